@@ -257,4 +257,26 @@ public sealed class TweenTimelineTests : IDisposable
         _host.Step();
         Assert.Equal(2f, _value);
     }
+
+    [Fact]
+    public void Running_tweens_allocate_nothing_per_frame()
+    {
+        var subject = new SceneObject("Subject").Transform;
+        for (int i = 0; i < 20; i++)
+        {
+            Value(1f, 10f).SetLoops(-1, LoopType.Yoyo).OnUpdate(static () => { });
+            Tweens.Move(subject, Vector3.One, 10f);
+            Tweens.LocalRotate(subject, new Vector3(0f, 720f, 0f), 10f, RotateMode.FastBeyond360);
+            Tweens.LocalRotate(subject, new Vector3(0f, 720f, 0f), 10f, RotateMode.LocalAxisAdd);
+            Tweens.PunchScale(subject, Vector3.One, 10f);
+            Tweens.Jump(subject, Vector3.One, 1f, 2, 10f);
+        }
+        var system = Tweens.System;
+        _host.Step(); // warms up every path and leaves a frame time for the direct updates below
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 10; frame++) system.Update();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
