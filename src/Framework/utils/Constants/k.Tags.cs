@@ -1,0 +1,11 @@
+// The constant classes are named as the generated ones they stand for.
+#pragma warning disable CS8981
+
+public static partial class k
+{
+    public static class Tags
+    {
+        public const string UNTAGGED = "Untagged";
+        public const string MAIN_CAMERA = "MainCamera";
+    }
+}
