@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using FuseArena.Engine;
 
 /// <summary>
 /// Reads comma-separated tables whose first line names the columns. Values are stored as an
@@ -15,6 +16,16 @@ public static class CSVReader
 
     private static readonly Regex ValueSplitter = new(SPLIT_RE, RegexOptions.Compiled);
     private static readonly Regex LineSplitter = new(LINE_SPLIT_RE, RegexOptions.Compiled);
+
+    /// <summary>
+    /// Reads the text resource <paramref name="file"/>. A missing resource (already logged by the
+    /// resource registry) reads as a table without rows.
+    /// </summary>
+    public static List<Dictionary<string, object>> Read(string file)
+    {
+        string? text = EngineRuntime.Current.Resources.Load<string>(file);
+        return text == null ? new List<Dictionary<string, object>>() : Parse(text);
+    }
 
     /// <summary>
     /// One dictionary per data line, keyed by the header names. Lines that are blank or whose

@@ -86,4 +86,16 @@ public class CSVReaderTests : IDisposable
 
         Assert.Equal(2, row["a"]);
     }
+
+    [Fact]
+    public void Read_parses_the_named_text_resource_and_reads_a_missing_one_as_no_rows()
+    {
+        using var engine = new EngineScope();
+        engine.Runtime.Resources.RegisterAsset("Tables/Prices", () => "ident,price\ncoins,100");
+
+        var row = Assert.Single(CSVReader.Read("Tables/Prices"));
+        Assert.Equal("coins", row["ident"]);
+        Assert.Equal(100, row["price"]);
+        Assert.Empty(CSVReader.Read("Tables/Missing"));
+    }
 }

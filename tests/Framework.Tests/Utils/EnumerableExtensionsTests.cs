@@ -1,6 +1,7 @@
-using ru.vorel.core.Utils;
-
 namespace FuseArena.Framework.Tests.Utils;
+
+// Inside the namespace, so our Shuffle is found before the framework library's own.
+using ru.vorel.core.Utils;
 
 public class EnumerableExtensionsTests
 {
@@ -79,6 +80,23 @@ public class EnumerableExtensionsTests
         Assert.Equal(first, again);
         Assert.Equal(first, firstPass);
         Assert.NotEqual(firstPass, secondPass);
+    }
+
+    [Fact]
+    public void Shuffle_without_a_generator_draws_from_the_shared_one()
+    {
+        var source = Enumerable.Range(0, 20).ToList();
+        List<int> ShuffleWithSeed(int seed)
+        {
+            using var engine = new EngineScope(seed);
+            return source.Shuffle().ToList();
+        }
+
+        var first = ShuffleWithSeed(5);
+
+        Assert.Equal(first, ShuffleWithSeed(5));
+        Assert.NotEqual(first, ShuffleWithSeed(6));
+        Assert.Equal(source, first.Order());
     }
 
     private sealed class ScriptedRandom(Func<int, int> pick) : Random

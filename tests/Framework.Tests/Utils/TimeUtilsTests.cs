@@ -1,11 +1,13 @@
-using FuseArena.Engine.Timing;
+using System.Globalization;
 using ru.vorel.core.Utils;
 
 namespace FuseArena.Framework.Tests.Utils;
 
 public class TimeUtilsTests : IDisposable
 {
-    public void Dispose() => WallClock.UseSystemClock();
+    private readonly EngineScope _engine = new();
+
+    public void Dispose() => _engine.Dispose();
 
     [Theory]
     [InlineData(0, "00:00:00")]
@@ -29,7 +31,8 @@ public class TimeUtilsTests : IDisposable
     [InlineData("2106-02-07T06:28:15Z", uint.MaxValue)]
     public void EpochNow_counts_whole_utc_seconds_from_1970(string utc, uint expected)
     {
-        WallClock.UseSource(() => DateTime.Parse(utc, null, System.Globalization.DateTimeStyles.AdjustToUniversal));
+        DateTime now = DateTime.Parse(utc, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal);
+        _engine.Runtime.UtcClock = () => now;
 
         Assert.Equal(expected, TimeUtils.EpochNow);
     }
@@ -37,7 +40,7 @@ public class TimeUtilsTests : IDisposable
     [Fact]
     public void EpochNowDouble_keeps_the_fraction()
     {
-        WallClock.UseSource(() => new DateTime(2024, 3, 1, 12, 30, 15, 750, DateTimeKind.Utc));
+        _engine.Runtime.UtcClock = () => new DateTime(2024, 3, 1, 12, 30, 15, 750, DateTimeKind.Utc);
 
         Assert.Equal(1709296215.75, TimeUtils.EpochNowDouble, 6);
     }
