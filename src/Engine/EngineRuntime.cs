@@ -27,6 +27,7 @@ public sealed class EngineRuntime
     public const int MaxPhysicsStepsPerFrame = 8;
 
     private readonly List<object> _systems = new();
+    private readonly Dictionary<Type, object> _shared = new();
     private readonly List<IEarlyUpdateSystem> _early = new();
     private readonly List<IPhysicsStepSystem> _physics = new();
     private readonly List<IUpdateSystem> _update = new();
@@ -88,6 +89,13 @@ public sealed class EngineRuntime
         if (system is IUpdateSystem update) _update.Add(update);
         if (system is ILateUpdateSystem late) _late.Add(late);
         return system;
+    }
+
+    /// <summary>A per-runtime shared object of type T, made on first use (registries of live components, for example).</summary>
+    public T Shared<T>() where T : class, new()
+    {
+        if (!_shared.TryGetValue(typeof(T), out var value)) _shared[typeof(T)] = value = new T();
+        return (T)value;
     }
 
     public T? GetSystem<T>() where T : class
