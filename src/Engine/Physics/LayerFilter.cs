@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 
 namespace FuseArena.Engine.Physics;
 
-/// <summary>Broad-phase hook: pairs whose layers do not collide are never tested.</summary>
+/// <summary>Broad-phase hook: pairs whose layers do not collide, and pairs of two triggers, are never tested.</summary>
 internal sealed class LayerFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>

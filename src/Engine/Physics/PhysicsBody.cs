@@ -143,6 +143,8 @@ public sealed class PhysicsBody
     /// <summary>Turns a pending move into velocity for a step of <paramref name="dt"/>; false once the body has stopped.</summary>
     internal bool ApplyMove(float dt)
     {
+        // Made static since the request: it stays where it is.
+        if (Rigid.MotionType == MotionType.Static) { _hasMoveTarget = false; return false; }
         var velocity = Rigid.Velocity;
         bool kinematic = Rigid.MotionType == MotionType.Kinematic;
         if (_hasMoveTarget)

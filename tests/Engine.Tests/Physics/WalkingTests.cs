@@ -6,15 +6,16 @@ namespace FuseArena.Engine.Tests.Physics;
 public class WalkingTests
 {
     [Theory]
-    [InlineData(1.5f, 6.5f, 1f, 0f)]       // along a row of cells, crossing a seam every metre
-    [InlineData(1.5f, 6.0f, 1f, 0f)]       // right along a seam line
-    [InlineData(6.5f, 1.5f, 0f, 1f)]       // along a column
-    [InlineData(1.5f, 1.5f, 1f, 1f)]       // diagonally, across seams and cell corners
-    [InlineData(10.5f, 2.5f, -1f, 0.6f)]
-    public void A_walker_glides_over_cell_seams(float x, float z, float dx, float dz)
+    [InlineData(1.5f, 6.5f, 1f, 0f, 0)]       // along a row of cells, crossing a seam every metre
+    [InlineData(1.5f, 6.0f, 1f, 0f, 0)]       // right along a seam line
+    [InlineData(6.5f, 1.5f, 0f, 1f, 0)]       // along a column
+    [InlineData(1.5f, 1.5f, 1f, 1f, 0)]       // diagonally, across seams and cell corners
+    [InlineData(10.5f, 2.5f, -1f, 0.6f, 0)]
+    [InlineData(1.5f, 1.5f, 1f, 1f, 1)]       // on a floor of cells two high
+    public void A_walker_glides_over_cell_seams(float x, float z, float dx, float dz, int level)
     {
-        using var arena = new TestArena(TestArena.Flat(12));
-        var walker = arena.AddWalker(new Vector3(x, 0, z));
+        using var arena = new TestArena(Enumerable.Repeat(new string(level == 0 ? '1' : '2', 12), 12).ToArray());
+        var walker = arena.AddWalker(new Vector3(x, level, z));
         arena.Steps(25);
         var direction = new Vector3(dx, 0, dz);
         float commanded = 5f * TestArena.Dt, maxDeviation = 0, worstProgress = float.MaxValue;
@@ -26,7 +27,7 @@ public class WalkingTests
             arena.World.Step(TestArena.Dt);
             var moved = walker.Position - before;
             worstProgress = MathF.Min(worstProgress, new Vector2(moved.X, moved.Z).Length() / commanded);
-            maxDeviation = MathF.Max(maxDeviation, MathF.Abs(walker.Position.Y));
+            maxDeviation = MathF.Max(maxDeviation, MathF.Abs(walker.Position.Y - level));
         }
 
         Assert.InRange(maxDeviation, 0f, 0.01f);
@@ -66,6 +67,19 @@ public class WalkingTests
         arena.Steps(50);
 
         Assert.True(walker.Position.Y < -3f, $"still at {walker.Position.Y}");
+    }
+
+    [Fact]
+    public void A_sleeping_walker_wakes_up_to_walk()
+    {
+        using var arena = new TestArena(TestArena.Flat(6));
+        var walker = arena.AddWalker(new Vector3(1.5f, 0, 1.5f));
+        arena.Steps(150);
+        Assert.True(walker.IsSleeping);
+
+        for (int i = 0; i < 20; i++) { arena.Walk(walker, Vector3.UnitX); arena.World.Step(TestArena.Dt); }
+
+        Assert.Equal(3.5f, walker.Position.X, 0.05f);
     }
 
     [Fact]
