@@ -8,6 +8,9 @@ namespace ru.vorel.core.Managers;
 /// </summary>
 public class GameManager : SingletonBehaviour<GameManager>
 {
+    /// <summary>Where the start-up loads the static data from.</summary>
+    public const string StaticDataResourcePath = "StaticData";
+
     private readonly Dictionary<Type, IBaseManager> _managers = new();
     private readonly List<IBaseManager> _registrationOrder = new();
 

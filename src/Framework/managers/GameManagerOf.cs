@@ -11,8 +11,6 @@ public class GameManager<StaticDataContainerType, DynamicDataContainerType> : Ga
     where StaticDataContainerType : class, IBaseManager
     where DynamicDataContainerType : class, IBaseManager, new()
 {
-    public const string StaticDataResourcePath = "StaticData";
-
     protected override IEnumerator Instantiate()
     {
         foreach (var component in Owner.Components.ToArray())
