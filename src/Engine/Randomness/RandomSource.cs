@@ -5,7 +5,7 @@ namespace FuseArena.Engine.Randomness;
 /// <summary>The one shared generator of the running game; hosts seed it at start-up.</summary>
 public static class RandomSource
 {
-    private static readonly RandomGenerator Generator = new(0);
+    private static RandomGenerator Generator => EngineRuntime.Current.Random;
 
     public static void InitState(int seed) => Generator.InitState(seed);
 
