@@ -5,7 +5,7 @@ using System.Text.Json;
 namespace ru.vorel.core.Data.Static;
 
 /// <summary>
-/// Builds authored records from JSON by their public settable properties. Members of an
+/// Builds authored records from JSON by their public settable properties and fields. Members of an
 /// item kind listed in the reference table are written as the referred item's Ident and
 /// resolved here; a dangling reference, an unknown member or a value of the wrong type is a
 /// <see cref="StaticDataException"/> naming the item and the field.
@@ -36,8 +36,15 @@ public sealed class StaticRecordBinder
             if (skip.Contains(member.Name)) continue;
             string field = Join(path, member.Name);
             var property = type.GetProperty(member.Name, BindingFlags.Instance | BindingFlags.Public);
-            if (property is null || !property.CanWrite) throw Error(item, field, "unknown field");
-            property.SetValue(record, BindValue(property.PropertyType, member.Value, item, field));
+            if (property is { CanWrite: true })
+            {
+                property.SetValue(record, BindValue(property.PropertyType, member.Value, item, field));
+                continue;
+            }
+            // Price lines share the user records' shape, which uses plain fields.
+            var plainField = type.GetField(member.Name, BindingFlags.Instance | BindingFlags.Public);
+            if (plainField is null || plainField.IsInitOnly) throw Error(item, field, "unknown field");
+            plainField.SetValue(record, BindValue(plainField.FieldType, member.Value, item, field));
         }
         return record;
     }
