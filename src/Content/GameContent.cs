@@ -1,6 +1,7 @@
 using FuseArena.Engine;
+using FuseArena.Content.Scenes;
 using ru.vorel.core.Managers;
-using ru.vorel.game.Data.Loading;
+using ru.vorel.game.Data;
 
 namespace FuseArena.Content;
 

@@ -23,7 +23,7 @@ internal static class AuthoredContent
 }
 
 /// <summary>Grants a chest's always-given lines and remembers what it opened; enough for the once-only chests.</summary>
-internal sealed class ConstantLinesGranter : IChestGranter
+internal sealed class ConstantLinesGranter : IChestGranter, ru.vorel.core.Managers.IBaseManager
 {
     public List<ChestStaticData> Opened { get; } = new();
 

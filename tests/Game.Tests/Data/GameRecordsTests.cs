@@ -1,23 +1,45 @@
+using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Scene;
 using FuseArena.Engine.Storage;
+using ru.vorel.core.Managers;
 using ru.vorel.core.Data.Static;
 using ru.vorel.game.Data;
 
 namespace FuseArena.Game.Tests.Data;
 
-public class GameRecordsTests
+public class GameRecordsTests : IDisposable
 {
     private const string EventObject = "{\"m_PersistentCalls\":{\"m_Calls\":[]}}";
     private const uint Now = 1_750_000_000;
 
+    private readonly HeadlessHost _host = new(new HostOptions
+    {
+        DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")),
+        UtcStart = DateTime.UnixEpoch.AddSeconds(Now),
+        FrameLength = 1f,
+    });
+
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>A registry holding the authored static data and a granter, as the start-up would.</summary>
+    private ConstantLinesGranter RegisterDataAndGranter()
+    {
+        _host.Runtime.Scenes.Register("S", _ => new SceneObject("Root").AddComponent<GameManager>());
+        _host.Runtime.Scenes.LoadNow("S");
+        var granter = new ConstantLinesGranter();
+        GameManager.instance!.AddManager(StaticDataLoader.Load(AuthoredContent.StaticDataJson));
+        GameManager.instance.AddManager(granter);
+        return granter;
+    }
+
     [Fact]
     public void First_run_user_record_is_stored_exactly()
     {
-        var data = StaticDataLoader.Load(AuthoredContent.StaticDataJson);
-        var granter = new ConstantLinesGranter();
-        var dynamic = new GameDynamicDataContainer(data, granter);
+        var granter = RegisterDataAndGranter();
+        var dynamic = new GameDynamicDataContainer();
 
-        dynamic.FirstInit(Now);
-        dynamic.Init(Now);
+        dynamic.FirstInit();
+        dynamic.Init();
 
         Assert.Equal(2, granter.Opened.Count);
         Assert.Equal(
@@ -35,13 +57,13 @@ public class GameRecordsTests
     [Fact]
     public void Once_only_chests_are_not_granted_again_on_a_later_start()
     {
-        var data = StaticDataLoader.Load(AuthoredContent.StaticDataJson);
-        var granter = new ConstantLinesGranter();
-        var dynamic = new GameDynamicDataContainer(data, granter);
+        RegisterDataAndGranter();
+        var dynamic = new GameDynamicDataContainer();
 
-        dynamic.FirstInit(Now);
-        dynamic.Init(Now);
-        dynamic.Init(Now + 60);
+        dynamic.FirstInit();
+        dynamic.Init();
+        _host.Step(60);
+        dynamic.Init();
 
         Assert.Equal(150, dynamic.God.GetResourceAmount("Coins"));
         Assert.Equal((Now, Now + 60), (dynamic.God.Statistics.RegistrationTime, dynamic.God.Statistics.LastLoginTime));

@@ -1,19 +1,16 @@
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
+using ru.vorel.core.Utils;
 
 namespace ru.vorel.core.Data.Dynamic;
 
 /// <summary>Everything the game keeps about its user between runs.</summary>
 public class DynamicDataContainer : IBaseManager
 {
-    private readonly StaticDataContainer _staticData;
-    private readonly IChestGranter _chests;
     private readonly UserData _god;
 
-    public DynamicDataContainer(StaticDataContainer staticData, IChestGranter chests)
+    public DynamicDataContainer()
     {
-        _staticData = staticData;
-        _chests = chests;
         Chests = new ChestsDataContainer();
         Privacy = new PrivacyData();
         _god = CreateUserData();
@@ -26,14 +23,14 @@ public class DynamicDataContainer : IBaseManager
     protected virtual UserData CreateUserData() => new();
 
     /// <summary>Runs on every start, after the stored records are read or the first run is set up.</summary>
-    public virtual void Init(uint now)
+    public virtual void Init()
     {
-        _god.Statistics.LastLoginTime = now;
+        _god.Statistics.LastLoginTime = TimeUtils.EpochNow;
         CheckAllFirstInitChests();
     }
 
     /// <summary>Runs once, when no stored user record exists.</summary>
-    public virtual void FirstInit(uint now) => CheckAllFirstInitChests();
+    public virtual void FirstInit() => CheckAllFirstInitChests();
 
     /// <summary>
     /// Gone through on every start, so a chest added to the once-only lists later still reaches
@@ -41,14 +38,16 @@ public class DynamicDataContainer : IBaseManager
     /// </summary>
     public void CheckAllFirstInitChests()
     {
-        CheckFirstInitChests(_staticData.BaseParams.UserFirstInitChests);
-        CheckFirstInitChests(_staticData.BaseParams.PlatformUserFirstInitChests);
+        var staticData = GameManager.instance!.GetManager<StaticDataContainer>();
+        CheckFirstInitChests(staticData.BaseParams.UserFirstInitChests);
+        CheckFirstInitChests(staticData.BaseParams.PlatformUserFirstInitChests);
     }
 
     public void CheckFirstInitChests(IEnumerable<ChestStaticData>? firstInitChests)
     {
         if (firstInitChests is null) return;
+        var chests = GameManager.instance!.GetManager<IChestGranter>();
         foreach (var chest in firstInitChests)
-            if (!_chests.GetChestWasOpen(chest)) _chests.AddChestToUser(chest, _god);
+            if (!chests.GetChestWasOpen(chest)) chests.AddChestToUser(chest, _god);
     }
 }
