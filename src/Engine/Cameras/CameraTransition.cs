@@ -1,0 +1,27 @@
+namespace FuseArena.Engine.Cameras;
+
+/// <summary>
+/// A blend in progress toward the live camera. It starts from the outgoing camera, which
+/// keeps moving while it is enabled, or from a frozen pose when it interrupted another blend.
+/// </summary>
+internal sealed class CameraTransition
+{
+    private readonly VirtualCamera? _from;
+    private readonly CameraPose _fromPose;
+    private readonly CameraBlend _blend;
+    private float _elapsed;
+
+    public CameraTransition(VirtualCamera? from, CameraPose fromPose, CameraBlend blend)
+    {
+        _from = from;
+        _fromPose = fromPose;
+        _blend = blend;
+    }
+
+    public bool IsFinished => _elapsed >= _blend.Duration;
+
+    public void Advance(float deltaTime) => _elapsed += deltaTime;
+
+    public CameraPose PoseToward(CameraPose incoming) =>
+        CameraPose.Lerp(_from?.Pose ?? _fromPose, incoming, _blend.Weight(_elapsed));
+}
