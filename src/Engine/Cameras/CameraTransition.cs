@@ -6,6 +6,9 @@ namespace FuseArena.Engine.Cameras;
 /// </summary>
 internal sealed class CameraTransition
 {
+    // Frame times summed in floats fall a hair short of the blend time; that must not cost a frame.
+    private const float TimeTolerance = 1e-4f;
+
     private readonly VirtualCamera? _from;
     private readonly CameraPose _fromPose;
     private readonly CameraBlend _blend;
@@ -18,7 +21,7 @@ internal sealed class CameraTransition
         _blend = blend;
     }
 
-    public bool IsFinished => _elapsed >= _blend.Duration;
+    public bool IsFinished => _elapsed >= _blend.Duration - TimeTolerance;
 
     public void Advance(float deltaTime) => _elapsed += deltaTime;
 
