@@ -43,8 +43,8 @@ public sealed class CameraBrain : Component
     /// <summary>The pose last written to the real camera.</summary>
     public CameraPose Output => _output;
 
-    protected internal override void OnEnable() => EngineRuntime.Current.Shared<List<CameraBrain>>().Add(this);
-    protected internal override void OnDisable() => EngineRuntime.Current.Shared<List<CameraBrain>>().Remove(this);
+    protected override void OnEnable() => EngineRuntime.Current.Shared<List<CameraBrain>>().Add(this);
+    protected override void OnDisable() => EngineRuntime.Current.Shared<List<CameraBrain>>().Remove(this);
 
     /// <summary>Chooses the live camera, steps every virtual camera and the blend, and moves the real camera now.</summary>
     public void ManualUpdate()

@@ -46,13 +46,13 @@ public sealed class VirtualCamera : Component
     /// <summary>The pose this camera asks for, shake included.</summary>
     public CameraPose Pose { get; private set; }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Pose = new CameraPose(Transform.Position, Transform.Rotation, FieldOfView);
         EngineRuntime.Current.Shared<LiveVirtualCameras>().Add(this);
     }
 
-    protected internal override void OnDisable() => EngineRuntime.Current.Shared<LiveVirtualCameras>().Remove(this);
+    protected override void OnDisable() => EngineRuntime.Current.Shared<LiveVirtualCameras>().Remove(this);
 
     /// <summary>Moves the camera one step of <paramref name="deltaTime"/> seconds toward its framing.</summary>
     internal void UpdateState(float deltaTime)

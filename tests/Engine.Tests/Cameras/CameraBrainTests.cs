@@ -212,7 +212,7 @@ public sealed class CameraBrainTests : IDisposable
     {
         public int Moves { get; private set; }
 
-        protected internal override void OnLateUpdate()
+        protected override void OnLateUpdate()
         {
             Transform.Position += Vector3.UnitX;
             Moves++;

@@ -12,9 +12,12 @@ internal sealed class ActiveImpulses
     /// <summary>The summed shake at a point; impulses that have run out are dropped.</summary>
     public Vector3 DisplacementAt(Vector3 listener, float nowSeconds)
     {
-        _impulses.RemoveAll(impulse => impulse.EndSeconds <= nowSeconds);
         Vector3 sum = Vector3.Zero;
-        foreach (var impulse in _impulses) sum += impulse.DisplacementAt(listener, nowSeconds);
+        for (int i = _impulses.Count - 1; i >= 0; i--)
+        {
+            if (_impulses[i].EndSeconds <= nowSeconds) _impulses.RemoveAt(i);
+            else sum += _impulses[i].DisplacementAt(listener, nowSeconds);
+        }
         return sum;
     }
 }
