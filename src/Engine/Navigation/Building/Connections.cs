@@ -72,9 +72,7 @@ internal sealed class Connections
                     AddPortal(a, b, axis, side, lo, hi);
                     continue;
                 }
-                if (hi - lo < limits.MinWidth || !IsJumpable(columns, axis, side, rb.Min(axis), lo, hi, ra.Y, rb.Y, limits.Step))
-                    continue;
-                AddLinks(a, b, axis, side, rb.Min(axis), lo, hi, ra.Y, rb.Y, limits, links);
+                AddLinks(a, b, axis, side, rb.Min(axis), lo, hi, ra, rb, columns, limits, links);
             }
         }
     }
@@ -96,24 +94,26 @@ internal sealed class Connections
     }
 
     /// <summary>
-    /// Up to a walkable step both ways (a jump over a hole); a higher rise is climbed up if low
-    /// enough and dropped down if not too deep.
+    /// One link per piece of the facing sides whose strip is jumpable. Up to a walkable step a link
+    /// goes both ways (a jump over a hole); a higher rise is climbed up if low enough and dropped
+    /// down if not too deep.
     /// </summary>
-    private void AddLinks(int a, int b, int axis, int sideA, int sideB, int lo, int hi, int ya, int yb,
-        Limits limits, List<NavLink> links)
+    private void AddLinks(int a, int b, int axis, int sideA, int sideB, int lo, int hi, GridRect ra, GridRect rb,
+        SurfaceColumns columns, Limits limits, List<NavLink> links)
     {
-        int rise = yb - ya;
+        int rise = rb.Y - ra.Y;
         bool forward = rise <= limits.Step ? -rise <= limits.Drop : rise <= limits.JumpUp;
         bool backward = rise >= -limits.Step ? rise <= limits.Drop : -rise <= limits.JumpUp;
-        if (!forward && !backward) return;
+        if (!forward && !backward || hi - lo < limits.MinWidth) return;
 
-        float from = Millimetres.ToMetres(lo), width = Millimetres.ToMetres(hi - lo);
-        int pieces = Math.Max(1, (int)MathF.Ceiling(width / limits.Spacing - 0.001f));
+        int pieces = Math.Max(1, (int)MathF.Ceiling(Millimetres.ToMetres(hi - lo) / limits.Spacing - 0.001f));
         for (int p = 0; p < pieces; p++)
         {
-            float along = from + width * (p + 0.5f) / pieces;
-            var start = Point(axis, Millimetres.ToMetres(sideA), along, Millimetres.ToMetres(ya));
-            var end = Point(axis, Millimetres.ToMetres(sideB), along, Millimetres.ToMetres(yb));
+            int pieceLo = lo + (int)((long)(hi - lo) * p / pieces), pieceHi = lo + (int)((long)(hi - lo) * (p + 1) / pieces);
+            if (!IsJumpable(columns, axis, sideA, sideB, pieceLo, pieceHi, ra.Y, rb.Y, limits.Step)) continue;
+            float along = Millimetres.ToMetres(pieceLo + pieceHi) / 2;
+            var start = Point(axis, Millimetres.ToMetres(sideA), along, Millimetres.ToMetres(ra.Y));
+            var end = Point(axis, Millimetres.ToMetres(sideB), along, Millimetres.ToMetres(rb.Y));
             float cost = Vector3.Distance(start, end) + limits.Cost;
             if (forward) AddLink(a, b, start, end, cost, links);
             if (backward) AddLink(b, a, end, start, cost, links);
