@@ -10,7 +10,7 @@ namespace FuseArena.Benchmarks.Navigation;
 /// with the reference figures kept beside them. Each query figure is per query, averaged over a
 /// fixed set of random walkable points.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class NavigationBenchmarks
 {
     private const int Queries = 256;
