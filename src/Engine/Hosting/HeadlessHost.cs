@@ -1,0 +1,81 @@
+using System.Numerics;
+using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Input;
+using FuseArena.Engine.Storage;
+
+namespace FuseArena.Engine.Hosting;
+
+/// <summary>
+/// Runs the loop without a window on a virtual clock: every frame lasts exactly
+/// <see cref="HostOptions.FrameLength"/>, and real time and the UTC clock advance with the
+/// frames, so a run is as fast as the CPU allows and repeats exactly for a seed.
+/// Input is scripted through <see cref="Input"/> and the pointer helpers.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly HostOptions _options;
+    private readonly DateTime _utcStart;
+
+    public HeadlessHost(HostOptions options, IStoreFiles? files = null)
+    {
+        _options = options;
+        _utcStart = options.UtcStart ?? DateTime.UtcNow;
+        Directory.CreateDirectory(options.DataDirectory);
+        LogSink = Logs.Add;
+        Log.AddSink(LogSink);
+        Runtime = new EngineRuntime(new KeyValueStore(options.DataDirectory, files), options.Seed ?? Environment.TickCount);
+        Runtime.UtcClock = () => _utcStart + TimeSpan.FromSeconds(Runtime.Clock.RealSeconds);
+        Runtime.Input.SetScreen(options.ScreenWidth, options.ScreenHeight);
+        Runtime.MakeCurrent();
+        StandardModules.Install(Runtime);
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>Every log line written while this host ran.</summary>
+    public List<LogEntry> Logs { get; } = new();
+
+    private Action<LogEntry> LogSink { get; }
+
+    public InputState Input => Runtime.Input;
+
+    public IEnumerable<LogEntry> Errors => Logs.Where(static l => l.Level == LogLevel.Error);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Tick(_options.FrameLength);
+            Runtime.Store.Save();
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / _options.FrameLength - 1e-4f)));
+
+    /// <summary>Steps until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 60 * 60)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>A full tap at a screen point: press for one frame, release the next.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        Input.SetPointer(screenPoint, true);
+        Step();
+        Input.SetPointer(screenPoint, false);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Runtime.Store.Save();
+        Log.RemoveSink(LogSink);
+        EngineRuntime.ClearCurrent();
+    }
+}

@@ -1,0 +1,30 @@
+namespace FuseArena.Engine.Hosting;
+
+/// <summary>What a host needs to start a runtime.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Where the key-value store and the logs live.</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>Seed of the shared random generator; none means one drawn from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Headless only: the length of every frame in seconds.</summary>
+    public float FrameLength { get; init; } = 1f / 60f;
+
+    /// <summary>Headless only: the UTC time at start; the real time at start-up when none.</summary>
+    public DateTime? UtcStart { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>The default data folder: $XDG_DATA_HOME/fuse-arena, else ~/.local/share/fuse-arena.</summary>
+    public static string DefaultDataDirectory()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "fuse-arena");
+    }
+}

@@ -1,0 +1,14 @@
+using FuseArena.Engine.Cameras;
+
+namespace FuseArena.Engine.Hosting;
+
+/// <summary>The engine modules every host runs, installed in their frame order.</summary>
+public static class StandardModules
+{
+    public static void Install(EngineRuntime runtime)
+    {
+        // The screen fader is part of the runtime itself; physics, tweening and interface
+        // join here as they are added. Cameras go last so they film where everything ended up.
+        runtime.AddSystem(new CameraBrainSystem(runtime));
+    }
+}

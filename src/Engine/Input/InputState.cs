@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace FuseArena.Engine.Input;
+
+/// <summary>Keys the game reads. Hosts map their own key codes onto these.</summary>
+public enum Key
+{
+    None, W, A, S, D, Up, Down, Left, Right, Space, Enter, Escape, Backspace, Delete, Home, End, Tab,
+    LeftShift, RightShift, LeftControl, RightControl, V, C, X,
+}
+
+/// <summary>
+/// This frame's input: the primary pointer (left mouse button or first touch) in screen
+/// pixels with the origin at the top-left, the keyboard, typed text, and the screen. Hosts
+/// write it before each frame; tests script it through the headless host.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<Key> _released = new();
+    private readonly HashSet<Key> _nextHeld = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private readonly System.Text.StringBuilder _nextTyped = new();
+    private bool _nextPointerHeld;
+    private Vector2 _nextPointer;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Wheel or two-finger scroll this frame.</summary>
+    public float ScrollDelta { get; private set; }
+
+    public int ScreenWidth { get; private set; } = 1080;
+    public int ScreenHeight { get; private set; } = 1920;
+
+    /// <summary>The part of the screen not covered by notches or system bars, in pixels.</summary>
+    public Rect SafeArea { get; private set; } = new(0, 0, 1080, 1920);
+
+    /// <summary>Text typed this frame (characters only; editing keys come as keys).</summary>
+    public string TypedText => _typed.ToString();
+
+    public string? ClipboardText { get; set; }
+
+    public bool IsHeld(Key key) => _held.Contains(key);
+    public bool WasPressed(Key key) => _pressed.Contains(key);
+    public bool WasReleased(Key key) => _released.Contains(key);
+
+    // Writers, used by hosts ----------------------------------------------------------------
+
+    public void SetScreen(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+        SafeArea = new Rect(0, 0, ScreenWidth, ScreenHeight);
+    }
+
+    public void SetSafeArea(Rect area) => SafeArea = area;
+
+    public void SetPointer(Vector2 position, bool held)
+    {
+        _nextPointer = position;
+        _nextPointerHeld = held;
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        if (held) _nextHeld.Add(key);
+        else _nextHeld.Remove(key);
+    }
+
+    public void Type(string text) => _nextTyped.Append(text);
+
+    private float _nextScroll;
+    public void Scroll(float delta) => _nextScroll += delta;
+
+    /// <summary>Turns what the host wrote since the last frame into this frame's state.</summary>
+    internal void Latch()
+    {
+        PointerPressed = _nextPointerHeld && !PointerHeld;
+        PointerReleased = !_nextPointerHeld && PointerHeld;
+        PointerDelta = _nextPointer - PointerPosition;
+        PointerHeld = _nextPointerHeld;
+        PointerPosition = _nextPointer;
+
+        _pressed.Clear();
+        _released.Clear();
+        foreach (var key in _nextHeld) if (!_held.Contains(key)) _pressed.Add(key);
+        foreach (var key in _held) if (!_nextHeld.Contains(key)) _released.Add(key);
+        _held.Clear();
+        _held.UnionWith(_nextHeld);
+
+        _typed.Clear();
+        _typed.Append(_nextTyped);
+        _nextTyped.Clear();
+        ScrollDelta = _nextScroll;
+        _nextScroll = 0f;
+    }
+}
+
+/// <summary>An axis-aligned rectangle in pixels.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
+    public bool Contains(Vector2 point) => point.X >= X && point.X <= XMax && point.Y >= Y && point.Y <= YMax;
+}

@@ -1,0 +1,64 @@
+namespace FuseArena.Engine.Loop;
+
+/// <summary>Things a routine can yield to wait. Yielding null waits one frame.</summary>
+public abstract class RoutineWait
+{
+    internal abstract bool IsOver(Routines.Context context);
+    internal virtual void Begin(Routines.Context context) { }
+}
+
+/// <summary>Resumes after the frame has been drawn, before end-of-frame destruction.</summary>
+public sealed class WaitForEndOfFrame : RoutineWait
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+    internal override bool IsOver(Routines.Context context) => context.AtEndOfFrame;
+}
+
+/// <summary>Resumes once this many game seconds have passed; stands still while the time scale is 0.</summary>
+public sealed class WaitForSeconds : RoutineWait
+{
+    private readonly float _seconds;
+    private float _until;
+
+    public WaitForSeconds(float seconds) => _seconds = seconds;
+    internal override void Begin(Routines.Context context) => _until = context.GameSeconds + _seconds;
+    internal override bool IsOver(Routines.Context context) => !context.AtEndOfFrame && context.GameSeconds >= _until;
+}
+
+/// <summary>Resumes once this many real seconds have passed, whatever the time scale.</summary>
+public sealed class WaitForRealSeconds : RoutineWait
+{
+    private readonly float _seconds;
+    private float _until;
+
+    public WaitForRealSeconds(float seconds) => _seconds = seconds;
+    internal override void Begin(Routines.Context context) => _until = context.RealSeconds + _seconds;
+    internal override bool IsOver(Routines.Context context) => !context.AtEndOfFrame && context.RealSeconds >= _until;
+}
+
+/// <summary>Resumes after this many frames.</summary>
+public sealed class WaitForFrames : RoutineWait
+{
+    private readonly int _frames;
+    private int _until;
+
+    public WaitForFrames(int frames) => _frames = Math.Max(1, frames);
+    internal override void Begin(Routines.Context context) => _until = context.Frame + _frames;
+    internal override bool IsOver(Routines.Context context) => !context.AtEndOfFrame && context.Frame >= _until;
+}
+
+/// <summary>Resumes on the first frame the condition holds.</summary>
+public sealed class WaitUntil : RoutineWait
+{
+    private readonly Func<bool> _condition;
+    public WaitUntil(Func<bool> condition) => _condition = condition;
+    internal override bool IsOver(Routines.Context context) => !context.AtEndOfFrame && _condition();
+}
+
+/// <summary>Resumes on the first frame the condition no longer holds.</summary>
+public sealed class WaitWhile : RoutineWait
+{
+    private readonly Func<bool> _condition;
+    public WaitWhile(Func<bool> condition) => _condition = condition;
+    internal override bool IsOver(Routines.Context context) => !context.AtEndOfFrame && !_condition();
+}

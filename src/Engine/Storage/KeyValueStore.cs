@@ -1,0 +1,128 @@
+using System.Text.Json;
+using FuseArena.Engine.Diagnostics;
+
+namespace FuseArena.Engine.Storage;
+
+/// <summary>
+/// Stored key-value settings: one JSON object in <c>prefs.json</c> mapping each key to its
+/// stored text. Saving writes a temporary file, flushes it and swaps it in, keeping the
+/// previous copy as <c>prefs.json.bak</c>, so a crash mid-save never loses the last good state.
+/// A file that cannot be read is moved aside (never overwritten) and the store starts empty.
+/// </summary>
+public sealed class KeyValueStore
+{
+    public const string FileName = "prefs.json";
+
+    private readonly SortedDictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly IStoreFiles _files;
+    private readonly string _path;
+    private bool _saveBlocked;
+
+    public KeyValueStore(string dataDirectory, IStoreFiles? files = null)
+    {
+        DataDirectory = dataDirectory;
+        _files = files ?? new DiskStoreFiles();
+        _path = Path.Combine(dataDirectory, FileName);
+        Load();
+    }
+
+    public string DataDirectory { get; }
+
+    /// <summary>True when values changed since the last successful save.</summary>
+    public bool IsDirty { get; private set; }
+
+    /// <summary>Where an unreadable store file was moved, if one was found at start-up.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var value) ? value : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var value) && int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int parsed) ? parsed : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        if (_values.TryGetValue(key, out var old) && old == value) return;
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    public void SetInt(string key, int value) => SetString(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) IsDirty = true;
+    }
+
+    /// <summary>Writes the store if anything changed. Failures are logged and the data stays dirty.</summary>
+    public bool Save()
+    {
+        if (!IsDirty) return true;
+        if (_saveBlocked) return false;
+        string temp = _path + ".tmp";
+        try
+        {
+            _files.CreateDirectory(DataDirectory);
+            _files.WriteDurably(temp, JsonSerializer.Serialize(_values, StoreJson.Options));
+            _files.Replace(temp, _path, _path + ".bak");
+            IsDirty = false;
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"KeyValueStore: could not save '{_path}': {exception.Message}");
+            return false;
+        }
+    }
+
+    private void Load()
+    {
+        if (!_files.Exists(_path)) return;
+        string text;
+        try
+        {
+            text = _files.ReadAllText(_path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"KeyValueStore: could not read '{_path}': {exception.Message}. Nothing will be saved over it this run.");
+            _saveBlocked = true;
+            return;
+        }
+
+        Dictionary<string, string>? parsed = null;
+        try
+        {
+            parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(text, StoreJson.Options);
+        }
+        catch (JsonException)
+        {
+        }
+
+        if (parsed == null)
+        {
+            SetAsidePath = SetAside();
+            Log.Error($"KeyValueStore: '{_path}' is not a readable store; it was kept as '{SetAsidePath}' and the game starts from empty settings.");
+            return;
+        }
+        foreach (var (key, value) in parsed) _values[key] = value;
+    }
+
+    private string SetAside()
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = Path.Combine(DataDirectory, $"{FileName}.unreadable-{stamp}");
+        for (int n = 1; _files.Exists(target); n++) target = Path.Combine(DataDirectory, $"{FileName}.unreadable-{stamp}-{n}");
+        _files.Move(_path, target);
+        return target;
+    }
+
+    private static class StoreJson
+    {
+        public static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
+    }
+}

@@ -1,0 +1,47 @@
+namespace FuseArena.Engine.Timing;
+
+/// <summary>
+/// The loop's clocks: game time, which the time scale slows or stops, and real time, which
+/// it never touches. Hosts feed it one real frame length at a time.
+/// </summary>
+public sealed class GameClock
+{
+    /// <summary>Frames longer than this are treated as this long, so a stall does not explode the simulation.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    private float _timeScale = 1f;
+
+    public float Seconds { get; private set; }
+    public float RealSeconds { get; private set; }
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public float FixedDeltaTime { get; set; } = 0.02f;
+    public float FixedSeconds { get; private set; }
+    public int FrameCount { get; private set; }
+    public int TargetFrameRate { get; set; } = -1;
+    public bool InPhysicsStep { get; internal set; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (value < 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale cannot be negative.");
+            _timeScale = value;
+        }
+    }
+
+    internal float Accumulator { get; set; }
+
+    internal void BeginFrame(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        RealSeconds += realDelta;
+        UnscaledDeltaTime = Math.Min(realDelta, MaximumDeltaTime);
+        DeltaTime = UnscaledDeltaTime * _timeScale;
+        Seconds += DeltaTime;
+        FrameCount++;
+    }
+
+    internal void AdvanceFixed() => FixedSeconds += FixedDeltaTime;
+}
