@@ -35,8 +35,6 @@ public sealed class NavPath
 
     internal void SetStatus(NavPathStatus status) => Status = status;
 
-    internal Vector3 Last => _corners[_count - 1];
-
     internal void Add(Vector3 corner)
     {
         if (_count > 0 && _corners[_count - 1] == corner) return;

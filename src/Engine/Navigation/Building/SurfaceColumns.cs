@@ -31,9 +31,6 @@ internal sealed class SurfaceColumns
         FindSurfaces(boxes, columns, clearance);
     }
 
-    public ReadOnlySpan<int> SurfacesOf(int column) =>
-        _surfaceHeights.AsSpan(_surfaceStart[column], _surfaceStart[column + 1] - _surfaceStart[column]);
-
     public bool HasSurface(int column, int height)
     {
         for (int s = _surfaceStart[column]; s < _surfaceStart[column + 1]; s++)
