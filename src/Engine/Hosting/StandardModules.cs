@@ -1,3 +1,4 @@
+using FuseArena.Engine.Cameras;
 using FuseArena.Engine.Tweening;
 
 namespace FuseArena.Engine.Hosting;
@@ -7,8 +8,9 @@ public static class StandardModules
 {
     public static void Install(EngineRuntime runtime)
     {
-        // The screen fader is part of the runtime itself; physics, interface and cameras join
-        // here as they are added.
+        // The screen fader is part of the runtime itself; physics and interface join here as
+        // they are added. Cameras go last so they film where everything ended up.
         runtime.AddSystem(new TweenSystem(runtime));
+        runtime.AddSystem(new CameraBrainSystem(runtime));
     }
 }
