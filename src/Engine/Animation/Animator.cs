@@ -77,9 +77,9 @@ public sealed class Animator : Component
         Bind();
     }
 
-    protected internal override void OnCreate() => _weights[(int)BodyMotion.Idle] = 1f;
+    protected override void OnCreate() => _weights[(int)BodyMotion.Idle] = 1f;
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         // Parameters and the pose buffers belong to one animator; the bone arrays were remapped by the copy.
         _bools = new Dictionary<string, bool>(_bools, StringComparer.Ordinal);
@@ -88,7 +88,7 @@ public sealed class Animator : Component
         _sample = new BodyPose();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Bind();
         float deltaTime = Timing.Time.DeltaTime * Speed;

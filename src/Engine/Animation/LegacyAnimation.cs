@@ -76,19 +76,19 @@ public sealed class LegacyAnimation : Component
         if (state != null) state.Enabled = false;
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (PlayAutomatically && !IsPlaying) Play();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         float deltaTime = Timing.Time.DeltaTime;
         foreach (var state in _states)
             if (state.Enabled && !state.Advance(Transform, deltaTime)) state.Enabled = false;
     }
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         // Play heads belong to one component; the clips themselves are shared.
         var copies = new List<AnimationState>(_states.Count);

@@ -34,7 +34,7 @@ public sealed class LimbIK : Component
         End = end;
     }
 
-    protected internal override void OnLateUpdate() => Solve();
+    protected override void OnLateUpdate() => Solve();
 
     /// <summary>Solves the limb now (the late update does this every frame).</summary>
     public void Solve()
