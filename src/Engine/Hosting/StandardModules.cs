@@ -1,3 +1,5 @@
+using FuseArena.Engine.Rendering;
+
 namespace FuseArena.Engine.Hosting;
 
 /// <summary>The engine modules every host runs, installed in their frame order.</summary>
@@ -7,6 +9,7 @@ public static class StandardModules
     {
         // The screen fader is part of the runtime itself; physics, tweening, interface and
         // cameras join here as they are added.
-        _ = runtime;
+        runtime.AddSystem(new ParticleSimulation(runtime));
+        runtime.AddSystem(new RendererVisibility(runtime));
     }
 }
