@@ -10,10 +10,10 @@ namespace FuseArena.Engine.Rendering;
 /// </summary>
 public sealed class DirectionalLight : Component
 {
-    public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
-    public float Intensity { get; set; } = 1f;
-    public Color AmbientSky { get; set; } = new(0.62f, 0.7f, 0.85f);
-    public Color AmbientGround { get; set; } = new(0.38f, 0.33f, 0.3f);
+    public Color Color { get; set; } = new(1f, 0.96f, 0.9f);
+    public float Intensity { get; set; } = 0.75f;
+    public Color AmbientSky { get; set; } = new(0.44f, 0.5f, 0.6f);
+    public Color AmbientGround { get; set; } = new(0.3f, 0.27f, 0.26f);
     public bool CastShadows { get; set; } = true;
 
     /// <summary>How dark shadowed ground gets, 0 (no shadow) to 1 (ambient only).</summary>

@@ -8,7 +8,7 @@ public sealed class RenderSettings
     public static RenderSettings Current => EngineRuntime.Current.Shared<RenderSettings>();
 
     public Material Skybox { get; set; } = Sky.CreateMaterial(
-        Color.FromHex("#3F8FE8"), Color.FromHex("#BFE3FF"), Color.FromHex("#7FA8C8"), "Default Sky");
+        Color.FromHex("#2E7FE0"), Color.FromHex("#BDE6FF"), Color.FromHex("#5F9ED8"), "Default Sky");
 
     public bool FogEnabled { get; set; } = true;
 

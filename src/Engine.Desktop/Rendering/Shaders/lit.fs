@@ -66,7 +66,6 @@ void main()
     else
     {
         vec3 normal = normalize(worldNormal);
-        if (!gl_FrontFacing) normal = -normal;
         vec3 toLight = normalize(-lightDirection);
         vec3 toEye = normalize(cameraPosition - worldPosition);
 
