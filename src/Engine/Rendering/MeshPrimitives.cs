@@ -105,8 +105,8 @@ internal static class MeshPrimitives
             for (int j = 0; j < segments; j++)
             {
                 int rim = center + 1 + j;
-                if (facing > 0f) indices.AddRange([center, rim + 1, rim]);
-                else indices.AddRange([center, rim, rim + 1]);
+                if (facing > 0f) indices.AddRange([center, rim, rim + 1]);
+                else indices.AddRange([center, rim + 1, rim]);
             }
         }
     }
