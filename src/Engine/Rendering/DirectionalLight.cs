@@ -32,6 +32,6 @@ public sealed class DirectionalLight : Component
         }
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Current.Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Current.Remove(this);
+    protected override void OnEnable() => RenderRegistry.Current.Add(this);
+    protected override void OnDisable() => RenderRegistry.Current.Remove(this);
 }

@@ -182,19 +182,19 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         Stop(clear: true);
     }
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         base.OnCloned();
         // A copy draws its own random sequence and starts empty.

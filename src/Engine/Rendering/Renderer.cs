@@ -51,16 +51,16 @@ public abstract class Renderer : Component
     /// <summary>The world-space box around what this renderer draws.</summary>
     public abstract Bounds Bounds { get; }
 
-    protected internal override void OnEnable() => RenderRegistry.Current.Add(this);
+    protected override void OnEnable() => RenderRegistry.Current.Add(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         RenderRegistry.Current.Remove(this);
         IsVisible = false;
     }
 
     // A copy starts out sharing the original's material, as if assigned through SharedMaterial.
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         _ownsMaterial = false;
         IsVisible = false;
