@@ -153,6 +153,7 @@ public sealed class DesktopHost : IDisposable
     {
         string fullPath = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        Rlgl.DrawRenderBatchActive(); // what is still batched is not on the screen yet
         var image = Raylib.LoadImageFromScreen();
         bool saved = Raylib.ExportImage(image, fullPath);
         Raylib.UnloadImage(image);

@@ -1,29 +1,52 @@
+using FuseArena.Engine.Rendering;
 using Raylib_cs;
 using EngineMesh = FuseArena.Engine.Rendering.Mesh;
+using Mesh = Raylib_cs.Mesh;
 
 namespace FuseArena.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Uploads each engine mesh to the GPU once and again when its version changes. Primitives
-/// are shared instances, so each primitive kind is uploaded exactly once.
+/// are shared instances, so each primitive kind is uploaded exactly once; edited copies that
+/// have not been drawn for a while are released.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<EngineMesh, (Mesh Gpu, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private const int UnusedFramesBeforeRelease = 600;
+
+    private readonly Dictionary<EngineMesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _unused = new();
+    private int _frame;
+
+    private struct Entry
+    {
+        public Mesh Gpu;
+        public int Version;
+        public int LastUsed;
+    }
 
     public Mesh Get(EngineMesh mesh)
     {
-        if (_meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version) return entry.Gpu;
+        if (_meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+        {
+            entry.LastUsed = _frame;
+            _meshes[mesh] = entry;
+            return entry.Gpu;
+        }
         if (entry.Gpu.VaoId != 0) Raylib.UnloadMesh(entry.Gpu);
         var gpu = Upload(mesh);
-        _meshes[mesh] = (gpu, mesh.Version);
+        _meshes[mesh] = new Entry { Gpu = gpu, Version = mesh.Version, LastUsed = _frame };
         return gpu;
     }
 
-    /// <summary>Drops meshes nobody drew this frame, such as edited copies that were destroyed.</summary>
-    public void Trim(HashSet<EngineMesh> used)
+    /// <summary>Called once a frame; now and then releases edited meshes nobody drew lately.</summary>
+    public void EndFrame()
     {
-        foreach (var mesh in _meshes.Keys.Where(m => !used.Contains(m) && m.Kind == FuseArena.Engine.Rendering.PrimitiveKind.Custom).ToList())
+        if (++_frame % 60 != 0) return;
+        _unused.Clear();
+        foreach (var (mesh, entry) in _meshes)
+            if (mesh.Kind == PrimitiveKind.Custom && _frame - entry.LastUsed > UnusedFramesBeforeRelease) _unused.Add(mesh);
+        foreach (var mesh in _unused)
         {
             Raylib.UnloadMesh(_meshes[mesh].Gpu);
             _meshes.Remove(mesh);
@@ -64,7 +87,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _meshes.Values) Raylib.UnloadMesh(gpu);
+        foreach (var entry in _meshes.Values) Raylib.UnloadMesh(entry.Gpu);
         _meshes.Clear();
     }
 }

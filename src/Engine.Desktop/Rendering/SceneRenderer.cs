@@ -34,7 +34,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly List<MeshRenderer> _opaque = new();
     private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
-    private readonly HashSet<EngineMesh> _usedMeshes = new(ReferenceEqualityComparer.Instance);
 
     public SceneRenderer()
     {
@@ -95,8 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         End3D();
 
-        _meshes.Trim(_usedMeshes);
-        _usedMeshes.Clear();
+        _meshes.EndFrame();
     }
 
     private bool RenderShadows(Camera camera, DirectionalLight light, RenderRegistry registry)
@@ -186,11 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.Set(_lit.Arc, material.Shader == ShaderKind.Arc ? new Vector2(material.GetFloat("_Arc1"), material.GetFloat("_Arc2")) : new Vector2(0f, -1f));
     }
 
-    private Raylib_cs.Mesh Gpu(EngineMesh mesh)
-    {
-        _usedMeshes.Add(mesh);
-        return _meshes.Get(mesh);
-    }
+    private Raylib_cs.Mesh Gpu(EngineMesh mesh) => _meshes.Get(mesh);
 
     private static void Begin3D(Matrix4x4 projection, Matrix4x4 view)
     {
