@@ -1,5 +1,6 @@
 using FuseArena.Content;
 using FuseArena.Engine;
+using FuseArena.Engine.Desktop;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
 
@@ -37,8 +38,17 @@ public static class GameLauncher
 
     private static int RunWindow(HostOptions options, HostArguments arguments)
     {
-        Console.Error.WriteLine("FuseArena: the window is not available in this build; use --headless.");
-        return 1;
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            FrameLimit = arguments.Frames,
+            ScreenshotPath = arguments.ScreenshotPath,
+            FontPath = ContentFiles.UiFont,
+        });
+        Boot(host.Runtime);
+        host.Run();
+        return host.Runtime.ErrorCount == 0 ? 0 : 1;
     }
 
     /// <summary>Installs the content and loads the arena, as a player's start does.</summary>
