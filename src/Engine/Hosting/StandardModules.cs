@@ -5,8 +5,8 @@ public static class StandardModules
 {
     public static void Install(EngineRuntime runtime)
     {
-        // The screen fader is part of the runtime itself; physics, tweening, interface and
+        // The screen fader is part of the runtime itself; physics, tweening and
         // cameras join here as they are added.
-        _ = runtime;
+        runtime.AddSystem(new UI.Events.EventSystem(runtime));
     }
 }
