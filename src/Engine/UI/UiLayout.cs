@@ -143,7 +143,13 @@ public sealed class UiLayout
         return box.ComputeRect(parent);
     }
 
-    internal void MarkDriven(RectBox box) => box.DrivenPass = _pass;
+    /// <summary>A layout group puts a child's box at <paramref name="rect"/> for this pass.</summary>
+    internal void Drive(RectBox box, Rect rect, Rect parent)
+    {
+        box.DriveTo(rect, parent);
+        box.Rect = rect;
+        box.DrivenPass = _pass;
+    }
 
     /// <summary>An element's preferred size along an axis: set on its layout element, else what its group or text needs, else its own size.</summary>
     internal float PreferredSize(SceneObject obj, RectBox box, int axis)

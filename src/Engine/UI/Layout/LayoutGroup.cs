@@ -84,8 +84,7 @@ public abstract class LayoutGroup : Component
             float crossPosition = PaddingStart(cross) + (innerCross - crossSize) * Component(align, cross);
             var origin = main == 0 ? new Vector2(position, crossPosition) : new Vector2(crossPosition, position);
             var size = main == 0 ? new Vector2(mainSizes[i], crossSize) : new Vector2(crossSize, mainSizes[i]);
-            box.DriveTo(new Rect(rect.X + origin.X, rect.Y + origin.Y, size.X, size.Y), rect);
-            layout.MarkDriven(box);
+            layout.Drive(box, new Rect(rect.X + origin.X, rect.Y + origin.Y, size.X, size.Y), rect);
             position += mainSizes[i] + Spacing;
         }
     }
