@@ -90,7 +90,8 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
     {
         if (Content == null) return;
         _dragging = true;
-        _dragStartPointer = pointer.Position;
+        // From the press point, so the content stays under the finger from the first pixel.
+        _dragStartPointer = pointer.PressPosition;
         _dragStartContent = Content.AnchoredPosition;
         _previousContent = Content.AnchoredPosition;
         Velocity = Vector2.Zero;

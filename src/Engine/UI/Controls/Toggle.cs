@@ -11,11 +11,20 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
+    private Graphic? _checkmark;
 
     /// <summary>Raised with the new value whenever it changes, also when set from code.</summary>
     public GameEvent<bool> OnValueChanged { get; } = new();
 
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => _checkmark;
+        set
+        {
+            _checkmark = value;
+            ShowCheckmark();
+        }
+    }
 
     public bool IsOn
     {
@@ -58,6 +67,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowCheckmark()
     {
-        if (Checkmark != null && Checkmark.IsAlive) Checkmark.Enabled = _isOn;
+        if (_checkmark != null && _checkmark.IsAlive) _checkmark.Enabled = _isOn;
     }
 }
