@@ -1,7 +1,7 @@
 namespace FuseArena.Engine.UI.Typography;
 
 /// <summary>Where a line may break.</summary>
-internal static class TextBreaks
+public static class TextBreaks
 {
     /// <summary>Characters of scripts written without spaces: a line may break before and after each.</summary>
     public static bool IsWide(char c) =>
