@@ -1,3 +1,7 @@
+using FuseArena.Engine.Cameras;
+using FuseArena.Engine.Tweening;
+using FuseArena.Engine.UI.Events;
+
 namespace FuseArena.Engine.Hosting;
 
 /// <summary>The engine modules every host runs, installed in their frame order.</summary>
@@ -5,8 +9,10 @@ public static class StandardModules
 {
     public static void Install(EngineRuntime runtime)
     {
-        // The screen fader is part of the runtime itself; physics, tweening and
-        // cameras join here as they are added.
-        runtime.AddSystem(new UI.Events.EventSystem(runtime));
+        // The screen fader is part of the runtime itself; physics joins here as it is added.
+        // Cameras go last so they film where everything ended up.
+        runtime.AddSystem(new EventSystem(runtime));
+        runtime.AddSystem(new TweenSystem(runtime));
+        runtime.AddSystem(new CameraBrainSystem(runtime));
     }
 }

@@ -37,8 +37,8 @@ public sealed class Camera : Component
         }
     }
 
-    protected internal override void OnEnable() => EngineRuntime.Current.Shared<List<Camera>>().Add(this);
-    protected internal override void OnDisable() => EngineRuntime.Current.Shared<List<Camera>>().Remove(this);
+    protected override void OnEnable() => EngineRuntime.Current.Shared<List<Camera>>().Add(this);
+    protected override void OnDisable() => EngineRuntime.Current.Shared<List<Camera>>().Remove(this);
 
     private static Vector2 ScreenSize
     {

@@ -10,9 +10,9 @@ namespace FuseArena.Engine.Scene;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private readonly UpdateList _update = new(static c => c.OnUpdate());
-    private readonly UpdateList _lateUpdate = new(static c => c.OnLateUpdate());
-    private readonly UpdateList _physicsStep = new(static c => c.OnPhysicsStep());
+    private readonly UpdateList _update = new(static c => c.RunUpdate());
+    private readonly UpdateList _lateUpdate = new(static c => c.RunLateUpdate());
+    private readonly UpdateList _physicsStep = new(static c => c.RunPhysicsStep());
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _deferred = new();
     private readonly List<SceneObject> _destroyQueue = new();
@@ -58,7 +58,7 @@ internal sealed class Lifecycle
     {
         if (component.Created) return;
         component.Created = true;
-        Run(component, static c => c.OnCreate());
+        Run(component, static c => c.RunCreate());
     }
 
     public void RefreshEnabled(Component component)
@@ -76,13 +76,13 @@ internal sealed class Lifecycle
             component.EnabledCalled = true;
             Register(component);
             if (!component.Started && !_pendingStart.Contains(component)) _pendingStart.Add(component);
-            Run(component, static c => c.OnEnable());
+            Run(component, static c => c.RunEnable());
         }
         else if (!shouldRun && component.EnabledCalled)
         {
             component.EnabledCalled = false;
             Unregister(component);
-            Run(component, static c => c.OnDisable());
+            Run(component, static c => c.RunDisable());
         }
     }
 
@@ -111,7 +111,7 @@ internal sealed class Lifecycle
             var component = _pendingStart[i];
             if (component.Started || !component.EnabledCalled || component.IsDestroyed) continue;
             component.Started = true;
-            Run(component, static c => c.OnStart());
+            Run(component, static c => c.RunStart());
         }
         _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
     }
@@ -125,7 +125,7 @@ internal sealed class Lifecycle
         foreach (var scene in new[] { _runtime.Scenes.Active, _runtime.Scenes.Kept })
             foreach (var root in scene.RootObjects.ToArray())
                 foreach (var component in root.GetComponentsInChildren<Component>())
-                    Run(component, c => c.OnApplicationPause(paused));
+                    Run(component, c => c.RunApplicationPause(paused));
     }
 
     // Destruction ------------------------------------------------------------------------
@@ -182,7 +182,7 @@ internal sealed class Lifecycle
         {
             target.EnabledCalled = false;
             Unregister(target);
-            Run(target, static c => c.OnDisable());
+            Run(target, static c => c.RunDisable());
         }
         Kill(target);
         target.Owner.RemoveComponent(target);
@@ -195,7 +195,7 @@ internal sealed class Lifecycle
             if (!component.EnabledCalled) continue;
             component.EnabledCalled = false;
             Unregister(component);
-            Run(component, static c => c.OnDisable());
+            Run(component, static c => c.RunDisable());
         }
         foreach (var child in obj.Transform.Children.ToArray()) DisableTree(child.Owner);
     }
@@ -213,7 +213,7 @@ internal sealed class Lifecycle
         bool wasCreated = component.Created;
         _runtime.Routines.StopAll(component);
         _runtime.DelayedCalls.CancelAll(component);
-        if (wasCreated) Run(component, static c => c.OnDestroy());
+        if (wasCreated) Run(component, static c => c.RunDestroy());
         component.State = ComponentState.Destroyed;
     }
 

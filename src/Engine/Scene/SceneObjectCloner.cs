@@ -27,7 +27,7 @@ internal sealed class SceneObjectCloner
             var copy = CopyTree(original, parent, map, copies);
             if (keepWorldPose) copy.Transform.SetPositionAndRotation(original.Transform.Position, original.Transform.Rotation);
             foreach (var (_, component) in copies) Remap(component, map);
-            foreach (var (_, component) in copies) _runtime.Lifecycle.Run(component, static c => c.OnCloned());
+            foreach (var (_, component) in copies) _runtime.Lifecycle.Run(component, static c => c.RunCloned());
             foreach (var (_, component) in copies) _runtime.Lifecycle.OnComponentAdded(component);
             return copy;
         }

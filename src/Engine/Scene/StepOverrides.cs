@@ -9,9 +9,9 @@ internal readonly record struct StepOverrides(bool Update, bool LateUpdate, bool
     private static readonly ConcurrentDictionary<Type, StepOverrides> Cache = new();
 
     public static StepOverrides Of(Type type) => Cache.GetOrAdd(type, static t => new StepOverrides(
-        Overrides(t, nameof(Component.OnUpdate)),
-        Overrides(t, nameof(Component.OnLateUpdate)),
-        Overrides(t, nameof(Component.OnPhysicsStep))));
+        Overrides(t, "OnUpdate"),
+        Overrides(t, "OnLateUpdate"),
+        Overrides(t, "OnPhysicsStep")));
 
     private static bool Overrides(Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.DeclaringType != typeof(Component);

@@ -1,0 +1,34 @@
+using FuseArena.Engine;
+using FuseArena.Content.Scenes;
+using ru.vorel.core.Managers;
+using ru.vorel.game.Data;
+
+namespace FuseArena.Content;
+
+/// <summary>Registers everything authored — the arena scene, the static data, the texts — with a runtime.</summary>
+public static class GameContent
+{
+    public const string ArenaScene = "SampleScene";
+
+    public static void Install(EngineRuntime runtime)
+    {
+        runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(EmbeddedText("StaticData.json")));
+        runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
+        runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
+    }
+
+    private static IReadOnlyDictionary<string, string> ParseTexts(string json) =>
+        System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(json)
+        ?? throw new InvalidDataException("Content: the English texts file is empty.");
+
+    /// <summary>The text of an authored data file under Data/.</summary>
+    public static string EmbeddedText(string relativePath)
+    {
+        var assembly = typeof(GameContent).Assembly;
+        string name = "FuseArena.Content.Data." + relativePath.Replace('/', '.');
+        using var stream = assembly.GetManifestResourceStream(name)
+            ?? throw new FileNotFoundException($"Content: no authored file 'Data/{relativePath}' is embedded.", name);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

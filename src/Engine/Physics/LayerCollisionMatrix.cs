@@ -1,0 +1,25 @@
+namespace FuseArena.Engine.Physics;
+
+/// <summary>Which pairs of layers touch each other; every pair does until told otherwise. Symmetric.</summary>
+public sealed class LayerCollisionMatrix
+{
+    private readonly uint[] _collidesWith = new uint[LayerMask.LayerCount];
+
+    public LayerCollisionMatrix() => Array.Fill(_collidesWith, uint.MaxValue);
+
+    public bool Collides(int layerA, int layerB) => (_collidesWith[layerA] & LayerMask.Bit(layerB)) != 0;
+
+    public void SetCollides(int layerA, int layerB, bool collides)
+    {
+        uint a = LayerMask.Bit(layerA), b = LayerMask.Bit(layerB);
+        if (collides) { _collidesWith[layerA] |= b; _collidesWith[layerB] |= a; }
+        else { _collidesWith[layerA] &= ~b; _collidesWith[layerB] &= ~a; }
+    }
+
+    /// <summary>The layers that a body on <paramref name="layer"/> touches.</summary>
+    public LayerMask CollisionMask(int layer)
+    {
+        LayerMask.CheckLayer(layer);
+        return new LayerMask(_collidesWith[layer]);
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using FuseArena.Engine.Events;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace FuseArena.Engine.Physics;
+
+/// <summary>
+/// The game's physics world on Jitter2. Steps run on the calling thread only, so the same inputs give
+/// the same positions bit for bit. Collision and trigger reports are collected during a step and raised
+/// after it, when handlers may freely add and remove bodies.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    private readonly World _world = new();
+    private readonly FloorCellGrid _cells;
+    private readonly TriggerTracker _triggers = new();
+    private readonly PhysicsQueries _queries;
+    private readonly List<PhysicsBody> _movers = new();
+    private readonly List<CollisionBegan> _collisions = new();
+    private readonly List<TriggerOverlap> _entered = new(), _exited = new();
+    private int _nextId;
+    private bool _raisingReports;
+
+    public PhysicsWorld(float floorCellSize = 1f)
+    {
+        if (!(floorCellSize > 0)) throw new ArgumentOutOfRangeException(nameof(floorCellSize), floorCellSize, "Cells need a positive size.");
+        _cells = new FloorCellGrid(floorCellSize);
+        _world.NarrowPhaseFilter = new ContactFilter(_triggers, _cells, _world.NarrowPhaseFilter);
+        _world.BroadPhaseFilter = new LayerFilter(CollisionMatrix);
+        _queries = new PhysicsQueries(_world.DynamicTree);
+    }
+
+    public LayerCollisionMatrix CollisionMatrix { get; } = new();
+
+    /// <summary>Raised for each of the two bodies when they begin touching.</summary>
+    public GameEvent<CollisionBegan> CollisionBegan { get; } = new();
+    public GameEvent<TriggerOverlap> TriggerEntered { get; } = new();
+    /// <summary>Not raised for pairs whose trigger or other body was removed from the world.</summary>
+    public GameEvent<TriggerOverlap> TriggerExited { get; } = new();
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Bodies added and not yet removed.</summary>
+    public int BodyCount { get; private set; }
+
+    public PhysicsBody AddBody(in BodyDescription description)
+    {
+        if (!(description.Mass > 0)) throw new ArgumentOutOfRangeException(nameof(description), description.Mass, "A body needs a positive mass.");
+        if (description.Kind == BodyKind.FloorCell && description.Shape.Type != ColliderType.Box)
+            throw new ArgumentException("A floor cell is a box.", nameof(description));
+
+        var rigid = _world.CreateRigidBody();
+        var body = new PhysicsBody(this, rigid, _nextId++, description);
+        rigid.Tag = body;
+        rigid.AddShape(description.Shape.CreateJitterShape());
+        rigid.SetMassInertia(description.Mass);
+        rigid.Damping = (0f, 0f);
+        rigid.Position = description.Position.ToJ();
+        rigid.Orientation = Quaternion.Normalize(description.Rotation).ToJ();
+        body.Motion = description.Motion;
+        body.LockRotation = description.LockRotation;
+        body.UseGravity = description.UseGravity;
+        rigid.BeginCollide += arbiter => OnBeginCollide(body, arbiter);
+        if (body.Kind == BodyKind.FloorCell) _cells.Add(body);
+        BodyCount++;
+        return body;
+    }
+
+    /// <summary>Takes the body out for good; it raises no further reports. Removing it twice does nothing.</summary>
+    public void RemoveBody(PhysicsBody body)
+    {
+        if (!body.IsInWorld) return;
+        body.IsInWorld = false;
+        if (body.Kind == BodyKind.FloorCell) _cells.Remove(body);
+        if (body.IsMoving) { _movers.Remove(body); body.IsMoving = false; }
+        _world.Remove(body.Rigid);
+        BodyCount--;
+    }
+
+    /// <summary>Advances the world by <paramref name="dt"/> seconds; a zero step does nothing at all.</summary>
+    public void Step(float dt)
+    {
+        if (!(dt >= 0) || !float.IsFinite(dt)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "A step lasts zero or more seconds.");
+        if (_raisingReports) throw new InvalidOperationException("The world cannot step from inside one of its own reports.");
+        if (dt == 0) return;
+        ApplyMoves(dt);
+        _world.Step(dt, multiThread: false);
+        _triggers.EndStep(_entered, _exited);
+        RaiseReports();
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit, bool includeTriggers = false) =>
+        _queries.Raycast(origin, direction, maxDistance, mask, includeTriggers, out hit);
+
+    /// <summary>Hits of a sphere swept from <paramref name="origin"/>, nearest first. A length of zero reports what the sphere touches, at distance 0.</summary>
+    public int SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, Span<RaycastHit> results, LayerMask mask, bool includeTriggers = false) =>
+        _queries.SphereCast(origin, radius, direction, maxDistance, results, mask, includeTriggers);
+
+    /// <summary>Bodies overlapping the sphere, at most <c>results.Length</c> of them.</summary>
+    public int OverlapSphere(Vector3 center, float radius, Span<PhysicsBody> results, LayerMask mask, bool includeTriggers = false) =>
+        _queries.OverlapSphere(center, radius, results, mask, includeTriggers);
+
+    /// <summary>Bodies overlapping the box, at most <c>results.Length</c> of them.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Span<PhysicsBody> results, LayerMask mask, bool includeTriggers = false) =>
+        _queries.OverlapBox(center, halfExtents, rotation, results, mask, includeTriggers);
+
+    public void Dispose() => _world.Dispose();
+
+    internal void OnMoveRequested(PhysicsBody body)
+    {
+        if (body.IsMoving || !body.IsInWorld) return;
+        body.IsMoving = true;
+        _movers.Add(body);
+    }
+
+    internal void OnTeleported(PhysicsBody body)
+    {
+        if (body.Kind == BodyKind.FloorCell && body.IsInWorld) _cells.Reindex(body);
+    }
+
+    private void ApplyMoves(float dt)
+    {
+        for (int i = _movers.Count - 1; i >= 0; i--)
+        {
+            var body = _movers[i];
+            if (body.ApplyMove(dt)) continue;
+            body.IsMoving = false;
+            _movers.RemoveAt(i);
+        }
+    }
+
+    private void OnBeginCollide(PhysicsBody body, Arbiter arbiter)
+    {
+        var other = (PhysicsBody)(arbiter.Body1 == body.Rigid ? arbiter.Body2 : arbiter.Body1).Tag!;
+        ref var contact = ref arbiter.Handle.Data.Contact0;
+        // Jitter's normal pushes body 2 away from body 1.
+        var normal = contact.Normal.ToNumerics();
+        if (arbiter.Body1 == body.Rigid) normal = -normal;
+        var point = (arbiter.Body1.Position + contact.RelativePosition1).ToNumerics();
+        _collisions.Add(new CollisionBegan(body, other, point, normal));
+    }
+
+    private void RaiseReports()
+    {
+        // Handlers may add and remove bodies and query; reports about bodies removed meanwhile are dropped.
+        _raisingReports = true;
+        try
+        {
+            Raise(_collisions, CollisionBegan, static r => r.Body.IsInWorld && r.Other.IsInWorld);
+            Raise(_exited, TriggerExited, static r => r.Trigger.IsInWorld && r.Other.IsInWorld);
+            Raise(_entered, TriggerEntered, static r => r.Trigger.IsInWorld && r.Other.IsInWorld);
+        }
+        finally
+        {
+            _raisingReports = false;
+            _collisions.Clear();
+            _exited.Clear();
+            _entered.Clear();
+        }
+    }
+
+    private static void Raise<T>(List<T> reports, GameEvent<T> handlers, Func<T, bool> stillValid)
+    {
+        foreach (var report in reports)
+            if (stillValid(report)) handlers.Invoke(report);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Text.Json;
+using FuseArena.Engine.Events;
+
+namespace FuseArena.Engine.Storage;
+
+/// <summary>The stored members of one record type, worked out once per type.</summary>
+internal sealed class RecordPlan
+{
+    private static readonly ConcurrentDictionary<Type, RecordPlan> Plans = new();
+
+    private readonly Func<object> _create;
+    private readonly MemberPlan[] _members;
+    private readonly Dictionary<string, MemberPlan> _byName;
+
+    private RecordPlan(Type type)
+    {
+        var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new NotSupportedException($"Record type {type.FullName} needs a parameterless constructor.");
+        _create = () => constructor.Invoke(null);
+        _members = StoredFields(type).Select(field => new MemberPlan(field)).ToArray();
+        _byName = _members.ToDictionary(member => member.Name, StringComparer.Ordinal);
+    }
+
+    public static RecordPlan For(Type type) => Plans.GetOrAdd(type, static t => new RecordPlan(t));
+
+    public object Create() => _create();
+
+    public void Write(Utf8JsonWriter writer, object record)
+    {
+        writer.WriteStartObject();
+        foreach (var member in _members)
+        {
+            writer.WritePropertyName(member.EncodedName);
+            member.Codec.Write(writer, member.Field.GetValue(record));
+        }
+        writer.WriteEndObject();
+    }
+
+    /// <summary>Reads one JSON object; the reader stands on its start token.</summary>
+    public RecordPatch ReadPatch(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw new RecordFormatException("expected an object");
+        var patch = new RecordPatch();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            _byName.TryGetValue(reader.GetString()!, out var member);
+            reader.Read();
+            if (member is null || member.Codec is EventCodec) reader.Skip();
+            else patch.Add(member, member.Codec.Read(ref reader));
+        }
+        if (reader.TokenType != JsonTokenType.EndObject) throw new RecordFormatException("unterminated object");
+        return patch;
+    }
+
+    /// <summary>Reads one JSON object into a new record.</summary>
+    public object ReadNew(ref Utf8JsonReader reader)
+    {
+        var record = Create();
+        ReadPatch(ref reader).ApplyTo(record);
+        return record;
+    }
+
+    private static IEnumerable<FieldInfo> StoredFields(Type type)
+    {
+        var chain = new Stack<Type>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType) chain.Push(t);
+
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var t in chain)
+            foreach (var field in t.GetFields(declared).OrderBy(f => f.MetadataToken))
+                if (IsStored(field)) yield return field;
+    }
+
+    private static bool IsStored(FieldInfo field)
+    {
+        if (field.IsStatic || field.IsLiteral) return false;
+        if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(GameEvent<>)) return false;
+        return field.IsPublic || field.IsDefined(typeof(StoredAttribute), inherit: false);
+    }
+}
+
+internal sealed class MemberPlan(FieldInfo field)
+{
+    public FieldInfo Field { get; } = field;
+    public string Name => Field.Name;
+    public JsonEncodedText EncodedName { get; } = JsonEncodedText.Encode(field.Name);
+    public ValueCodec Codec { get; } = ValueCodec.For(field.FieldType);
+}
+
+/// <summary>
+/// Member values read from a text, applied only once the whole text has been read so a bad
+/// text never leaves a record half overwritten.
+/// </summary>
+internal sealed class RecordPatch
+{
+    private readonly List<(MemberPlan Member, object? Value)> _values = new();
+
+    public void Add(MemberPlan member, object? value) => _values.Add((member, value));
+
+    public void ApplyTo(object record)
+    {
+        foreach (var (member, value) in _values)
+        {
+            if (value is RecordPatch nested)
+            {
+                var current = member.Field.GetValue(record);
+                if (current is null)
+                {
+                    current = ((RecordCodec)member.Codec).Plan.Create();
+                    member.Field.SetValue(record, current);
+                }
+                nested.ApplyTo(current);
+            }
+            else
+            {
+                member.Field.SetValue(record, value);
+            }
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using System.Collections;
+using FuseArena.Engine;
+using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Tweening;
+
+namespace ru.vorel.core.Managers;
+
+/// <summary>
+/// The framework start-up: registers, in the frame the root is created, the managers every
+/// game of this framework needs, in an order where each may use only those before it.
+/// </summary>
+public class GameManager<StaticDataContainerType, DynamicDataContainerType> : GameManager
+    where StaticDataContainerType : class, IBaseManager
+    where DynamicDataContainerType : class, IBaseManager, new()
+{
+    protected override IEnumerator Instantiate()
+    {
+        foreach (var component in Owner.Components.ToArray())
+            if (component is IBaseManager placed) AddManager(placed);
+
+        var tweens = Tweens.Settings;
+        tweens.RecycleTweens = false;
+        tweens.SafeMode = true;
+        tweens.LogLevel = LogLevel.Error;
+
+        AddManager<CoroutineManager>();
+        AddManager<LocalizationManager>();
+        AddManager(LoadStaticData());
+        AddManager(new DynamicDataContainerType());
+        AddManager<ScenesManager>();
+
+        yield return null;
+    }
+
+    private static StaticDataContainerType LoadStaticData() =>
+        EngineRuntime.Current.Resources.Load<StaticDataContainerType>(StaticDataResourcePath)
+        ?? throw new InvalidOperationException(
+            $"GameManager: the static data asset '{StaticDataResourcePath}' is missing or is not a {typeof(StaticDataContainerType).Name}.");
+}

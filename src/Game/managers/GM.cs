@@ -1,0 +1,18 @@
+using System.Collections;
+using FuseArena.Engine.Timing;
+using ru.vorel.core.Managers;
+using ru.vorel.game.Data;
+
+namespace ru.vorel.game.Managers;
+
+/// <summary>The game's root: the framework start-up, then the game's own managers one frame later.</summary>
+public sealed class GM : GameManager<GameStaticDataContainer, GameDynamicDataContainer>
+{
+    protected override IEnumerator Instantiate()
+    {
+        yield return base.Instantiate();
+
+        Time.TargetFrameRate = 60;
+        yield return null;
+    }
+}

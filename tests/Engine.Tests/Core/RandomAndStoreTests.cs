@@ -1,0 +1,101 @@
+using FuseArena.Engine.Randomness;
+using FuseArena.Engine.Storage;
+
+namespace FuseArena.Engine.Tests.Core;
+
+public class RandomGeneratorTests
+{
+    [Fact]
+    public void The_same_seed_repeats_and_state_can_be_put_back()
+    {
+        var a = new RandomGenerator(42);
+        var b = new RandomGenerator(42);
+        var first = Enumerable.Range(0, 5).Select(_ => a.Range(0, 1000)).ToArray();
+        Assert.Equal(first, Enumerable.Range(0, 5).Select(_ => b.Range(0, 1000)));
+
+        var saved = a.State;
+        int next = a.Range(0, 1000);
+        a.State = saved;
+        Assert.Equal(next, a.Range(0, 1000));
+        Assert.NotEqual(first, Enumerable.Range(0, 5).Select(_ => new RandomGenerator(43).Range(0, 1000)));
+    }
+
+    [Fact]
+    public void Ranges_stay_inside_their_bounds()
+    {
+        var random = new RandomGenerator(1);
+        var ints = Enumerable.Range(0, 10_000).Select(_ => random.Range(-3, 4)).ToArray();
+        Assert.Equal(Enumerable.Range(-3, 7), ints.Distinct().Order());
+        Assert.All(Enumerable.Range(0, 10_000).Select(_ => random.Range(2f, 2.5f)), f => Assert.InRange(f, 2f, 2.5f));
+        Assert.Equal(5, random.Range(5, 5));
+        Assert.All(Enumerable.Range(0, 1000).Select(_ => random.InsideUnitSphere.Length()), l => Assert.InRange(l, 0f, 1f));
+    }
+}
+
+public class KeyValueStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Values_survive_a_restart_and_the_previous_copy_is_kept()
+    {
+        var store = new KeyValueStore(_dir);
+        store.SetString("god", "{\"a\":1}");
+        Assert.True(store.Save());
+        store.SetString("god", "{\"a\":2}");
+        store.SetInt("vibro", 1);
+        Assert.True(store.Save());
+
+        var reopened = new KeyValueStore(_dir);
+        Assert.Equal("{\"a\":2}", reopened.GetString("god"));
+        Assert.Equal(1, reopened.GetInt("vibro"));
+        Assert.Contains("{\\u0022a\\u0022:1}", File.ReadAllText(Path.Combine(_dir, "prefs.json.bak")).Replace("\\\"", "\\u0022"));
+    }
+
+    [Fact]
+    public void A_save_that_dies_between_write_and_swap_leaves_the_last_good_store()
+    {
+        var store = new KeyValueStore(_dir);
+        store.SetString("god", "good");
+        store.Save();
+
+        var failing = new KeyValueStore(_dir, new FailingSwap());
+        failing.SetString("god", "half-written");
+        Assert.False(failing.Save());
+        Assert.True(failing.IsDirty);
+        Assert.Equal("good", new KeyValueStore(_dir).GetString("god"));
+    }
+
+    private sealed class FailingSwap : IStoreFiles
+    {
+        private readonly DiskStoreFiles _disk = new();
+        public bool Exists(string path) => _disk.Exists(path);
+        public string ReadAllText(string path) => _disk.ReadAllText(path);
+        public void WriteDurably(string path, string text) => _disk.WriteDurably(path, text);
+        public void Replace(string source, string destination, string backup) => throw new IOException("power cut");
+        public void Move(string source, string destination) => _disk.Move(source, destination);
+        public void CreateDirectory(string path) => _disk.CreateDirectory(path);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("")]
+    public void An_unreadable_store_is_kept_aside_and_never_overwritten(string content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), content);
+        var store = new KeyValueStore(_dir);
+        Assert.False(store.HasKey("god"));
+        Assert.NotNull(store.SetAsidePath);
+        Assert.Equal(content, File.ReadAllText(store.SetAsidePath!));
+        store.SetString("god", "fresh");
+        Assert.True(store.Save());
+        Assert.Equal(content, File.ReadAllText(store.SetAsidePath!));
+    }
+}

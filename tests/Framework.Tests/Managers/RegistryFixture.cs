@@ -1,0 +1,70 @@
+using System.Collections;
+using FuseArena.Engine;
+using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.Timing;
+using ru.vorel.core.Managers;
+
+namespace FuseArena.Framework.Tests.Managers;
+
+public sealed class TestStaticData : IBaseManager { }
+public sealed class TestDynamicData : IBaseManager { }
+
+/// <summary>A game root like the real one: the framework start-up, then two arena managers one frame later.</summary>
+public sealed class TestRoot : GameManager<TestStaticData, TestDynamicData>
+{
+    protected override IEnumerator Instantiate()
+    {
+        yield return base.Instantiate();
+        AddManager<FirstArenaManager>();
+        AddManager<SecondArenaManager>();
+        Time.TargetFrameRate = 60;
+        yield return null;
+    }
+}
+
+public abstract class CountingSceneManager : BaseSceneManager
+{
+    public static readonly List<string> Journal = new();
+    public int InitCount, ReleaseCount;
+    public override string GetSceneName() => "Arena";
+    public override void Init() { InitCount++; Journal.Add(GetType().Name + ".Init"); }
+    public override void Release() { ReleaseCount++; Journal.Add(GetType().Name + ".Release"); }
+}
+
+public sealed class FirstArenaManager : CountingSceneManager { }
+public sealed class SecondArenaManager : CountingSceneManager { }
+
+/// <summary>A placed component the start-up must register first.</summary>
+public sealed class PlacedManager : Component, IBaseManager { }
+
+/// <summary>Boots "Arena" (root object with a placed manager and the test root) on a headless host.</summary>
+public sealed class RegistryFixture : IDisposable
+{
+    public RegistryFixture()
+    {
+        CountingSceneManager.Journal.Clear();
+        DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
+        Host = new HeadlessHost(new HostOptions { DataDirectory = DataDirectory, Seed = 7 });
+        Runtime.Resources.RegisterAsset("StaticData", () => new TestStaticData());
+        Runtime.Scenes.Register("Arena", _ =>
+        {
+            var root = new SceneObject("Game");
+            root.AddComponent<PlacedManager>();
+            root.AddComponent<TestRoot>();
+            new SceneObject("Floor");
+        });
+        Runtime.Scenes.LoadNow("Arena");
+    }
+
+    public string DataDirectory { get; }
+    public HeadlessHost Host { get; }
+    public EngineRuntime Runtime => Host.Runtime;
+    public GameManager Registry => GameManager.instance!;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
+    }
+}
