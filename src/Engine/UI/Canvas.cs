@@ -81,15 +81,15 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (GetComponent<GraphicRaycaster>() == null) Owner.AddComponent<GraphicRaycaster>();
     }
 
-    protected internal override void OnEnable() => EngineRuntime.Current.Shared<UiCanvases>().Add(this);
-    protected internal override void OnDisable() => EngineRuntime.Current.Shared<UiCanvases>().Remove(this);
+    protected override void OnEnable() => EngineRuntime.Current.Shared<UiCanvases>().Add(this);
+    protected override void OnDisable() => EngineRuntime.Current.Shared<UiCanvases>().Remove(this);
 
-    protected internal override void OnCloned() => Nodes.Clear();
+    protected override void OnCloned() => Nodes.Clear();
 
     /// <summary>Lays out every canvas now, so rectangles reflect changes made earlier in this frame.</summary>
     public static void ForceUpdateCanvases() => UiLayout.Run(EngineRuntime.Current);

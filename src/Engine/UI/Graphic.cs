@@ -17,7 +17,7 @@ public abstract class Graphic : Component
 
     public RectBox Box => RectBox.Of(Owner);
 
-    protected internal override void OnCreate() => RectBox.Of(Owner);
+    protected override void OnCreate() => RectBox.Of(Owner);
 
     /// <summary>The colour to draw with after tint and the alpha of the groups above.</summary>
     protected Color DrawColor(Color color, float alpha)

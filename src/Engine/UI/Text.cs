@@ -107,7 +107,7 @@ public sealed class Text : Graphic
         }
     }
 
-    protected internal override void OnCloned() => _layout = null;
+    protected override void OnCloned() => _layout = null;
 
     private readonly record struct LayoutKey(
         string Value, float Width, float Height, float FontSize, bool Bold, Alignment Alignment, bool Wrap, TextOverflow Overflow,

@@ -66,7 +66,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         _caret = _text.Length;
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         TextComponent ??= Owner.GetComponentInChildren<Text>(includeInactive: true);
@@ -98,13 +98,13 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         OnDeselect.Invoke(_text);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (IsFocused && EventSystem.Current?.Selected == Owner) EventSystem.Current.SetSelected(null);
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!IsFocused) return;
         if (!IsInteractable()) { EventSystem.Current?.SetSelected(null); return; }

@@ -58,7 +58,7 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
 
     private RectBox ViewBox => Viewport ?? RectBox.Of(Owner);
 
-    protected internal override void OnCreate() => RectBox.Of(Owner);
+    protected override void OnCreate() => RectBox.Of(Owner);
 
     public float HorizontalNormalizedPosition
     {
@@ -124,7 +124,7 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
         if (Movement != ScrollMovement.Unrestricted) Content.AnchoredPosition -= OutOfBounds();
     }
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         if (Content == null) return;
         float dt = Time.UnscaledDeltaTime;

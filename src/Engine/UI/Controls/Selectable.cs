@@ -33,19 +33,19 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Interactable itself, enabled and active, and not locked by a canvas group above it.</summary>
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Owner);
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         RectBox.Of(Owner);
         TargetGraphic ??= GetComponent<Graphic>();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pressed = _hovered = false;
         ApplyFeedback(immediate: true);
     }
 
-    protected internal override void OnLateUpdate() => ApplyFeedback(immediate: false);
+    protected override void OnLateUpdate() => ApplyFeedback(immediate: false);
 
     public virtual void OnPointerDown(PointerEvent pointer) => _pressed = IsInteractable();
     public virtual void OnPointerUp(PointerEvent pointer) => _pressed = false;

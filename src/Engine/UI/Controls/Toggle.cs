@@ -54,7 +54,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         IsOn = !_isOn;
     }
 
-    protected internal override void OnEnable() => ShowCheckmark();
+    protected override void OnEnable() => ShowCheckmark();
 
     private void Set(bool value, bool notify)
     {

@@ -117,7 +117,7 @@ public abstract class LayoutGroup : Component
     private static float Size(Rect rect, int axis) => axis == 0 ? rect.Width : rect.Height;
     private static float Component(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
-    protected internal override void OnCloned() => _items.Clear();
+    protected override void OnCloned() => _items.Clear();
 }
 
 /// <summary>Places children left to right.</summary>
