@@ -1,6 +1,7 @@
 using FuseArena.Content;
 using FuseArena.Engine;
 using FuseArena.Engine.Desktop;
+using FuseArena.Engine.Desktop.UI;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
 
@@ -44,8 +45,10 @@ public static class GameLauncher
             Seed = options.Seed,
             FrameLimit = arguments.Frames,
             ScreenshotPath = arguments.ScreenshotPath,
-            FontPath = ContentFiles.UiFont,
         });
+        using var fonts = new UiFonts(ContentFiles.HeadingFont, ContentFiles.UiFont);
+        using var interfacePainter = new UiPainter(host.Runtime, fonts);
+        host.AddPainter(interfacePainter);
         Boot(host.Runtime);
         host.Run();
         return host.Runtime.ErrorCount == 0 ? 0 : 1;
