@@ -111,20 +111,36 @@ public sealed class EngineRuntime
         MakeCurrent();
         Clock.BeginFrame(realDelta);
         Input.Latch();
-        foreach (var system in _early) Guard(system.EarlyUpdate);
+        foreach (var system in _early)
+        {
+            try { system.EarlyUpdate(); }
+            catch (Exception exception) { ReportException(exception, null); }
+        }
 
         RunPhysicsSteps();
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdate();
-        foreach (var system in _update) Guard(system.Update);
+        foreach (var system in _update)
+        {
+            try { system.Update(); }
+            catch (Exception exception) { ReportException(exception, null); }
+        }
         Routines.ResumeFrameWaits();
         DelayedCalls.RunDue();
         Lifecycle.RunStarts();
         Lifecycle.RunLateUpdate();
-        foreach (var system in _late) Guard(system.LateUpdate);
+        foreach (var system in _late)
+        {
+            try { system.LateUpdate(); }
+            catch (Exception exception) { ReportException(exception, null); }
+        }
 
-        if (draw != null) Guard(draw);
+        if (draw != null)
+        {
+            try { draw(); }
+            catch (Exception exception) { ReportException(exception, null); }
+        }
 
         Routines.ResumeEndOfFrame();
         Lifecycle.FlushDestroyed();
@@ -144,7 +160,11 @@ public sealed class EngineRuntime
             {
                 Lifecycle.RunStarts();
                 Lifecycle.RunPhysicsStep();
-                foreach (var system in _physics) StepGuarded(system);
+                foreach (var system in _physics)
+                {
+                    try { system.PhysicsStep(Clock.FixedDeltaTime); }
+                    catch (Exception exception) { ReportException(exception, null); }
+                }
                 Clock.AdvanceFixed();
             }
             finally
@@ -162,29 +182,5 @@ public sealed class EngineRuntime
         ErrorCount++;
         Log.Error(source == null ? exception.ToString() : $"{source}: {exception}");
         ExceptionReported?.Invoke(exception);
-    }
-
-    private void StepGuarded(IPhysicsStepSystem system)
-    {
-        try
-        {
-            system.PhysicsStep(Clock.FixedDeltaTime);
-        }
-        catch (Exception exception)
-        {
-            ReportException(exception, null);
-        }
-    }
-
-    private void Guard(Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception exception)
-        {
-            ReportException(exception, null);
-        }
     }
 }

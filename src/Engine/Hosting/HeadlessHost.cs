@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Input;
+using FuseArena.Engine.Services;
 using FuseArena.Engine.Storage;
 
 namespace FuseArena.Engine.Hosting;
@@ -27,6 +28,8 @@ public sealed class HeadlessHost : IDisposable
         Runtime.UtcClock = () => _utcStart + TimeSpan.FromSeconds(Runtime.Clock.RealSeconds);
         Runtime.Input.SetScreen(options.ScreenWidth, options.ScreenHeight);
         Runtime.MakeCurrent();
+        // A headless run must not depend on the machine's network, so it starts online.
+        Reachability.Device.Pin(NetworkReachability.ReachableViaLocalAreaNetwork);
         StandardModules.Install(Runtime);
     }
 

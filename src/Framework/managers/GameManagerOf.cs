@@ -1,5 +1,7 @@
 using System.Collections;
 using FuseArena.Engine;
+using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Tweening;
 using ru.vorel.core.Data.Dynamic;
 using ru.vorel.core.Data.Static;
 
@@ -17,6 +19,11 @@ public class GameManager<StaticDataContainerType, DynamicDataContainerType> : Ga
     {
         foreach (var component in Owner.Components.ToArray())
             if (component is IBaseManager placed) AddManager(placed);
+
+        var tweens = Tweens.Settings;
+        tweens.RecycleTweens = false;
+        tweens.SafeMode = true;
+        tweens.LogLevel = LogLevel.Error;
 
         AddManager<CoroutineManager>();
         AddManager<LocalizationManager>();
