@@ -12,6 +12,8 @@ public sealed class GM : GameManager<GameStaticDataContainer, GameDynamicDataCon
     {
         yield return base.Instantiate();
 
+        AddManager<SoundManager>();
+
         Time.TargetFrameRate = 60;
         yield return null;
     }
