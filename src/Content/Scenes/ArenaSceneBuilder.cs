@@ -19,5 +19,7 @@ public static class ArenaSceneBuilder
         camera.Transform.Position = new Vector3(0f, 14f, -12f);
         camera.Transform.Rotation = MathEx.Euler(50f, 0f, 0f);
         camera.AddComponent<Camera>();
+
+        RunnerSceneObjects.Build();
     }
 }
