@@ -14,6 +14,7 @@ public static class GameContent
     {
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(EmbeddedText("StaticData.json")));
         runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
+        ArenaLooks.Install(runtime);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
     }
 

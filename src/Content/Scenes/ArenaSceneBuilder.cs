@@ -21,6 +21,7 @@ public static class ArenaSceneBuilder
         camera.AddComponent<Camera>();
 
         BuildLight();
+        RunnerSceneObjects.Build();
     }
 
     /// <summary>A warm late-afternoon sun from behind the player's left shoulder.</summary>
