@@ -1,4 +1,5 @@
 using FuseArena.Engine.Cameras;
+using FuseArena.Engine.Physics;
 using FuseArena.Engine.Tweening;
 
 namespace FuseArena.Engine.Hosting;
@@ -8,8 +9,9 @@ public static class StandardModules
 {
     public static void Install(EngineRuntime runtime)
     {
-        // The screen fader is part of the runtime itself; physics and interface join here as
-        // they are added. Cameras go last so they film where everything ended up.
+        // The screen fader is part of the runtime itself; the interface joins here when it is
+        // added. Cameras go last so they film where everything ended up.
+        runtime.AddSystem(new PhysicsSystem(runtime));
         runtime.AddSystem(new TweenSystem(runtime));
         runtime.AddSystem(new CameraBrainSystem(runtime));
     }
