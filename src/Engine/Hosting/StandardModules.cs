@@ -1,4 +1,5 @@
 using FuseArena.Engine.Cameras;
+using FuseArena.Engine.Physics;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI.Events;
 
@@ -9,9 +10,10 @@ public static class StandardModules
 {
     public static void Install(EngineRuntime runtime)
     {
-        // The screen fader is part of the runtime itself; physics joins here as it is added.
-        // Cameras go last so they film where everything ended up.
+        // The screen fader is part of the runtime itself. Cameras go last so they film where
+        // everything ended up.
         runtime.AddSystem(new EventSystem(runtime));
+        runtime.AddSystem(new PhysicsSystem(runtime));
         runtime.AddSystem(new TweenSystem(runtime));
         runtime.AddSystem(new CameraBrainSystem(runtime));
     }
