@@ -7,7 +7,7 @@ using ru.vorel.game.Managers;
 namespace FuseArena.Content.Scenes;
 
 /// <summary>Builds the arena scene "SampleScene": the game root, the camera and the light.</summary>
-public static class ArenaSceneBuilder
+public static partial class ArenaSceneBuilder
 {
     public const string RootName = "Game";
 
@@ -19,5 +19,7 @@ public static class ArenaSceneBuilder
         camera.Transform.Position = new Vector3(0f, 14f, -12f);
         camera.Transform.Rotation = MathEx.Euler(50f, 0f, 0f);
         camera.AddComponent<Camera>();
+
+        BuildLevelContainer();
     }
 }
