@@ -1,4 +1,5 @@
 using FuseArena.Engine.Cameras;
+using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI.Events;
 
@@ -9,10 +10,13 @@ public static class StandardModules
 {
     public static void Install(EngineRuntime runtime)
     {
-        // The screen fader is part of the runtime itself; physics joins here as it is added.
-        // Cameras go last so they film where everything ended up.
+        // The screen fader is part of the runtime itself; physics and interface join here as
+        // they are added. Cameras go after everything that moves so they film where it ended
+        // up, and visibility after the cameras so it judges what they will draw.
         runtime.AddSystem(new EventSystem(runtime));
         runtime.AddSystem(new TweenSystem(runtime));
+        runtime.AddSystem(new ParticleSimulation(runtime));
         runtime.AddSystem(new CameraBrainSystem(runtime));
+        runtime.AddSystem(new RendererVisibility(runtime));
     }
 }
