@@ -77,6 +77,16 @@ public class FindEnemyForPursuitTests : IDisposable
     }
 
     [Fact]
+    public void A_crowd_of_ineligible_runners_that_fills_the_hit_buffer_does_not_hide_a_farther_eligible_one()
+    {
+        for (int i = 0; i < 9; i++)
+            RunnerAt(MathF.Cos(i * 0.7f) * 2, MathF.Sin(i * 0.7f) * 2, "Hidden " + i).Invisible = true;
+        var far = RunnerAt(0, 5 + Reach, "Far");
+
+        Assert.Same(far.Owner, Find());
+    }
+
+    [Fact]
     public void With_only_ineligible_runners_around_nobody_is_found()
     {
         var cooling = RunnerAt(1, 0, "Cooling");

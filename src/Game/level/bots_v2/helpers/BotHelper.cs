@@ -32,15 +32,25 @@ public static class BotHelper
         var origin = characterTransform.Position;
         var forward = characterTransform.Forward;
         var cooldowns = CooldownsOrNone();
+        // Radius 1 is always tried, even for a limit below it.
+        float largest = maxSeekRadius >= 1 ? MathF.Floor(maxSeekRadius) : 1;
 
-        for (float r = 1; ; r++)
+        // The largest ring touches everyone a smaller one does: unless its buffer overflowed, nobody
+        // eligible there means nobody eligible anywhere, and the ring-by-ring search can be skipped.
+        int reach = Cast(origin, largest, forward);
+        if (reach < _tempRaycastHits.Length && CollectEligible(reach, self, cooldowns) == 0) return null;
+
+        for (float r = 1; r <= largest; r++)
         {
-            int hits = Physics.SphereCastNonAlloc(origin, r, forward, _tempRaycastHits, 0f, CHARACTER_MASK);
-            if (hits > 0 && CollectEligible(hits, self, cooldowns) > 0) break;
-            if (r + 1 > maxSeekRadius) return null;
+            int hits = Cast(origin, r, forward);
+            if (hits > 0 && CollectEligible(hits, self, cooldowns) > 0)
+                return _tempRaycastsGameObjects[RandomSource.Range(0, _tempRaycastsGameObjects.Count)];
         }
-        return _tempRaycastsGameObjects[RandomSource.Range(0, _tempRaycastsGameObjects.Count)];
+        return null;
     }
+
+    private static int Cast(Vector3 origin, float radius, Vector3 forward) =>
+        Physics.SphereCastNonAlloc(origin, radius, forward, _tempRaycastHits, 0f, CHARACTER_MASK);
 
     private static int CollectEligible(int hits, SceneObject self, IBombCooldowns? cooldowns)
     {
