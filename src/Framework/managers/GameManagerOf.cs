@@ -2,6 +2,7 @@ using System.Collections;
 using FuseArena.Engine;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Tweening;
+using ru.vorel.core.UI;
 
 namespace ru.vorel.core.Managers;
 
@@ -26,6 +27,7 @@ public class GameManager<StaticDataContainerType, DynamicDataContainerType> : Ga
         AddManager<CoroutineManager>();
         AddManager<LocalizationManager>();
         AddManager(LoadStaticData());
+        AddManager<UiManager>();
         AddManager(new DynamicDataContainerType());
         AddManager<ScenesManager>();
 
