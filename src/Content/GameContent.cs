@@ -1,7 +1,10 @@
 using FuseArena.Engine;
 using FuseArena.Content.Scenes;
+using FuseArena.Content.Windows;
 using ru.vorel.core.Managers;
+using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Data;
+using ru.vorel.game.Ui;
 
 namespace FuseArena.Content;
 
@@ -15,6 +18,8 @@ public static class GameContent
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(EmbeddedText("StaticData.json")));
         runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
+        SkyMaterials.Install(runtime);
+        runtime.Resources.RegisterTemplate(BaseWindow.PrefabPathOf(typeof(ResultWindow)), ResultWindowTemplate.Build);
     }
 
     private static IReadOnlyDictionary<string, string> ParseTexts(string json) =>

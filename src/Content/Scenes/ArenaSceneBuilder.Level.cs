@@ -1,7 +1,10 @@
 using System.Numerics;
 using FuseArena.Engine.Mathematics;
+using FuseArena.Engine.Navigation;
+using FuseArena.Engine.Physics;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
+using ru.vorel.core.Utils;
 
 namespace FuseArena.Content.Scenes;
 
@@ -20,6 +23,7 @@ public static partial class ArenaSceneBuilder
     private static SceneObject BuildLevelContainer()
     {
         var container = new SceneObject(LevelContainerName);
+        container.AddComponent<NavMeshSurface>().Layers = LayerMask.OnlyIncluding(k.Layers.CELL);
         new SceneObject("Center", container.Transform);
         BuildArrow(container.Transform);
         BuildArrowTarget(container.Transform);
