@@ -1,5 +1,6 @@
 using FuseArena.Engine;
 using FuseArena.Content.Scenes;
+using FuseArena.Content.Ui;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Data;
 
@@ -14,6 +15,7 @@ public static class GameContent
     {
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(EmbeddedText("StaticData.json")));
         runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
+        WindowTemplates.Register(runtime.Resources);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
     }
 
