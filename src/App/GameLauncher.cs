@@ -1,5 +1,7 @@
 using FuseArena.Content;
 using FuseArena.Engine;
+using FuseArena.Engine.Desktop;
+using FuseArena.Engine.Desktop.UI;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
 
@@ -37,8 +39,19 @@ public static class GameLauncher
 
     private static int RunWindow(HostOptions options, HostArguments arguments)
     {
-        Console.Error.WriteLine("FuseArena: the window is not available in this build; use --headless.");
-        return 1;
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            FrameLimit = arguments.Frames,
+            ScreenshotPath = arguments.ScreenshotPath,
+        });
+        using var fonts = new UiFonts(ContentFiles.HeadingFont, ContentFiles.UiFont);
+        using var interfacePainter = new UiPainter(host.Runtime, fonts);
+        host.AddPainter(interfacePainter);
+        Boot(host.Runtime);
+        host.Run();
+        return host.Runtime.ErrorCount == 0 ? 0 : 1;
     }
 
     /// <summary>Installs the content and loads the arena, as a player's start does.</summary>

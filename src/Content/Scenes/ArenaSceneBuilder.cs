@@ -19,5 +19,16 @@ public static class ArenaSceneBuilder
         camera.Transform.Position = new Vector3(0f, 14f, -12f);
         camera.Transform.Rotation = MathEx.Euler(50f, 0f, 0f);
         camera.AddComponent<Camera>();
+
+        BuildLight();
+    }
+
+    /// <summary>A warm late-afternoon sun from behind the player's left shoulder.</summary>
+    private static void BuildLight()
+    {
+        var sun = new SceneObject("Directional Light");
+        sun.Transform.Rotation = MathEx.Euler(50f, 35f, 0f);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Intensity = 0.85f;
     }
 }

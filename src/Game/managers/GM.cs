@@ -12,6 +12,9 @@ public sealed class GM : GameManager<GameStaticDataContainer, GameDynamicDataCon
     {
         yield return base.Instantiate();
 
+        AddManager<SkinManager>();
+        AddManager<FreeMoneyManager>();
+
         Time.TargetFrameRate = 60;
         yield return null;
     }

@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using FuseArena.Engine.Audio;
+using FuseArena.Engine.Desktop.Audio;
+using FuseArena.Engine.Desktop.Input;
+using FuseArena.Engine.Desktop.Rendering;
+using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Storage;
+using FuseArena.Engine.Timing;
+using Raylib_cs;
+
+namespace FuseArena.Engine.Desktop;
+
+/// <summary>
+/// Runs the game in a native window: opens it on construction (so painters can load fonts and
+/// textures straight away), then <see cref="Run"/> feeds input, ticks the runtime on real time,
+/// draws the scene, the painters and the screen fade, and saves the store whenever it changed.
+/// Closing the window ends the run; minimising it pauses the game until it is restored.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const int DefaultFrameRate = 60;
+
+    private readonly DesktopHostOptions _options;
+    private readonly List<IScreenPainter> _painters = new();
+    private readonly DesktopInput _input = new();
+    private readonly SceneRenderer _scene;
+    private readonly RaylibSoundPlayer _sound;
+    private readonly bool _ownsFont;
+    private bool _quitRequested;
+    private bool _minimised;
+    private int _appliedFrameRate;
+
+    public DesktopHost(DesktopHostOptions options)
+    {
+        _options = options;
+        Directory.CreateDirectory(options.DataDirectory);
+        Runtime = new EngineRuntime(new KeyValueStore(options.DataDirectory), options.Seed ?? Environment.TickCount);
+        Runtime.Input.SetScreen(options.Width, options.Height);
+        Runtime.MakeCurrent();
+        StandardModules.Install(Runtime);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        _scene = new SceneRenderer();
+        _sound = new RaylibSoundPlayer();
+        SoundOutput.Current.Player = _sound;
+        (Font, _ownsFont) = LoadFont(options);
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>The text font for painters: the options' font file, else raylib's built-in one.</summary>
+    public Font Font { get; }
+
+    /// <summary>The size <see cref="Font"/> was rasterised at.</summary>
+    public int FontSize => _options.FontSize;
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    public bool IsAudible => _sound.IsAudible;
+
+    /// <summary>Adds a painter drawn after the 3D scene, over earlier painters.</summary>
+    public void AddPainter(IScreenPainter painter) => _painters.Add(painter);
+
+    /// <summary>Ends the run after the current frame (the frame is still drawn, and screenshot if asked).</summary>
+    public void Quit() => _quitRequested = true;
+
+    /// <summary>Runs frames until the window closes, <see cref="Quit"/> is called or the frame limit is reached.</summary>
+    public void Run()
+    {
+        var clock = Stopwatch.StartNew();
+        while (!_quitRequested && !Raylib.WindowShouldClose())
+        {
+            if (HandleMinimised(clock)) continue;
+            ApplyFrameRate();
+            float realDelta = (float)clock.Elapsed.TotalSeconds;
+            clock.Restart();
+
+            _input.Read(Runtime.Input);
+            FramesRun++;
+            if (FramesRun >= _options.FrameLimit) _quitRequested = true;
+            Runtime.Tick(FramesRun == 1 ? 1f / DefaultFrameRate : realDelta, DrawFrame);
+            _input.Write(Runtime.Input);
+            if (Runtime.Store.IsDirty) Runtime.Store.Save();
+        }
+    }
+
+    private bool HandleMinimised(Stopwatch clock)
+    {
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            Runtime.Pause(minimised);
+            clock.Restart();
+        }
+        if (!minimised) return false;
+        Raylib.PollInputEvents();
+        Raylib.WaitTime(0.05);
+        clock.Restart();
+        return true;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate;
+        if (wanted == _appliedFrameRate) return;
+        Raylib.SetTargetFPS(wanted);
+        _appliedFrameRate = wanted;
+    }
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            _scene.Draw(width, height);
+            foreach (var painter in _painters) PaintGuarded(painter);
+            DrawFade(width, height);
+            if (_quitRequested && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void PaintGuarded(IScreenPainter painter)
+    {
+        try
+        {
+            painter.Paint();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"{painter.GetType().Name}: {exception}");
+        }
+    }
+
+    private void DrawFade(int width, int height)
+    {
+        var fader = Runtime.Fader;
+        if (fader.Opacity <= 0f) return;
+        Raylib.DrawRectangle(0, 0, width, height, fader.Color.WithAlpha(fader.Color.A * fader.Opacity).ToRaylib());
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        Rlgl.DrawRenderBatchActive(); // what is still batched is not on the screen yet
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, fullPath);
+        Raylib.UnloadImage(image);
+        if (saved) Log.Info($"Screenshot saved to {fullPath}");
+        else Log.Error($"Could not save the screenshot to {fullPath}");
+    }
+
+    private static (Font Font, bool Owned) LoadFont(DesktopHostOptions options)
+    {
+        if (options.FontPath == null) return (Raylib.GetFontDefault(), false);
+        if (!File.Exists(options.FontPath))
+        {
+            Log.Warning($"Font '{options.FontPath}' not found; using the built-in font.");
+            return (Raylib.GetFontDefault(), false);
+        }
+        // Latin, Latin-1, Cyrillic and general punctuation cover every text the game shows.
+        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x60)).Concat(Enumerable.Range(0x400, 0x100))
+            .Concat(Enumerable.Range(0x2010, 0x30)).ToArray();
+        var font = Raylib.LoadFontEx(options.FontPath, options.FontSize, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return (font, true);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Store.Save();
+        if (_ownsFont) Raylib.UnloadFont(Font);
+        _sound.Dispose();
+        SoundOutput.Current.Player = new SilentSoundPlayer();
+        _scene.Dispose();
+        Raylib.CloseWindow();
+        EngineRuntime.ClearCurrent();
+    }
+}

@@ -1,0 +1,27 @@
+namespace FuseArena.Engine.Desktop;
+
+/// <summary>How the desktop window starts and, for checks, when it stops.</summary>
+public sealed record DesktopHostOptions
+{
+    /// <summary>Where the key-value store lives.</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>Seed of the shared random generator; none means one drawn from the clock.</summary>
+    public int? Seed { get; init; }
+
+    public string Title { get; init; } = "Fuse Arena";
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>Stop after this many frames; none runs until the window closes.</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>Full path of a PNG to write the last frame to when the run ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>A TTF/OTF font for text painters; raylib's built-in font when none.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>Pixel size the font is rasterised at; painters scale it.</summary>
+    public int FontSize { get; init; } = 64;
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using FuseArena.Engine.Rendering;
+using Raylib_cs;
+using Camera = FuseArena.Engine.Rendering.Camera;
+using EngineMaterial = FuseArena.Engine.Rendering.Material;
+using EngineMesh = FuseArena.Engine.Rendering.Mesh;
+
+namespace FuseArena.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene from <see cref="Camera.Main"/> with the camera's own matrices, so what is
+/// on screen matches <see cref="Camera.WorldToScreenPoint"/> exactly: the sky, a sun shadow map,
+/// opaque meshes, transparent meshes far to near, then particles and lines.
+/// </summary>
+/// <remarks>
+/// Our world is left-handed and the projection keeps it unmirrored, so outward faces (wound
+/// so that (b − a) × (c − a) points out) arrive on screen clockwise: the pass culls GL's
+/// front faces instead of its back faces.
+/// </remarks>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly LitShader _lit = new();
+    private readonly SkyPainter _sky = new();
+    private readonly BillboardBatch _billboards = new();
+    private readonly Shader _depthShader;
+    private Raylib_cs.Material _litMaterial;
+    private Raylib_cs.Material _depthMaterial;
+    private readonly Texture2D _white;
+    private ShadowMap? _shadowMap;
+
+    private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
+
+    public SceneRenderer()
+    {
+        _depthShader = Raylib.LoadShaderFromMemory(ShaderSource.Load("depth.vs"), ShaderSource.Load("depth.fs"));
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit.Shader;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader;
+        _white = _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
+    }
+
+    public void Draw(int width, int height)
+    {
+        var camera = Camera.Main;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
+        Raylib.ClearBackground(camera.Background.ToRaylib());
+        var settings = RenderSettings.Current;
+        if (settings.Skybox.Shader == ShaderKind.Sky) _sky.Paint(camera, settings.Skybox, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+        var light = DirectionalLight.Main;
+        var registry = RenderRegistry.Current;
+        bool shadows = light is { CastShadows: true } && QualitySettings.Level > 0 && RenderShadows(camera, light, registry);
+
+        Begin3D(camera.ProjectionMatrix * RaylibConvert.OpenGlDepth, camera.ViewMatrix);
+        SetSceneUniforms(camera, light, settings, shadows);
+        SortVisible(registry, camera);
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        foreach (var renderer in _opaque) DrawMesh(renderer);
+
+        Rlgl.DisableDepthMask();
+        foreach (var (_, renderer) in _transparent)
+        {
+            switch (renderer)
+            {
+                case MeshRenderer mesh:
+                    Rlgl.EnableBackfaceCulling();
+                    DrawMesh(mesh);
+                    break;
+                case ParticleEmitter emitter:
+                    Rlgl.DisableBackfaceCulling();
+                    _billboards.DrawParticles(emitter, camera);
+                    break;
+                case LineRenderer line:
+                    Rlgl.DisableBackfaceCulling();
+                    _billboards.DrawLine(line, camera);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        End3D();
+
+        _meshes.EndFrame();
+    }
+
+    private bool RenderShadows(Camera camera, DirectionalLight light, RenderRegistry registry)
+    {
+        int resolution = QualitySettings.Level >= 2 ? 2048 : 1024;
+        if (_shadowMap?.Resolution != resolution)
+        {
+            _shadowMap?.Dispose();
+            _shadowMap = new ShadowMap(resolution);
+        }
+        if (!_shadowMap.IsValid) return false;
+
+        _shadowMap.Fit(camera, light.Direction);
+        _shadowMap.Begin();
+        Begin3D(_shadowMap.Projection, _shadowMap.View);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var renderer in registry.Renderers)
+        {
+            if (renderer is not MeshRenderer mesh || !mesh.CastShadows || mesh.SharedMaterial.Transparent) continue;
+            if (mesh.SharedMaterial.Shader == ShaderKind.Arc) continue; // the arc is cut in the lit pass only
+            Raylib.DrawMesh(Gpu(mesh.Mesh), _depthMaterial, mesh.Transform.LocalToWorld.ToRaylib());
+        }
+        Rlgl.EnableBackfaceCulling();
+        End3D();
+        ShadowMap.End();
+        return true;
+    }
+
+    private void SortVisible(RenderRegistry registry, Camera camera)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        var eye = camera.Transform.Position;
+        foreach (var renderer in registry.Renderers)
+        {
+            if (!renderer.IsVisible) continue;
+            if (renderer is MeshRenderer mesh && !mesh.SharedMaterial.Transparent) _opaque.Add(mesh);
+            else _transparent.Add((Vector3.DistanceSquared(renderer.Bounds.Center, eye), renderer));
+        }
+        // Far to near, so nearer glass blends over what is behind it.
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    private void SetSceneUniforms(Camera camera, DirectionalLight? light, RenderSettings settings, bool shadows)
+    {
+        var direction = light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        var color = light == null ? Vector3.One : light.Color.Rgb() * light.Intensity;
+        _lit.Set(_lit.LightDirection, direction);
+        _lit.Set(_lit.LightColor, color);
+        _lit.Set(_lit.AmbientSky, (light?.AmbientSky ?? new Mathematics.Color(0.6f, 0.65f, 0.75f)).Rgb());
+        _lit.Set(_lit.AmbientGround, (light?.AmbientGround ?? new Mathematics.Color(0.35f, 0.32f, 0.3f)).Rgb());
+        _lit.Set(_lit.CameraPosition, camera.Transform.Position);
+        _lit.Set(_lit.FogColor, settings.FogColor.Rgb());
+        _lit.Set(_lit.FogRange, settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero);
+        _lit.Set(_lit.ShadowsOn, shadows ? 1 : 0);
+        if (shadows)
+        {
+            _lit.Set(_lit.ShadowStrength, light!.ShadowStrength);
+            _lit.Set(_lit.ShadowTexel, 1f / _shadowMap!.Resolution);
+            _lit.Set(_lit.LightViewProjection, _shadowMap.ViewProjection);
+            _litMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadowMap.DepthTexture;
+        }
+        else
+        {
+            _litMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = _white;
+        }
+    }
+
+    private void DrawMesh(MeshRenderer renderer)
+    {
+        var material = renderer.SharedMaterial;
+        SetMaterialUniforms(material);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture == null ? _white : _textures.Get(material.MainTexture);
+        Raylib.DrawMesh(Gpu(renderer.Mesh), _litMaterial, renderer.Transform.LocalToWorld.ToRaylib());
+    }
+
+    private void SetMaterialUniforms(EngineMaterial material)
+    {
+        var color = material.Color;
+        if (!material.Transparent) color = color.WithAlpha(1f);
+        _lit.Set(_lit.BaseColor, color.Rgba());
+        _lit.Set(_lit.Emission, material.Emission.Rgb());
+        _lit.Set(_lit.Smoothness, material.Smoothness);
+        _lit.Set(_lit.TextureOffset, material.MainTextureOffset);
+        _lit.Set(_lit.TextureScale, material.MainTextureScale);
+        _lit.Set(_lit.Unlit, material.Shader == ShaderKind.Unlit ? 1 : 0);
+        _lit.Set(_lit.Arc, material.Shader == ShaderKind.Arc ? new Vector2(material.GetFloat("_Arc1"), material.GetFloat("_Arc2")) : new Vector2(0f, -1f));
+    }
+
+    private Raylib_cs.Mesh Gpu(EngineMesh mesh) => _meshes.Get(mesh);
+
+    private static void Begin3D(Matrix4x4 projection, Matrix4x4 view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(projection.ToRaylib());
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(view.ToRaylib());
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        _shadowMap?.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _billboards.Dispose();
+        _lit.Dispose();
+        _sky.Dispose();
+        Raylib.UnloadShader(_depthShader);
+    }
+}

@@ -1,0 +1,103 @@
+using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.UI.Typography;
+using Raylib_cs;
+
+namespace FuseArena.Engine.Desktop.UI;
+
+/// <summary>
+/// The interface's fonts: a main font for Latin and Cyrillic and a fallback for East Asian
+/// text (either may be missing; raylib's built-in font stands in). Glyphs are rasterised on
+/// demand: when a text needs a character a font lacks, the font is reloaded with it, so CJK
+/// names work without baking tens of thousands of glyphs up front.
+/// </summary>
+public sealed class UiFonts : IDisposable
+{
+    private readonly LazyFont _main;
+    private readonly LazyFont _wide;
+
+    /// <param name="mainPath">TTF/OTF for Latin and Cyrillic text.</param>
+    /// <param name="widePath">TTF/OTF covering CJK; the main font is used when null.</param>
+    /// <param name="rasterSize">Pixel size glyphs are rasterised at; drawing scales from it.</param>
+    public UiFonts(string? mainPath, string? widePath, int rasterSize = 64)
+    {
+        _main = new LazyFont(mainPath, rasterSize);
+        _wide = widePath == null ? _main : new LazyFont(widePath, rasterSize);
+    }
+
+    /// <summary>The font a run of text is drawn and measured with, holding every glyph of it.</summary>
+    public Font For(string text)
+    {
+        var font = NeedsWide(text) ? _wide : _main;
+        return font.With(text);
+    }
+
+    private static bool NeedsWide(string text)
+    {
+        foreach (char c in text)
+            if (TextBreaks.IsWide(c)) return true;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        _main.Dispose();
+        if (!ReferenceEquals(_wide, _main)) _wide.Dispose();
+    }
+
+    private sealed class LazyFont : IDisposable
+    {
+        private readonly string? _path;
+        private readonly int _size;
+        private readonly HashSet<int> _codepoints;
+        private Font _font;
+        private bool _loaded;
+        private bool _owned;
+
+        public LazyFont(string? path, int size)
+        {
+            _path = path != null && File.Exists(path) ? path : null;
+            if (path != null && _path == null) Log.Warning($"Font '{path}' not found; using the built-in font.");
+            _size = size;
+            // Latin, Latin-1, Latin Extended-A, Cyrillic and general punctuation up front.
+            _codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0xE0)).Concat(Enumerable.Range(0x400, 0x60))
+                .Concat(Enumerable.Range(0x2010, 0x30)).ToHashSet();
+        }
+
+        public Font With(string text)
+        {
+            bool grew = false;
+            if (_path != null)
+            {
+                foreach (var rune in text.EnumerateRunes())
+                    if (rune.Value >= 32 && _codepoints.Add(rune.Value)) grew = true;
+            }
+            if (!_loaded || grew) Load();
+            return _font;
+        }
+
+        private void Load()
+        {
+            if (_owned) Raylib.UnloadFont(_font);
+            if (_path == null)
+            {
+                _font = Raylib.GetFontDefault();
+                _owned = false;
+            }
+            else
+            {
+                var codepoints = _codepoints.Order().ToArray();
+                _font = Raylib.LoadFontEx(_path, _size, codepoints, codepoints.Length);
+                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+                _owned = true;
+            }
+            _loaded = true;
+        }
+
+        public void Dispose()
+        {
+            if (_owned) Raylib.UnloadFont(_font);
+            _owned = false;
+            _loaded = false;
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using FuseArena.Engine.Scene;
+
+namespace FuseArena.Engine.UI.Events;
+
+/// <summary>Finds the element on top under a screen point, using the rectangles of the last layout pass.</summary>
+internal static class UiRaycast
+{
+    public static SceneObject? Topmost(EngineRuntime runtime, Vector2 point, out float scaleFactor)
+    {
+        var order = runtime.Shared<UiCanvases>().DrawOrder();
+        var graphics = new List<Graphic>(4);
+        for (int c = order.Count - 1; c >= 0; c--)
+        {
+            var canvas = order[c];
+            if (canvas.Raycaster is not { IsActiveAndEnabled: true }) continue;
+            var nodes = canvas.Nodes;
+            for (int i = nodes.Count - 1; i >= 0; i--)
+            {
+                var node = nodes[i];
+                if (!node.BlocksRaycasts || !node.ScreenRect.Contains(point)) continue;
+                if (node.Clip is { } clip && !clip.Contains(point)) continue;
+                if (!CatchesPointer(node.Object, graphics)) continue;
+                scaleFactor = canvas.ScaleFactor;
+                return node.Object;
+            }
+        }
+        scaleFactor = 1f;
+        return null;
+    }
+
+    private static bool CatchesPointer(SceneObject obj, List<Graphic> graphics)
+    {
+        graphics.Clear();
+        obj.GetComponents(graphics);
+        foreach (var graphic in graphics)
+            if (graphic.RaycastTarget && graphic.Enabled) return true;
+        return false;
+    }
+}

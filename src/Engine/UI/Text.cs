@@ -1,0 +1,115 @@
+using System.Numerics;
+using FuseArena.Engine.Mathematics;
+using FuseArena.Engine.UI.Drawing;
+using FuseArena.Engine.UI.Typography;
+
+namespace FuseArena.Engine.UI;
+
+/// <summary>
+/// A label with rich text (see <see cref="RichTextParser"/>): size, alignment, wrapping and
+/// overflow, optional shrink-to-fit, and an outline and shadow to keep it readable over the
+/// game. Links in the text can be found under a screen point. Text does not catch the pointer
+/// unless <see cref="Graphic.RaycastTarget"/> is set.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _value = "";
+    private TextLayout? _layout;
+    private LayoutKey _layoutKey;
+
+    public Text() => RaycastTarget = false;
+
+    public string Value
+    {
+        get => _value;
+        set => _value = value ?? "";
+    }
+
+    public float FontSize { get; set; } = 40f;
+    public bool Bold { get; set; }
+    public Alignment Alignment { get; set; } = Alignment.MiddleCenter;
+    public bool Wrap { get; set; } = true;
+    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
+    public bool RichText { get; set; } = true;
+    public float LineSpacing { get; set; } = 1.15f;
+
+    /// <summary>Shrinks the font (down to <see cref="MinFontSize"/>) until the text fits its box.</summary>
+    public bool AutoSize { get; set; }
+    public float MinFontSize { get; set; } = 12f;
+
+    public float OutlineWidth { get; set; }
+    public Color OutlineColor { get; set; } = Color.Black;
+    public Color ShadowColor { get; set; } = Color.Clear;
+    public Vector2 ShadowOffset { get; set; } = new(0f, 3f);
+
+    /// <summary>The layout for the box of the last layout pass.</summary>
+    public TextLayout GetLayout(ITextMeasurer measurer) => GetLayout(measurer, Box.Rect.Width, Box.Rect.Height);
+
+    public float PreferredWidth(ITextMeasurer measurer) =>
+        BuildLayout(measurer, float.PositiveInfinity, float.PositiveInfinity, FontSize, wrap: false).ContentSize.X;
+
+    public float PreferredHeight(ITextMeasurer measurer, float width) =>
+        BuildLayout(measurer, width, float.PositiveInfinity, FontSize, Wrap).ContentSize.Y;
+
+    /// <summary>The link identifier under a screen point, or null (also when the label is not on screen).</summary>
+    public string? FindLinkAt(Vector2 screenPoint)
+    {
+        var box = Box;
+        if (!IsActiveAndEnabled || !box.ScreenRect.Contains(screenPoint)) return null;
+        var local = (screenPoint - new Vector2(box.ScreenRect.X, box.ScreenRect.Y)) / MathF.Max(box.ScreenScale, 1e-6f);
+        return GetLayout(EngineRuntime.Current.Shared<UiCanvases>().TextMeasurer).FindLink(local);
+    }
+
+    internal TextLayout GetLayout(ITextMeasurer measurer, float width, float height)
+    {
+        var key = new LayoutKey(_value, width, height, FontSize, Bold, Alignment, Wrap, Overflow, RichText, LineSpacing, AutoSize, MinFontSize, Color, measurer);
+        if (_layout != null && key == _layoutKey) return _layout;
+        _layoutKey = key;
+        _layout = BuildLayout(measurer, width, height, FontSize, Wrap);
+        if (AutoSize && !_layout.Fits) _layout = ShrinkToFit(measurer, width, height);
+        return _layout;
+    }
+
+    private TextLayout ShrinkToFit(ITextMeasurer measurer, float width, float height)
+    {
+        float low = MathF.Min(MinFontSize, FontSize), high = FontSize;
+        var best = BuildLayout(measurer, width, height, low, Wrap);
+        for (int i = 0; i < 8 && high - low > 0.5f; i++)
+        {
+            float middle = (low + high) / 2f;
+            var candidate = BuildLayout(measurer, width, height, middle, Wrap);
+            if (candidate.Fits) { best = candidate; low = middle; }
+            else high = middle;
+        }
+        return best;
+    }
+
+    private TextLayout BuildLayout(ITextMeasurer measurer, float width, float height, float fontSize, bool wrap)
+    {
+        var style = new TextStyle(fontSize, Color, Bold, null);
+        var styled = RichTextParser.Parse(_value, style, RichText);
+        var settings = new TextLayoutSettings(width, height, Alignment, wrap, Overflow, LineSpacing);
+        return TextLayout.Build(styled, style, settings, measurer);
+    }
+
+    internal override void Emit(UiDrawList list, in UiNode node, UiDrawContext context)
+    {
+        if (_value.Length == 0) return;
+        var layout = GetLayout(context.Measurer, node.Rect.Width, node.Rect.Height);
+        float scale = node.Scale.X;
+        var origin = new Vector2(node.Rect.X, node.Rect.Y);
+        foreach (var run in layout.Runs)
+        {
+            var color = DrawColor(run.Style.Color, node.Alpha);
+            if (color.A <= 0f) continue;
+            list.AddText(node.ToScreen(origin + run.Position), run.Text, run.Style.Size * scale, run.Style.Bold, color,
+                OutlineWidth * scale, DrawColor(OutlineColor, node.Alpha), ShadowOffset * scale, DrawColor(ShadowColor, node.Alpha));
+        }
+    }
+
+    protected override void OnCloned() => _layout = null;
+
+    private readonly record struct LayoutKey(
+        string Value, float Width, float Height, float FontSize, bool Bold, Alignment Alignment, bool Wrap, TextOverflow Overflow,
+        bool RichText, float LineSpacing, bool AutoSize, float MinFontSize, Color Color, ITextMeasurer Measurer);
+}

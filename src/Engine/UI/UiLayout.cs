@@ -1,0 +1,181 @@
+using System.Numerics;
+using FuseArena.Engine.Input;
+using FuseArena.Engine.Rendering;
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI.Layout;
+using FuseArena.Engine.UI.Typography;
+
+namespace FuseArena.Engine.UI;
+
+/// <summary>
+/// The layout pass: works out every element's rectangle on every canvas, top down (layout
+/// groups place their children before the children are visited), and flattens each canvas
+/// into its drawing order for the pointer and the draw list.
+/// </summary>
+public sealed class UiLayout
+{
+    private readonly EngineRuntime _runtime;
+    private int _pass;
+
+    private UiLayout(EngineRuntime runtime) => _runtime = runtime;
+
+    internal ITextMeasurer Measurer => _runtime.Shared<UiCanvases>().TextMeasurer;
+
+    /// <summary>Lays out every root canvas of the runtime.</summary>
+    public static void Run(EngineRuntime runtime)
+    {
+        var layout = runtime.Shared<UiLayoutHolder>().For(runtime);
+        layout.RunPass();
+    }
+
+    private void RunPass()
+    {
+        _pass++;
+        var canvases = _runtime.Shared<UiCanvases>();
+        var input = _runtime.Input;
+        var screen = new Vector2(input.ScreenWidth, input.ScreenHeight);
+        Camera? camera = null;
+        bool cameraLooked = false;
+        foreach (var canvas in canvases.All)
+        {
+            canvas.Nodes.Clear();
+            canvas.IsVisible = false;
+            if (!canvas.IsActiveAndEnabled || canvas.IsNested) continue;
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                if (!cameraLooked) { camera = Camera.Main; cameraLooked = true; }
+                var projection = canvas.ProjectWorld(camera, input.ScreenHeight);
+                if (projection is not { } p) continue;
+                var size = canvas.WorldSize;
+                var rect = new Rect(-size.X * canvas.WorldPivot.X, -size.Y * canvas.WorldPivot.Y, size.X, size.Y);
+                canvas.ScaleFactor = p.PixelsPerUnit;
+                canvas.Depth = p.Depth;
+                LayOutCanvas(canvas, rect, new Vector2(p.PixelsPerUnit), p.Screen);
+            }
+            else
+            {
+                float scale = canvas.ScaleMode == CanvasScaleMode.ScaleWithScreenSize
+                    ? Canvas.ScaleForScreen(screen, canvas.ReferenceResolution, canvas.MatchWidthOrHeight)
+                    : canvas.ConstantScaleFactor;
+                canvas.ScaleFactor = scale;
+                LayOutCanvas(canvas, new Rect(0f, 0f, screen.X / scale, screen.Y / scale), new Vector2(scale), Vector2.Zero);
+            }
+        }
+    }
+
+    private void LayOutCanvas(Canvas canvas, Rect rect, Vector2 scale, Vector2 offset)
+    {
+        canvas.Rect = rect;
+        canvas.IsVisible = true;
+        var box = canvas.GetComponent<RectBox>();
+        if (box != null) box.Rect = rect;
+        Visit(canvas.Nodes, canvas.Owner, box, rect, scale, offset, 1f, true, null);
+    }
+
+    private void Visit(List<UiNode> nodes, SceneObject obj, RectBox? box, Rect rect, Vector2 parentScale, Vector2 parentOffset, float alpha, bool blocks, Rect? clip)
+    {
+        var localScale = new Vector2(obj.Transform.LocalScale.X, obj.Transform.LocalScale.Y) * (box?.FeedbackScale ?? 1f);
+        var pivot = box?.Pivot ?? new Vector2(0.5f, 0.5f);
+        var pivotPoint = new Vector2(rect.X + rect.Width * pivot.X, rect.Y + rect.Height * pivot.Y);
+        var scale = parentScale * localScale;
+        var offset = parentOffset + parentScale * pivotPoint * (Vector2.One - localScale);
+
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group != null && group.Enabled)
+        {
+            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+            blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+        }
+
+        var node = new UiNode
+        {
+            Object = obj, Box = box, Rect = rect, Scale = scale, Offset = offset,
+            Alpha = alpha, BlocksRaycasts = blocks, Clip = clip,
+        };
+        node.ScreenRect = node.ToScreen(rect);
+        node.Masks = obj.GetComponent<Mask>() is { Enabled: true };
+        if (box != null)
+        {
+            box.ScreenRect = node.ScreenRect;
+            box.ScreenScale = scale.X;
+            box.ParentScreenScale = parentScale.X;
+            box.LaidOutPosition = box.AnchoredPosition;
+        }
+        int index = nodes.Count;
+        nodes.Add(node);
+
+        var layoutGroup = obj.GetComponent<LayoutGroup>();
+        if (layoutGroup != null && layoutGroup.Enabled) layoutGroup.Arrange(rect, this);
+
+        var childClip = node.Masks ? RectMath.Intersect(clip, node.ScreenRect) : clip;
+        foreach (var child in obj.Transform.Children)
+        {
+            var childObj = child.Owner;
+            if (!childObj.ActiveSelf) continue;
+            var childBox = childObj.GetComponent<RectBox>();
+            Rect childRect = rect;
+            if (childBox != null)
+            {
+                childRect = childBox.DrivenPass == _pass ? childBox.Rect : ResolveRect(childObj, childBox, rect);
+                childBox.Rect = childRect;
+                childBox.DrivenByLayout = childBox.DrivenPass == _pass;
+            }
+            Visit(nodes, childObj, childBox, childRect, scale, offset, alpha, blocks, childClip);
+        }
+
+        var done = nodes[index];
+        done.SubtreeEnd = nodes.Count;
+        nodes[index] = done;
+    }
+
+    /// <summary>The box's rectangle in its parent; a group that fits its content resizes it along its axis first.</summary>
+    private Rect ResolveRect(SceneObject obj, RectBox box, Rect parent)
+    {
+        var group = obj.GetComponent<LayoutGroup>();
+        if (group is { Enabled: true, FitContent: true })
+        {
+            int axis = group.Axis;
+            float wanted = group.PreferredSize(axis, this);
+            var delta = box.SizeDelta;
+            float anchorSpan = (axis == 0 ? box.AnchorMax.X - box.AnchorMin.X : box.AnchorMax.Y - box.AnchorMin.Y) * (axis == 0 ? parent.Width : parent.Height);
+            box.SizeDelta = axis == 0 ? delta with { X = wanted - anchorSpan } : delta with { Y = wanted - anchorSpan };
+        }
+        return box.ComputeRect(parent);
+    }
+
+    /// <summary>A layout group puts a child's box at <paramref name="rect"/> for this pass.</summary>
+    internal void Drive(RectBox box, Rect rect, Rect parent)
+    {
+        box.DriveTo(rect, parent);
+        box.Rect = rect;
+        box.DrivenPass = _pass;
+    }
+
+    /// <summary>An element's preferred size along an axis: set on its layout element, else what its group or text needs, else its own size.</summary>
+    internal float PreferredSize(SceneObject obj, RectBox box, int axis)
+    {
+        var element = obj.GetComponent<LayoutElement>();
+        float preferred = element?.Preferred(axis) ?? -1f;
+        if (preferred >= 0f) return preferred;
+        var group = obj.GetComponent<LayoutGroup>();
+        if (group != null && group.Enabled) return group.PreferredSize(axis, this);
+        var text = obj.GetComponent<Text>();
+        if (text != null && text.Enabled)
+            return axis == 0 ? text.PreferredWidth(Measurer) : text.PreferredHeight(Measurer, OwnSize(box, 0));
+        return OwnSize(box, axis);
+    }
+
+    /// <summary>The size a box gives itself along an axis: its size delta when its anchors meet, else its last laid-out size.</summary>
+    internal static float OwnSize(RectBox box, int axis)
+    {
+        if (axis == 0) return box.AnchorMin.X == box.AnchorMax.X ? box.SizeDelta.X : box.Rect.Width;
+        return box.AnchorMin.Y == box.AnchorMax.Y ? box.SizeDelta.Y : box.Rect.Height;
+    }
+
+    /// <summary>Keeps one layout per runtime without exposing a public constructor.</summary>
+    internal sealed class UiLayoutHolder
+    {
+        private UiLayout? _layout;
+        public UiLayout For(EngineRuntime runtime) => _layout ??= new UiLayout(runtime);
+    }
+}
