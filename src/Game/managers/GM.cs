@@ -12,6 +12,7 @@ public sealed class GM : GameManager<GameStaticDataContainer, GameDynamicDataCon
     {
         yield return base.Instantiate();
 
+        AddManager<SoundManager>();
         AddManager<SkinManager>();
         AddManager<FreeMoneyManager>();
 
