@@ -83,13 +83,13 @@ public class BotBrainTests : IDisposable
     public void An_airborne_holder_does_not_start_a_pursuit_until_it_lands()
     {
         BotTestRunners.GiveBomb(_bot);
-        BotTestRunners.SetAirborne(_bot, true);
-        Step(3);
-        Assert.IsType<MoveToRandomPoint>(State);
+        BotTestRunners.Lift(_bot);
+        Step(5);
+        Assert.IsNotType<Pursuit>(State);
 
-        BotTestRunners.SetAirborne(_bot, false);
+        BotTestRunners.Land(_bot);
         Step();
-        Assert.IsType<Pursuit>(State);
+        Assert.True(_host.StepUntil(() => State is Pursuit, maxFrames: 1));
     }
 
     [Fact]

@@ -23,13 +23,14 @@ public class PathMoverTests : IDisposable
         ........11
         """;
 
-    private readonly HeadlessHost _host = new(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")), Seed = 2 });
+    private readonly HeadlessHost _host = new(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")), Seed = 2, FrameLength = 0.02f });
     private readonly Character _runner;
     private readonly CharacterPathMover _mover;
 
     public PathMoverTests()
     {
         Navigation.AddNavMeshData(new NavMeshBuilder().Build(LevelMap.Parse(Corner).ToWalkableBoxes()));
+        BotTestRunners.AddGround(new Vector3(0, 0, 0), new Vector3(10, 0, 8));
         _runner = BotTestRunners.Create(new Vector3(1, 0, 1));
         _mover = new CharacterPathMover(_runner);
     }
@@ -92,15 +93,18 @@ public class PathMoverTests : IDisposable
     public void An_airborne_runner_at_a_corner_stops_steering_and_keeps_the_corner_until_it_lands()
     {
         _mover.SetTarget(FarEnd);
-        _runner.Transform.Position = _mover.Corners[1] + new Vector3(0.1f, 0, 0);
+        var nearCorner = _mover.Corners[1] + new Vector3(0.1f, 0, 0);
+        _runner.Transform.Position = nearCorner;
+        BotTestRunners.Lift(_runner);
+        _host.Step();
         _runner.moveDirection = Vector3.UnitX;
-        BotTestRunners.SetAirborne(_runner, true);
 
         _mover.Update();
         Assert.Equal(1, _mover.Index);
         Assert.Equal(Vector3.Zero, _runner.moveDirection);
 
-        BotTestRunners.SetAirborne(_runner, false);
+        BotTestRunners.Land(_runner);
+        _host.Step();
         _mover.Update();
         Assert.Equal(2, _mover.Index);
     }
