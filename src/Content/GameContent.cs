@@ -1,11 +1,8 @@
 using FuseArena.Engine;
 using FuseArena.Content.Scenes;
 using FuseArena.Content.Ui;
-using FuseArena.Content.Windows;
 using ru.vorel.core.Managers;
-using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Data;
-using ru.vorel.game.Ui;
 
 namespace FuseArena.Content;
 
@@ -21,7 +18,6 @@ public static class GameContent
         WindowTemplates.Register(runtime.Resources);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
         SkyMaterials.Install(runtime);
-        runtime.Resources.RegisterTemplate(BaseWindow.PrefabPathOf(typeof(ResultWindow)), ResultWindowTemplate.Build);
     }
 
     private static IReadOnlyDictionary<string, string> ParseTexts(string json) =>
