@@ -2,6 +2,7 @@ using System.Collections;
 using FuseArena.Engine.Timing;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Data;
+using ru.vorel.game.Managers.SampleScene;
 
 namespace ru.vorel.game.Managers;
 
@@ -14,6 +15,7 @@ public sealed class GM : GameManager<GameStaticDataContainer, GameDynamicDataCon
 
         AddManager<SkinManager>();
         AddManager<FreeMoneyManager>();
+        AddManager<SampleSceneCameraManager>();
 
         Time.TargetFrameRate = 60;
         yield return null;
