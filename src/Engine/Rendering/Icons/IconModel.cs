@@ -68,7 +68,7 @@ public sealed class IconModel
                     break;
                 case Text text:
                     var position = Vector3.Transform(text.Transform.Position, worldToRoot);
-                    _labels.Add(new IconLabel(text.Value, text.Color, text.OutlineColor, text.OutlineWidth, position));
+                    _labels.Add(new IconLabel(text.Value, text.Color * text.Tint, text.OutlineColor, text.OutlineWidth, position));
                     Include(new Bounds(position, Vector3.Zero));
                     break;
             }
