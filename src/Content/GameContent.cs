@@ -1,6 +1,10 @@
 using FuseArena.Engine;
 using FuseArena.Content.Scenes;
+<<<<<<< HEAD
 using FuseArena.Content.Skins;
+=======
+using FuseArena.Content.Ui;
+>>>>>>> windows
 using ru.vorel.core.Managers;
 using ru.vorel.game.Data;
 
@@ -15,6 +19,7 @@ public static class GameContent
     {
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(EmbeddedText("StaticData.json")));
         runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
+        WindowTemplates.Register(runtime.Resources);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
         // Last: the skins' pictures are photographs of templates registered above.
         SkinIcons.Register(runtime, StaticData(runtime).ShopData);
