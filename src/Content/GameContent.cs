@@ -1,10 +1,7 @@
 using FuseArena.Engine;
 using FuseArena.Content.Scenes;
-<<<<<<< HEAD
 using FuseArena.Content.Skins;
-=======
 using FuseArena.Content.Ui;
->>>>>>> windows
 using ru.vorel.core.Managers;
 using ru.vorel.game.Data;
 
