@@ -17,6 +17,7 @@ public static class GameContent
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(EmbeddedText("StaticData.json")));
         runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
         WindowTemplates.Register(runtime.Resources);
+        ArenaLooks.Install(runtime);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
         // Last: the skins' pictures are photographs of templates registered above.
         SkinIcons.Register(runtime, StaticData(runtime).ShopData);

@@ -21,6 +21,7 @@ public static class ArenaSceneBuilder
 
         ArenaCameraRig.Build(ArenaCentre);
         BuildLight();
+        RunnerSceneObjects.Build();
         GameMenuOverlay.Build();
     }
 

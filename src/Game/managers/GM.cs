@@ -13,6 +13,7 @@ public sealed class GM : GameManager<GameStaticDataContainer, GameDynamicDataCon
     {
         yield return base.Instantiate();
 
+        AddManager<SoundManager>();
         AddManager<SkinManager>();
         AddManager<FreeMoneyManager>();
         AddManager<SampleSceneCameraManager>();
