@@ -1,5 +1,6 @@
 using FuseArena.Engine;
 using FuseArena.Content.Scenes;
+using FuseArena.Content.Templates;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Data;
 
@@ -15,6 +16,8 @@ public static class GameContent
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(EmbeddedText("StaticData.json")));
         runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
+        BombSkinTemplates.Register(runtime.Resources);
+        BoosterTemplates.Register(runtime.Resources);
     }
 
     private static IReadOnlyDictionary<string, string> ParseTexts(string json) =>

@@ -7,7 +7,7 @@ using ru.vorel.game.Managers;
 namespace FuseArena.Content.Scenes;
 
 /// <summary>Builds the arena scene "SampleScene": the game root, the camera and the light.</summary>
-public static class ArenaSceneBuilder
+public static partial class ArenaSceneBuilder
 {
     public const string RootName = "Game";
 
@@ -21,6 +21,7 @@ public static class ArenaSceneBuilder
         camera.AddComponent<Camera>();
 
         BuildLight();
+        BuildBombObjects();
     }
 
     /// <summary>A warm late-afternoon sun from behind the player's left shoulder.</summary>
