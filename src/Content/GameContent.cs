@@ -1,9 +1,13 @@
 using FuseArena.Engine;
 using FuseArena.Content.Scenes;
 using FuseArena.Content.Skins;
+using FuseArena.Content.Templates;
 using FuseArena.Content.Ui;
+using FuseArena.Content.Windows;
 using ru.vorel.core.Managers;
+using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Data;
+using ru.vorel.game.Ui;
 
 namespace FuseArena.Content;
 
@@ -19,6 +23,10 @@ public static class GameContent
         WindowTemplates.Register(runtime.Resources);
         ArenaLooks.Install(runtime);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
+        SkyMaterials.Install(runtime);
+        runtime.Resources.RegisterTemplate(BaseWindow.PrefabPathOf(typeof(ResultWindow)), ResultWindowTemplate.Build);
+        BombSkinTemplates.Register(runtime.Resources);
+        BoosterTemplates.Register(runtime.Resources);
         // Last: the skins' pictures are photographs of templates registered above.
         SkinIcons.Register(runtime, StaticData(runtime).ShopData);
     }

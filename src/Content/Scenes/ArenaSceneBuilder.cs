@@ -7,8 +7,8 @@ using ru.vorel.game.Managers;
 
 namespace FuseArena.Content.Scenes;
 
-/// <summary>Builds the arena scene "SampleScene": the game root, the camera rig, the light and the in-match display.</summary>
-public static class ArenaSceneBuilder
+/// <summary>Builds the arena scene "SampleScene": the game root, the camera rig, the light, the level container and the in-match display.</summary>
+public static partial class ArenaSceneBuilder
 {
     public const string RootName = "Game";
 
@@ -22,7 +22,9 @@ public static class ArenaSceneBuilder
         ArenaCameraRig.Build(ArenaCentre);
         BuildLight();
         RunnerSceneObjects.Build();
+        BuildLevelContainer();
         GameMenuOverlay.Build();
+        BuildBombObjects();
     }
 
     /// <summary>A warm late-afternoon sun from behind the player's left shoulder.</summary>

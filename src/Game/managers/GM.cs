@@ -14,9 +14,14 @@ public sealed class GM : GameManager<GameStaticDataContainer, GameDynamicDataCon
         yield return base.Instantiate();
 
         AddManager<SoundManager>();
+        AddManager<QuendelIntegrationManager>();
+        AddManager<ResultManager>();
         AddManager<SkinManager>();
         AddManager<FreeMoneyManager>();
         AddManager<SampleSceneCameraManager>();
+        AddManager<SampleSceneBoosterManager>();
+        AddManager<SampleSceneBombManager>();
+        AddManager<SampleSceneManager>();
 
         Time.TargetFrameRate = 60;
         yield return null;
