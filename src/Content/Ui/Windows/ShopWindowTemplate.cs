@@ -130,11 +130,11 @@ public static class ShopWindowTemplate
     /// <summary>A small padlock over a locked skin: a ring for the shackle and a solid body.</summary>
     private static void Padlock(Transform locked)
     {
-        var shackle = UiKit.Panel("Shackle", locked, UiKit.Center, new Vector2(0f, -10f), new Vector2(64f, 80f), Palette.Ink.WithAlpha(0f), 32f);
-        shackle.OutlineWidth = 12f;
+        var shackle = UiKit.Panel("Shackle", locked, UiKit.TopRight, new Vector2(-41f, 18f), new Vector2(48f, 60f), Palette.Ink.WithAlpha(0f), 24f);
+        shackle.OutlineWidth = 10f;
         shackle.OutlineColor = Palette.White;
         shackle.RaycastTarget = false;
-        var body = UiKit.Panel("Padlock", locked, UiKit.Center, new Vector2(0f, 30f), new Vector2(100f, 78f), Palette.Sun, 16f);
+        var body = UiKit.Panel("Padlock", locked, UiKit.TopRight, new Vector2(-24f, 48f), new Vector2(82f, 62f), Palette.Sun, 14f);
         body.OutlineWidth = 5f;
         body.OutlineColor = Palette.Ink;
         body.RaycastTarget = false;
@@ -194,10 +194,10 @@ public static class ShopWindowTemplate
         coin.OutlineColor = Palette.Ink;
         coin.RaycastTarget = false;
         var amount = UiKit.Label(ShopWindow.AmountName, button, "0", 58f, Palette.White);
-        amount.Box.Place(UiKit.Bottom, new Vector2(40f, -22f), new Vector2(200f, 76f));
+        amount.Box.Place(UiKit.Bottom, new Vector2(70f, -22f), new Vector2(200f, 76f));
         amount.Alignment = Alignment.MiddleLeft;
         amount.OutlineWidth = 4f;
         amount.OutlineColor = Palette.Ink;
-        if (sign.Length > 0) UiKit.Label("Sign", button, sign, 58f, Palette.White).Box.Place(UiKit.Bottom, new Vector2(-130f, -22f), new Vector2(50f, 76f));
+        if (sign.Length > 0) UiKit.Label("Sign", button, sign, 58f, Palette.White).Box.Place(UiKit.Bottom, new Vector2(-125f, -22f), new Vector2(50f, 76f));
     }
 }
