@@ -11,6 +11,7 @@ using FuseArena.Engine.UI;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Utils;
+using ru.vorel.game.Data;
 
 namespace ru.vorel.game.Level;
 
@@ -88,6 +89,7 @@ public sealed class Character : Component, ICollisionListener
     private ResourceStaticData? _skinResourceStaticData;
     private ResourceStaticData? _textSkinResourceStaticData;
     private bool _invisible;
+    private BoosterController? _boosters;
 
     /// <summary>The displayed name (the object's own name stays <see cref="Component.Name"/>'s).</summary>
     public new string? Name
@@ -141,10 +143,17 @@ public sealed class Character : Component, ICollisionListener
     /// <summary>The container the effects on the runner (booster looks) go into.</summary>
     public Transform? EffectsContainer => _effectsContainer;
 
+    public void ActivateBooster(BoosterStaticData booster, float duration, bool showPresentation) =>
+        (_boosters ?? throw MissingPart("a booster controller (it comes with the first enable)")).ActivateBooster(booster, duration, showPresentation);
+
+    public bool IsBoosterActivated() => _boosters is { IsActivated: true };
+
     // Coming into play -------------------------------------------------------------------
 
     protected override void OnEnable()
     {
+        _boosters = GetComponent<BoosterController>() ?? Owner.AddComponent<BoosterController>();
+        _boosters.Character = this;
         _collider = GetComponent<CapsuleCollider>() ?? throw MissingPart("a capsule collider");
         _height = _collider.Height;
         _rigidbody = GetComponent<Rigidbody>() ?? throw MissingPart("a rigid body");

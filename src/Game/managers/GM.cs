@@ -19,6 +19,7 @@ public sealed class GM : GameManager<GameStaticDataContainer, GameDynamicDataCon
         AddManager<SkinManager>();
         AddManager<FreeMoneyManager>();
         AddManager<SampleSceneCameraManager>();
+        AddManager<SampleSceneBoosterManager>();
         AddManager<SampleSceneBombManager>();
         AddManager<SampleSceneManager>();
 
