@@ -1,12 +1,14 @@
 using System.Numerics;
 using FuseArena.Content.Ui;
+using FuseArena.Engine.Mathematics;
+using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
 using ru.vorel.game.Managers;
 
 namespace FuseArena.Content.Scenes;
 
-/// <summary>Builds the arena scene "SampleScene": the game root, the camera rig and the in-match display.</summary>
-public static class ArenaSceneBuilder
+/// <summary>Builds the arena scene "SampleScene": the game root, the camera rig, the light, the level container and the in-match display.</summary>
+public static partial class ArenaSceneBuilder
 {
     public const string RootName = "Game";
 
@@ -18,6 +20,18 @@ public static class ArenaSceneBuilder
         new SceneObject(RootName).AddComponent<GM>();
 
         ArenaCameraRig.Build(ArenaCentre);
+        BuildLight();
+        RunnerSceneObjects.Build();
+        BuildLevelContainer();
         GameMenuOverlay.Build();
+    }
+
+    /// <summary>A warm late-afternoon sun from behind the player's left shoulder.</summary>
+    private static void BuildLight()
+    {
+        var sun = new SceneObject("Directional Light");
+        sun.Transform.Rotation = MathEx.Euler(50f, 35f, 0f);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Intensity = 0.85f;
     }
 }

@@ -1,4 +1,5 @@
 using FuseArena.Engine.Cameras;
+using FuseArena.Engine.Physics;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI.Events;
@@ -10,10 +11,11 @@ public static class StandardModules
 {
     public static void Install(EngineRuntime runtime)
     {
-        // The screen fader is part of the runtime itself; physics and interface join here as
-        // they are added. Cameras go after everything that moves so they film where it ended
-        // up, and visibility after the cameras so it judges what they will draw.
+        // The screen fader is part of the runtime itself. Pointer events come first in the
+        // frame; cameras go after everything that moves so they film where it ended up, and
+        // visibility after the cameras so it judges what they will draw.
         runtime.AddSystem(new EventSystem(runtime));
+        runtime.AddSystem(new PhysicsSystem(runtime));
         runtime.AddSystem(new TweenSystem(runtime));
         runtime.AddSystem(new ParticleSimulation(runtime));
         runtime.AddSystem(new CameraBrainSystem(runtime));

@@ -110,7 +110,15 @@ public sealed class PhysicsBody
         set => Rigid.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
     }
 
-    public float Mass => Rigid.Mass;
+    public float Mass
+    {
+        get => Rigid.Mass;
+        set
+        {
+            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "A body needs a positive mass.");
+            Rigid.SetMassInertia(value);
+        }
+    }
     public bool IsSleeping => !Rigid.IsActive;
 
     /// <summary>Asleep or static: such bodies are not tested against each other.</summary>

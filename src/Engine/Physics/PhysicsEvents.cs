@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuseArena.Engine.Scene;
 
 namespace FuseArena.Engine.Physics;
 
@@ -11,8 +12,12 @@ public readonly record struct CollisionBegan(PhysicsBody Body, PhysicsBody Other
 /// <summary>A body entering or leaving a trigger; raised once per pair.</summary>
 public readonly record struct TriggerOverlap(PhysicsBody Trigger, PhysicsBody Other);
 
-/// <summary>One query result.</summary>
+/// <summary>One query result; bodies of scene colliders lead back to their components.</summary>
 public readonly record struct RaycastHit(PhysicsBody Body, Vector3 Point, Vector3 Normal, float Distance)
 {
     public object? Owner => Body.Owner;
+    public Collider? Collider => Body?.Owner as Collider;
+    public Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
+    public SceneObject? SceneObject => Collider?.Owner;
+    public Transform? Transform => Collider?.Transform;
 }

@@ -58,6 +58,28 @@ public sealed class KeyValueStore
         if (_values.Remove(key)) IsDirty = true;
     }
 
+    /// <summary>
+    /// Copies the stored text of <paramref name="key"/> into its own file in the data folder, so
+    /// a text the game cannot read is never destroyed by the saves that follow. Returns the
+    /// file's path, or none when the key is absent or the file could not be written.
+    /// </summary>
+    public string? KeepAside(string key)
+    {
+        if (!_values.TryGetValue(key, out var text)) return null;
+        string target = UniquePath($"{key}.unreadable-{Stamp()}", ".json");
+        try
+        {
+            _files.CreateDirectory(DataDirectory);
+            _files.WriteDurably(target, text);
+            return target;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"KeyValueStore: could not keep '{key}' aside as '{target}': {exception.Message}");
+            return null;
+        }
+    }
+
     /// <summary>Writes the store if anything changed. Failures are logged and the data stays dirty.</summary>
     public bool Save()
     {
@@ -114,10 +136,17 @@ public sealed class KeyValueStore
 
     private string SetAside()
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string target = Path.Combine(DataDirectory, $"{FileName}.unreadable-{stamp}");
-        for (int n = 1; _files.Exists(target); n++) target = Path.Combine(DataDirectory, $"{FileName}.unreadable-{stamp}-{n}");
+        string target = UniquePath($"{FileName}.unreadable-{Stamp()}", "");
         _files.Move(_path, target);
+        return target;
+    }
+
+    private static string Stamp() => DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+
+    private string UniquePath(string stem, string extension)
+    {
+        string target = Path.Combine(DataDirectory, stem + extension);
+        for (int n = 1; _files.Exists(target); n++) target = Path.Combine(DataDirectory, $"{stem}-{n}{extension}");
         return target;
     }
 

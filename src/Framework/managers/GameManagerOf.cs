@@ -2,6 +2,8 @@ using System.Collections;
 using FuseArena.Engine;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Tweening;
+using ru.vorel.core.Data.Dynamic;
+using ru.vorel.core.Data.Static;
 using ru.vorel.core.UI;
 
 namespace ru.vorel.core.Managers;
@@ -11,8 +13,8 @@ namespace ru.vorel.core.Managers;
 /// game of this framework needs, in an order where each may use only those before it.
 /// </summary>
 public class GameManager<StaticDataContainerType, DynamicDataContainerType> : GameManager
-    where StaticDataContainerType : class, IBaseManager
-    where DynamicDataContainerType : class, IBaseManager, new()
+    where StaticDataContainerType : StaticDataContainer
+    where DynamicDataContainerType : DynamicDataContainer, new()
 {
     protected override IEnumerator Instantiate()
     {
@@ -28,7 +30,9 @@ public class GameManager<StaticDataContainerType, DynamicDataContainerType> : Ga
         AddManager<LocalizationManager>();
         AddManager(LoadStaticData());
         AddManager<UiManager>();
+        AddManager<ChestsManager>();
         AddManager(new DynamicDataContainerType());
+        AddManager<ServerManager>();
         AddManager<ScenesManager>();
 
         yield return null;

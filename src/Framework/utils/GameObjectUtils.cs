@@ -1,4 +1,6 @@
+using System.Numerics;
 using FuseArena.Engine;
+using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
 
 namespace ru.vorel.core.Utils;
@@ -78,6 +80,18 @@ public static class GameObjectUtils
     {
         gameObject.Layer = layer;
         foreach (var child in gameObject.Transform.Children) MoveToLayer(child.Owner, layer);
+    }
+
+    /// <summary>
+    /// The box around every renderer on the object and below it. It starts as an empty box at
+    /// the world origin, so the result always contains the origin.
+    /// </summary>
+    public static Bounds GetBoundsFromRenderer(SceneObject gameObject)
+    {
+        var bounds = new Bounds(Vector3.Zero, Vector3.Zero);
+        foreach (var renderer in gameObject.GetComponentsInChildren<Renderer>(includeInactive: true))
+            bounds = bounds.Encapsulate(renderer.Bounds.Min).Encapsulate(renderer.Bounds.Max);
+        return bounds;
     }
 
     /// <summary>Destroys every child, last first, at the end of the frame.</summary>

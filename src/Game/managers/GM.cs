@@ -13,7 +13,15 @@ public sealed class GM : GameManager<GameStaticDataContainer, GameDynamicDataCon
     {
         yield return base.Instantiate();
 
+        AddManager<SoundManager>();
+        AddManager<QuendelIntegrationManager>();
+        AddManager<ResultManager>();
+        AddManager<SkinManager>();
+        AddManager<FreeMoneyManager>();
         AddManager<SampleSceneCameraManager>();
+        AddManager<SampleSceneBombManager>();
+        AddManager<SampleSceneManager>();
+
         Time.TargetFrameRate = 60;
         yield return null;
     }

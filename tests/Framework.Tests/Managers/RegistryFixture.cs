@@ -3,12 +3,14 @@ using FuseArena.Engine;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Timing;
+using ru.vorel.core.Data.Dynamic;
+using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
 
 namespace FuseArena.Framework.Tests.Managers;
 
-public sealed class TestStaticData : IBaseManager { }
-public sealed class TestDynamicData : IBaseManager { }
+public sealed class TestStaticData : StaticDataContainer { }
+public sealed class TestDynamicData : DynamicDataContainer { }
 
 /// <summary>A game root like the real one: the framework start-up, then two arena managers one frame later.</summary>
 public sealed class TestRoot : GameManager<TestStaticData, TestDynamicData>

@@ -75,6 +75,17 @@ public class GameObjectUtilsTests : IDisposable
     }
 
     [Fact]
+    public void Renderer_bounds_cover_every_renderer_below_and_always_the_origin()
+    {
+        var far = new SceneObject("Far", _root.Transform);
+        far.Transform.Position = new System.Numerics.Vector3(10f, 2f, 10f);
+        far.AddComponent<FuseArena.Engine.Rendering.MeshRenderer>();
+        var bounds = GameObjectUtils.GetBoundsFromRenderer(_root);
+        Assert.Equal(new System.Numerics.Vector3(0f, 0f, 0f), bounds.Min);
+        Assert.Equal(new System.Numerics.Vector3(10.5f, 2.5f, 10.5f), bounds.Max);
+    }
+
+    [Fact]
     public void Clear_destroys_children_at_the_end_of_the_frame_and_clear_immediate_at_once()
     {
         var menu = _root.Transform.Find("GameMenu")!.Owner;

@@ -54,6 +54,57 @@ internal sealed class RecordPlan
         return patch;
     }
 
+    /// <summary>
+    /// Reads one JSON object leniently: a member whose value does not fit is passed over, and a
+    /// text that breaks off sets <paramref name="broken"/> and ends the read with what was
+    /// completed so far. The reader stands on the object's start token.
+    /// </summary>
+    public RecordPatch SalvagePatch(ref Utf8JsonReader reader, ref bool broken)
+    {
+        var patch = new RecordPatch();
+        if (reader.TokenType != JsonTokenType.StartObject) return patch;
+        try
+        {
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                _byName.TryGetValue(reader.GetString()!, out var member);
+                reader.Read();
+                if (member is null || member.Codec is EventCodec)
+                {
+                    reader.Skip();
+                }
+                else if (member.Codec is RecordCodec nested && reader.TokenType == JsonTokenType.StartObject)
+                {
+                    patch.Add(member, nested.Plan.SalvagePatch(ref reader, ref broken));
+                    if (broken) return patch;
+                }
+                else if (member.Codec is ListCodec list && reader.TokenType == JsonTokenType.StartArray)
+                {
+                    patch.Add(member, list.Salvage(ref reader, ref broken));
+                    if (broken) return patch;
+                }
+                else
+                {
+                    var checkpoint = reader;
+                    try
+                    {
+                        patch.Add(member, member.Codec.Read(ref reader));
+                    }
+                    catch (Exception e) when (e is RecordFormatException or InvalidOperationException or FormatException)
+                    {
+                        reader = checkpoint;
+                        reader.Skip();
+                    }
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            broken = true;
+        }
+        return patch;
+    }
+
     /// <summary>Reads one JSON object into a new record.</summary>
     public object ReadNew(ref Utf8JsonReader reader)
     {
@@ -96,6 +147,8 @@ internal sealed class MemberPlan(FieldInfo field)
 internal sealed class RecordPatch
 {
     private readonly List<(MemberPlan Member, object? Value)> _values = new();
+
+    public int Count => _values.Count;
 
     public void Add(MemberPlan member, object? value) => _values.Add((member, value));
 

@@ -69,6 +69,31 @@ public static class RecordSerializer
         }
     }
 
+    /// <summary>
+    /// Reads what can still be read of a damaged text over <paramref name="record"/>: members
+    /// whose value does not fit their field are passed over, and reading stops where the text
+    /// breaks off, keeping every member completed before that point. Returns how many of the
+    /// record's own members were read.
+    /// </summary>
+    public static int SalvageOver(string text, object record)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(record);
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
+        try
+        {
+            if (!reader.Read()) return 0;
+        }
+        catch (JsonException)
+        {
+            return 0;
+        }
+        bool broken = false;
+        var patch = RecordPlan.For(record.GetType()).SalvagePatch(ref reader, ref broken);
+        patch.ApplyTo(record);
+        return patch.Count;
+    }
+
     private static bool TryReadPatch(ReadOnlySpan<byte> utf8, RecordPlan plan, out RecordPatch patch)
     {
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });

@@ -153,9 +153,46 @@ internal sealed class ListCodec : ValueCodec
     public override object? Read(ref Utf8JsonReader reader)
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw Mismatch(reader.TokenType, "an array");
-        var items = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(_elementType))!;
+        var items = NewList();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             items.Add(_element.ReadNew(ref reader));
+        return Finish(items);
+    }
+
+    /// <summary>
+    /// Keeps every element that reads, passes over those that do not fit, and stops with what it
+    /// has when the text breaks off. The reader stands on the array's start token.
+    /// </summary>
+    public object Salvage(ref Utf8JsonReader reader, ref bool broken)
+    {
+        var items = NewList();
+        try
+        {
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                var checkpoint = reader;
+                try
+                {
+                    items.Add(_element.ReadNew(ref reader));
+                }
+                catch (Exception e) when (e is RecordFormatException or InvalidOperationException or FormatException)
+                {
+                    reader = checkpoint;
+                    reader.Skip();
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            broken = true;
+        }
+        return Finish(items);
+    }
+
+    private IList NewList() => (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(_elementType))!;
+
+    private object Finish(IList items)
+    {
         if (_listType.IsArray)
         {
             var array = Array.CreateInstance(_elementType, items.Count);

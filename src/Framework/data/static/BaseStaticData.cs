@@ -1,3 +1,5 @@
+using ru.vorel.core.Managers;
+
 namespace ru.vorel.core.Data.Static;
 
 /// <summary>An authored item, known everywhere by its <see cref="Ident"/>.</summary>
@@ -15,6 +17,9 @@ public class BaseStaticData
     public string IconPath => "Icons/" + GetPrefabSubFolderName() + "/" + Ident;
 
     public string NameKey => GetPrefabSubFolderName() + "." + Ident + ".Name";
+
+    /// <summary>The translated name; a key without a translation comes back as the key.</summary>
+    public string Name => GameManager.instance!.GetManager<LocalizationManager>().GetTranslation(NameKey);
 
     public string DescriptionKey => GetPrefabSubFolderName() + "." + Ident + ".Description";
 

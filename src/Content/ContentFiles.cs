@@ -1,0 +1,13 @@
+namespace FuseArena.Content;
+
+/// <summary>Authored files shipped loose beside the executable.</summary>
+public static class ContentFiles
+{
+    private static string Beside(params string[] parts) => Path.Combine([AppContext.BaseDirectory, .. parts]);
+
+    /// <summary>The interface font: Latin, Cyrillic and CJK, so every player name can be shown.</summary>
+    public static string UiFont => Beside("Fonts", "WenQuanYiMicroHei.ttf");
+
+    /// <summary>The rounded display font for headings.</summary>
+    public static string HeadingFont => Beside("Fonts", "Comfortaa-Bold.ttf");
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace FuseArena.Engine.Physics;
+
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    /// <summary>Full extents along the local axes.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set { if (_size == value) return; _size = value; ShapeChanged(); }
+    }
+
+    internal override ColliderShape CreateShape(Vector3 scale) => ColliderShape.Box(_size * Abs(scale), Center * scale);
+}

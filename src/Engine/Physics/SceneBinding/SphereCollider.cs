@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace FuseArena.Engine.Physics;
+
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { if (_radius == value) return; _radius = value; ShapeChanged(); }
+    }
+
+    internal override ColliderShape CreateShape(Vector3 scale)
+    {
+        var s = Abs(scale);
+        return ColliderShape.Sphere(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), Center * scale);
+    }
+}

@@ -1,0 +1,20 @@
+using FuseArena.Engine.Rendering;
+using FuseArena.Engine.Scene;
+
+namespace ru.vorel.core.Utils;
+
+/// <summary>A one-shot effect: plays its particles when it starts and removes itself when they are done.</summary>
+public sealed class EffectController : Component
+{
+    protected override void OnStart()
+    {
+        var particles = GetComponent<ParticleEmitter>();
+        if (particles == null)
+        {
+            SceneObject.Destroy(Owner);
+            return;
+        }
+        if (!particles.IsPlaying) particles.Play();
+        SceneObject.Destroy(Owner, particles.Duration);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using FuseArena.Engine;
+using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Input;
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Events;
+
+namespace ru.vorel.game.Level;
+
+/// <summary>
+/// The on-screen stick: a press puts the base under the pointer, dragging moves the knob, and
+/// <see cref="direction"/> points from the base to the knob (screen up is +y). Presses on
+/// interface elements do not steer. While the pointer is not steering, WASD and the arrow keys
+/// set the same direction.
+/// </summary>
+public sealed class Joystick : Component
+{
+    public RectBox center = null!;
+    public RectBox knob = null!;
+
+    /// <summary>How far the knob may leave the base, in base widths.</summary>
+    public float range = 0.5f;
+
+    /// <summary>True keeps the base where the press began; false drags it along behind the pointer.</summary>
+    public bool fixedJoystick;
+
+    /// <summary>The steering direction: a unit vector, or zero.</summary>
+    public Vector2 direction;
+
+    public Canvas? canvas;
+
+    private bool _steering;
+
+    public void ShowHide(bool state)
+    {
+        center.Owner.SetActive(state);
+        knob.Owner.SetActive(state);
+    }
+
+    protected override void OnStart()
+    {
+        canvas = GetComponentInParent<Canvas>();
+        if (canvas == null) Log.Error("The Joystick is not placed inside a canvas");
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = EngineRuntime.Current.Input;
+        if (input.PointerPressed)
+        {
+            _steering = !PressLandsOnInterface();
+            if (_steering)
+            {
+                MoveTo(knob, input.PointerPosition);
+                MoveTo(center, input.PointerPosition);
+                return;
+            }
+        }
+        else if (input.PointerHeld && _steering)
+        {
+            Drag(input.PointerPosition);
+            return;
+        }
+        else if (input.PointerReleased && _steering)
+        {
+            _steering = false;
+            direction = Vector2.Zero;
+            return;
+        }
+        if (!_steering) direction = KeyboardDirection(input);
+    }
+
+    private void Drag(Vector2 pointer)
+    {
+        MoveTo(knob, pointer);
+        var basePosition = PositionOf(center);
+        var offset = pointer - basePosition;
+        // Without a canvas there is no scale to read; the base's width counts in pixels then.
+        float maxOffset = center.Width * range * (canvas?.ScaleFactor ?? 1f);
+        bool clamped = offset.Length() > maxOffset;
+        var knobPosition = clamped ? basePosition + Vector2.Normalize(offset) * maxOffset : pointer;
+        if (clamped) MoveTo(knob, knobPosition);
+
+        var toKnob = knobPosition - basePosition;
+        direction = toKnob == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(new Vector2(toKnob.X, -toKnob.Y));
+
+        if (clamped && !fixedJoystick) MoveTo(center, basePosition + (pointer - knobPosition));
+    }
+
+    /// <summary>A press on a button or panel belongs to the interface; one on the stick's own graphics still steers.</summary>
+    private bool PressLandsOnInterface()
+    {
+        var events = EventSystem.Current;
+        if (events == null || !events.IsPointerOverInterface) return false;
+        return events.PointerTarget is not { } target || !target.Transform.IsChildOf(Transform);
+    }
+
+    private static Vector2 KeyboardDirection(InputState input)
+    {
+        var keys = new Vector2(
+            Axis(input, Key.D, Key.Right) - Axis(input, Key.A, Key.Left),
+            Axis(input, Key.W, Key.Up) - Axis(input, Key.S, Key.Down));
+        return keys == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(keys);
+    }
+
+    private static float Axis(InputState input, Key key, Key alternative) =>
+        input.IsHeld(key) || input.IsHeld(alternative) ? 1f : 0f;
+
+    /// <summary>The box's pivot on screen, counting moves made since the last layout.</summary>
+    private static Vector2 PositionOf(RectBox box)
+    {
+        var rect = box.CurrentScreenRect;
+        return new Vector2(rect.X + rect.Width * box.Pivot.X, rect.Y + rect.Height * box.Pivot.Y);
+    }
+
+    private static void MoveTo(RectBox box, Vector2 screenPoint) =>
+        box.AnchoredPosition += (screenPoint - PositionOf(box)) / MathF.Max(box.ParentScreenScale, 1e-6f);
+}

@@ -1,0 +1,36 @@
+using FuseArena.App;
+using FuseArena.Engine.Hosting;
+using ru.vorel.core.Managers;
+
+namespace FuseArena.App.Tests;
+
+public class BootTests : IDisposable
+{
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
+    }
+
+    private (int Registrations, string God) Run(uint epochStart)
+    {
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 1, UtcStart = DateTime.UnixEpoch.AddSeconds(epochStart) });
+        GameLauncher.Boot(host.Runtime);
+        host.Step(20);
+        Assert.Equal(0, host.Runtime.ErrorCount);
+        return (host.Logs.Count(l => l.Message == "ServerManager: new user registered"), host.Runtime.Store.GetString(UserPrefs.God));
+    }
+
+    [Fact]
+    public void The_launcher_registers_the_user_on_the_first_run_only_and_keeps_the_record_between_runs()
+    {
+        var first = Run(1_750_000_000);
+        var second = Run(1_750_003_600);
+
+        Assert.Equal((1, 0), (first.Registrations, second.Registrations));
+        Assert.Contains("\"_lastLoginTime\":1750000000", first.God);
+        Assert.Contains("\"_lastLoginTime\":1750003600", second.God);
+        Assert.Equal(first.God.Replace("1750000000,\"_gamesStarted", "1750003600,\"_gamesStarted"), second.God);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Navigation;
+using FuseArena.Engine.Physics;
+using FuseArena.Engine.Scene;
+using ru.vorel.core.Managers;
+using ru.vorel.core.Utils;
+using ru.vorel.core.Utils.NavMesh;
+using Navigation = FuseArena.Engine.Navigation.Navigation;
+
+namespace FuseArena.Framework.Tests.Utils;
+
+public class NavBuilderHelperTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")), Seed = 3 });
+
+    public NavBuilderHelperTests()
+    {
+        _host.Runtime.Scenes.Register("S", _ => new SceneObject("Root").AddComponent<CoroutineManager>());
+        _host.Runtime.Scenes.LoadNow("S");
+        NavBuilderHelper.NavMeshData = null;
+        NavBuilderHelper.NavMeshDataInstance = null;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private static SceneObject AddCell(int x, int z, int layer = k.Layers.CELL)
+    {
+        var cell = new SceneObject($"Cell {x},{z}") { Layer = layer };
+        cell.Transform.Position = new Vector3(x + 0.5f, -0.5f, z + 0.5f);
+        cell.AddComponent<BoxCollider>();
+        return cell;
+    }
+
+    private static readonly int CellMask = k.Layers.onlyIncluding(k.Layers.CELL);
+
+    [Fact]
+    public void Build_takes_the_box_colliders_of_the_layers_and_replaces_the_previous_mesh()
+    {
+        for (int x = 0; x < 4; x++) AddCell(x, 0);
+        AddCell(4, 0, layer: k.Layers.DEFAULT);
+        var runner = new SceneObject("Runner") { Layer = k.Layers.CELL };
+        runner.AddComponent<SphereCollider>();
+
+        NavBuilderHelper.Build(CellMask);
+        var first = NavBuilderHelper.NavMeshDataInstance!;
+        NavBuilderHelper.Build(CellMask);
+
+        Assert.Contains(_host.Logs, l => l.Message == "Sources found: 4");
+        Assert.False(first.Valid);
+        Assert.Same(NavBuilderHelper.NavMeshData, Navigation.Mesh);
+        Assert.True(Navigation.SamplePosition(new Vector3(3.5f, 0, 0.5f), out _, 0.5f, 1));
+        Assert.False(Navigation.SamplePosition(new Vector3(4.9f, 0, 0.5f), out _, 0.5f, 1));
+    }
+
+    [Fact]
+    public void An_update_rebuilds_in_the_background_from_the_layers_last_built()
+    {
+        var cells = Enumerable.Range(0, 6).Select(x => AddCell(x, 0)).ToArray();
+        NavBuilderHelper.Build(CellMask);
+        SceneObject.DestroyImmediate(cells[5]);
+        SceneObject.DestroyImmediate(cells[4]);
+
+        NavBuilderHelper.UpdateNavmeshData();
+        Assert.True(_host.StepUntil(() => _host.Logs.Any(l => l.Message.StartsWith("Update finished ")), maxFrames: 600));
+
+        Assert.Same(NavBuilderHelper.NavMeshData, Navigation.Mesh);
+        Assert.True(Navigation.SamplePosition(new Vector3(3.5f, 0, 0.5f), out _, 0.3f, 1));
+        Assert.False(Navigation.SamplePosition(new Vector3(5.5f, 0, 0.5f), out _, 0.3f, 1));
+    }
+
+    [Fact]
+    public void A_random_position_lies_on_the_mesh_near_the_point_or_is_zero_when_none_is_in_reach()
+    {
+        for (int x = 0; x < 5; x++) AddCell(x, 0);
+        NavBuilderHelper.Build(CellMask);
+
+        for (int i = 0; i < 50; i++)
+        {
+            var p = NavMeshUtils.GetRandomPosition(new Vector3(2.5f, 0, 0.5f), 1.5f);
+            Assert.True(Vector3.Distance(p, new Vector3(2.5f, 0, 0.5f)) <= 3f);
+            Assert.True(Navigation.SamplePosition(p, out var hit, 0.01f, 1) && hit.Distance < 0.01f);
+        }
+        Assert.Equal(Vector3.Zero, NavMeshUtils.GetRandomPosition(new Vector3(50, 0, 50), 2));
+    }
+}
