@@ -1,23 +1,21 @@
 using FuseArena.Engine.Input;
+using FuseArena.Engine.Services;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Testing;
+using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Managers;
 using ru.vorel.game.Ui;
 
 namespace FuseArena.Game.Tests.Ui;
 
-/// <summary>Stands in for the managers the menu asks about: the match, the skin offers and the boosters.</summary>
-public sealed class MenuServices : IBaseManager, IMatchStarter, ISkinUnlockOffers, IUserBoosterState
+/// <summary>Stands in for the arena's booster manager, which the game does not register yet.</summary>
+public sealed class BoosterState : IBaseManager, IUserBoosterState
 {
-    public int MatchesStarted;
-    public bool CanUnlock, HasLocked, BoosterActive;
+    public bool Active;
 
-    public void StartMatch() => MatchesStarted++;
-    public bool CanUnlockAnything() => CanUnlock;
-    public bool HasLockedAnything() => HasLocked;
-    public bool IsBoosterActivated() => BoosterActive;
+    public bool IsBoosterActivated() => Active;
 }
 
 public class MainMenuWindowTests
@@ -79,11 +77,11 @@ public class MainMenuWindowTests
     }
 
     [Fact]
-    public void While_the_name_is_typed_the_menu_ignores_touches_and_afterwards_takes_them_again()
+    public void While_the_name_is_typed_the_menu_ignores_touches_and_afterwards_play_starts_the_match_and_closes_it()
     {
         using var game = new GameBoot().WithEmptyStack();
-        var services = new MenuServices();
-        game.Registry.AddManager(services);
+        // Offline, starting the match only opens the no-internet window, which shows that play was pressed.
+        Reachability.Device.Pin(NetworkReachability.NotReachable);
         var menu = game.OpenMainMenu();
         var raycaster = menu.Owner.GetComponentInChildren<GraphicRaycaster>()!;
 
@@ -91,11 +89,11 @@ public class MainMenuWindowTests
         Assert.False(raycaster.Enabled);
         var play = UiTestDriver.CenterOf(UiTestDriver.Find(menu.Owner, MainMenuWindow.ContinueButtonName)!);
         game.Host.Tap(play); // only ends the edit
-        Assert.Equal(0, services.MatchesStarted);
+        Assert.False(game.Ui.HasWindow<NoInternetWindow>());
         Assert.True(raycaster.Enabled);
 
         UiTestDriver.Click(game.Host, menu.Owner, MainMenuWindow.ContinueButtonName);
-        Assert.Equal(1, services.MatchesStarted);
+        Assert.True(game.Ui.HasWindow<NoInternetWindow>());
         Assert.False(game.Ui.HasWindow<MainMenuWindow>());
     }
 
@@ -108,7 +106,7 @@ public class MainMenuWindowTests
         int attempts, bool boosterActive, bool shield, bool shieldBadge, bool speedUp, bool speedUpBadge)
     {
         using var game = new GameBoot().WithEmptyStack();
-        game.Registry.AddManager(new MenuServices { BoosterActive = boosterActive });
+        game.Registry.AddManager(new BoosterState { Active = boosterActive });
         game.God.AttemptsCount = attempts; // authored thresholds: shield 4, speed-up 2
 
         var menu = game.OpenMainMenu();
@@ -120,16 +118,15 @@ public class MainMenuWindowTests
     }
 
     [Fact]
-    public void The_shop_badge_shows_when_something_can_be_unlocked_and_is_still_locked_and_follows_the_record()
+    public void The_shop_badge_shows_once_the_user_can_afford_a_random_skin_and_follows_the_record()
     {
         using var game = new GameBoot().WithEmptyStack();
-        var services = new MenuServices { CanUnlock = true, HasLocked = false };
-        game.Registry.AddManager(services);
+        int coins = game.God.GetItemAmount(ChestPartItemType.Resource, "Coins");
+        game.God.AddItemAmount(ChestPartItemType.Resource, "Coins", -coins);
         var menu = game.OpenMainMenu();
         Assert.False(Shown(menu, MainMenuWindow.ShopBadgeName));
 
-        services.HasLocked = true;
-        game.God.AttemptsCount++; // any change of the record re-reads the badge
+        game.God.AddItemAmount(ChestPartItemType.Resource, "Coins", 100_000);
 
         Assert.True(Shown(menu, MainMenuWindow.ShopBadgeName));
         Assert.True(Shown(menu, MainMenuWindow.NoAdsButtonName));

@@ -39,6 +39,7 @@ public class WindowStackTests
     {
         using var game = new GameBoot().WithEmptyStack();
         var ui = game.Ui;
+        int logsBefore = game.Host.Logs.Count;
 
         var warning = ui.OpenWindow<WarningWindow>(-1);
         game.Host.StepSeconds(0.5f);
@@ -49,7 +50,7 @@ public class WindowStackTests
         Assert.True(warning.IsAlive);
         game.Host.StepSeconds(0.3f);
         Assert.False(warning.IsAlive);
-        var lines = game.Host.Logs.Select(l => l.Message).Where(m => m.StartsWith("UiManager:", StringComparison.Ordinal)).ToList();
+        var lines = game.Host.Logs.Skip(logsBefore).Select(l => l.Message).Where(m => m.StartsWith("UiManager:", StringComparison.Ordinal)).ToList();
         Assert.Equal(["UiManager: OpenWindow ru.vorel.core.UI.Windows.WarningWindow", "UiManager: CloseWindow ru.vorel.core.UI.Windows.WarningWindow"], lines);
     }
 
