@@ -19,9 +19,9 @@ public static partial class ArenaSceneBuilder
     {
         new SceneObject(RootName).AddComponent<GM>();
 
-        ArenaCameraRig.Build(ArenaCentre);
+        var userRunner = RunnerSceneObjects.Build();
+        ArenaCameraRig.Build(ArenaCentre, userRunner.Transform);
         BuildLight();
-        RunnerSceneObjects.Build();
         BuildLevelContainer();
         GameMenuOverlay.Build();
     }
