@@ -23,29 +23,13 @@ public static partial class ArenaSceneBuilder
     {
         new SceneObject(RootName).AddComponent<GM>();
 
-        ArenaCameraRig.Build(ArenaCentre);
+        var userRunner = RunnerSceneObjects.Build();
+        ArenaCameraRig.Build(ArenaCentre, userRunner.Transform);
         BuildLight();
-        RunnerSceneObjects.Build();
-        FrameUserRunner();
         BuildLevelContainer();
         GameMenuOverlay.Build();
         BuildBombObjects();
     }
-
-    /// <summary>The menu and shop cameras film the user's runner, so a skin worn in the shop is seen at once behind it.</summary>
-    private static void FrameUserRunner()
-    {
-        var runner = FindRoot(RunnerTemplates.UserName).Transform;
-        foreach (var name in new[] { SampleSceneCameraManager.MainMenuCamera, SampleSceneCameraManager.ShopCamera })
-        {
-            var camera = FindRoot(name).GetComponent<VirtualCamera>()!;
-            camera.Follow = runner;
-            camera.LookAt = runner;
-        }
-    }
-
-    private static SceneObject FindRoot(string name) =>
-        EngineRuntime.Current.Scenes.Active.RootObjects.First(o => o.Name == name);
 
     /// <summary>A warm late-afternoon sun from behind the player's left shoulder.</summary>
     private static void BuildLight()
