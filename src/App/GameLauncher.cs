@@ -1,9 +1,11 @@
+using FuseArena.App.Autoplay;
 using FuseArena.Content;
 using FuseArena.Engine;
 using FuseArena.Engine.Desktop;
 using FuseArena.Engine.Desktop.UI;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Services;
 
 namespace FuseArena.App;
 
@@ -32,9 +34,48 @@ public static class GameLauncher
     private static int RunHeadless(HostOptions options, HostArguments arguments)
     {
         using var host = new HeadlessHost(options);
+        if (arguments.Offline) Reachability.Device.Pin(NetworkReachability.NotReachable);
         Boot(host.Runtime);
-        host.Step(arguments.Frames ?? 600);
-        return host.Runtime.ErrorCount == 0 ? 0 : 1;
+        if (!arguments.Autoplay)
+        {
+            host.Step(arguments.Frames ?? 600);
+            return host.Runtime.ErrorCount == 0 ? 0 : 1;
+        }
+
+        var autopilot = new Autopilot(host.Runtime, report => Console.WriteLine(report));
+        bool finished = arguments.Matches is { } matches
+            ? RunMatches(host, autopilot, matches)
+            : RunFrames(host, autopilot, arguments.Frames ?? 600);
+        Console.WriteLine(MatchReport.Summary(autopilot.Reports));
+        if (!finished) Console.Error.WriteLine($"FuseArena: the autopilot finished {autopilot.Reports.Count} of {arguments.Matches} matches before the time limit.");
+        return finished && host.Runtime.ErrorCount == 0 ? 0 : 1;
+    }
+
+    // A match that lasts longer than this is stuck: no bomb explodes or no button can be pressed.
+    private const int FramesPerMatchLimit = 60 * 60 * 10;
+
+    private static bool RunMatches(HeadlessHost host, Autopilot autopilot, int matches)
+    {
+        int limit = FramesPerMatchLimit;
+        for (int frame = 0; autopilot.Reports.Count < matches; frame++)
+        {
+            if (frame == limit) return false;
+            int before = autopilot.Reports.Count;
+            autopilot.BeforeFrame();
+            host.Step();
+            if (autopilot.Reports.Count > before) limit = frame + FramesPerMatchLimit;
+        }
+        return true;
+    }
+
+    private static bool RunFrames(HeadlessHost host, Autopilot autopilot, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            autopilot.BeforeFrame();
+            host.Step();
+        }
+        return true;
     }
 
     private static int RunWindow(HostOptions options, HostArguments arguments)

@@ -6,13 +6,22 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR]";
+        "usage: FuseArena [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline]";
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public int? Seed { get; init; }
     public string? DataDirectory { get; init; }
+
+    /// <summary>An autopilot plays for the user, pressing the interface's buttons as a player would.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: quit after this many finished matches.</summary>
+    public int? Matches { get; init; }
+
+    /// <summary>The device reports no network.</summary>
+    public bool Offline { get; init; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static HostArguments? TryParse(IReadOnlyList<string> args, out string? error)
@@ -43,6 +52,16 @@ public sealed record HostArguments
                     if (!TryTakeText(args, ref i, flag, out string? dir, out error)) return null;
                     result = result with { DataDirectory = Path.GetFullPath(dir!) };
                     break;
+                case "--autoplay":
+                    result = result with { Autoplay = true };
+                    break;
+                case "--matches":
+                    if (!TryTakeInt(args, ref i, flag, min: 1, out int matches, out error)) return null;
+                    result = result with { Matches = matches };
+                    break;
+                case "--offline":
+                    result = result with { Offline = true };
+                    break;
                 default:
                     error = $"unknown flag '{flag}'";
                     return null;
@@ -51,6 +70,11 @@ public sealed record HostArguments
         if (result.Headless && result.ScreenshotPath != null)
         {
             error = "--screenshot needs the window; drop --headless";
+            return null;
+        }
+        if (result.Matches != null && !result.Autoplay)
+        {
+            error = "--matches counts the autopilot's matches; add --autoplay";
             return null;
         }
         return result;

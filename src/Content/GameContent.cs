@@ -1,5 +1,6 @@
 using FuseArena.Engine;
 using FuseArena.Content.Scenes;
+using FuseArena.Content.Ui;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Data;
 
@@ -14,7 +15,10 @@ public static class GameContent
     {
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(EmbeddedText("StaticData.json")));
         runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
+        ArenaLooks.Install(runtime);
+        WindowTemplates.Register(runtime.Resources);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
+        SkyMaterials.Install(runtime);
     }
 
     private static IReadOnlyDictionary<string, string> ParseTexts(string json) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuseArena.Content.Ui;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
@@ -6,21 +7,23 @@ using ru.vorel.game.Managers;
 
 namespace FuseArena.Content.Scenes;
 
-/// <summary>Builds the arena scene "SampleScene": the game root, the camera and the light.</summary>
-public static class ArenaSceneBuilder
+/// <summary>Builds the arena scene "SampleScene": the game root, the camera rig, the light, the level container and the in-match display.</summary>
+public static partial class ArenaSceneBuilder
 {
     public const string RootName = "Game";
+
+    /// <summary>Where the cameras rest before they have targets.</summary>
+    public static readonly Vector3 ArenaCentre = Vector3.Zero;
 
     public static void Build(Scene scene)
     {
         new SceneObject(RootName).AddComponent<GM>();
 
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0f, 14f, -12f);
-        camera.Transform.Rotation = MathEx.Euler(50f, 0f, 0f);
-        camera.AddComponent<Camera>();
-
+        ArenaCameraRig.Build(ArenaCentre);
         BuildLight();
+        RunnerSceneObjects.Build();
+        BuildLevelContainer();
+        GameMenuOverlay.Build();
     }
 
     /// <summary>A warm late-afternoon sun from behind the player's left shoulder.</summary>

@@ -30,6 +30,8 @@ public sealed class HeadlessHost : IDisposable
         Runtime.MakeCurrent();
         // A headless run must not depend on the machine's network, so it starts online.
         Reachability.Device.Pin(NetworkReachability.ReachableViaLocalAreaNetwork);
+        // Nor may it start programs: addresses it opens are only recorded.
+        Browser.Device.Opener = new RecordingAddressOpener();
         StandardModules.Install(Runtime);
     }
 

@@ -14,26 +14,28 @@ public sealed class WaitForEndOfFrame : RoutineWait
     internal override bool IsOver(Routines.Context context) => context.AtEndOfFrame;
 }
 
-/// <summary>Resumes once this many game seconds have passed; stands still while the time scale is 0.</summary>
-public sealed class WaitForSeconds : RoutineWait
+/// <summary>Resumes once a span of seconds has passed on one of the clocks.</summary>
+public abstract class TimedWait : RoutineWait
 {
     private readonly float _seconds;
     private float _until;
 
-    public WaitForSeconds(float seconds) => _seconds = seconds;
-    internal override void Begin(Routines.Context context) => _until = context.GameSeconds + _seconds;
-    internal override bool IsOver(Routines.Context context) => !context.AtEndOfFrame && context.GameSeconds >= _until;
+    protected TimedWait(float seconds) => _seconds = seconds;
+    private protected abstract float Now(Routines.Context context);
+    internal override void Begin(Routines.Context context) => _until = Now(context) + _seconds;
+    internal override bool IsOver(Routines.Context context) => !context.AtEndOfFrame && Now(context) >= _until;
+}
+
+/// <summary>Resumes once this many game seconds have passed; stands still while the time scale is 0.</summary>
+public sealed class WaitForSeconds(float seconds) : TimedWait(seconds)
+{
+    private protected override float Now(Routines.Context context) => context.GameSeconds;
 }
 
 /// <summary>Resumes once this many real seconds have passed, whatever the time scale.</summary>
-public sealed class WaitForRealSeconds : RoutineWait
+public sealed class WaitForRealSeconds(float seconds) : TimedWait(seconds)
 {
-    private readonly float _seconds;
-    private float _until;
-
-    public WaitForRealSeconds(float seconds) => _seconds = seconds;
-    internal override void Begin(Routines.Context context) => _until = context.RealSeconds + _seconds;
-    internal override bool IsOver(Routines.Context context) => !context.AtEndOfFrame && context.RealSeconds >= _until;
+    private protected override float Now(Routines.Context context) => context.RealSeconds;
 }
 
 /// <summary>Resumes after this many frames.</summary>

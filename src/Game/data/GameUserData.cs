@@ -1,5 +1,7 @@
 using FuseArena.Engine.Storage;
 using ru.vorel.core.Data.Dynamic;
+using ru.vorel.core.Data.Static;
+using ru.vorel.core.Managers;
 
 namespace ru.vorel.game.Data;
 
@@ -71,6 +73,14 @@ public class GameUserData : UserData
         get => _bombSkinResourceIdent;
         set => Set(ref _bombSkinResourceIdent, value, value);
     }
+
+    /// <summary>The active skins as authored items; none when the ident names no resource.</summary>
+    public ResourceStaticData? SkinResourceStaticData => FindResource(_skinResourceIdent);
+    public ResourceStaticData? TextSkinResourceStaticData => FindResource(_textSkinResourceIdent);
+    public ResourceStaticData? BombSkinResourceStaticData => FindResource(_bombSkinResourceIdent);
+
+    private static ResourceStaticData? FindResource(string? ident) =>
+        GameManager.instance!.GetManager<StaticDataContainer>().GetResourceByIdent(ident);
 
     private void Set<T>(ref T field, T given, T stored)
     {

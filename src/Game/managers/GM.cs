@@ -2,6 +2,7 @@ using System.Collections;
 using FuseArena.Engine.Timing;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Data;
+using ru.vorel.game.Managers.SampleScene;
 
 namespace ru.vorel.game.Managers;
 
@@ -13,8 +14,13 @@ public sealed class GM : GameManager<GameStaticDataContainer, GameDynamicDataCon
         yield return base.Instantiate();
 
         AddManager<SoundManager>();
+        AddManager<QuendelIntegrationManager>();
+        AddManager<ResultManager>();
         AddManager<SkinManager>();
         AddManager<FreeMoneyManager>();
+        AddManager<SampleSceneCameraManager>();
+        AddManager<SampleSceneBombManager>();
+        AddManager<SampleSceneManager>();
 
         Time.TargetFrameRate = 60;
         yield return null;

@@ -1,0 +1,67 @@
+using System.Numerics;
+using FuseArena.Engine.Cameras;
+using FuseArena.Engine.Cameras.Impulses;
+using FuseArena.Engine.Mathematics;
+using FuseArena.Engine.Rendering;
+using FuseArena.Engine.Scene;
+using ru.vorel.game.Managers.SampleScene;
+
+namespace FuseArena.Content.Scenes;
+
+/// <summary>
+/// The arena's camera: the real camera with its brain, the five framings the camera manager
+/// chooses from, and the impulse source that shakes them. Framings are made for a tall portrait
+/// screen, where the view is narrow: the match cameras stand high so the arena's width fits.
+/// Each camera also rests at its framing of the arena's centre, for when it has no target yet.
+/// </summary>
+public static class ArenaCameraRig
+{
+    public static void Build(Vector3 arenaCentre)
+    {
+        var main = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        main.Transform.Position = arenaCentre + new Vector3(0f, 14f, -12f);
+        main.Transform.Rotation = MathEx.Euler(50f, 0f, 0f);
+        main.AddComponent<Camera>();
+        main.AddComponent<CameraBrain>().DefaultBlend = CameraBlend.EaseInOut(1.2f);
+
+        // The menu and the shop look at the user's runner from the front, close, in its own heading.
+        Framing(SampleSceneCameraManager.MainMenuCamera, arenaCentre, new Vector3(0f, 1.5f, 4.6f), FollowSpace.TargetHeading,
+            lookAtOffset: new Vector3(0f, 0.9f, 0f), fieldOfView: 42f, damping: 0.4f);
+        // The shop's panel covers the lower screen, so the runner is framed higher.
+        Framing(SampleSceneCameraManager.ShopCamera, arenaCentre, new Vector3(0f, 1.1f, 3.6f), FollowSpace.TargetHeading,
+            lookAtOffset: new Vector3(0f, 0.2f, 0f), fieldOfView: 40f, damping: 0.4f);
+        // From high above, almost straight down, the arrow and the bomb with every runner around them.
+        Framing(SampleSceneCameraManager.PREGAME_CAMERA, arenaCentre, new Vector3(0f, 19f, -5f), FollowSpace.World,
+            lookAtOffset: Vector3.Zero, fieldOfView: 60f, damping: 0.6f);
+        // Behind and above the user's runner; world axes, so the view never swings while steering.
+        var game = Framing(SampleSceneCameraManager.GameCamera, arenaCentre, new Vector3(0f, 11f, -8f), FollowSpace.World,
+            lookAtOffset: new Vector3(0f, 0f, 1.5f), fieldOfView: 55f, damping: 0.25f);
+        var observer = Framing(SampleSceneCameraManager.ObserverCamera, arenaCentre, new Vector3(0f, 14f, -10f), FollowSpace.World,
+            lookAtOffset: Vector3.Zero, fieldOfView: 55f, damping: 0.5f);
+        game.Owner.AddComponent<ImpulseListener>();
+        observer.Owner.AddComponent<ImpulseListener>();
+
+        var impulses = new SceneObject(SampleSceneCameraManager.ImpulseSourceName).AddComponent<ImpulseSource>();
+        impulses.Transform.Position = arenaCentre;
+        impulses.Duration = 0.45f;
+        impulses.Frequency = 14f;
+        impulses.ImpactRadius = 30f;
+        impulses.DissipationDistance = 40f;
+    }
+
+    private static VirtualCamera Framing(string name, Vector3 arenaCentre, Vector3 offset, FollowSpace space, Vector3 lookAtOffset, float fieldOfView, float damping)
+    {
+        var camera = new SceneObject(name).AddComponent<VirtualCamera>();
+        camera.FollowOffset = offset;
+        camera.FollowSpace = space;
+        camera.LookAtOffset = lookAtOffset;
+        camera.FieldOfView = fieldOfView;
+        camera.FollowDamping = new Vector3(damping);
+        camera.LookAtDamping = damping * 0.5f;
+        // Resting pose: the framing of a target at the centre that faces the camera's side (+Z forward).
+        var position = arenaCentre + offset;
+        camera.Transform.Position = position;
+        camera.Transform.Rotation = MathEx.LookRotation(arenaCentre + lookAtOffset - position, Vector3.UnitY);
+        return camera;
+    }
+}

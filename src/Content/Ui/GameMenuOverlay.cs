@@ -1,0 +1,48 @@
+using System.Numerics;
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI;
+
+namespace FuseArena.Content.Ui;
+
+/// <summary>
+/// The in-match display "GameMenu", under every window: the bomb's countdown "Timer" at the top
+/// and the number of runners still alive, "CharactersCount", beside a little runner. Hidden until
+/// the match starts.
+/// </summary>
+public static class GameMenuOverlay
+{
+    public const string Name = "GameMenu";
+    public const int SortingOrder = 100;
+
+    public static SceneObject Build()
+    {
+        var canvas = UiKit.ScreenCanvas(Name, null, SortingOrder);
+        var screen = canvas.Transform;
+
+        var timerPill = UiKit.Panel("TimerPanel", screen, UiKit.Top, new Vector2(0f, 70f), new Vector2(300f, 150f), Palette.Card, 75f);
+        Outline(timerPill);
+        timerPill.RaycastTarget = false;
+        var timer = UiKit.Label("Timer", timerPill.Transform, "10", 96f, Palette.FuseDeep);
+        timer.Box.Stretch(0f, 0f, 0f, 6f);
+
+        var countPill = UiKit.Panel("CharactersPanel", screen, UiKit.TopLeft, new Vector2(40f, 85f), new Vector2(230f, 120f), Palette.Card, 60f);
+        Outline(countPill);
+        countPill.RaycastTarget = false;
+        var head = UiKit.Panel("RunnerHead", countPill.Transform, new Vector2(0f, 0.5f), new Vector2(42f, -24f), new Vector2(36f, 36f), Palette.Sky, 18f);
+        head.RaycastTarget = false;
+        var body = UiKit.Panel("RunnerBody", countPill.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 22f), new Vector2(52f, 44f), Palette.Sky, 20f);
+        body.RaycastTarget = false;
+        var count = UiKit.Label("CharactersCount", countPill.Transform, "10", 72f, Palette.Ink);
+        count.Box.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(120f, 100f));
+
+        canvas.Owner.SetActive(false);
+        return canvas.Owner;
+    }
+
+    private static void Outline(Image image)
+    {
+        image.OutlineWidth = 6f;
+        image.OutlineColor = Palette.Ink;
+        image.ShadowColor = Palette.Shadow;
+    }
+}

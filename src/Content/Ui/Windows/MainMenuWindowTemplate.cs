@@ -1,0 +1,63 @@
+using System.Numerics;
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI;
+using ru.vorel.game.Ui;
+
+namespace FuseArena.Content.Ui.Windows;
+
+/// <summary>
+/// The main menu over the arena: settings and no-ads at the top, the title and the name field
+/// under them, the runner in the middle (filmed by the menu camera), the two booster offers at
+/// its sides, and the shop and a big play button within the thumb's reach at the bottom.
+/// </summary>
+public static class MainMenuWindowTemplate
+{
+    public static SceneObject Build(Transform? parent) => UiKit.Window<MainMenuWindow>(parent, canvas =>
+    {
+        var screen = canvas.Transform;
+        SettingsButton(screen);
+        var noAds = UiKit.Button(MainMenuWindow.NoAdsButtonName, screen, UiKit.TopRight, new Vector2(-40f, 60f), new Vector2(260f, 130f), "NO ADS", ButtonStyle.Decline, 44f);
+        noAds.Owner.GetComponent<Image>()!.CornerRadius = 65f;
+
+        var title = UiKit.Heading("Title", screen, "FUSE ARENA", 128f);
+        title.Box.Place(UiKit.Top, new Vector2(0f, 230f), new Vector2(1000f, 170f));
+        title.Color = Palette.Sun;
+        title.AutoSize = true;
+
+        var nameCaption = UiKit.Heading("UserNameCaption", screen, "Your name", 44f);
+        nameCaption.Box.Place(UiKit.Top, new Vector2(0f, 420f), new Vector2(760f, 60f));
+        UiKit.InputField(MainMenuWindow.UserNameInputFieldName, screen, UiKit.Top, new Vector2(0f, 490f), new Vector2(760f, 140f), "Tap to type");
+
+        BoosterButton(screen, "Shield", "SHIELD", new Vector2(40f, 1100f), Palette.Sky, Palette.SkyDeep, new Vector2(0f, 0f));
+        BoosterButton(screen, "SpeedUp", "SPEED", new Vector2(-40f, 1100f), Palette.Mint, Palette.MintDeep, new Vector2(1f, 0f));
+
+        var shop = UiKit.Button(MainMenuWindow.ShopButtonName, screen, UiKit.Bottom, new Vector2(0f, -420f), new Vector2(440f, 150f), "SHOP", ButtonStyle.Primary, 62f);
+        UiKit.RedBadge(shop.Transform);
+        UiKit.Button(MainMenuWindow.ContinueButtonName, screen, UiKit.Bottom, new Vector2(0f, -160f), new Vector2(680f, 220f), "PLAY", ButtonStyle.Play, 100f);
+    });
+
+    /// <summary>A round cream button with three bars.</summary>
+    private static void SettingsButton(Transform screen)
+    {
+        var button = UiKit.Button(MainMenuWindow.SettingsButtonName, screen, UiKit.TopLeft, new Vector2(40f, 60f), new Vector2(130f, 130f), "", ButtonStyle.Plain);
+        button.Owner.GetComponent<Image>()!.CornerRadius = 65f;
+        for (int i = 0; i < 3; i++)
+        {
+            var bar = UiKit.Panel($"Bar{i + 1}", button.Transform, UiKit.Center, new Vector2(0f, (i - 1) * 24f), new Vector2(62f, 12f), Palette.Ink, 6f);
+            bar.RaycastTarget = false;
+        }
+    }
+
+    /// <summary>A booster offer: a round button with the booster's name and a small "AD" tag, and its badge.</summary>
+    private static void BoosterButton(Transform screen, string ident, string caption, Vector2 position, Engine.Mathematics.Color face, Engine.Mathematics.Color bottom, Vector2 anchor)
+    {
+        var button = UiKit.Button(ident + MainMenuWindow.BoosterButtonSuffix, screen, anchor, position, new Vector2(210f, 210f), caption, new ButtonStyle(face, bottom, Palette.White), 42f);
+        button.Owner.GetComponent<Image>()!.CornerRadius = 105f;
+        var tag = UiKit.Panel("AdTag", button.Transform, UiKit.Bottom, new Vector2(0f, 30f), new Vector2(110f, 56f), Palette.Sun, 28f);
+        tag.OutlineWidth = 4f;
+        tag.OutlineColor = Palette.Ink;
+        tag.RaycastTarget = false;
+        UiKit.Label("Label", tag.Transform, "AD", 34f, Palette.Ink).Box.Stretch();
+        UiKit.RedBadge(button.Transform);
+    }
+}

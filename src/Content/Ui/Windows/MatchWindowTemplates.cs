@@ -1,0 +1,93 @@
+using System.Numerics;
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI;
+using ru.vorel.core.UI.Windows;
+using ru.vorel.game.Ui;
+using ru.vorel.game.Ui.Widgets;
+
+namespace FuseArena.Content.Ui.Windows;
+
+/// <summary>The small windows around a match: waiting for players, the countdown, no internet, how to play.</summary>
+public static class MatchWindowTemplates
+{
+    /// <summary>A card at the top, clear of the arena, with a busy ring and an animated line.</summary>
+    public static SceneObject WaitingPlayersWindow(Transform? parent) => UiKit.Window<WaitingPlayersWindow>(parent, canvas =>
+    {
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Top, new Vector2(0f, 150f), new Vector2(900f, 220f));
+        card.RaycastTarget = false;
+        var ring = UiKit.Panel("Busy", card.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(120f, 120f), Palette.Fuse, 0f);
+        ring.Box.Pivot = new Vector2(0f, 0.5f);
+        ring.Fill = ImageFill.Radial360;
+        ring.RadialHoleRatio = 0.6f;
+        ring.RaycastTarget = false;
+        ring.Owner.AddComponent<FillSweep>();
+
+        var line = UiKit.Label("WaitingLabel", card.Transform, "Waiting for players", 60f, Palette.Ink);
+        line.Box.Place(new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(660f, 120f));
+        line.Box.Pivot = new Vector2(0f, 0.5f);
+        line.Alignment = Alignment.MiddleLeft;
+        var dots = line.Owner.AddComponent<TextSequence>();
+        dots.Steps = ["Waiting for players", "Waiting for players.", "Waiting for players..", "Waiting for players..."];
+        dots.StepSeconds = 0.35f;
+        dots.Loop = true;
+        dots.RealTime = true;
+    });
+
+    /// <summary>A big "3, 2, 1, GO!" in the middle; nothing here catches touches, so the player can already aim.</summary>
+    public static SceneObject StartWindow(Transform? parent) => UiKit.Window<StartWindow>(parent, canvas =>
+    {
+        var ready = UiKit.Heading("ReadyLabel", canvas.Transform, "Get ready!", 80f);
+        ready.Box.Place(UiKit.Center, new Vector2(0f, -330f), new Vector2(900f, 130f));
+
+        var countdown = UiKit.Heading("CountdownLabel", canvas.Transform, "3", 300f);
+        countdown.Box.Place(UiKit.Center, new Vector2(0f, -80f), new Vector2(900f, 360f));
+        countdown.Color = Palette.Sun;
+        var steps = countdown.Owner.AddComponent<TextSequence>();
+        steps.Steps = ["3", "2", "1", "GO!"];
+        steps.StepSeconds = 1f;
+        steps.Punch = 0.35f;
+    });
+
+    public static SceneObject NoInternetWindow(Transform? parent) => UiKit.Window<NoInternetWindow>(parent, canvas =>
+    {
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(900f, 860f));
+        InfoWindowTemplates.Title(card.Transform, "No connection");
+        var signal = UiKit.Panel("Signal", card.Transform, UiKit.Top, new Vector2(0f, 200f), new Vector2(170f, 170f), Palette.Berry, 85f);
+        signal.OutlineWidth = 6f;
+        signal.OutlineColor = Palette.Ink;
+        UiKit.Heading("Mark", signal.Transform, "!", 110f).Box.Stretch();
+        var text = UiKit.Label("Description", card.Transform, "Matches are played online.\nCheck your connection and try again.", 48f, Palette.InkSoft, bold: false);
+        text.Box.Place(UiKit.Top, new Vector2(0f, 400f), new Vector2(780f, 190f));
+        text.AutoSize = true;
+        UiKit.Button(ru.vorel.game.Ui.NoInternetWindow.OkButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 170f), "OK", ButtonStyle.Confirm, 68f);
+        UiKit.CornerCloseButton(ru.vorel.game.Ui.NoInternetWindow.CustomCloseButtonName, card.Transform);
+    });
+
+    /// <summary>Three numbered rules and a large "Got it!" that is the standard close button.</summary>
+    public static SceneObject TutorialWindow(Transform? parent) => UiKit.Window<TutorialWindow>(parent, canvas =>
+    {
+        UiKit.Backdrop("Dim", canvas.Transform, Palette.Dim);
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(940f, 1240f));
+        InfoWindowTemplates.Title(card.Transform, "How to play");
+        string[] rules =
+        [
+            "Drag anywhere on the screen to run.",
+            "Holding the bomb? Touch another runner to pass it on!",
+            "When the fuse runs out, the bomb blows up the floor around it. Be the last one standing!",
+        ];
+        var colors = new[] { Palette.Sky, Palette.Fuse, Palette.Mint };
+        for (int i = 0; i < rules.Length; i++)
+        {
+            float y = 220f + i * 280f;
+            var number = UiKit.Panel($"Step{i + 1}", card.Transform, UiKit.TopLeft, new Vector2(60f, y), new Vector2(130f, 130f), colors[i], 65f);
+            number.OutlineWidth = 6f;
+            number.OutlineColor = Palette.Ink;
+            UiKit.Heading("Number", number.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 72f).Box.Stretch();
+            var rule = UiKit.Label($"Rule{i + 1}", card.Transform, rules[i], 46f, Palette.Ink, bold: false);
+            rule.Box.Place(UiKit.TopLeft, new Vector2(230f, y - 40f), new Vector2(650f, 210f));
+            rule.Alignment = Alignment.MiddleLeft;
+            rule.AutoSize = true;
+        }
+        UiKit.Button(BaseWindow.CloseButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(560f, 180f), "Got it!", ButtonStyle.Play, 70f);
+    });
+}

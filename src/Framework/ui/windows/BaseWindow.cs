@@ -1,0 +1,102 @@
+using FuseArena.Engine;
+using FuseArena.Engine.Audio;
+using FuseArena.Engine.Events;
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Controls;
+using ru.vorel.core.Managers;
+using ru.vorel.core.Utils;
+
+namespace ru.vorel.core.UI.Windows;
+
+/// <summary>
+/// Base of every window. Its start-up runs when the window object is created: the subclass's
+/// <see cref="Init"/>, then the standard "CloseButton". A window closes itself through
+/// <see cref="Close"/>, which tells its listeners, lets the subclass clean up and asks the
+/// window manager to fade it out. Templates live at "Prefabs/Windows/" + class name.
+/// </summary>
+public class BaseWindow : Component
+{
+    public const string PrefabFolder = "Prefabs/Windows/";
+    public const string CanvasName = "Canvas";
+    public const string CloseButtonName = "CloseButton";
+
+    /// <summary>Raised when the window starts to close.</summary>
+    public readonly GameEvent OnClosed = new();
+
+    private WindowTemplateException? _templateFault;
+
+    /// <summary>The canvas the manager layers, on the "Canvas" child.</summary>
+    public Canvas? Canvas { get; private set; }
+
+    /// <summary>The group the manager fades, on the "Canvas" child; none means no fades.</summary>
+    public CanvasGroup? CanvasGroup { get; private set; }
+
+    /// <summary>What the start-up found missing in the template, if anything.</summary>
+    internal WindowTemplateException? TemplateFault => _templateFault;
+
+    /// <summary>The template path of this window's class.</summary>
+    public string PrefabPath => PrefabPathOf(GetType());
+
+    public static string PrefabPathOf(Type windowClass) => PrefabFolder + windowClass.Name;
+
+    /// <summary>The template of window class <typeparamref name="T"/>, or none when it is not registered.</summary>
+    public static WindowPrefab? GetPrefab<T>() where T : BaseWindow => GetPrefab(typeof(T));
+
+    public static WindowPrefab? GetPrefab(Type windowClass) => GetLinkFromPrefabName(PrefabPathOf(windowClass));
+
+    /// <summary>The template stored under <paramref name="prefabName"/>, or none.</summary>
+    public static WindowPrefab? GetLinkFromPrefabName(string prefabName) =>
+        EngineRuntime.Current.Resources.HasTemplate(prefabName) ? new WindowPrefab(prefabName) : null;
+
+    /// <summary>Whether the shield should lie under this window.</summary>
+    public virtual bool GetNeedUpdateShield() => true;
+
+    public virtual void Close()
+    {
+        OnClosed.Invoke();
+        Destroy();
+        GameManager.instance!.GetManager<UiManager>().CloseWindow(this, true);
+    }
+
+    /// <summary>The subclass's set-up, run once when the window is created (before it is opened).</summary>
+    public virtual void Init()
+    {
+    }
+
+    /// <summary>The subclass's clean-up, run while the window closes: listeners it added come off here.</summary>
+    public virtual void Destroy()
+    {
+    }
+
+    /// <summary>The click sound of the standard close button.</summary>
+    public void OnButtonClick() => SoundOutput.Play(nameof(SoundType.ButtonClick));
+
+    protected override void OnCreate()
+    {
+        Canvas = RequireChild<Canvas>(CanvasName);
+        CanvasGroup = FindChild<CanvasGroup>(CanvasName);
+        Init();
+        FindChild<Button>(CloseButtonName)?.OnClick.AddListener(OnCloseButtonPressed);
+    }
+
+    /// <summary>The descendant at a plain or dotted path (inactive ones too), or none.</summary>
+    protected SceneObject? FindChild(string path) => GameObjectUtils.FindDescendentTransformByPath(Transform, path)?.Owner;
+
+    protected T? FindChild<T>(string path) where T : class => FindChild(path)?.GetComponent<T>();
+
+    /// <summary>A descendant the window cannot work without; its absence is a template fault that stops the open.</summary>
+    protected T RequireChild<T>(string path) where T : class =>
+        FindChild<T>(path) ?? throw Fault(WindowTemplateException.MissingChild(PrefabPath, path, typeof(T)));
+
+    protected SceneObject RequireChild(string path) =>
+        FindChild(path) ?? throw Fault(WindowTemplateException.MissingChild(PrefabPath, path, typeof(SceneObject)));
+
+    private WindowTemplateException Fault(WindowTemplateException fault) => _templateFault ??= fault;
+
+    private void OnCloseButtonPressed()
+    {
+        OnButtonClick();
+        Close();
+    }
+}

@@ -1,0 +1,154 @@
+using ru.vorel.core.Managers;
+using ru.vorel.core.Utils;
+using ru.vorel.game.Data;
+using ru.vorel.game.Level;
+using ru.vorel.game.Ui;
+
+namespace ru.vorel.game.Managers.SampleScene;
+
+/// <summary>
+/// The end of a match: each death records a place from the bottom up; outliving every bot is a
+/// win, dying while one lives a loss. Pays the place reward, reports the outcome and, on the
+/// next-level request, reloads the arena (after a pre-level interstitial when one is due).
+/// </summary>
+public sealed partial class SampleSceneManager
+{
+    private const string PreLevelPlacement = "pre_level";
+    private const float CameraRetargetDelay = 1f;
+
+    private static ResultManager Results => Registry.GetManager<ResultManager>();
+    private static QuendelIntegrationManager Publisher => Registry.GetManager<QuendelIntegrationManager>();
+
+    public void OnUserDead(Character character)
+    {
+        _characters.Remove(character);
+        UpdateCharactersCount();
+        if (_bots.Count == 0) return;
+
+        UpdatePlaceData(character, true);
+        UpdateCameraTarget();
+        if (_bots.Count == 1) UpdatePlaceData(_bots[0], false);
+        Loose();
+    }
+
+    public void OnBotDead(Character character)
+    {
+        _characters.Remove(character);
+        _bots.Remove(character);
+        UpdateCharactersCount();
+        if (CameraManager.CurrentCameraTarget == character.Owner) UpdateCameraTarget();
+
+        if (_bots.Count > 0)
+        {
+            UpdatePlaceData(character, false);
+            if (_bots.Count == 1 && !UserAlive) UpdatePlaceData(_bots[0], false);
+        }
+        else if (UserCharacter is { } user)
+        {
+            UpdatePlaceData(character, false);
+            UpdatePlaceData(user, true);
+            Win();
+        }
+    }
+
+    private static void UpdatePlaceData(Character character, bool isGod) =>
+        Temp.Result.AddPlace(new PlaceData { IsGod = isGod, Name = character.Name });
+
+    public void Win()
+    {
+        var god = God;
+        Ui.OpenWindow(typeof(ResultWindow), -1);
+        SendLevelComplete();
+        god.CurrentLevelIndex += 1;
+        god.PreviousAttemptWin = true;
+        Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), god);
+        if (god.RateUsShowTime == RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME)
+            god.RateUsShowTime = (int)(TimeUtils.EpochNow + (uint)Params.RateUsDelay);
+        CameraManager.ActivateObserverCamera();
+        if (UserCharacter is { } user && user.GetComponent<UserController>() is { } controller) controller.Enabled = false;
+    }
+
+    public void Loose()
+    {
+        Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), God);
+        Ui.OpenWindow(typeof(ResultWindow), -1);
+        CameraManager.ActivateObserverCamera();
+        SendLevelFail();
+        God.PreviousAttemptWin = false;
+    }
+
+    public void SendLevelComplete()
+    {
+        var god = God;
+        Publisher.LevelComplete(god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin);
+    }
+
+    public void SendLevelFail()
+    {
+        var god = God;
+        int progress = (int)Math.Round((1.0 - (double)_bots.Count / GetBotsCount()) * 100.0, MidpointRounding.ToEven);
+        Publisher.LevelFail(god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin, progress);
+    }
+
+    /// <summary>Retargets the cameras a second from now, when a falling runner is out of the picture.</summary>
+    public void UpdateCameraTarget() => Invoke(UpdateGameCameraTargetInternal, CameraRetargetDelay);
+
+    private void UpdateGameCameraTargetInternal()
+    {
+        FuseArena.Engine.Scene.SceneObject? target = _userCharacterGameObject is { IsAlive: true } user ? user : HighestBot()?.Owner;
+        CameraManager.SetCameraTarget(target);
+    }
+
+    private Character? HighestBot()
+    {
+        Character? highest = null;
+        foreach (var bot in _bots)
+            if (highest == null || bot.Transform.Position.Y > highest.Transform.Position.Y) highest = bot;
+        return highest;
+    }
+
+    /// <summary>The next match: after a pre-level interstitial when one is due, otherwise at once.</summary>
+    public void RestartScene()
+    {
+        if (CheckRateUs()) return;
+        if (CheckInterstitial()) return;
+        RestartSceneForce();
+    }
+
+    public void RestartSceneForce() => Registry.GetManager<ScenesManager>().SwitchToScene(k.Scenes.SAMPLE_SCENE, true);
+
+    /// <summary>The rating request is never shown from here.</summary>
+    public bool CheckRateUs() => false;
+
+    /// <summary>The game's own pacing: enough attempts and an old enough install.</summary>
+    public bool CanShowInterstitial()
+    {
+        var god = God;
+        return god.AttemptsCount >= Params.MinAttemptsCountToShowAds
+            && TimeUtils.EpochNow >= god.RegistrationTime + (uint)Params.InterstialFirstSessionDelay;
+    }
+
+    public bool CheckInterstitial()
+    {
+        if (!CanShowInterstitial() || !CanRequestInterstitial()) return false;
+        if (!IsInterstitialLoaded())
+        {
+            Publisher.InterstitialNotAvailable(PreLevelPlacement);
+            return false;
+        }
+        Publisher.InterstitialAvailable(PreLevelPlacement);
+        Publisher.InterstitialShow(PreLevelPlacement);
+        return true;
+    }
+
+    public void OnInterstitialShown()
+    {
+        Publisher.InterstitialShown(PreLevelPlacement);
+        RestartSceneForce();
+    }
+
+    // No ad network is wired in yet: requests are allowed and nothing is ever loaded, so a due
+    // interstitial is reported as not available and the arena reloads at once.
+    private static bool CanRequestInterstitial() => true;
+    private static bool IsInterstitialLoaded() => false;
+}

@@ -1,0 +1,127 @@
+using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Controls;
+using ru.vorel.core.Managers;
+using ru.vorel.core.UI.Windows;
+using ru.vorel.game.Data;
+using ru.vorel.game.Managers;
+using ru.vorel.game.Managers.SampleScene;
+
+namespace ru.vorel.game.Ui;
+
+/// <summary>
+/// The screen between matches, over the arena: play, the user's name, and the shop, settings,
+/// no-ads and booster offers with their badges. Every open re-reads the buttons and badges
+/// from the current data.
+/// </summary>
+public sealed class MainMenuWindow : BaseWindow
+{
+    public const string ContinueButtonName = "ContinueButton";
+    public const string ShopButtonName = "ShopButton";
+    public const string ShopBadgeName = "ShopButton.RedBadge";
+    public const string NoAdsButtonName = "NoAdsButton";
+    public const string UserNameInputFieldName = "UserNameInputField";
+    public const string SettingsButtonName = "SettingsButton";
+    public const string BoosterButtonSuffix = "BoosterButton";
+    public const string BadgeSuffix = ".RedBadge";
+
+    private GameUserData _god = null!;
+    private GameStaticDataContainer _staticData = null!;
+    private InputField _userNameInputField = null!;
+
+    public override bool GetNeedUpdateShield() => false;
+
+    public override void Init()
+    {
+        var registry = GameManager.instance!;
+        _god = registry.GetManager<GameDynamicDataContainer>().God;
+        _staticData = registry.GetManager<GameStaticDataContainer>();
+
+        Optional<SampleSceneCameraManager>()?.ActivateMainMenuCamera();
+        _god.UserDataChangedEvent.AddListener(OnGodChanged);
+        RequireChild<Button>(ContinueButtonName).OnClick.AddListener(OnContinueButtonClick);
+        // The shop, settings, no-ads and booster buttons get their handlers with their windows and flows.
+        RequireChild<Button>(ShopButtonName);
+        UpdateNoAdsButton();
+
+        var boosters = _staticData.GameParams.Boosters;
+        if (boosters.Count < 2) throw new InvalidOperationException("MainMenuWindow: the game parameters need the shield and speed-up boosters.");
+        UpdateBoosterButton(boosters[0]);
+        UpdateBoosterButton(boosters[1]);
+        UpdateNewPanel();
+
+        _userNameInputField = RequireChild<InputField>(UserNameInputFieldName);
+        // The stored name goes in before the listener, so showing it does not write it back.
+        _userNameInputField.SetTextWithoutNotify(_god.Name ?? "");
+        _userNameInputField.OnValueChanged.AddListener(OnUserNameInputFieldChanged);
+        _userNameInputField.CharacterLimit = _staticData.GameParams.NameLengthLimit;
+        _userNameInputField.OnSelect.AddListener(OnUserNameInputFieldSelected);
+        _userNameInputField.OnDeselect.AddListener(OnUserNameInputFieldDeselected);
+        RequireChild<Button>(SettingsButtonName);
+    }
+
+    public override void Destroy() => _god.UserDataChangedEvent.RemoveListener(OnGodChanged);
+
+    /// <summary>Shown exactly when a no-ads product is configured and interstitials are still on.</summary>
+    public void UpdateNoAdsButton()
+    {
+        bool disabled = Optional<IInterstitialState>()?.InterstitialDisabled ?? false;
+        RequireChild(NoAdsButtonName).SetActive(_staticData.AdsParams.AdsDisablerChest != null && !disabled);
+    }
+
+    /// <summary>Shows a booster's button from its attempt threshold, and its badge in the first menu that offers it.</summary>
+    public void UpdateBoosterButton(BoosterStaticData booster)
+    {
+        string name = booster.Ident + BoosterButtonSuffix;
+        int threshold = _staticData.GameParams.GetAttemptsToStartShowBooster(booster);
+        bool active = Optional<IUserBoosterState>()?.IsBoosterActivated() ?? false;
+        int attempts = _god.AttemptsCount;
+        RequireChild<Button>(name).Owner.SetActive(!active && attempts >= threshold);
+        RequireChild(name + BadgeSuffix).SetActive(!active && attempts == threshold);
+    }
+
+    /// <summary>The shop badge: the user can afford a random unlock and something is still locked.</summary>
+    public void UpdateNewPanel()
+    {
+        var offers = Optional<ISkinUnlockOffers>();
+        RequireChild(ShopBadgeName).SetActive(offers != null && offers.CanUnlockAnything() && offers.HasLockedAnything());
+    }
+
+    public void OnGodChanged()
+    {
+        UpdateNewPanel();
+        UpdateNoAdsButton();
+    }
+
+    public void OnContinueButtonClick()
+    {
+        var match = Optional<IMatchStarter>();
+        if (match == null) Log.Warning("MainMenuWindow: no match manager is registered; play does nothing yet.");
+        match?.StartMatch();
+        Close();
+    }
+
+    public void OnUserNameInputFieldChanged(string value) => _god.Name = value;
+
+    public void OnUserNameInputFieldSelected(string value) => StopInteract();
+
+    public void OnUserNameInputFieldDeselected(string value) => StartInteract();
+
+    /// <summary>Switches the window's touch input off while the name is typed.</summary>
+    public void StopInteract() => SetInteract(false);
+
+    public void StartInteract() => SetInteract(true);
+
+    private void SetInteract(bool on)
+    {
+        var raycaster = Owner.GetComponentInChildren<GraphicRaycaster>(includeInactive: true);
+        if (raycaster != null) raycaster.Enabled = on;
+    }
+
+    private static T? Optional<T>() where T : class
+    {
+        var registry = GameManager.instance!;
+        return registry.HasManager<T>() ? registry.GetManager<T>() : null;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Numerics;
+using FuseArena.Engine.Mathematics;
+using FuseArena.Engine.Tweening;
+using FuseArena.Engine.UI;
+using ru.vorel.core.Managers;
+using ru.vorel.core.UI;
+using ru.vorel.core.Utils;
+using ru.vorel.game.Data;
+
+namespace ru.vorel.game.Ui;
+
+/// <summary>One row of the rating: name, place (the podium in its colours) and the place's reward.</summary>
+public sealed class PlaceItem : SimpleListItem
+{
+    private static readonly Color[] PodiumColors = [Color.FromHex("#F5F672"), Color.FromHex("#969696"), Color.FromHex("#FFAF32")];
+    private static readonly Color GodNameColor = Color.FromHex("#A9FF36");
+    private const float PulseGrowth = 0.1f;
+    private const float PulseTime = 1f;
+
+    private static GameManager Registry => GameManager.instance!;
+    private static ResultData Result => Registry.GetManager<GameDynamicDataContainer>().Temp.Result;
+    private static GameParamsStaticData Params => Registry.GetManager<GameStaticDataContainer>().GameParams;
+
+    private PlaceData Place => (PlaceData)Data!;
+
+    public override void UpdateInternal()
+    {
+        var place = Place;
+        var name = Label("Name");
+        name.Value = place.Name ?? "";
+        UpdateRewardAmount();
+
+        var placeLabel = Label("Place");
+        if (place.Place < PodiumColors.Length)
+        {
+            placeLabel.Color = PodiumColors[place.Place];
+            placeLabel.Value = "#" + (place.Place + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            placeLabel.Value = (place.Place + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (!place.IsGod) return;
+        name.Color = GodNameColor;
+        Tweens.Scale(Transform, Transform.LocalScale * (1f + PulseGrowth), PulseTime)
+            .SetEase(Ease.OutQuad)
+            .SetLoops(-1, LoopType.Yoyo)
+            .SetTarget(Transform);
+        Result.OnExtraRewardedChanged.AddListener(UpdateRewardAmount);
+    }
+
+    protected override void OnDestroy()
+    {
+        Tweens.Kill(Transform);
+        Result.OnExtraRewardedChanged.RemoveListener(UpdateRewardAmount);
+    }
+
+    /// <summary>The first reward line's minimum; the user's row shows it multiplied once the video was watched.</summary>
+    private void UpdateRewardAmount()
+    {
+        var place = Place;
+        int amount = Params.RatingRewards[place.Place].Items[0].MinAmount;
+        if (place.IsGod && Result.ExtraRewarded) amount *= Params.ExtraRatingRewardCount + 1;
+        Label("Reward.Amount").Value = amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private Text Label(string path) =>
+        GameObjectUtils.FindDescendentTransformByPath(Transform, path)?.Owner.GetComponent<Text>()
+        ?? throw new InvalidOperationException($"PlaceItem: no text label '{path}' in the row.");
+}

@@ -1,0 +1,94 @@
+using System.Globalization;
+using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Controls;
+using ru.vorel.core.Data.Static;
+using ru.vorel.core.Managers;
+using ru.vorel.core.UI.Windows;
+using ru.vorel.core.Utils;
+using ru.vorel.game.Data;
+using ru.vorel.game.Managers;
+using ru.vorel.game.Managers.SampleScene;
+
+namespace ru.vorel.game.Ui;
+
+/// <summary>
+/// Shown at the end of a match: the win or the place reached, the place list, an offer to
+/// multiply the place reward for a rewarded video, and the way on to the next match.
+/// </summary>
+public sealed class ResultWindow : BaseWindow
+{
+    public const string RewardedPlacement = "result_window";
+    private const string MultiplierPlaceholder = "{[result_reward_multiplier]}";
+    private const string PlacePlaceholder = "%place%";
+
+    private static GameManager Registry => GameManager.instance!;
+    private static ResultManager Results => Registry.GetManager<ResultManager>();
+    private static GameDynamicDataContainer Dynamic => Registry.GetManager<GameDynamicDataContainer>();
+
+    public override bool GetNeedUpdateShield() => false;
+
+    public int GetExtraCount() => Registry.GetManager<GameStaticDataContainer>().GameParams.ExtraRatingRewardCount;
+
+    public ChestStaticData GetReward() => Results.GetGodReward();
+
+    public override void Init()
+    {
+        var rewardedButton = RequireChild<Button>("RewardedButton");
+        var multiplierLabel = rewardedButton.Owner.GetComponentInChildren<Text>(true)
+            ?? throw new InvalidOperationException("ResultWindow: 'RewardedButton' has no text.");
+        multiplierLabel.Value = multiplierLabel.Value.Replace(MultiplierPlaceholder, (GetExtraCount() + 1).ToString(CultureInfo.InvariantCulture));
+
+        rewardedButton.OnClick.AddListener(OnRewardedButtonClick);
+        RequireChild<Button>("NextLevelButton").OnClick.AddListener(OnNextLevelButtonClick);
+        RequireChild<Button>("ContinueButton").OnClick.AddListener(OnNextLevelButtonClick);
+
+        var win = RequireChild("Win");
+        var lose = RequireChild("Lose");
+        win.SetActive(false);
+        lose.SetActive(false);
+
+        if (Results.GodWin())
+        {
+            var sound = Registry.GetManager<SoundManager>();
+            sound.PlayUISound("Win");
+            sound.PlayUISound("WinVoice");
+            win.SetActive(true);
+        }
+        else
+        {
+            Registry.GetManager<SoundManager>().PlayUISound("LoseVoice");
+            var placeLabel = RequireChild<Text>("Lose.Place");
+            int place = Results.GetGodPlaceData()!.Place;
+            placeLabel.Value = placeLabel.Value.Replace(PlacePlaceholder, TextUtils.ToOrdinal(place + 1));
+            lose.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// Asks for a rewarded video. No rewarded flow is wired in yet, so no video is ever offered
+    /// and the offer stays on screen unchanged, as after giving up the wait for one.
+    /// </summary>
+    public void OnRewardedButtonClick() => OnRewardedFailed();
+
+    /// <summary>The video was watched: the place reward is given <see cref="GetExtraCount"/> more times.</summary>
+    public void OnRewardedShown()
+    {
+        var chests = Registry.GetManager<ChestsManager>();
+        var reward = GetReward();
+        var god = Dynamic.God;
+        for (int i = 0; i < GetExtraCount(); i++) chests.AddChestToUser(reward, god);
+        Dynamic.Temp.Result.ExtraRewarded = true;
+        RequireChild("RewardedPanel").SetActive(false);
+        RequireChild("ContinuePanel").SetActive(true);
+    }
+
+    public void OnRewardedFailed()
+    {
+    }
+
+    public void OnNextLevelButtonClick()
+    {
+        Registry.GetManager<SampleSceneManager>().RestartScene();
+        Close();
+    }
+}

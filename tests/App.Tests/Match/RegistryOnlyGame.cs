@@ -1,0 +1,54 @@
+using FuseArena.Content;
+using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Scene;
+using ru.vorel.core.Managers;
+using ru.vorel.game.Data;
+using ru.vorel.game.Managers;
+
+namespace FuseArena.App.Tests.Match;
+
+/// <summary>
+/// The real game root and the authored content in a scene of its own, so the arena managers stay
+/// idle: enough for the result record, the rating and the result window. Tunables can be
+/// overridden by rewriting the authored static-data text before it is loaded.
+/// </summary>
+public sealed class RegistryOnlyGame : IDisposable
+{
+    private const string SceneName = "RegistryOnly";
+
+    public RegistryOnlyGame(params (string Key, string Value)[] paramOverrides)
+    {
+        Host = new HeadlessHost(new HostOptions
+        {
+            DataDirectory = Path.Combine(Path.GetTempPath(), "fusearena-match-tests", Guid.NewGuid().ToString("N")),
+            Seed = 1,
+        });
+        var runtime = Host.Runtime;
+        GameContent.Install(runtime);
+        string json = GameContent.EmbeddedText("StaticData.json");
+        foreach (var (key, value) in paramOverrides)
+            json = System.Text.RegularExpressions.Regex.Replace(json, $"\"{key}\": *[^,\\n]+", $"\"{key}\": {value}");
+        runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(json));
+        runtime.Scenes.Register(SceneName, _ => new SceneObject("Game").AddComponent<GM>());
+        runtime.Scenes.LoadNow(SceneName);
+        Host.Step(3);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public static GameManager Registry => GameManager.instance!;
+    public static GameDynamicDataContainer Dynamic => Registry.GetManager<GameDynamicDataContainer>();
+    public static GameParamsStaticData Params => Registry.GetManager<GameStaticDataContainer>().GameParams;
+    public static ResultData Result => Dynamic.Temp.Result;
+
+    /// <summary>Starts a fresh match record and records the names given, worst place first; "me" is the user.</summary>
+    public static void Record(params string[] namesWorstFirst)
+    {
+        Result.Places.Clear();
+        Result.PlacesCount = Params.BotsCount + 1;
+        foreach (var name in namesWorstFirst)
+            Result.AddPlace(new PlaceData { Name = name, IsGod = name == "me" });
+    }
+
+    public void Dispose() => Host.Dispose();
+}
