@@ -3,7 +3,7 @@ using FuseArena.Engine.Scene;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Level;
 namespace ru.vorel.game.Managers.SampleScene;
-public sealed class SampleSceneBombManager : BaseSceneManager
+public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContactHandler
 {
     public readonly GameEvent BombExploded = new();
     public Character? NextCharacter => null;
@@ -11,4 +11,5 @@ public sealed class SampleSceneBombManager : BaseSceneManager
     public void StartMatch() { }
     public void FindNextCharacter() { }
     public void AttachToNextCharacter() { }
+    public void Check(Character character, Character other) { }
 }
