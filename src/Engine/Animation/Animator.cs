@@ -159,8 +159,9 @@ public sealed class Animator : Component
 
     private static Transform? FindBelow(Transform node, string name)
     {
-        foreach (var child in node.Children)
+        for (int i = 0; i < node.ChildCount; i++)
         {
+            var child = node.GetChild(i);
             if (child.Owner.Name == name) return child;
             var found = FindBelow(child, name);
             if (found != null) return found;
