@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace FuseArena.Engine.Physics;
 
+/// <summary>A box along the object's local axes, scaled with the object.</summary>
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;

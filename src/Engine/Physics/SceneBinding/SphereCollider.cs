@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace FuseArena.Engine.Physics;
 
+/// <summary>A sphere around the collider's centre; the object's largest scale axis scales its radius.</summary>
 public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
