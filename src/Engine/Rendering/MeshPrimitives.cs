@@ -27,7 +27,7 @@ internal static class MeshPrimitives
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 
-    public static Mesh Torus(float radius, float tubeRadius, int segments, int sides)
+    private static Mesh Torus(float radius, float tubeRadius, int segments, int sides)
     {
         var profile = new List<ProfilePoint>();
         for (int i = 0; i <= sides; i++)
