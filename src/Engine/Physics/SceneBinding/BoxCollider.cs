@@ -14,5 +14,5 @@ public sealed class BoxCollider : Collider
         set { if (_size == value) return; _size = value; ShapeChanged(); }
     }
 
-    internal override ColliderShape CreateShape(Vector3 scale) => ColliderShape.Box(_size * Abs(scale), Center * scale);
+    internal override ColliderShape CreateShape(Vector3 scale) => ColliderShape.Box(_size * Vector3.Abs(scale), Center * scale);
 }

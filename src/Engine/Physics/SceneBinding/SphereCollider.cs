@@ -15,7 +15,7 @@ public sealed class SphereCollider : Collider
 
     internal override ColliderShape CreateShape(Vector3 scale)
     {
-        var s = Abs(scale);
+        var s = Vector3.Abs(scale);
         return ColliderShape.Sphere(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), Center * scale);
     }
 }
