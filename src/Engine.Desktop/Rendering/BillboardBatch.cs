@@ -55,8 +55,8 @@ internal sealed class BillboardBatch : IDisposable
             var across = Vector3.Cross(b - a, eye - a);
             if (across.LengthSquared() < 1e-12f) continue;
             across = Vector3.Normalize(across);
-            var sideA = across * (Lerp(line.StartWidth, line.EndWidth, t0) * 0.5f);
-            var sideB = across * (Lerp(line.StartWidth, line.EndWidth, t1) * 0.5f);
+            var sideA = across * (float.Lerp(line.StartWidth, line.EndWidth, t0) * 0.5f);
+            var sideB = across * (float.Lerp(line.StartWidth, line.EndWidth, t1) * 0.5f);
             var colorA = EngineColor.Lerp(line.StartColor, line.EndColor, t0) * tint;
             var colorB = EngineColor.Lerp(line.StartColor, line.EndColor, t1) * tint;
             Quad(a - sideA, b - sideB, b + sideB, a + sideA, colorA, colorB);
@@ -64,8 +64,6 @@ internal sealed class BillboardBatch : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, EngineColor first, EngineColor second)
     {

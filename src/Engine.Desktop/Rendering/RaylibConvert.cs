@@ -8,8 +8,8 @@ internal static class RaylibConvert
 {
     public static Raylib_cs.Color ToRaylib(this EngineColor color)
     {
-        static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
-        return new Raylib_cs.Color(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A));
+        var (r, g, b, a) = color.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
     }
 
     public static Vector3 Rgb(this EngineColor color) => new(color.R, color.G, color.B);

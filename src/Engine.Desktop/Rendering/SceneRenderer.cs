@@ -149,9 +149,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowMap.Begin();
         Begin3D(_shadowMap.Projection, _shadowMap.View);
         Rlgl.DisableBackfaceCulling();
-        foreach (var renderer in registry.Renderers)
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderer is not MeshRenderer mesh || !mesh.CastShadows || mesh.SharedMaterial.Transparent) continue;
+            if (renderers[i] is not MeshRenderer mesh || !mesh.CastShadows || mesh.SharedMaterial.Transparent) continue;
             if (mesh.SharedMaterial.Shader == ShaderKind.Arc) continue; // the arc is cut in the lit pass only
             Raylib.DrawMesh(Gpu(mesh.Mesh), _depthMaterial, mesh.Transform.LocalToWorld.ToRaylib());
         }
@@ -166,8 +167,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         var eye = camera.Transform.Position;
-        foreach (var renderer in registry.Renderers)
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (!renderer.IsVisible) continue;
             if (renderer is MeshRenderer mesh && !mesh.SharedMaterial.Transparent) _opaque.Add(mesh);
             else _transparent.Add((Vector3.DistanceSquared(renderer.Bounds.Center, eye), renderer));

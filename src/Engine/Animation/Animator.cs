@@ -14,7 +14,7 @@ public sealed class Animator : Component
     /// <summary>A jump pose lasts at least this long, so a take-off shows even when the ground comes back at once.</summary>
     public const float MinimumJumpTime = 0.35f;
 
-    private static readonly BodyMotion[] Motions = Enum.GetValues<BodyMotion>();
+    private static readonly AnimatorMotion[] Motions = Enum.GetValues<AnimatorMotion>();
 
     private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private HashSet<string> _triggers = new(StringComparer.Ordinal);
@@ -35,7 +35,7 @@ public sealed class Animator : Component
     public float BlendTime { get; set; } = 0.2f;
 
     /// <summary>The motion the animator is fading to (or showing).</summary>
-    public BodyMotion Motion { get; private set; } = BodyMotion.Idle;
+    public AnimatorMotion Motion { get; private set; } = AnimatorMotion.Idle;
 
     /// <summary>True when every bone of <see cref="HumanBone"/> was found below the animator.</summary>
     public bool IsHuman
@@ -61,7 +61,7 @@ public sealed class Animator : Component
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
     /// <summary>The share of <paramref name="motion"/> in the current pose, 0..1.</summary>
-    public float GetMotionWeight(BodyMotion motion) => _weights[(int)motion];
+    public float GetMotionWeight(AnimatorMotion motion) => _weights[(int)motion];
 
     /// <summary>The bone object named after <paramref name="bone"/> below the animator, or none.</summary>
     public Transform? GetBoneTransform(HumanBone bone)
@@ -77,7 +77,7 @@ public sealed class Animator : Component
         Bind();
     }
 
-    protected override void OnCreate() => _weights[(int)BodyMotion.Idle] = 1f;
+    protected override void OnCreate() => _weights[(int)AnimatorMotion.Idle] = 1f;
 
     protected override void OnCloned()
     {
@@ -99,15 +99,15 @@ public sealed class Animator : Component
         ApplyPose();
     }
 
-    private BodyMotion ChooseMotion()
+    private AnimatorMotion ChooseMotion()
     {
-        if (GetBool(AnimatorParameters.IsDancing)) return BodyMotion.Dance;
-        if (GetBool(AnimatorParameters.IsClimbing)) return BodyMotion.Climb;
+        if (GetBool(AnimatorParameters.IsDancing)) return AnimatorMotion.Dance;
+        if (GetBool(AnimatorParameters.IsClimbing)) return AnimatorMotion.Climb;
         if (_triggers.Remove(AnimatorParameters.IsJumping)) _jumpTime = 0f;
         if (_jumpTime < MinimumJumpTime || (!float.IsPositiveInfinity(_jumpTime) && !GetBool(AnimatorParameters.IsGrounded)))
-            return BodyMotion.Jump;
+            return AnimatorMotion.Jump;
         _jumpTime = float.PositiveInfinity;
-        return GetBool(AnimatorParameters.IsWalking) ? BodyMotion.Walk : BodyMotion.Idle;
+        return GetBool(AnimatorParameters.IsWalking) ? AnimatorMotion.Walk : AnimatorMotion.Idle;
     }
 
     private void Blend(float deltaTime)
@@ -126,7 +126,7 @@ public sealed class Animator : Component
         {
             if (_weights[i] <= 0f) continue;
             var motion = Motions[i];
-            ProceduralPoses.Sample(motion, motion == BodyMotion.Jump ? _jumpTime : _time, _sample);
+            ProceduralPoses.Sample(motion, motion == AnimatorMotion.Jump ? _jumpTime : _time, _sample);
             _blended.Accumulate(_sample, _weights[i] / total);
         }
     }
@@ -159,8 +159,9 @@ public sealed class Animator : Component
 
     private static Transform? FindBelow(Transform node, string name)
     {
-        foreach (var child in node.Children)
+        for (int i = 0; i < node.ChildCount; i++)
         {
+            var child = node.GetChild(i);
             if (child.Owner.Name == name) return child;
             var found = FindBelow(child, name);
             if (found != null) return found;

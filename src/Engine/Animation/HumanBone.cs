@@ -21,6 +21,7 @@ public enum HumanBone
     RightFoot,
 }
 
+/// <summary>Facts about the humanoid rig's bones: how many there are and how they hang together.</summary>
 public static class HumanBones
 {
     public static readonly int Count = Enum.GetValues<HumanBone>().Length;

@@ -12,16 +12,16 @@ public static class ProceduralPoses
     /// <summary>Walk cycles (two steps) per second at speed 1.</summary>
     public const float WalkCyclesPerSecond = 1.4f;
 
-    public static void Sample(BodyMotion motion, float time, BodyPose into)
+    public static void Sample(AnimatorMotion motion, float time, BodyPose into)
     {
         into.Clear();
         switch (motion)
         {
-            case BodyMotion.Idle: Idle(time, into); break;
-            case BodyMotion.Walk: Walk(time, into); break;
-            case BodyMotion.Jump: Jump(time, into); break;
-            case BodyMotion.Climb: Climb(time, into); break;
-            case BodyMotion.Dance: Dance(time, into); break;
+            case AnimatorMotion.Idle: Idle(time, into); break;
+            case AnimatorMotion.Walk: Walk(time, into); break;
+            case AnimatorMotion.Jump: Jump(time, into); break;
+            case AnimatorMotion.Climb: Climb(time, into); break;
+            case AnimatorMotion.Dance: Dance(time, into); break;
             default: throw new ArgumentOutOfRangeException(nameof(motion), motion, null);
         }
     }

@@ -15,6 +15,7 @@ public enum CurveProperty
     LocalScale,
 }
 
+/// <summary>A curve's value at one moment, in seconds from the clip's start.</summary>
 public readonly record struct Keyframe(float Time, Vector3 Value);
 
 /// <summary>

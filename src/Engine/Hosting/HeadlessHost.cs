@@ -10,7 +10,7 @@ namespace FuseArena.Engine.Hosting;
 /// Runs the loop without a window on a virtual clock: every frame lasts exactly
 /// <see cref="HostOptions.FrameLength"/>, and real time and the UTC clock advance with the
 /// frames, so a run is as fast as the CPU allows and repeats exactly for a seed.
-/// Input is scripted through <see cref="Input"/> and the pointer helpers.
+/// Input is scripted through <see cref="Input"/> and <see cref="Tap"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {

@@ -71,9 +71,16 @@ public sealed class DelayedCalls
 
             if (next.Interval > 0f) next.Due += next.Interval;
             else next.Cancelled = true;
-            if (next.Owner.IsAlive) _runtime.Lifecycle.Run(next.Owner, _ => next.Operation());
+            if (next.Owner.IsAlive) Call(next);
             else next.Cancelled = true;
         }
         _entries.RemoveAll(static e => e.Cancelled);
+    }
+
+    // Not through a lambda: one capturing the entry would cost an allocation every frame.
+    private void Call(Entry entry)
+    {
+        try { entry.Operation(); }
+        catch (Exception exception) { _runtime.ReportException(exception, entry.Owner); }
     }
 }

@@ -16,12 +16,13 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
-    public static Color Lerp(Color a, Color b, float t)
-    {
-        t = MathEx.Clamp01(t);
-        return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-    }
+    public static Color Lerp(Color a, Color b, float t) => LerpUnclamped(a, b, MathEx.Clamp01(t));
 
+    /// <summary>As <see cref="Lerp"/>, but <paramref name="t"/> may run past 0 and 1 (overshooting eases).</summary>
+    public static Color LerpUnclamped(Color a, Color b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+
+    public static Color operator +(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
     public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
 
@@ -42,7 +43,12 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public string ToHex()
     {
-        static int Byte(float v) => (int)MathF.Round(MathEx.Clamp01(v) * 255f);
-        return $"#{Byte(R):X2}{Byte(G):X2}{Byte(B):X2}{Byte(A):X2}";
+        var (r, g, b, a) = ToBytes();
+        return $"#{r:X2}{g:X2}{b:X2}{a:X2}";
     }
+
+    /// <summary>The components as bytes 0..255, clamped and rounded.</summary>
+    public (byte R, byte G, byte B, byte A) ToBytes() => (Byte(R), Byte(G), Byte(B), Byte(A));
+
+    private static byte Byte(float channel) => (byte)MathF.Round(MathEx.Clamp01(channel) * 255f);
 }

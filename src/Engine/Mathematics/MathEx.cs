@@ -3,7 +3,7 @@ using System.Numerics;
 namespace FuseArena.Engine.Mathematics;
 
 /// <summary>
-/// Angle and rotation helpers. Angles are in degrees; Euler angles rotate about Z, then X,
+/// Scalar, angle and rotation maths. Angles are in degrees; Euler angles rotate about Z, then X,
 /// then Y (roll, pitch, yaw), with +Z as forward and +Y as up.
 /// </summary>
 public static class MathEx

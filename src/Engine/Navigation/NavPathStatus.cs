@@ -1,5 +1,6 @@
 namespace FuseArena.Engine.Navigation;
 
+/// <summary>How far a computed path gets towards its end point.</summary>
 public enum NavPathStatus
 {
     /// <summary>The path reaches the end point.</summary>

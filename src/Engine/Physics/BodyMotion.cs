@@ -1,5 +1,6 @@
 namespace FuseArena.Engine.Physics;
 
+/// <summary>How a physics body moves: not at all, by the simulation, or only as the game moves it.</summary>
 public enum BodyMotion
 {
     /// <summary>Never moves by itself; floors and walls.</summary>

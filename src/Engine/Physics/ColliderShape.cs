@@ -4,6 +4,7 @@ using Jitter2.LinearMath;
 
 namespace FuseArena.Engine.Physics;
 
+/// <summary>The kinds of geometry a body's collider can have.</summary>
 public enum ColliderType { Box, Capsule, Sphere }
 
 /// <summary>

@@ -15,11 +15,4 @@ public sealed class LayerCollisionMatrix
         if (collides) { _collidesWith[layerA] |= b; _collidesWith[layerB] |= a; }
         else { _collidesWith[layerA] &= ~b; _collidesWith[layerB] &= ~a; }
     }
-
-    /// <summary>The layers that a body on <paramref name="layer"/> touches.</summary>
-    public LayerMask CollisionMask(int layer)
-    {
-        LayerMask.CheckLayer(layer);
-        return new LayerMask(_collidesWith[layer]);
-    }
 }

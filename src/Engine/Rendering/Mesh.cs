@@ -52,9 +52,6 @@ public sealed class Mesh
     /// </summary>
     public static Mesh Primitive(PrimitiveKind kind) => MeshPrimitives.Get(kind);
 
-    public static Mesh CreateTorus(float radius, float tubeRadius, int segments = 48, int sides = 12) =>
-        MeshPrimitives.Torus(radius, tubeRadius, segments, sides);
-
     internal static Mesh MakeReadOnly(Mesh mesh, PrimitiveKind kind) =>
         new(mesh._vertices, mesh._indices, mesh._normals, mesh._uvs, kind.ToString()) { Kind = kind, IsReadOnly = true };
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Engine.Rendering;
 
@@ -26,7 +27,7 @@ internal static class MeshPrimitives
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 
-    public static Mesh Torus(float radius, float tubeRadius, int segments, int sides)
+    private static Mesh Torus(float radius, float tubeRadius, int segments, int sides)
     {
         var profile = new List<ProfilePoint>();
         for (int i = 0; i <= sides; i++)
@@ -46,7 +47,7 @@ internal static class MeshPrimitives
         var points = new List<ProfilePoint>();
         for (int i = 0; i <= steps; i++)
         {
-            float angle = (fromDegrees + (toDegrees - fromDegrees) * i / steps) * MathF.PI / 180f;
+            float angle = (fromDegrees + (toDegrees - fromDegrees) * i / steps) * MathEx.Deg2Rad;
             var normal = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             points.Add(new ProfilePoint(center + normal * radius, normal));
         }

@@ -16,8 +16,10 @@ public sealed class RendererVisibility : ILateUpdateSystem
     public void LateUpdate()
     {
         var camera = Camera.Main;
-        foreach (var renderer in _runtime.Shared<RenderRegistry>().Renderers)
+        var renderers = _runtime.Shared<RenderRegistry>().Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             var bounds = renderer.Bounds;
             renderer.IsVisible = camera != null
                 && (camera.CullingMask & (1 << renderer.Owner.Layer)) != 0

@@ -29,8 +29,6 @@ public sealed class ResourceRegistry
     public bool HasTemplate(string path) => _templates.ContainsKey(path);
     public bool HasAsset(string path) => _assets.ContainsKey(path);
 
-    public IEnumerable<string> TemplatePaths => _templates.Keys;
-
     /// <summary>Builds the template at <paramref name="path"/>; its components come to life once the whole tree exists.</summary>
     public SceneObject Instantiate(string path, Transform? parent = null)
     {

@@ -78,14 +78,16 @@ public sealed class SceneDirector
     }
 
     /// <summary>The first active object with this name, searching the active scene then the kept one.</summary>
-    public SceneObject? FindActive(string name)
+    public SceneObject? FindActive(string name) => FindActive(Active, name) ?? FindActive(Kept, name);
+
+    private static SceneObject? FindActive(Scene scene, string name)
     {
-        foreach (var scene in new[] { Active, Kept })
-            foreach (var root in scene.RootObjects)
-            {
-                var found = FindActive(root.Transform, name);
-                if (found != null) return found;
-            }
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = FindActive(roots[i].Transform, name);
+            if (found != null) return found;
+        }
         return null;
     }
 
@@ -93,9 +95,9 @@ public sealed class SceneDirector
     {
         if (!t.Owner.ActiveSelf) return null;
         if (t.Owner.Name == name) return t.Owner;
-        foreach (var child in t.Children)
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var found = FindActive(child, name);
+            var found = FindActive(t.GetChild(i), name);
             if (found != null) return found;
         }
         return null;

@@ -65,11 +65,11 @@ internal sealed class SceneObjectCloner
         {
             object? value = field.GetValue(component);
             if (value == null) continue;
-            field.SetValue(component, RemapValue(value, field.FieldType, map));
+            field.SetValue(component, RemapValue(value, map));
         }
     }
 
-    private static object? RemapValue(object value, Type declaredType, Dictionary<object, object> map)
+    private static object? RemapValue(object value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -82,12 +82,12 @@ internal sealed class SceneObjectCloner
                 for (int i = 0; i < arrayCopy.Length; i++)
                 {
                     var item = arrayCopy.GetValue(i);
-                    if (item != null) arrayCopy.SetValue(RemapValue(item, item.GetType(), map), i);
+                    if (item != null) arrayCopy.SetValue(RemapValue(item, map), i);
                 }
                 return arrayCopy;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) listCopy.Add(item == null ? null : RemapValue(item, item.GetType(), map));
+                foreach (var item in list) listCopy.Add(item == null ? null : RemapValue(item, map));
                 return listCopy;
         }
         return IsListenerList(value.GetType()) ? Activator.CreateInstance(value.GetType()) : value;

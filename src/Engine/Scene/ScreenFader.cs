@@ -27,8 +27,6 @@ public sealed class ScreenFader : IUpdateSystem
     /// <summary>How much of the screen the fade colour covers, 0 to 1.</summary>
     public float Opacity { get; private set; }
 
-    public string? TargetScene => _scene;
-
     /// <summary>Starts a fade to <paramref name="color"/> that loads <paramref name="sceneName"/>; higher speeds fade faster.</summary>
     public void Start(string sceneName, Color color, float speedMultiplier)
     {

@@ -116,29 +116,44 @@ public sealed class KeyValueStore
             return;
         }
 
-        Dictionary<string, string>? parsed = null;
-        try
-        {
-            parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(text, StoreJson.Options);
-        }
-        catch (JsonException)
-        {
-        }
-
+        var parsed = Parse(text);
         if (parsed == null)
         {
-            SetAsidePath = SetAside();
-            Log.Error($"KeyValueStore: '{_path}' is not a readable store; it was kept as '{SetAsidePath}' and the game starts from empty settings.");
+            SetAsideUnreadable();
             return;
         }
         foreach (var (key, value) in parsed) _values[key] = value;
     }
 
-    private string SetAside()
+    /// <summary>The stored map, or none when the text is not one (broken JSON, another shape, a null).</summary>
+    private static Dictionary<string, string>? Parse(string text)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(text, StoreJson.Options);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Moves an unreadable store file aside; if even that fails, the file stays and this run saves nothing over it.</summary>
+    private void SetAsideUnreadable()
     {
         string target = UniquePath($"{FileName}.unreadable-{Stamp()}", "");
-        _files.Move(_path, target);
-        return target;
+        try
+        {
+            _files.Move(_path, target);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"KeyValueStore: '{_path}' is not a readable store and could not be moved aside: {exception.Message}. The game starts from empty settings and saves nothing over it this run.");
+            _saveBlocked = true;
+            return;
+        }
+        SetAsidePath = target;
+        Log.Error($"KeyValueStore: '{_path}' is not a readable store; it was kept as '{target}' and the game starts from empty settings.");
     }
 
     private static string Stamp() => DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);

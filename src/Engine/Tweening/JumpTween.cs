@@ -6,37 +6,25 @@ namespace FuseArena.Engine.Tweening;
 /// Moves a position to an end point in a number of hops; each hop is a parabola whose top is
 /// <c>power</c> above the straight line between start and end.
 /// </summary>
-internal sealed class JumpTween : Tween
+internal sealed class JumpTween : AccessorTween<Vector3>
 {
-    private Func<Vector3> _getter = null!;
-    private Action<Vector3> _setter = null!;
-    private Vector3 _start;
     private Vector3 _end;
     private float _power;
     private int _jumps;
 
     public void Setup(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int jumps)
     {
-        _getter = getter;
-        _setter = setter;
+        SetAccessors(getter, setter);
         _end = end;
         _power = power;
         _jumps = Math.Max(1, jumps);
     }
-
-    protected override void Begin() => _start = _getter();
 
     protected override void Apply(float progress)
     {
         float hop = progress * _jumps;
         float within = progress >= 1f ? 0f : hop - MathF.Floor(hop);
         float height = _power * 4f * within * (1f - within);
-        _setter(Vector3.Lerp(_start, _end, progress) + Vector3.UnitY * height);
-    }
-
-    protected override void Clear()
-    {
-        _getter = null!;
-        _setter = null!;
+        Setter(Vector3.Lerp(Start, _end, progress) + Vector3.UnitY * height);
     }
 }

@@ -8,36 +8,24 @@ namespace FuseArena.Engine.Tweening;
 /// are scaled by the elasticity, and the last one lands exactly on the start value. The
 /// tween's easing shapes each swing.
 /// </summary>
-internal sealed class PunchTween : Tween
+internal sealed class PunchTween : AccessorTween<Vector3>
 {
-    private Func<Vector3> _getter = null!;
-    private Action<Vector3> _setter = null!;
-    private Vector3 _start;
     private Vector3 _punch;
     private int _swings;
     private float _elasticity;
 
     public void Setup(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, int vibrato, float elasticity)
     {
-        _getter = getter;
-        _setter = setter;
+        SetAccessors(getter, setter);
         _punch = punch;
         _swings = Math.Max(2, (int)MathF.Round(Math.Max(1, vibrato) * Math.Max(Duration, 1e-3f)));
         _elasticity = Math.Clamp(elasticity, 0f, 1f);
     }
 
-    protected override void Begin() => _start = _getter();
-
     // The whole punch runs linearly in time; the tween's easing shapes each swing instead.
     protected override bool EasesProgress => false;
 
-    protected override void Apply(float progress) => _setter(_start + _punch * OffsetAt(progress));
-
-    protected override void Clear()
-    {
-        _getter = null!;
-        _setter = null!;
-    }
+    protected override void Apply(float progress) => Setter(Start + _punch * OffsetAt(progress));
 
     internal float OffsetAt(float progress)
     {

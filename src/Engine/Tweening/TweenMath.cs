@@ -27,10 +27,8 @@ internal readonly struct Vector3Math : ITweenMath<Vector3>
 
 internal readonly struct ColorMath : ITweenMath<Color>
 {
-    public Color Lerp(Color from, Color to, float t) =>
-        new(from.R + (to.R - from.R) * t, from.G + (to.G - from.G) * t, from.B + (to.B - from.B) * t, from.A + (to.A - from.A) * t);
-
-    public Color Offset(Color start, Color by) => new(start.R + by.R, start.G + by.G, start.B + by.B, start.A + by.A);
+    public Color Lerp(Color from, Color to, float t) => Color.LerpUnclamped(from, to, t);
+    public Color Offset(Color start, Color by) => start + by;
 }
 
 /// <summary>Shortest-way rotation; a relative end value is applied about the start's own axes.</summary>

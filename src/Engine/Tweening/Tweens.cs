@@ -36,19 +36,11 @@ public static class Tweens
         Value<Vector3, Vector3Math>(() => transform.LocalPosition, v => transform.LocalPosition = v, end, duration, transform);
 
     /// <summary>Moves to <paramref name="end"/> in <paramref name="jumps"/> hops whose tops are <paramref name="power"/> above the straight path.</summary>
-    public static Tween Jump(Transform transform, Vector3 end, float power, int jumps, float duration)
-    {
-        var tween = System.Create<JumpTween>(duration, transform);
-        tween.Setup(() => transform.Position, v => transform.Position = v, end, power, jumps);
-        return tween;
-    }
+    public static Tween Jump(Transform transform, Vector3 end, float power, int jumps, float duration) =>
+        Hops(() => transform.Position, v => transform.Position = v, end, power, jumps, duration, transform);
 
-    public static Tween LocalJump(Transform transform, Vector3 end, float power, int jumps, float duration)
-    {
-        var tween = System.Create<JumpTween>(duration, transform);
-        tween.Setup(() => transform.LocalPosition, v => transform.LocalPosition = v, end, power, jumps);
-        return tween;
-    }
+    public static Tween LocalJump(Transform transform, Vector3 end, float power, int jumps, float duration) =>
+        Hops(() => transform.LocalPosition, v => transform.LocalPosition = v, end, power, jumps, duration, transform);
 
     // Rotation ----------------------------------------------------------------------------
 
@@ -121,6 +113,13 @@ public static class Tweens
             default:
                 throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
         }
+    }
+
+    private static Tween Hops(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int jumps, float duration, Transform target)
+    {
+        var tween = System.Create<JumpTween>(duration, target);
+        tween.Setup(getter, setter, end, power, jumps);
+        return tween;
     }
 
     private static Tween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity, Transform target)

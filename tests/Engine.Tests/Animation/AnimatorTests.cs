@@ -62,14 +62,14 @@ public sealed class AnimatorTests : IDisposable
 
         _host.Step();
         Assert.False(animator.IsTriggerSet(AnimatorParameters.IsJumping));
-        Assert.Equal(BodyMotion.Jump, animator.Motion);
+        Assert.Equal(AnimatorMotion.Jump, animator.Motion);
 
         _host.StepSeconds(1f);
-        Assert.Equal(BodyMotion.Jump, animator.Motion);
+        Assert.Equal(AnimatorMotion.Jump, animator.Motion);
 
         animator.SetBool(AnimatorParameters.IsGrounded, true);
         _host.Step();
-        Assert.Equal(BodyMotion.Idle, animator.Motion);
+        Assert.Equal(AnimatorMotion.Idle, animator.Motion);
     }
 
     [Fact]
@@ -84,10 +84,10 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Theory]
-    [InlineData(AnimatorParameters.IsWalking, BodyMotion.Walk)]
-    [InlineData(AnimatorParameters.IsClimbing, BodyMotion.Climb)]
-    [InlineData(AnimatorParameters.IsDancing, BodyMotion.Dance)]
-    public void Each_bool_selects_its_motion_and_dance_outranks_the_others(string parameter, BodyMotion expected)
+    [InlineData(AnimatorParameters.IsWalking, AnimatorMotion.Walk)]
+    [InlineData(AnimatorParameters.IsClimbing, AnimatorMotion.Climb)]
+    [InlineData(AnimatorParameters.IsDancing, AnimatorMotion.Dance)]
+    public void Each_bool_selects_its_motion_and_dance_outranks_the_others(string parameter, AnimatorMotion expected)
     {
         var animator = Runner();
         animator.SetBool(parameter, true);
@@ -96,7 +96,7 @@ public sealed class AnimatorTests : IDisposable
 
         animator.SetBool(AnimatorParameters.IsDancing, true);
         _host.Step();
-        Assert.Equal(BodyMotion.Dance, animator.Motion);
+        Assert.Equal(AnimatorMotion.Dance, animator.Motion);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class AnimatorTests : IDisposable
         _host.Step();
 
         Assert.True(largestStep < 10f, $"the arm jumped {largestStep} degrees in one frame");
-        Assert.Equal(1f, walker.GetMotionWeight(BodyMotion.Idle));
+        Assert.Equal(1f, walker.GetMotionWeight(AnimatorMotion.Idle));
         foreach (var bone in Enum.GetValues<HumanBone>())
             Assert.True(AngleBetween(walker.GetBoneTransform(bone)!.LocalRotation, idler.GetBoneTransform(bone)!.LocalRotation) < 0.01f, bone.ToString());
     }

@@ -98,4 +98,29 @@ public class KeyValueStoreTests : IDisposable
         Assert.True(store.Save());
         Assert.Equal(content, File.ReadAllText(store.SetAsidePath!));
     }
+
+    [Fact]
+    public void An_unreadable_store_that_cannot_be_moved_aside_is_left_alone_and_never_saved_over()
+    {
+        Directory.CreateDirectory(_dir);
+        string path = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(path, "{ not json");
+        var store = new KeyValueStore(_dir, new FailingMove());
+        Assert.Null(store.SetAsidePath);
+        Assert.False(store.HasKey("god"));
+        store.SetString("god", "fresh");
+        Assert.False(store.Save());
+        Assert.Equal("{ not json", File.ReadAllText(path));
+    }
+
+    private sealed class FailingMove : IStoreFiles
+    {
+        private readonly DiskStoreFiles _disk = new();
+        public bool Exists(string path) => _disk.Exists(path);
+        public string ReadAllText(string path) => _disk.ReadAllText(path);
+        public void WriteDurably(string path, string text) => _disk.WriteDurably(path, text);
+        public void Replace(string source, string destination, string backup) => _disk.Replace(source, destination, backup);
+        public void Move(string source, string destination) => throw new UnauthorizedAccessException("read-only folder");
+        public void CreateDirectory(string path) => _disk.CreateDirectory(path);
+    }
 }

@@ -6,8 +6,6 @@ namespace FuseArena.Engine.Navigation;
 /// <summary>Turns box colliders into the walkable boxes a mesh is built from.</summary>
 public static class NavMeshSources
 {
-    private static Collider[] _overlaps = new Collider[256];
-
     /// <summary>The world-space bounds of the collider's box, with the object's position, rotation and scale applied.</summary>
     public static WalkableBox BoundsOf(BoxCollider box)
     {
@@ -36,19 +34,31 @@ public static class NavMeshSources
     public static int CollectFromPhysics(Vector3 center, Vector3 size, LayerMask layers, List<WalkableBox> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        int colliders = PhysicsSystem.Of(EngineRuntime.Current).ColliderCount;
-        if (_overlaps.Length < colliders) _overlaps = new Collider[Math.Max(colliders, _overlaps.Length * 2)];
-        int found = Physics.Physics.OverlapBoxNonAlloc(center, size * 0.5f, _overlaps, Quaternion.Identity, layers);
+        var runtime = EngineRuntime.Current;
+        var overlaps = runtime.Shared<OverlapBuffer>().Fit(PhysicsSystem.Of(runtime).ColliderCount);
+        int found = Physics.Physics.OverlapBoxNonAlloc(center, size * 0.5f, overlaps, Quaternion.Identity, layers);
         int added = 0;
         for (int i = 0; i < found; i++)
         {
-            if (_overlaps[i] is BoxCollider box)
+            if (overlaps[i] is BoxCollider box)
             {
                 results.Add(BoundsOf(box));
                 added++;
             }
-            _overlaps[i] = null!;
+            overlaps[i] = null!;
         }
         return added;
+    }
+
+    /// <summary>Each runtime's scratch for overlap results, grown to hold every collider in its world.</summary>
+    private sealed class OverlapBuffer
+    {
+        private Collider[] _colliders = new Collider[256];
+
+        public Collider[] Fit(int count)
+        {
+            if (_colliders.Length < count) _colliders = new Collider[Math.Max(count, _colliders.Length * 2)];
+            return _colliders;
+        }
     }
 }

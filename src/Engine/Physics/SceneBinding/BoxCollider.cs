@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace FuseArena.Engine.Physics;
 
+/// <summary>A box along the object's local axes, scaled with the object.</summary>
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
@@ -13,5 +14,5 @@ public sealed class BoxCollider : Collider
         set { if (_size == value) return; _size = value; ShapeChanged(); }
     }
 
-    internal override ColliderShape CreateShape(Vector3 scale) => ColliderShape.Box(_size * Abs(scale), Center * scale);
+    internal override ColliderShape CreateShape(Vector3 scale) => ColliderShape.Box(_size * Vector3.Abs(scale), Center * scale);
 }

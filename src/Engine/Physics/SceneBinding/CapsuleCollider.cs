@@ -22,7 +22,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override ColliderShape CreateShape(Vector3 scale)
     {
-        var s = Abs(scale);
+        var s = Vector3.Abs(scale);
         float radius = _radius * MathF.Max(s.X, s.Z);
         return ColliderShape.Capsule(radius, MathF.Max(_height * s.Y, 2 * radius), Center * scale);
     }

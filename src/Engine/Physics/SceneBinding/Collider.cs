@@ -72,6 +72,4 @@ public abstract class Collider : Component
     {
         if (Body != null) PhysicsSystem.Of(EngineRuntime.Current).Rebuild(this);
     }
-
-    protected static Vector3 Abs(Vector3 scale) => Vector3.Abs(scale);
 }

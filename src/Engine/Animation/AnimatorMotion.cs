@@ -1,7 +1,7 @@
 namespace FuseArena.Engine.Animation;
 
 /// <summary>The procedural motions an <see cref="Animator"/> chooses between.</summary>
-public enum BodyMotion
+public enum AnimatorMotion
 {
     Idle,
     Walk,
