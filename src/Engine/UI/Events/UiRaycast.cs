@@ -9,7 +9,7 @@ internal static class UiRaycast
     public static SceneObject? Topmost(EngineRuntime runtime, Vector2 point, out float scaleFactor)
     {
         var order = runtime.Shared<UiCanvases>().DrawOrder();
-        var graphics = new List<Graphic>(4);
+        var graphics = runtime.Shared<GraphicScratch>().Items;
         for (int c = order.Count - 1; c >= 0; c--)
         {
             var canvas = order[c];
@@ -27,6 +27,12 @@ internal static class UiRaycast
         }
         scaleFactor = 1f;
         return null;
+    }
+
+    /// <summary>A reused list for reading an element's graphics, so pointer routing allocates nothing.</summary>
+    private sealed class GraphicScratch
+    {
+        public readonly List<Graphic> Items = new(4);
     }
 
     private static bool CatchesPointer(SceneObject obj, List<Graphic> graphics)
