@@ -20,6 +20,7 @@ public static class GameContent
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(EmbeddedText("StaticData.json")));
         runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
         WindowTemplates.Register(runtime.Resources);
+        ArenaLooks.Install(runtime);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
         SkyMaterials.Install(runtime);
         runtime.Resources.RegisterTemplate(BaseWindow.PrefabPathOf(typeof(ResultWindow)), ResultWindowTemplate.Build);

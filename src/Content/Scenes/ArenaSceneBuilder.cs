@@ -24,6 +24,7 @@ public static partial class ArenaSceneBuilder
         BuildLevelContainer();
         GameMenuOverlay.Build();
         BuildBombObjects();
+        RunnerSceneObjects.Build();
     }
 
     /// <summary>A warm late-afternoon sun from behind the player's left shoulder.</summary>

@@ -167,6 +167,13 @@ public sealed class Character : Component, ICollisionListener
         ScheduleStartEffect();
     }
 
+    protected override void OnCloned()
+    {
+        // A copied runner has listeners of its own.
+        OnDead = new CharacterEvent();
+        OnInvisibleChanged = new CharacterEvent();
+    }
+
     // Physics step -----------------------------------------------------------------------
 
     protected override void OnPhysicsStep()
@@ -220,9 +227,7 @@ public sealed class Character : Component, ICollisionListener
         var forward = Transform.Forward;
         var stepOver = forward * radius * 2f;
         var target = Transform.Position + forward * (wall.Distance - radius);
-        target.Y = Physics.Raycast(wall.Point + Vector3.UnitY, -Vector3.UnitY, out _tempRaycastHit, 1f, GroundMask)
-            ? _tempRaycastHit.Point.Y
-            : target.Y + 1f;
+        target.Y = FindTop(wall.Point + Vector3.UnitY, out float top) ? top : target.Y + 1f;
 
         Tweens.To(() => _rigidbody.Position, p => _rigidbody.Position = p, target, ClimbTime)
             .SetEase(Ease.Linear)
@@ -235,6 +240,17 @@ public sealed class Character : Component, ICollisionListener
                     .OnComplete(FinishClimb);
             });
         _animator?.SetBool(IS_CLIMBING, true);
+    }
+
+    /// <summary>
+    /// The top of the wall below <paramref name="origin"/> within one unit. A ray that starts inside
+    /// a taller wall meets no top: physics reports such a ray as hitting where it starts.
+    /// </summary>
+    private bool FindTop(Vector3 origin, out float top)
+    {
+        bool found = Physics.Raycast(origin, -Vector3.UnitY, out _tempRaycastHit, 1f, GroundMask) && _tempRaycastHit.Distance > 1e-4f;
+        top = _tempRaycastHit.Point.Y;
+        return found;
     }
 
     private void FinishClimb()

@@ -1,0 +1,110 @@
+using System.Numerics;
+using FuseArena.Engine;
+using FuseArena.Engine.Animation;
+using FuseArena.Engine.Mathematics;
+using FuseArena.Engine.Physics;
+using FuseArena.Engine.Scene;
+using ru.vorel.core.Data.Static;
+using ru.vorel.core.Utils;
+using ru.vorel.game.Data;
+using ru.vorel.game.Level;
+
+namespace FuseArena.Content.Runners;
+
+/// <summary>
+/// The runner templates and the skins they wear. A runner is an upright body with a capsule,
+/// the <see cref="Character"/>, a skin container holding the default look, a name label above the
+/// head, an effects container and two arm solvers; the user's runner also has its controller.
+/// Every runner and name-label skin of the static data is registered at its resource path.
+/// </summary>
+public static class RunnerTemplates
+{
+    public const string UserPath = "Prefabs/Characters/UserCharacter";
+    public const string BotPath = "Prefabs/Characters/BotCharacter";
+    public const string UserName = "UserCharacter";
+    public const string BotName = "BotCharacter";
+    public const string RunnerSkinType = "Skin";
+    public const string LabelSkinType = "TextSkin";
+
+    public const float Radius = 0.35f;
+    public const float Height = 1.6f;
+    public const float Speed = 4f;
+    public const float DeadLineY = -4f;
+
+    public static readonly Color UserLabelColour = Color.FromHex("#A6FF4D");
+    public static readonly Color BotLabelColour = Color.White;
+
+    private const string DefaultLook = "RunnerClassic";
+    private const string DefaultLabel = "TextWhite";
+    private static readonly Vector3 LabelHeight = new(0f, 2.1f, 0f);
+
+    /// <exception cref="InvalidDataException">A runner or name-label skin of the static data has no authored look.</exception>
+    public static void Register(EngineRuntime runtime, GameStaticDataContainer data)
+    {
+        var materials = new LookMaterials();
+        foreach (var skin in data.ResourcesStatic)
+        {
+            if (skin.Type == RunnerSkinType) RegisterRunnerSkin(runtime, skin, materials);
+            else if (skin.Type == LabelSkinType) RegisterLabelSkin(runtime, skin);
+        }
+        runtime.Resources.RegisterTemplate(UserPath, parent =>
+        {
+            var runner = Build(UserName, UserLabelColour, materials, parent);
+            runner.AddComponent<UserController>();
+            return runner;
+        });
+        runtime.Resources.RegisterTemplate(BotPath, parent => Build(BotName, BotLabelColour, materials, parent));
+    }
+
+    private static void RegisterRunnerSkin(EngineRuntime runtime, ResourceStaticData skin, LookMaterials materials)
+    {
+        var look = RunnerLooks.Of(skin.Ident);
+        runtime.Resources.RegisterTemplate(skin.Path, parent => RunnerSkinBuilder.Build(look, materials, parent));
+    }
+
+    private static void RegisterLabelSkin(EngineRuntime runtime, ResourceStaticData skin)
+    {
+        var look = NameLabelLooks.Of(skin.Ident);
+        runtime.Resources.RegisterTemplate(skin.Path, parent => NameLabelLooks.Build(look.Ident, look, Color.White, parent));
+    }
+
+    private static SceneObject Build(string name, Color labelColour, LookMaterials materials, Transform? parent)
+    {
+        var runner = new SceneObject(name, parent);
+        var body = runner.AddComponent<Rigidbody>();
+        body.LockRotation = true;
+        body.Mass = 70f;
+        var capsule = runner.AddComponent<CapsuleCollider>();
+        capsule.Radius = Radius;
+        capsule.Height = Height;
+        capsule.Center = new Vector3(0f, Height / 2f, 0f);
+
+        var skins = new SceneObject(Character.SkinContainerName, runner.Transform);
+        RunnerSkinBuilder.Build(RunnerLooks.Of(DefaultLook), materials, skins.Transform);
+
+        var labels = new SceneObject(Character.TextSkinContainerName, runner.Transform);
+        labels.Transform.LocalPosition = LabelHeight;
+        NameLabelLooks.Build(DefaultLabel, NameLabelLooks.Of(DefaultLabel), labelColour, labels.Transform);
+
+        new SceneObject(Character.EffectsContainerName, runner.Transform);
+
+        var character = runner.AddComponent<Character>();
+        character.speed = Speed;
+        character.DeadLineY = DeadLineY;
+        character.StartEffect = RunnerEffects.StartPath;
+        character.DeathEffect = RunnerEffects.DeathPath;
+        character.LeftHand = AddArmSolver(runner, "LeftHandIK");
+        character.RightHand = AddArmSolver(runner, "RightHandIK");
+
+        GameObjectUtils.MoveToLayer(runner, k.Layers.CHARACTER);
+        return runner;
+    }
+
+    /// <summary>Arms follow the animation until the runner holds something.</summary>
+    private static LimbIK AddArmSolver(SceneObject runner, string name)
+    {
+        var solver = new SceneObject(name, runner.Transform).AddComponent<LimbIK>();
+        solver.Enabled = false;
+        return solver;
+    }
+}

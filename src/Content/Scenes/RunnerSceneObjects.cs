@@ -1,0 +1,25 @@
+using FuseArena.Content.Runners;
+using FuseArena.Engine;
+using ru.vorel.game.Level;
+
+namespace FuseArena.Content.Scenes;
+
+/// <summary>
+/// The arena's runner objects, all inactive until the match wants them: the "Joystick", the
+/// user's runner "UserCharacter" steered by it, and "BotCharacter", the template every bot is copied from.
+/// </summary>
+public static class RunnerSceneObjects
+{
+    public static void Build()
+    {
+        var resources = EngineRuntime.Current.Resources;
+        var joystick = JoystickBuilder.Build();
+        joystick.Owner.SetActive(false);
+
+        var user = resources.Instantiate(RunnerTemplates.UserPath);
+        user.GetComponent<UserController>()!.Joystick = joystick;
+        user.SetActive(false);
+
+        resources.Instantiate(RunnerTemplates.BotPath).SetActive(false);
+    }
+}
