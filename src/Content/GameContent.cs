@@ -2,11 +2,8 @@ using FuseArena.Engine;
 using FuseArena.Content.Scenes;
 using FuseArena.Content.Templates;
 using FuseArena.Content.Ui;
-using FuseArena.Content.Windows;
 using ru.vorel.core.Managers;
-using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Data;
-using ru.vorel.game.Ui;
 
 namespace FuseArena.Content;
 
@@ -19,11 +16,10 @@ public static class GameContent
     {
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(EmbeddedText("StaticData.json")));
         runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
-        WindowTemplates.Register(runtime.Resources);
         ArenaLooks.Install(runtime);
+        WindowTemplates.Register(runtime.Resources);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
         SkyMaterials.Install(runtime);
-        runtime.Resources.RegisterTemplate(BaseWindow.PrefabPathOf(typeof(ResultWindow)), ResultWindowTemplate.Build);
         BombSkinTemplates.Register(runtime.Resources);
         BoosterTemplates.Register(runtime.Resources);
     }

@@ -21,10 +21,10 @@ public static partial class ArenaSceneBuilder
 
         ArenaCameraRig.Build(ArenaCentre);
         BuildLight();
+        RunnerSceneObjects.Build();
         BuildLevelContainer();
         GameMenuOverlay.Build();
         BuildBombObjects();
-        RunnerSceneObjects.Build();
     }
 
     /// <summary>A warm late-afternoon sun from behind the player's left shoulder.</summary>

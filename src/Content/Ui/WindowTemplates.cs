@@ -21,6 +21,7 @@ public static class WindowTemplates
         Add<StartWindow>(resources, MatchWindowTemplates.StartWindow);
         Add<NoInternetWindow>(resources, MatchWindowTemplates.NoInternetWindow);
         Add<TutorialWindow>(resources, MatchWindowTemplates.TutorialWindow);
+        Add<ResultWindow>(resources, ResultWindowTemplate.Build);
     }
 
     private static void Add<T>(ResourceRegistry resources, Func<Transform?, SceneObject> build) where T : BaseWindow =>

@@ -7,7 +7,7 @@ using FuseArena.Engine.UI.Layout;
 using ru.vorel.core.UI;
 using ru.vorel.game.Ui;
 
-namespace FuseArena.Content.Windows;
+namespace FuseArena.Content.Ui.Windows;
 
 /// <summary>
 /// "Prefabs/Windows/ResultWindow": a dimmed screen with the outcome on top, the rating card in

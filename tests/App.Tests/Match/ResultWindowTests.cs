@@ -1,0 +1,77 @@
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Testing;
+using ru.vorel.core.UI;
+using ru.vorel.game.Ui;
+
+namespace FuseArena.App.Tests.Match;
+
+public sealed class ResultWindowTests
+{
+    private static ResultWindow Open(RegistryOnlyGame game)
+    {
+        var window = RegistryOnlyGame.Registry.GetManager<UiManager>().OpenWindow<ResultWindow>();
+        game.Host.Step(2);
+        return window;
+    }
+
+    private static string? TextAt(SceneObject root, string path) => UiTestDriver.Find<Text>(root, path)?.Value;
+
+    [Theory]
+    [InlineData(1, "2nd")]
+    [InlineData(9, "10th")]
+    public void A_loss_shows_the_lose_panel_with_the_ordinal_place(int userPlace, string ordinal)
+    {
+        using var game = new RegistryOnlyGame(("BotsCount", "9"));
+        int worse = 9 - userPlace;
+        RegistryOnlyGame.Record(Enumerable.Range(0, worse).Select(i => "bot" + i).Append("me").ToArray());
+
+        var window = Open(game).Owner;
+
+        Assert.False(UiTestDriver.Find(window, "Win")!.ActiveSelf);
+        Assert.True(UiTestDriver.Find(window, "Lose")!.ActiveSelf);
+        Assert.Equal($"You finished {ordinal}", TextAt(window, "Lose.Place"));
+        Assert.Equal("Watch video: x3 reward", UiTestDriver.ReadText(window, "RewardedButton"));
+    }
+
+    [Fact]
+    public void A_win_shows_the_win_panel_and_rows_with_podium_colours_and_rewards()
+    {
+        using var game = new RegistryOnlyGame(("BotsCount", "3"));
+        RegistryOnlyGame.Record("a", "b", "c", "me");
+
+        var window = Open(game).Owner;
+
+        Assert.True(UiTestDriver.Find(window, "Win")!.ActiveSelf);
+        Assert.False(UiTestDriver.Find(window, "Lose")!.ActiveSelf);
+        var rows = window.GetComponentsInChildren<PlaceItem>().Where(static r => r.Owner.ActiveSelf).ToList();
+        Assert.Equal(["me", "c", "b", "a"], rows.Select(static r => TextAt(r.Owner, "Name")));
+        Assert.Equal(["#1", "#2", "#3", "4"], rows.Select(static r => TextAt(r.Owner, "Place")));
+        Assert.Equal("#F5F672FF", UiTestDriver.Find<Text>(rows[0].Owner, "Place")!.Color.ToHex());
+        Assert.Equal("#FFAF32FF", UiTestDriver.Find<Text>(rows[2].Owner, "Place")!.Color.ToHex());
+        var rewards = RegistryOnlyGame.Params.RatingRewards;
+        Assert.Equal(rewards[0].Items[0].MinAmount.ToString(), TextAt(rows[0].Owner, "Reward.Amount"));
+        Assert.Equal(rewards[3].Items[0].MinAmount.ToString(), TextAt(rows[3].Owner, "Reward.Amount"));
+    }
+
+    [Fact]
+    public void A_granted_video_pays_the_place_chest_again_and_shows_the_multiplied_reward_on_the_users_row_only()
+    {
+        using var game = new RegistryOnlyGame(("BotsCount", "3"));
+        RegistryOnlyGame.Record("a", "me", "b", "c");
+        var god = RegistryOnlyGame.Dynamic.God;
+        int coinsBefore = god.GetResourceAmount("Coins");
+        var window = Open(game);
+
+        window.OnRewardedShown();
+        game.Host.Step();
+
+        var reward = RegistryOnlyGame.Params.RatingRewards[2];
+        Assert.True(god.GetResourceAmount("Coins") - coinsBefore >= 2 * reward.Items[0].MinAmount);
+        Assert.False(UiTestDriver.Find(window.Owner, "RewardedPanel")!.ActiveSelf);
+        Assert.True(UiTestDriver.Find(window.Owner, "ContinuePanel")!.ActiveSelf);
+        var rows = window.Owner.GetComponentsInChildren<PlaceItem>().Where(static r => r.Owner.ActiveSelf).ToDictionary(r => TextAt(r.Owner, "Name")!);
+        Assert.Equal((3 * reward.Items[0].MinAmount).ToString(), TextAt(rows["me"].Owner, "Reward.Amount"));
+        Assert.Equal(RegistryOnlyGame.Params.RatingRewards[0].Items[0].MinAmount.ToString(), TextAt(rows["c"].Owner, "Reward.Amount"));
+    }
+}
