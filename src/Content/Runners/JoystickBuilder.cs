@@ -34,6 +34,8 @@ public static class JoystickBuilder
     {
         var image = new SceneObject(name, root.Transform).AddComponent<Image>();
         image.Box.Place(RestAnchor, Vector2.Zero, new Vector2(size, size));
+        // Centred on its place, so the finger sits in the middle of the base and the knob.
+        image.Box.Pivot = new Vector2(0.5f, 0.5f);
         image.Color = colour;
         image.CornerRadius = size / 2f;
         image.OutlineWidth = outline;

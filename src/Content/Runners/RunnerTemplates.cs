@@ -41,25 +41,19 @@ public static class RunnerTemplates
     /// <exception cref="InvalidDataException">A runner or name-label skin of the static data has no authored look.</exception>
     public static void Register(EngineRuntime runtime, GameStaticDataContainer data)
     {
-        var materials = new LookMaterials();
         foreach (var skin in data.ResourcesStatic)
         {
-            if (skin.Type == RunnerSkinType) RegisterRunnerSkin(runtime, skin, materials);
+            if (skin.Type == RunnerSkinType) RegisterRunnerSkin(runtime, skin);
             else if (skin.Type == LabelSkinType) RegisterLabelSkin(runtime, skin);
         }
-        runtime.Resources.RegisterTemplate(UserPath, parent =>
-        {
-            var runner = Build(UserName, UserLabelColour, materials, parent);
-            runner.AddComponent<UserController>();
-            return runner;
-        });
-        runtime.Resources.RegisterTemplate(BotPath, parent => Build(BotName, BotLabelColour, materials, parent));
+        runtime.Resources.RegisterTemplate(UserPath, parent => Build(UserName, UserLabelColour, parent, runner => runner.AddComponent<UserController>()));
+        runtime.Resources.RegisterTemplate(BotPath, parent => Build(BotName, BotLabelColour, parent));
     }
 
-    private static void RegisterRunnerSkin(EngineRuntime runtime, ResourceStaticData skin, LookMaterials materials)
+    private static void RegisterRunnerSkin(EngineRuntime runtime, ResourceStaticData skin)
     {
         var look = RunnerLooks.Of(skin.Ident);
-        runtime.Resources.RegisterTemplate(skin.Path, parent => RunnerSkinBuilder.Build(look, materials, parent));
+        runtime.Resources.RegisterTemplate(skin.Path, parent => RunnerSkinBuilder.Build(look, Materials, parent));
     }
 
     private static void RegisterLabelSkin(EngineRuntime runtime, ResourceStaticData skin)
@@ -68,7 +62,12 @@ public static class RunnerTemplates
         runtime.Resources.RegisterTemplate(skin.Path, parent => NameLabelLooks.Build(look.Ident, look, Color.White, parent));
     }
 
-    private static SceneObject Build(string name, Color labelColour, LookMaterials materials, Transform? parent)
+    /// <summary>
+    /// Builds a runner. <paramref name="addController"/> adds what steers it; it runs before the
+    /// <see cref="Character"/> is added, so each physics step the controller writes the wanted
+    /// direction before the runner walks by it.
+    /// </summary>
+    public static SceneObject Build(string name, Color labelColour, Transform? parent, Action<SceneObject>? addController = null)
     {
         var runner = new SceneObject(name, parent);
         var body = runner.AddComponent<Rigidbody>();
@@ -80,7 +79,7 @@ public static class RunnerTemplates
         capsule.Center = new Vector3(0f, Height / 2f, 0f);
 
         var skins = new SceneObject(Character.SkinContainerName, runner.Transform);
-        RunnerSkinBuilder.Build(RunnerLooks.Of(DefaultLook), materials, skins.Transform);
+        RunnerSkinBuilder.Build(RunnerLooks.Of(DefaultLook), Materials, skins.Transform);
 
         var labels = new SceneObject(Character.TextSkinContainerName, runner.Transform);
         labels.Transform.LocalPosition = LabelHeight;
@@ -88,6 +87,7 @@ public static class RunnerTemplates
 
         new SceneObject(Character.EffectsContainerName, runner.Transform);
 
+        addController?.Invoke(runner);
         var character = runner.AddComponent<Character>();
         character.speed = Speed;
         character.DeadLineY = DeadLineY;
@@ -99,6 +99,8 @@ public static class RunnerTemplates
         GameObjectUtils.MoveToLayer(runner, k.Layers.CHARACTER);
         return runner;
     }
+
+    private static LookMaterials Materials => EngineRuntime.Current.Shared<LookMaterials>();
 
     /// <summary>Arms follow the animation until the runner holds something.</summary>
     private static LimbIK AddArmSolver(SceneObject runner, string name)
