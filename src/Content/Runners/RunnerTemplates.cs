@@ -8,6 +8,7 @@ using ru.vorel.core.Data.Static;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 using ru.vorel.game.Level;
+using ru.vorel.game.Level.Bots;
 
 namespace FuseArena.Content.Runners;
 
@@ -47,7 +48,7 @@ public static class RunnerTemplates
             else if (skin.Type == LabelSkinType) RegisterLabelSkin(runtime, skin);
         }
         runtime.Resources.RegisterTemplate(UserPath, parent => Build(UserName, UserLabelColour, parent, runner => runner.AddComponent<UserController>()));
-        runtime.Resources.RegisterTemplate(BotPath, parent => Build(BotName, BotLabelColour, parent));
+        runtime.Resources.RegisterTemplate(BotPath, parent => Build(BotName, BotLabelColour, parent, runner => runner.AddComponent<BotController>().Enabled = false));
     }
 
     private static void RegisterRunnerSkin(EngineRuntime runtime, ResourceStaticData skin)

@@ -91,8 +91,9 @@ public sealed class BombTests
         arena.Play();
         var holder = arena.Holder;
         var survivors = arena.Match.Characters.Where(c => c != holder).ToList();
-        var under = holder.Transform.Position;
-        Assert.True(CellsNear(under, 0.6f) > 0);
+        var blast = arena.Bomb.Bomb!.Transform.Position;
+        float radius = arena.Params.BombDestoryRadius;
+        Assert.NotEmpty(CellPivotsWithin(blast, radius));
 
         arena.Host.StepSeconds(arena.Params.BombTime + 0.05f);
 
@@ -100,7 +101,7 @@ public sealed class BombTests
         Assert.Equal(1, exploded);
         Assert.Equal(2, arena.Match.Characters.Count);
         Assert.Contains(arena.Bomb.CurrentCharacter!, survivors);
-        Assert.Equal(0, CellsNear(under, 0.6f));
+        Assert.Empty(CellPivotsWithin(blast, radius));
         Assert.NotEmpty(DebrisObjects());
         Assert.Equal(1, arena.Sounds.Count(SampleSceneBombManager.ExplosionSound));
         Assert.True(GameObjectUtils.FindDescendentTransformByPathOnRootTransform("BombExplosion")!.Owner.ActiveInHierarchy);
@@ -124,7 +125,7 @@ public sealed class BombTests
         arena.Play();
         var holder = arena.Holder;
 
-        arena.Bomb.Boom();
+        arena.Host.StepSeconds(arena.Params.BombTime + 0.05f);
 
         Assert.False(holder.IsAlive);
         Assert.Single(arena.Match.Characters);
@@ -159,8 +160,7 @@ public sealed class BombTests
     [InlineData(2.01f, false)]
     public void A_cell_is_destroyed_when_its_pivot_lies_within_the_radius(float distance, bool destroyed)
     {
-        using var arena = new BombArena();
-        Assert.Equal(2f, arena.Params.BombDestoryRadius);
+        using var arena = new BombArena(("\"BombDestoryRadius\": 2.5", "\"BombDestoryRadius\": 2"));
         var surface = GameObjectUtils.FindDescendentTransformByPathOnRootTransform("LevelContainer")!.Owner.GetComponent<NavMeshSurface>()!;
         var meshBefore = surface.NavMesh;
         var blast = new Vector3(60f, 0f, 60f);
@@ -180,6 +180,13 @@ public sealed class BombTests
     {
         var found = new Collider[8];
         return Physics.OverlapSphereNonAlloc(point, radius, found, LayerMask.OnlyIncluding(k.Layers.CELL));
+    }
+
+    private static List<SceneObject> CellPivotsWithin(Vector3 point, float radius)
+    {
+        var found = new Collider[64];
+        int count = Physics.OverlapSphereNonAlloc(point, radius + 1f, found, LayerMask.OnlyIncluding(k.Layers.CELL));
+        return found.Take(count).Select(c => c.Owner).Where(o => Vector3.Distance(o.Transform.Position, point) <= radius).ToList();
     }
 
     private static List<SceneObject> DebrisObjects() =>

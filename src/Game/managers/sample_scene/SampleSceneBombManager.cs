@@ -272,7 +272,9 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         FindAndAttach(false, true);
         // Everyone still alive may be invisible right now; without a countdown nobody would ever get
         // the bomb again, so an unheld one runs and its expiry draws again.
-        if (_currentCharacter == null && Match.Characters.Count > 1) StartBoomTimer();
+        if (_currentCharacter != null || Match.Characters.Count <= 1) return;
+        StopBoomTimer();
+        StartBoomTimer();
     }
 
     private void PlayExplosion(Vector3 position)
