@@ -155,6 +155,25 @@ public sealed class BombTests
         Assert.Equal(2, arena.Match.Characters.Count);
     }
 
+    [Fact]
+    public void The_next_match_after_a_reload_hands_out_its_own_bomb_with_nothing_left_from_the_last()
+    {
+        using var arena = new BombArena();
+        arena.Play();
+        var oldBomb = arena.Bomb.Bomb!;
+
+        arena.Match.RestartSceneForce();
+        Assert.True(arena.Host.StepUntil(() => arena.Match.IsInited && !oldBomb.IsAlive && arena.Match.UserCharacter != null, 60 * 10));
+        Assert.Equal(-1f, arena.Bomb.GetRemainTime());
+        Assert.Null(arena.Bomb.CurrentCharacter);
+        arena.Play();
+
+        Assert.NotSame(oldBomb, arena.Bomb.Bomb);
+        Assert.Contains(arena.Holder, arena.Match.Bots);
+        Assert.Equal(arena.Params.BombTime, arena.Bomb.GetRemainTime(), 0.05f);
+        Assert.Empty(arena.Host.Errors);
+    }
+
     [Theory]
     [InlineData(2.0f, true)]
     [InlineData(2.01f, false)]

@@ -66,6 +66,7 @@ public sealed class BoosterTests
         Assert.Equal(baseSpeed + shield.SpeedDelta, runner.speed);
         Assert.True(runner.Invisible);
         Assert.Equal("ShieldBubble", Assert.Single(runner.EffectsContainer!.Children).Owner.Name);
+        arena.Host.Step();
         Assert.All(SkinMeshes(runner), m => Assert.True(m.SharedMaterial.Transparent));
 
         boosters.StopBooster();
@@ -73,6 +74,7 @@ public sealed class BoosterTests
         Assert.Equal(baseSpeed, runner.speed);
         Assert.False(runner.Invisible);
         Assert.Empty(runner.EffectsContainer!.Children);
+        arena.Host.Step();
         Assert.All(SkinMeshes(runner), m => Assert.False(m.SharedMaterial.Transparent));
     }
 
@@ -111,6 +113,8 @@ public sealed class BoosterTests
         Assert.NotSame(holder, arena.Bomb.CurrentCharacter);
         Assert.NotNull(arena.Bomb.CurrentCharacter);
         Assert.InRange(arena.Bomb.GetRemainTime(), remain - 0.1f, remain);
+        Assert.All(SkinMeshes(holder), m => Assert.True(m.SharedMaterial.Transparent));
+        Assert.All(arena.Bomb.Bomb!.GetComponentsInChildren<FuseArena.Engine.Rendering.MeshRenderer>(), m => Assert.False(m.SharedMaterial.Transparent));
         Assert.False(Container.ActiveSelf);
         Assert.Equal(1, arena.Sounds.Count(SampleSceneBoosterManager.PickupSound));
 

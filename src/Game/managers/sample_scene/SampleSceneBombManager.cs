@@ -67,6 +67,9 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         Match.MatchStarted.RemoveListener(OnMatchStarted);
         _cooldowns.Clear();
         StopBoomTimer();
+        // The runners go with the scene; a holder kept past it would be detached again next match.
+        _currentCharacter = null;
+        _nextCharacter = null;
     }
 
     protected override void OnUpdate() => UpdateTimer();
