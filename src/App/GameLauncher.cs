@@ -88,9 +88,10 @@ public static class GameLauncher
             ScreenshotPath = arguments.ScreenshotPath,
         });
         using var fonts = new UiFonts(ContentFiles.HeadingFont, ContentFiles.UiFont);
-        using var interfacePainter = new UiPainter(host.Runtime, fonts);
+        using var interfacePainter = new UiPainter(host.Runtime, fonts, icons: host.Icons);
         host.AddPainter(interfacePainter);
         Boot(host.Runtime);
+        host.Icons.BakeAll(host.Runtime, fonts.For);
         host.Run();
         return host.Runtime.ErrorCount == 0 ? 0 : 1;
     }

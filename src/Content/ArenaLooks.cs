@@ -7,7 +7,7 @@ using ru.vorel.game.Data;
 
 namespace FuseArena.Content;
 
-/// <summary>Registers the arena's authored looks: skies, level templates, runner templates, their skins and effects.</summary>
+/// <summary>Registers the arena's authored looks: level templates, runner templates, their skins and effects.</summary>
 public static class ArenaLooks
 {
     /// <exception cref="InvalidDataException">An authored item the static data names has no look or a broken map.</exception>
@@ -18,7 +18,6 @@ public static class ArenaLooks
 
         var data = runtime.Resources.Load<GameStaticDataContainer>(GameManager.StaticDataResourcePath)
             ?? throw new InvalidDataException("Content: the static data must be registered before the arena's looks.");
-        Skies.Register(runtime);
         LevelTemplates.Register(runtime, data);
         RunnerTemplates.Register(runtime, data);
         RunnerEffects.Register(runtime);

@@ -1,5 +1,6 @@
 using FuseArena.Engine;
 using FuseArena.Content.Scenes;
+using FuseArena.Content.Skins;
 using FuseArena.Content.Templates;
 using FuseArena.Content.Ui;
 using ru.vorel.core.Managers;
@@ -16,13 +17,19 @@ public static class GameContent
     {
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(EmbeddedText("StaticData.json")));
         runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
-        ArenaLooks.Install(runtime);
         WindowTemplates.Register(runtime.Resources);
+        ArenaLooks.Install(runtime);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
         SkyMaterials.Install(runtime);
         BombSkinTemplates.Register(runtime.Resources);
         BoosterTemplates.Register(runtime.Resources);
+        // Last: the skins' pictures are photographs of templates registered above.
+        SkinIcons.Register(runtime, StaticData(runtime).ShopData);
     }
+
+    private static GameStaticDataContainer StaticData(EngineRuntime runtime) =>
+        runtime.Resources.Load<GameStaticDataContainer>(GameManager.StaticDataResourcePath)
+        ?? throw new InvalidDataException("Content: the static data did not load.");
 
     private static IReadOnlyDictionary<string, string> ParseTexts(string json) =>
         System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(json)

@@ -45,12 +45,16 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         _scene = new SceneRenderer();
+        Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();
         SoundOutput.Current.Player = _sound;
         (Font, _ownsFont) = LoadFont(options);
     }
 
     public EngineRuntime Runtime { get; }
+
+    /// <summary>The template icons rasterised for the interface painter; bake them once the content is installed.</summary>
+    public IconBaker Icons { get; }
 
     /// <summary>The text font for painters: the options' font file, else raylib's built-in one.</summary>
     public Font Font { get; }
@@ -182,6 +186,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Store.Save();
         if (_ownsFont) Raylib.UnloadFont(Font);
         _sound.Dispose();
+        Icons.Dispose();
         SoundOutput.Current.Player = new SilentSoundPlayer();
         _scene.Dispose();
         Raylib.CloseWindow();

@@ -54,6 +54,7 @@ public class PursuitSearchBenchmarks
     private static Character AddRunner(string name, Vector3 feet)
     {
         var obj = new SceneObject(name) { Layer = k.Layers.CHARACTER };
+        obj.SetActive(false);
         obj.Transform.Position = feet;
         var body = obj.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -62,7 +63,11 @@ public class PursuitSearchBenchmarks
         capsule.Radius = 0.35f;
         capsule.Height = 1.6f;
         capsule.Center = new Vector3(0, 0.8f, 0);
-        return obj.AddComponent<Character>();
+        _ = new SceneObject(Character.TextSkinContainerName, obj.Transform);
+        _ = new SceneObject(Character.EffectsContainerName, obj.Transform);
+        var character = obj.AddComponent<Character>();
+        obj.SetActive(true);
+        return character;
     }
 
     [Benchmark]

@@ -7,13 +7,13 @@ namespace FuseArena.Content.Levels;
 /// <summary>Registers every level of the static data as a template at its path ("Prefabs/Levels/" + Ident), built from its map.</summary>
 public static class LevelTemplates
 {
-    /// <exception cref="InvalidDataException">A level's map is missing or malformed, or its sky is unknown.</exception>
+    /// <exception cref="InvalidDataException">A level's map is missing or malformed, or its sky has no cell palette.</exception>
     public static void Register(EngineRuntime runtime, GameStaticDataContainer data)
     {
         foreach (var level in data.Levels)
         {
             var map = LoadMap(level);
-            var palette = new Lazy<CellPalette>(Skies.Named(level.SkyboxMaterial, $"Level '{level.Ident}'").Palette);
+            var palette = new Lazy<CellPalette>(CellPalettes.ForSky(level.SkyboxMaterial, $"Level '{level.Ident}'"));
             string ident = level.Ident;
             runtime.Resources.RegisterTemplate(level.Path, parent => LevelBuilder.Build(ident, map, palette.Value, parent));
         }

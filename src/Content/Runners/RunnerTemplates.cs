@@ -15,7 +15,7 @@ namespace FuseArena.Content.Runners;
 /// <summary>
 /// The runner templates and the skins they wear. A runner is an upright body with a capsule,
 /// the <see cref="Character"/>, a skin container holding the default look, a name label above the
-/// head, an effects container and two arm solvers; the user's runner also has its controller.
+/// head, an effects container and two arm solvers; the user's runner is steered by its controller, a bot by its brain.
 /// Every runner and name-label skin of the static data is registered at its resource path.
 /// </summary>
 public static class RunnerTemplates
@@ -48,6 +48,7 @@ public static class RunnerTemplates
             else if (skin.Type == LabelSkinType) RegisterLabelSkin(runtime, skin);
         }
         runtime.Resources.RegisterTemplate(UserPath, parent => Build(UserName, UserLabelColour, parent, runner => runner.AddComponent<UserController>()));
+        // The match switches the brain on when it releases the runners.
         runtime.Resources.RegisterTemplate(BotPath, parent => Build(BotName, BotLabelColour, parent, runner => runner.AddComponent<BotController>().Enabled = false));
     }
 

@@ -12,11 +12,12 @@ namespace FuseArena.Content.Scenes;
 /// The arena's camera: the real camera with its brain, the five framings the camera manager
 /// chooses from, and the impulse source that shakes them. Framings are made for a tall portrait
 /// screen, where the view is narrow: the match cameras stand high so the arena's width fits.
-/// Each camera also rests at its framing of the arena's centre, for when it has no target yet.
+/// The menu, shop and game cameras film the user's runner from the start; each camera also rests
+/// at its framing of the arena's centre, for when it has no target yet.
 /// </summary>
 public static class ArenaCameraRig
 {
-    public static void Build(Vector3 arenaCentre)
+    public static void Build(Vector3 arenaCentre, Transform userRunner)
     {
         var main = new SceneObject("Main Camera") { Tag = "MainCamera" };
         main.Transform.Position = arenaCentre + new Vector3(0f, 14f, -12f);
@@ -24,11 +25,12 @@ public static class ArenaCameraRig
         main.AddComponent<Camera>();
         main.AddComponent<CameraBrain>().DefaultBlend = CameraBlend.EaseInOut(1.2f);
 
-        // The menu and the shop look at the user's runner from the front, close, in its own heading.
-        Framing(SampleSceneCameraManager.MainMenuCamera, arenaCentre, new Vector3(0f, 1.5f, 4.6f), FollowSpace.TargetHeading,
-            lookAtOffset: new Vector3(0f, 0.9f, 0f), fieldOfView: 42f, damping: 0.4f);
+        // The menu and the shop look at the user's runner from the front, in its own heading. In the
+        // menu it stands in the free band between the name field and the shop button.
+        var menu = Framing(SampleSceneCameraManager.MainMenuCamera, arenaCentre, new Vector3(0f, 2.6f, 7.5f), FollowSpace.TargetHeading,
+            lookAtOffset: new Vector3(0f, 1f, 0f), fieldOfView: 40f, damping: 0.4f);
         // The shop's panel covers the lower screen, so the runner is framed higher.
-        Framing(SampleSceneCameraManager.ShopCamera, arenaCentre, new Vector3(0f, 1.1f, 3.6f), FollowSpace.TargetHeading,
+        var shop = Framing(SampleSceneCameraManager.ShopCamera, arenaCentre, new Vector3(0f, 1.1f, 3.6f), FollowSpace.TargetHeading,
             lookAtOffset: new Vector3(0f, 0.2f, 0f), fieldOfView: 40f, damping: 0.4f);
         // From high above, almost straight down, the arrow and the bomb with every runner around them.
         Framing(SampleSceneCameraManager.PREGAME_CAMERA, arenaCentre, new Vector3(0f, 19f, -5f), FollowSpace.World,
@@ -38,6 +40,11 @@ public static class ArenaCameraRig
             lookAtOffset: new Vector3(0f, 0f, 1.5f), fieldOfView: 55f, damping: 0.25f);
         var observer = Framing(SampleSceneCameraManager.ObserverCamera, arenaCentre, new Vector3(0f, 14f, -10f), FollowSpace.World,
             lookAtOffset: Vector3.Zero, fieldOfView: 55f, damping: 0.5f);
+        foreach (var camera in new[] { menu, shop, game })
+        {
+            camera.Follow = userRunner;
+            camera.LookAt = userRunner;
+        }
         game.Owner.AddComponent<ImpulseListener>();
         observer.Owner.AddComponent<ImpulseListener>();
 

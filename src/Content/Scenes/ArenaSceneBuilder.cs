@@ -1,5 +1,9 @@
 using System.Numerics;
+using FuseArena.Content.Runners;
 using FuseArena.Content.Ui;
+using FuseArena.Engine;
+using FuseArena.Engine.Cameras;
+using ru.vorel.game.Managers.SampleScene;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
@@ -19,9 +23,9 @@ public static partial class ArenaSceneBuilder
     {
         new SceneObject(RootName).AddComponent<GM>();
 
-        ArenaCameraRig.Build(ArenaCentre);
+        var userRunner = RunnerSceneObjects.Build();
+        ArenaCameraRig.Build(ArenaCentre, userRunner.Transform);
         BuildLight();
-        RunnerSceneObjects.Build();
         BuildLevelContainer();
         GameMenuOverlay.Build();
         BuildBombObjects();

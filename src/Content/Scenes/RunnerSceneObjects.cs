@@ -1,5 +1,6 @@
 using FuseArena.Content.Runners;
 using FuseArena.Engine;
+using FuseArena.Engine.Scene;
 using ru.vorel.game.Level;
 
 namespace FuseArena.Content.Scenes;
@@ -10,7 +11,8 @@ namespace FuseArena.Content.Scenes;
 /// </summary>
 public static class RunnerSceneObjects
 {
-    public static void Build()
+    /// <summary>Builds the joystick and the two runners; returns the user's runner.</summary>
+    public static SceneObject Build()
     {
         var resources = EngineRuntime.Current.Resources;
         var joystick = JoystickBuilder.Build();
@@ -21,5 +23,6 @@ public static class RunnerSceneObjects
         user.SetActive(false);
 
         resources.Instantiate(RunnerTemplates.BotPath).SetActive(false);
+        return user;
     }
 }

@@ -3,6 +3,7 @@ using FuseArena.Engine.Scene;
 using FuseArena.Content.Ui.Windows;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Ui;
+using ru.vorel.game.Ui.Shop;
 
 namespace FuseArena.Content.Ui;
 
@@ -17,6 +18,7 @@ public static class WindowTemplates
         Add<DialogWindow>(resources, InfoWindowTemplates.DialogWindow);
         Add<WarningWindow>(resources, InfoWindowTemplates.WarningWindow);
         Add<MainMenuWindow>(resources, MainMenuWindowTemplate.Build);
+        Add<ShopWindow>(resources, ShopWindowTemplate.Build);
         Add<WaitingPlayersWindow>(resources, MatchWindowTemplates.WaitingPlayersWindow);
         Add<StartWindow>(resources, MatchWindowTemplates.StartWindow);
         Add<NoInternetWindow>(resources, MatchWindowTemplates.NoInternetWindow);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuseArena.Engine.Rendering;
+using FuseArena.Engine.Rendering.Icons;
 using Raylib_cs;
 using Camera = FuseArena.Engine.Rendering.Camera;
 using EngineMaterial = FuseArena.Engine.Rendering.Material;
@@ -95,6 +96,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         End3D();
 
         _meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// Draws a photographed template alone, lit by a fixed studio light from the front left,
+    /// into whatever target is bound (an icon's render texture).
+    /// </summary>
+    public void DrawModel(IconModel model, IconFraming framing)
+    {
+        Begin3D(framing.Projection * RaylibConvert.OpenGlDepth, framing.View);
+        _lit.Set(_lit.LightDirection, Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.6f)));
+        _lit.Set(_lit.LightColor, new Vector3(0.95f));
+        _lit.Set(_lit.AmbientSky, new Vector3(0.62f, 0.64f, 0.72f));
+        _lit.Set(_lit.AmbientGround, new Vector3(0.4f, 0.36f, 0.34f));
+        _lit.Set(_lit.CameraPosition, framing.Eye);
+        _lit.Set(_lit.FogRange, Vector2.Zero);
+        _lit.Set(_lit.ShadowsOn, 0);
+        _litMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = _white;
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        foreach (var part in model.Meshes)
+            if (!part.Material.Transparent) DrawPart(part);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var part in model.Meshes)
+            if (part.Material.Transparent) DrawPart(part);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        End3D();
+    }
+
+    private void DrawPart(IconMesh part)
+    {
+        SetMaterialUniforms(part.Material);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = part.Material.MainTexture == null ? _white : _textures.Get(part.Material.MainTexture);
+        Raylib.DrawMesh(Gpu(part.Mesh), _litMaterial, part.ModelToRoot.ToRaylib());
     }
 
     private bool RenderShadows(Camera camera, DirectionalLight light, RenderRegistry registry)

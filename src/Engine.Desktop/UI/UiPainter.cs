@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuseArena.Engine.Desktop.Rendering;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Drawing;
@@ -22,13 +23,16 @@ public sealed class UiPainter : IScreenPainter, IDisposable
     private readonly Stack<Rect> _clips = new();
     private readonly Dictionary<string, Texture2D?> _sprites = new();
     private readonly RoundedRectShader _rects = new();
+    private readonly IconBaker? _icons;
 
     /// <param name="spriteDirectory">Folder of PNG pictures named like the images' sprites ("Icons/Coin" → Icons/Coin.png).</param>
-    public UiPainter(EngineRuntime runtime, UiFonts fonts, string? spriteDirectory = null)
+    /// <param name="icons">Pictures photographed from templates; a PNG of the same name wins over them.</param>
+    public UiPainter(EngineRuntime runtime, UiFonts fonts, string? spriteDirectory = null, IconBaker? icons = null)
     {
         _runtime = runtime;
         _fonts = fonts;
         _spriteDirectory = spriteDirectory;
+        _icons = icons;
         runtime.Shared<UiCanvases>().TextMeasurer = new RaylibTextMeasurer(fonts);
     }
 
@@ -127,6 +131,13 @@ public sealed class UiPainter : IScreenPainter, IDisposable
 
     private void DrawSprite(in UiDrawCommand command)
     {
+        var target = new Rectangle(command.Rect.X, command.Rect.Y, command.Rect.Width, command.Rect.Height);
+        if (Sprite(command.Text!) is null && _icons != null && _icons.TryGet(command.Text!, out var icon))
+        {
+            // Render textures are stored bottom row first.
+            Raylib.DrawTexturePro(icon, new Rectangle(0f, 0f, icon.Width, -icon.Height), target, Vector2.Zero, 0f, ToRaylib(command.Color));
+            return;
+        }
         if (Sprite(command.Text!) is not { } texture)
         {
             // A missing picture shows as a soft placeholder rather than nothing.
@@ -135,7 +146,6 @@ public sealed class UiPainter : IScreenPainter, IDisposable
             return;
         }
         var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
-        var target = new Rectangle(command.Rect.X, command.Rect.Y, command.Rect.Width, command.Rect.Height);
         Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, ToRaylib(command.Color));
     }
 

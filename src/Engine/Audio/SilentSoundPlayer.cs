@@ -9,4 +9,7 @@ public sealed class SilentSoundPlayer : ISoundPlayer
     public IReadOnlyList<string> Played => _played;
 
     public void Play(string name) => _played.Add(name);
+
+    /// <summary>Forgets what was played so far.</summary>
+    public void Forget() => _played.Clear();
 }

@@ -90,10 +90,15 @@ internal sealed class SceneObjectCloner
                 foreach (var item in list) listCopy.Add(item == null ? null : RemapValue(item, item.GetType(), map));
                 return listCopy;
         }
-        var type = value.GetType();
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(GameEvent<>))
-            return Activator.CreateInstance(type);
-        return value;
+        return IsListenerList(value.GetType()) ? Activator.CreateInstance(value.GetType()) : value;
+    }
+
+    /// <summary>A one-argument listener list, or a type derived from one (such as a runner's event).</summary>
+    private static bool IsListenerList(Type type)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(GameEvent<>)) return true;
+        return false;
     }
 
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>

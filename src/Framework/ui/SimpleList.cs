@@ -11,12 +11,22 @@ namespace ru.vorel.core.UI;
 public class SimpleList : Component
 {
     private IEnumerable? _data;
+    private SceneObject? _listItemPrefab;
+    private SceneObject? _listDelimiterPrefab;
 
-    /// <summary>The entry template: a child of the list carrying a <see cref="SimpleListItem"/>.</summary>
-    public SceneObject? ListItemPrefab { get; set; }
+    /// <summary>The entry template: a child of the list carrying a <see cref="SimpleListItem"/>. It is hidden once set.</summary>
+    public SceneObject? ListItemPrefab
+    {
+        get => _listItemPrefab;
+        set => _listItemPrefab = Hidden(value);
+    }
 
-    /// <summary>The separator template, a child of the list; none for no separators.</summary>
-    public SceneObject? ListDelimiterPrefab { get; set; }
+    /// <summary>The separator template, a child of the list; none for no separators. It is hidden once set.</summary>
+    public SceneObject? ListDelimiterPrefab
+    {
+        get => _listDelimiterPrefab;
+        set => _listDelimiterPrefab = Hidden(value);
+    }
 
     public IEnumerable? Data
     {
@@ -30,10 +40,10 @@ public class SimpleList : Component
         }
     }
 
-    protected override void OnCreate()
+    private static SceneObject? Hidden(SceneObject? template)
     {
-        ListItemPrefab?.SetActive(false);
-        ListDelimiterPrefab?.SetActive(false);
+        template?.SetActive(false);
+        return template;
     }
 
     /// <summary>Destroys every entry and separator (at the end of the frame); the templates stay.</summary>

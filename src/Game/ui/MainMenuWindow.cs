@@ -3,10 +3,12 @@ using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Managers;
+using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Data;
 using ru.vorel.game.Managers;
 using ru.vorel.game.Managers.SampleScene;
+using ru.vorel.game.Ui.Shop;
 
 namespace ru.vorel.game.Ui;
 
@@ -41,8 +43,8 @@ public sealed class MainMenuWindow : BaseWindow
         Optional<SampleSceneCameraManager>()?.ActivateMainMenuCamera();
         _god.UserDataChangedEvent.AddListener(OnGodChanged);
         RequireChild<Button>(ContinueButtonName).OnClick.AddListener(OnContinueButtonClick);
-        // The shop, settings, no-ads and booster buttons get their handlers with their windows and flows.
-        RequireChild<Button>(ShopButtonName);
+        RequireChild<Button>(ShopButtonName).OnClick.AddListener(OnShopButtonClick);
+        // The settings, no-ads and booster buttons get their handlers with their windows and flows.
         UpdateNoAdsButton();
 
         var boosters = _staticData.GameParams.Boosters;
@@ -100,6 +102,13 @@ public sealed class MainMenuWindow : BaseWindow
         if (match == null) Log.Warning("MainMenuWindow: no match manager is registered; play does nothing yet.");
         match?.StartMatch();
         Close();
+    }
+
+    /// <summary>The menu closes first; the shop opens on top and reopens the menu when it closes.</summary>
+    public void OnShopButtonClick()
+    {
+        Close();
+        GameManager.instance!.GetManager<UiManager>().OpenWindow(typeof(ShopWindow), -1);
     }
 
     public void OnUserNameInputFieldChanged(string value) => _god.Name = value;

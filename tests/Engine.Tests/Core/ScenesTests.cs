@@ -92,12 +92,17 @@ public class ScenesTests : IDisposable
         Assert.Same(outside, copied.Outer);
         Assert.Same(copy.Transform.GetChild(0).Owner, copied.Items.Single());
         Assert.NotSame(holder.Items, copied.Items);
+        Assert.NotSame(holder.Died, copied.Died);
+        Assert.IsType<DeathEvent>(copied.Died);
     }
+
+    private sealed class DeathEvent : FuseArena.Engine.Events.GameEvent<Holder> { }
 
     private sealed class Holder : Component
     {
         public Transform? Inner;
         public SceneObject? Outer;
         public List<SceneObject> Items = new();
+        public DeathEvent Died = new();
     }
 }

@@ -88,6 +88,7 @@ public class ArenaLooksTests : IDisposable
         Assert.False(userRunner.ActiveSelf || bot.ActiveSelf || joystick.ActiveSelf);
         Assert.Same(joystick.GetComponent<Joystick>(), userRunner.GetComponent<UserController>()!.Joystick);
         Assert.Null(bot.GetComponent<UserController>());
+        Assert.False(bot.GetComponent<ru.vorel.game.Level.Bots.BotController>()!.Enabled);
         Assert.Equal(k.Layers.CHARACTER, bot.Layer);
         foreach (var part in new[] { Character.SkinContainerName, Character.TextSkinContainerName, Character.EffectsContainerName })
             Assert.NotNull(GameObjectUtils.FindDescendentTransform(bot.Transform, part));

@@ -39,6 +39,17 @@ public sealed class GameBoot : IDisposable
         return menu;
     }
 
+    /// <summary>Closes whatever the start-up opened and lets the fades end, so a test starts from an empty stack.</summary>
+    public GameBoot WithEmptyStack()
+    {
+        foreach (var window in Ui.Windows.ToArray()) Ui.CloseWindow(window, true);
+        Host.StepSeconds(0.5f);
+        return this;
+    }
+
+    /// <summary>The layering order of a window's canvas.</summary>
+    public static int OrderOf(ru.vorel.core.UI.Windows.BaseWindow window) => window.Canvas!.SortingOrder;
+
     public void Dispose()
     {
         Host.Dispose();

@@ -13,7 +13,7 @@ public static class MatchWindowTemplates
     /// <summary>A card at the top, clear of the arena, with a busy ring and an animated line.</summary>
     public static SceneObject WaitingPlayersWindow(Transform? parent) => UiKit.Window<WaitingPlayersWindow>(parent, canvas =>
     {
-        var card = UiKit.Card("Card", canvas.Transform, UiKit.Top, new Vector2(0f, 150f), new Vector2(900f, 220f));
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Top, new Vector2(0f, 250f), new Vector2(900f, 220f));
         card.RaycastTarget = false;
         var ring = UiKit.Panel("Busy", card.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(120f, 120f), Palette.Fuse, 0f);
         ring.Box.Pivot = new Vector2(0f, 0.5f);

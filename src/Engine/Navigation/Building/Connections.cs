@@ -28,7 +28,7 @@ internal sealed class Connections
         Pack(rects.Count, out edgeStart, out edges);
     }
 
-    private readonly record struct Limits(int Step, int Reach, int JumpUp, int Drop, int MinWidth, float Spacing, float Cost)
+    private readonly record struct Limits(int Step, int Reach, int JumpUp, int Drop, int MinWidth, float Spacing, float Cost, int Landing)
     {
         public Limits(NavMeshSettings s) : this(
             Millimetres.From(s.MaxClimb),
@@ -37,7 +37,8 @@ internal sealed class Connections
             Millimetres.From(s.MaxDrop),
             Millimetres.From(0.1f),
             Math.Max(0.1f, s.LinkSpacing),
-            s.LinkCost)
+            s.LinkCost,
+            Millimetres.From(s.AgentRadius))
         { }
     }
 
@@ -112,11 +113,24 @@ internal sealed class Connections
             int pieceLo = lo + (int)((long)(hi - lo) * p / pieces), pieceHi = lo + (int)((long)(hi - lo) * (p + 1) / pieces);
             if (!IsJumpable(columns, axis, sideA, sideB, pieceLo, pieceHi, ra.Y, rb.Y, limits.Step)) continue;
             float along = Millimetres.ToMetres(pieceLo + pieceHi) / 2;
-            var start = Point(axis, Millimetres.ToMetres(sideA), along, Millimetres.ToMetres(ra.Y));
-            var end = Point(axis, Millimetres.ToMetres(sideB), along, Millimetres.ToMetres(rb.Y));
-            float cost = Vector3.Distance(start, end) + limits.Cost;
-            if (forward) AddLink(a, b, start, end, cost, links);
-            if (backward) AddLink(b, a, end, start, cost, links);
+            var sideOfA = Point(axis, Millimetres.ToMetres(sideA), along, Millimetres.ToMetres(ra.Y));
+            var sideOfB = Point(axis, Millimetres.ToMetres(sideB), along, Millimetres.ToMetres(rb.Y));
+            // A drop lands one agent radius further from the wall than the surface's edge: a runner that
+            // stops steering over the landing point then falls clear of the wall, not onto its top edge.
+            if (forward)
+            {
+                var end = ra.Y - rb.Y > limits.Step
+                    ? Point(axis, Millimetres.ToMetres(Math.Min(sideB + limits.Landing, rb.Max(axis))), along, Millimetres.ToMetres(rb.Y))
+                    : sideOfB;
+                AddLink(a, b, sideOfA, end, Vector3.Distance(sideOfA, end) + limits.Cost, links);
+            }
+            if (backward)
+            {
+                var end = rb.Y - ra.Y > limits.Step
+                    ? Point(axis, Millimetres.ToMetres(Math.Max(sideA - limits.Landing, ra.Min(axis))), along, Millimetres.ToMetres(ra.Y))
+                    : sideOfA;
+                AddLink(b, a, sideOfB, end, Vector3.Distance(sideOfB, end) + limits.Cost, links);
+            }
         }
     }
 

@@ -1,5 +1,4 @@
 using FuseArena.Engine;
-using FuseArena.Engine.Audio;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
@@ -69,8 +68,12 @@ public class BaseWindow : Component
     {
     }
 
-    /// <summary>The click sound of the standard close button.</summary>
-    public void OnButtonClick() => SoundOutput.Play(nameof(SoundType.ButtonClick));
+    /// <summary>The click sound of the standard close button, when the game has a sound player.</summary>
+    public void OnButtonClick()
+    {
+        var registry = GameManager.instance;
+        if (registry != null && registry.HasManager<SoundManager>()) registry.GetManager<SoundManager>().PlayUISound(nameof(SoundType.ButtonClick));
+    }
 
     protected override void OnCreate()
     {

@@ -20,6 +20,10 @@ public static class BotHelper
     private static readonly RaycastHit[] _tempRaycastHits = new RaycastHit[10];
     private static readonly List<SceneObject> _tempRaycastsGameObjects = new(10);
 
+    /// <summary>Room for every runner of a full match and more, for the one cast that checks the whole reach.</summary>
+    private static readonly RaycastHit[] _reachHits = new RaycastHit[32];
+    private const int RingsBeforeReachCheck = 3;
+
     /// <summary>
     /// A runner that may take the bomb among the nearest ones: spheres of radius 1, 2, 3 … up to
     /// <paramref name="maxSeekRadius"/> around the searcher are tried until one touches an eligible
@@ -35,30 +39,34 @@ public static class BotHelper
         // Radius 1 is always tried, even for a limit below it.
         float largest = maxSeekRadius >= 1 ? MathF.Floor(maxSeekRadius) : 1;
 
-        // The largest ring touches everyone a smaller one does: unless its buffer overflowed, nobody
-        // eligible there means nobody eligible anywhere, and the ring-by-ring search can be skipped.
-        int reach = Cast(origin, largest, forward);
-        if (reach < _tempRaycastHits.Length && CollectEligible(reach, self, cooldowns) == 0) return null;
-
         for (float r = 1; r <= largest; r++)
         {
-            int hits = Cast(origin, r, forward);
-            if (hits > 0 && CollectEligible(hits, self, cooldowns) > 0)
+            // Past the first few rings, make sure the search can succeed at all before casting every ring.
+            if (r == RingsBeforeReachCheck + 1 && !AnyoneEligibleWithin(origin, largest, forward, self, cooldowns)) return null;
+            int hits = Physics.SphereCastNonAlloc(origin, r, forward, _tempRaycastHits, 0f, CHARACTER_MASK);
+            if (hits > 0 && CollectEligible(_tempRaycastHits, hits, self, cooldowns) > 0)
                 return _tempRaycastsGameObjects[RandomSource.Range(0, _tempRaycastsGameObjects.Count)];
         }
         return null;
     }
 
-    private static int Cast(Vector3 origin, float radius, Vector3 forward) =>
-        Physics.SphereCastNonAlloc(origin, radius, forward, _tempRaycastHits, 0f, CHARACTER_MASK);
+    /// <summary>
+    /// Whether the largest ring touches an eligible runner. It touches everyone a smaller ring does, so
+    /// when it does not, no ring will; a full buffer may hide someone and counts as a yes.
+    /// </summary>
+    private static bool AnyoneEligibleWithin(Vector3 origin, float radius, Vector3 forward, SceneObject self, IBombCooldowns? cooldowns)
+    {
+        int hits = Physics.SphereCastNonAlloc(origin, radius, forward, _reachHits, 0f, CHARACTER_MASK);
+        return hits == _reachHits.Length || CollectEligible(_reachHits, hits, self, cooldowns) > 0;
+    }
 
-    private static int CollectEligible(int hits, SceneObject self, IBombCooldowns? cooldowns)
+    private static int CollectEligible(RaycastHit[] buffer, int hits, SceneObject self, IBombCooldowns? cooldowns)
     {
         _tempRaycastsGameObjects.Clear();
         for (int i = 0; i < hits; i++)
         {
-            var node = NodeOf(_tempRaycastHits[i]);
-            _tempRaycastHits[i] = default;
+            var node = NodeOf(buffer[i]);
+            buffer[i] = default;
             if (node == null || node == self || _tempRaycastsGameObjects.Contains(node)) continue;
             var character = node.GetComponent<Character>();
             if (character == null || !character.IsAlive) continue;

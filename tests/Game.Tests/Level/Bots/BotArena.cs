@@ -1,0 +1,75 @@
+using System.Numerics;
+using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Navigation;
+using FuseArena.Engine.Physics;
+using FuseArena.Engine.Scene;
+using FuseArena.Game.Tests.Data;
+using ru.vorel.core.Managers;
+using ru.vorel.game.Level;
+using Navigation = FuseArena.Engine.Navigation.Navigation;
+
+namespace FuseArena.Game.Tests.Level.Bots;
+
+/// <summary>
+/// A headless arena: an authored level built as floor cells under a level container with its navigation
+/// surface, a game root whose contact handler records which runners touched, and runners to place on it.
+/// One frame is one physics step.
+/// </summary>
+internal sealed class BotArena : IDisposable
+{
+    public const float Step = 0.02f;
+
+    public readonly HeadlessHost Host = new(new HostOptions
+    {
+        DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")),
+        Seed = 1,
+        FrameLength = Step,
+    });
+
+    public readonly Touches Contacts = new();
+    public readonly NavMeshSurface Surface;
+    public readonly LevelMap Map;
+
+    public BotArena(string level)
+    {
+        Map = LevelMap.Parse(AuthoredContent.Read($"Data/Levels/{level}.txt")!);
+        Host.Runtime.Scenes.Register("Arena", _ => new SceneObject("Root").AddComponent<GameManager>());
+        Host.Runtime.Scenes.LoadNow("Arena");
+        GameManager.instance!.AddManager(Contacts);
+        PhysicsSystem.Of(Host.Runtime).FloorCellLayer = k.Layers.CELL;
+
+        var container = new SceneObject("LevelContainer");
+        Surface = container.AddComponent<NavMeshSurface>();
+        Surface.Layers = LayerMask.OnlyIncluding(k.Layers.CELL);
+        var cells = new SceneObject("Level", container.Transform);
+        foreach (var cell in Map.Cells)
+        {
+            var box = LevelMap.BoxOf(cell);
+            var obj = new SceneObject($"Cell {cell.X},{cell.Z}", cells.Transform) { Layer = k.Layers.CELL };
+            obj.Transform.Position = (box.Min + box.Max) / 2;
+            obj.AddComponent<BoxCollider>().Size = box.Max - box.Min;
+        }
+        Surface.BuildNavMesh();
+    }
+
+    public Vector3 Center => new(Map.Width / 2f, 0, Map.Depth / 2f);
+
+    /// <summary>The mesh point nearest to (x, z) at floor height, as the match places its runners.</summary>
+    public Vector3 OnMesh(float x, float z)
+    {
+        Assert.True(Navigation.SamplePosition(new Vector3(x, 0.5f, z), out var hit, 10, Navigation.AllAreas));
+        return hit.Position;
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    /// <summary>Every contact between two runners, in the order the runners reported them.</summary>
+    public sealed class Touches : ICharacterContactHandler, IBaseManager
+    {
+        public readonly List<(Character A, Character B)> Pairs = new();
+
+        public void Check(Character character, Character other) => Pairs.Add((character, other));
+
+        public bool Touched(Character a, Character b) => Pairs.Any(p => (p.A == a && p.B == b) || (p.A == b && p.B == a));
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using FuseArena.Engine.Cameras;
+using FuseArena.Engine.Rendering;
+using FuseArena.Engine.Scene;
+using ru.vorel.core.Utils;
+using ru.vorel.game.Managers.SampleScene;
+
+namespace FuseArena.Game.Tests.Ui;
+
+public class CameraManagerTests
+{
+    private static VirtualCamera Camera(string name) =>
+        GameObjectUtils.FindDescendentTransformByPathOnRootTransform(name)!.Owner.GetComponent<VirtualCamera>()!;
+
+    private static CameraBrain Brain => FuseArena.Engine.Rendering.Camera.Main!.GetComponent<CameraBrain>()!;
+
+    private static string[] AtHighest() =>
+        SampleSceneCameraManager.CameraNames.Where(n => Camera(n).Priority == int.MaxValue).ToArray();
+
+    [Fact]
+    public void After_set_up_the_menu_camera_is_live_at_the_highest_priority_and_the_others_at_the_lowest()
+    {
+        using var game = new GameBoot();
+
+        Assert.Equal([SampleSceneCameraManager.MainMenuCamera], AtHighest());
+        Assert.All(SampleSceneCameraManager.CameraNames.Skip(1), n => Assert.Equal(int.MinValue, Camera(n).Priority));
+        Assert.Equal(SampleSceneCameraManager.MainMenuCamera, Brain.ActiveVirtualCamera!.Owner.Name);
+    }
+
+    [Fact]
+    public void Shop_then_menu_leaves_exactly_the_menu_camera_at_the_highest_priority()
+    {
+        using var game = new GameBoot();
+        var cameras = game.Registry.GetManager<SampleSceneCameraManager>();
+
+        cameras.ActivateShopCamera();
+        game.Host.Step();
+        cameras.ActivateMainMenuCamera();
+        game.Host.Step();
+
+        Assert.Equal([SampleSceneCameraManager.MainMenuCamera], AtHighest());
+    }
+
+    [Theory]
+    [InlineData(SampleSceneCameraManager.ObserverCamera, true)]
+    [InlineData(SampleSceneCameraManager.GameCamera, false)]
+    public void Retargeting_cuts_only_while_the_observer_camera_is_live(string live, bool cuts)
+    {
+        using var game = new GameBoot();
+        var cameras = game.Registry.GetManager<SampleSceneCameraManager>();
+        var first = new SceneObject("RunnerA");
+        var second = new SceneObject("RunnerB");
+        second.Transform.Position = new Vector3(30f, 0f, 30f);
+        cameras.SetCameraTarget(first);
+        cameras.ActivateCamera(live, false);
+        game.Host.StepSeconds(4f);
+        Assert.False(Brain.IsBlending);
+
+        cameras.SetCameraTarget(second);
+        game.Host.Step();
+
+        var camera = Camera(live);
+        var framed = second.Transform.Position + camera.FollowOffset;
+        Assert.Equal(cuts, Vector3.Distance(camera.Transform.Position, framed) < 0.01f);
+        Assert.Same(second, cameras.CurrentCameraTarget);
+    }
+
+    [Fact]
+    public void Retargeting_to_nothing_keeps_the_follow_targets_and_clears_the_current_target()
+    {
+        using var game = new GameBoot();
+        var cameras = game.Registry.GetManager<SampleSceneCameraManager>();
+        var runner = new SceneObject("Runner");
+        cameras.SetCameraTarget(runner);
+
+        cameras.SetCameraTarget(null);
+
+        Assert.Null(cameras.CurrentCameraTarget);
+        Assert.Same(runner.Transform, Camera(SampleSceneCameraManager.GameCamera).Follow);
+        Assert.Same(runner.Transform, Camera(SampleSceneCameraManager.ObserverCamera).LookAt);
+    }
+}
