@@ -4,6 +4,7 @@ using FuseArena.Engine.Physics;
 using FuseArena.Engine.Scene;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Level;
+using ru.vorel.game.Level.Bots;
 using ru.vorel.game.Managers.SampleScene;
 
 namespace FuseArena.Game.Tests.Match;
@@ -171,6 +172,23 @@ public sealed class BombTests
         Assert.NotSame(oldBomb, arena.Bomb.Bomb);
         Assert.Contains(arena.Holder, arena.Match.Bots);
         Assert.Equal(arena.Params.BombTime, arena.Bomb.GetRemainTime(), 0.05f);
+        Assert.Empty(arena.Host.Errors);
+    }
+
+    [Fact]
+    public void A_match_of_thinking_bots_goes_on_explosion_after_explosion_until_one_runner_is_left()
+    {
+        using var arena = new BombArena(("\"BotsCount\": 9", "\"BotsCount\": 3"));
+        int explosions = 0;
+        arena.Bomb.BombExploded.AddListener(() => explosions++);
+        arena.Play();
+        // The user stands; the bots think for themselves, and the one holding the bomb chases.
+        foreach (var bot in arena.Match.Bots) bot.GetComponent<BotController>()!.Enabled = true;
+
+        Assert.True(arena.Host.StepUntil(() => arena.Match.Characters.Count == 1, 60 * 60 * 3), "the match never ended");
+
+        Assert.InRange(explosions, 1, 3);
+        Assert.Null(arena.Bomb.CurrentCharacter);
         Assert.Empty(arena.Host.Errors);
     }
 
