@@ -40,6 +40,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
     private SceneObject? _bomb;
     private SceneObject? _bombExplosion;
     private SceneObject? _bombTag;
+    private BombTag? _bombTagDisplay;
     private float _boomTime = -1f;
     private Text? _timerText;
 
@@ -58,6 +59,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         _bombExplosion = FindRoot("BombExplosion")?.Owner;
         _bombTag = FindRoot("BombTag")?.Owner;
         _bombTag?.SetActive(false);
+        _bombTagDisplay = _bombTag?.GetComponent<BombTag>();
         _timerText = FindRoot("GameMenu.Timer")?.Owner.GetComponentInChildren<Text>(includeInactive: true);
         Match.MatchStarted.AddListener(OnMatchStarted);
     }
@@ -222,7 +224,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
     {
         string text = TimerText();
         if (_timerText != null) _timerText.Value = text;
-        if (_bombTag?.GetComponent<BombTag>() is { } tag) tag.SetLabel(text);
+        _bombTagDisplay?.SetLabel(text);
     }
 
     /// <summary>Whole seconds, then the hundredths at half size: 7.456 s shows as 7 and a small ".45".</summary>
