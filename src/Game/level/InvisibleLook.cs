@@ -6,6 +6,8 @@ namespace ru.vorel.game.Level;
 /// <summary>
 /// Shows the user which runners the bomb cannot see: while its runner is invisible, the runner's
 /// meshes are drawn see-through, and they get their own materials back when it is visible again.
+/// The look changes at the end of the frame, once the bomb has left the hands of a runner that
+/// just turned invisible, so the bomb keeps its own look.
 /// </summary>
 public sealed class InvisibleLook : Component
 {
@@ -13,13 +15,14 @@ public sealed class InvisibleLook : Component
 
     private readonly List<(MeshRenderer Renderer, Material Material)> _originals = new();
     private Character? _character;
+    private bool _dirty;
 
     protected override void OnEnable()
     {
         _character = GetComponent<Character>();
         if (_character == null) return;
         _character.OnInvisibleChanged.AddListener(OnInvisibleChanged);
-        if (_character.Invisible) ShowTranslucent();
+        _dirty = true;
     }
 
     protected override void OnDisable()
@@ -28,15 +31,18 @@ public sealed class InvisibleLook : Component
         Restore();
     }
 
-    private void OnInvisibleChanged(Character character)
+    protected override void OnLateUpdate()
     {
-        if (character.Invisible) ShowTranslucent();
-        else Restore();
+        if (!_dirty || _character == null) return;
+        _dirty = false;
+        Restore();
+        if (_character.Invisible) ShowTranslucent();
     }
+
+    private void OnInvisibleChanged(Character character) => _dirty = true;
 
     private void ShowTranslucent()
     {
-        Restore();
         foreach (var renderer in Owner.GetComponentsInChildren<MeshRenderer>())
         {
             var original = renderer.SharedMaterial;

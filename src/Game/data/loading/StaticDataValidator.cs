@@ -97,6 +97,13 @@ public static class StaticDataValidator
         Require(game.NameLengthLimit >= 1, item, nameof(game.NameLengthLimit), "must be at least 1");
         Require(game.RatingSize >= 1, item, nameof(game.RatingSize), "must be at least 1");
         Require(game.BombTime > 0, item, nameof(game.BombTime), "must be above 0");
+        // Times and the blast radius are lengths: a negative one has no meaning.
+        RequireNotNegative(game.BombCollisionCooldown, item, nameof(game.BombCollisionCooldown));
+        RequireNotNegative(game.BombDestoryRadius, item, nameof(game.BombDestoryRadius));
+        RequireNotNegative(game.MatchBoostersStartShowDelay, item, nameof(game.MatchBoostersStartShowDelay));
+        RequireNotNegative(game.MatchBoostersBetweenShowDelay, item, nameof(game.MatchBoostersBetweenShowDelay));
+        RequireNotNegative(game.MatchBoosterDuration, item, nameof(game.MatchBoosterDuration));
+        RequireNotNegative(game.RewardedBoosterDuration, item, nameof(game.RewardedBoosterDuration));
         Require(game.ExtraRatingRewardCount >= 0, item, nameof(game.ExtraRatingRewardCount), "cannot be negative");
         int places = game.BotsCount + 1;
         Require(game.RatingRewards.Count >= places, item, nameof(game.RatingRewards),
@@ -147,6 +154,9 @@ public static class StaticDataValidator
         }
         Require(excluded.Count < data.Levels.Count, item, nameof(data.ExcludedLevelIndexesFromReuse), "leaves no level to play after the first pass");
     }
+
+    private static void RequireNotNegative(float value, string item, string field) =>
+        Require(value >= 0f && float.IsFinite(value), item, field, $"must be 0 or more, is {value}");
 
     private static void RequirePriceChest(ChestStaticData? chest, string item, string field)
     {

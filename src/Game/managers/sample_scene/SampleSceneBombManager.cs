@@ -40,6 +40,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
     private SceneObject? _bomb;
     private SceneObject? _bombExplosion;
     private SceneObject? _bombTag;
+    private BombTag? _bombTagDisplay;
     private float _boomTime = -1f;
     private Text? _timerText;
 
@@ -58,6 +59,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         _bombExplosion = FindRoot("BombExplosion")?.Owner;
         _bombTag = FindRoot("BombTag")?.Owner;
         _bombTag?.SetActive(false);
+        _bombTagDisplay = _bombTag?.GetComponent<BombTag>();
         _timerText = FindRoot("GameMenu.Timer")?.Owner.GetComponentInChildren<Text>(includeInactive: true);
         Match.MatchStarted.AddListener(OnMatchStarted);
     }
@@ -67,6 +69,9 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         Match.MatchStarted.RemoveListener(OnMatchStarted);
         _cooldowns.Clear();
         StopBoomTimer();
+        // The runners go with the scene; a holder kept past it would be detached again next match.
+        _currentCharacter = null;
+        _nextCharacter = null;
     }
 
     protected override void OnUpdate() => UpdateTimer();
@@ -219,7 +224,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
     {
         string text = TimerText();
         if (_timerText != null) _timerText.Value = text;
-        if (_bombTag?.GetComponent<BombTag>() is { } tag) tag.SetLabel(text);
+        _bombTagDisplay?.SetLabel(text);
     }
 
     /// <summary>Whole seconds, then the hundredths at half size: 7.456 s shows as 7 and a small ".45".</summary>
@@ -272,7 +277,9 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         FindAndAttach(false, true);
         // Everyone still alive may be invisible right now; without a countdown nobody would ever get
         // the bomb again, so an unheld one runs and its expiry draws again.
-        if (_currentCharacter == null && Match.Characters.Count > 1) StartBoomTimer();
+        if (_currentCharacter != null || Match.Characters.Count <= 1) return;
+        StopBoomTimer();
+        StartBoomTimer();
     }
 
     private void PlayExplosion(Vector3 position)

@@ -1,0 +1,100 @@
+using System.Numerics;
+using FuseArena.Content;
+using FuseArena.Engine.Audio;
+using FuseArena.Engine.Hosting;
+using FuseArena.Engine.UI;
+using ru.vorel.core.Managers;
+using ru.vorel.core.Utils;
+using ru.vorel.game.Data;
+using ru.vorel.game.Level;
+using ru.vorel.game.Level.Bots;
+using ru.vorel.game.Managers.SampleScene;
+
+namespace FuseArena.Game.Tests.Match;
+
+/// <summary>
+/// The real arena on a headless host, with the authored static data optionally edited (each edit
+/// must find its text). <see cref="Play"/> runs the match flow up to the release and then holds
+/// every runner still, so only the test decides who touches whom.
+/// </summary>
+public sealed class BombArena : IDisposable
+{
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-bomb-tests", Guid.NewGuid().ToString("N"));
+
+    public BombArena(params (string From, string To)[] staticDataEdits)
+    {
+        Host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 11 });
+        GameContent.Install(Host.Runtime);
+        if (staticDataEdits.Length > 0)
+        {
+            string text = GameContent.EmbeddedText("StaticData.json");
+            foreach (var (from, to) in staticDataEdits)
+            {
+                Assert.Contains(from, text);
+                text = text.Replace(from, to);
+            }
+            Host.Runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(text));
+        }
+        SoundOutput.Current.Player = Sounds;
+        Host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
+        Assert.True(Host.StepUntil(() => GameManager.instance is { } r && r.HasManager<SampleSceneManager>() && r.GetManager<SampleSceneManager>().IsInited, 60));
+    }
+
+    public HeadlessHost Host { get; }
+    public RecordingSoundPlayer Sounds { get; } = new();
+    public GameManager Registry => GameManager.instance!;
+    public SampleSceneManager Match => Registry.GetManager<SampleSceneManager>();
+    public SampleSceneBombManager Bomb => Registry.GetManager<SampleSceneBombManager>();
+    public SampleSceneBoosterManager Boosters => Registry.GetManager<SampleSceneBoosterManager>();
+    public GameParamsStaticData Params => Registry.GetManager<GameStaticDataContainer>().GameParams;
+    public GameUserData God => Registry.GetManager<GameDynamicDataContainer>().God;
+
+    public Character Holder => Bomb.CurrentCharacter ?? throw new InvalidOperationException("Nobody holds the bomb.");
+
+    /// <summary>The first runner alive that does not hold the bomb.</summary>
+    public Character Other(params Character[] besides) => Match.Characters.First(c => c != Bomb.CurrentCharacter && !besides.Contains(c));
+
+    public string TimerLabel
+    {
+        get
+        {
+            Bomb.UpdateTimer();
+            return GameObjectUtils.FindDescendentTransformByPathOnRootTransform("GameMenu.Timer")!.Owner.GetComponentInChildren<Text>(true)!.Value;
+        }
+    }
+
+    /// <summary>Play pressed, bots gathered, arrow spun, countdown over: the runners are released and then held still.</summary>
+    public void Play()
+    {
+        bool started = false;
+        Match.MatchStarted.AddListener(() => started = true);
+        Match.StartMatch();
+        Assert.True(Host.StepUntil(() => started, 60 * 30), "the match never started: " + string.Join(" | ", Host.Errors.Select(e => e.Message)));
+        HoldStill();
+    }
+
+    public void HoldStill()
+    {
+        foreach (var runner in Match.Characters)
+        {
+            if (runner.GetComponent<BotController>() is { } brain) brain.Enabled = false;
+            if (runner.GetComponent<UserController>() is { } control) control.Enabled = false;
+            runner.moveDirection = Vector3.Zero;
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
+    }
+}
+
+public sealed class RecordingSoundPlayer : ISoundPlayer
+{
+    public List<string> Played { get; } = new();
+
+    public void Play(string name) => Played.Add(name);
+
+    public int Count(string name) => Played.Count(p => p == name);
+}
