@@ -112,7 +112,8 @@ public class FindEnemyForPursuitTests : IDisposable
     {
         RunnerAt(3 + Reach, 0, "A");
         RunnerAt(0, 3 + Reach, "B");
-        Find();
+        // Warm past tiered compilation, whose call counting can allocate on this thread once.
+        for (int i = 0; i < 1000; i++) Find();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) Find();
