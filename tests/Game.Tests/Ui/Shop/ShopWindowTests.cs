@@ -85,22 +85,26 @@ public class ShopWindowTests
         Assert.False(shop.UnlockButton.IsInteractable());
     }
 
-    [Fact]
-    public void Rapid_repeated_taps_on_the_unlock_button_never_charge_twice_for_one_skin()
+    [Theory]
+    [InlineData(1, 6, true)] // later presses, even inside one frame, find the price unpaid
+    [InlineData(10, 4, false)] // every tap can pay: one skin and one price for each
+    public void Rapid_repeated_taps_on_the_unlock_button_never_charge_twice_for_one_skin(int affordable, int taps, bool pressTwicePerFrame)
     {
         using var shop = new ShopFixture();
         int price = shop.Catalogue.GetPrice(SkinType.Skin);
-        shop.Coins = price * 2 - 1;
+        int coins = price * (affordable + 1) - 1;
+        shop.Coins = coins;
         int ownedBefore = shop.Skins.GetUserSkinsCount(SkinType.Skin);
         shop.Settle();
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < taps; i++)
         {
             shop.Game.Host.Tap(UiTestDriver.CenterOf(shop.UnlockButton.Owner));
-            shop.Shop.OnUnlockRandomSkinButton(); // a second press inside the same frame
+            if (pressTwicePerFrame) shop.Shop.OnUnlockRandomSkinButton();
         }
         shop.Settle();
-        Assert.Equal(ownedBefore + 1, shop.Skins.GetUserSkinsCount(SkinType.Skin));
-        Assert.Equal(price - 1, shop.Coins);
+        int unlocked = shop.Skins.GetUserSkinsCount(SkinType.Skin) - ownedBefore;
+        Assert.Equal(Math.Min(affordable, taps * (pressTwicePerFrame ? 2 : 1)), unlocked);
+        Assert.Equal(coins - unlocked * price, shop.Coins);
     }
 
     [Fact]
