@@ -13,9 +13,15 @@ public static class GameContent
 {
     public const string ArenaScene = "SampleScene";
 
-    public static void Install(EngineRuntime runtime)
+    public static void Install(EngineRuntime runtime) => Install(runtime, EmbeddedText("StaticData.json"));
+
+    /// <summary>
+    /// Installs the content over another static-data text (tests tune the match with it). The
+    /// skins' checks below then judge that text's catalogue, not the authored one.
+    /// </summary>
+    public static void Install(EngineRuntime runtime, string staticDataJson)
     {
-        runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(EmbeddedText("StaticData.json")));
+        runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(staticDataJson));
         runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
         WindowTemplates.Register(runtime.Resources);
         ArenaLooks.Install(runtime);

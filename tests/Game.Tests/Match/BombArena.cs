@@ -24,17 +24,13 @@ public sealed class BombArena : IDisposable
     public BombArena(params (string From, string To)[] staticDataEdits)
     {
         Host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 11 });
-        GameContent.Install(Host.Runtime);
-        if (staticDataEdits.Length > 0)
+        string staticData = GameContent.EmbeddedText("StaticData.json");
+        foreach (var (from, to) in staticDataEdits)
         {
-            string text = GameContent.EmbeddedText("StaticData.json");
-            foreach (var (from, to) in staticDataEdits)
-            {
-                Assert.Contains(from, text);
-                text = text.Replace(from, to);
-            }
-            Host.Runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(text));
+            Assert.Contains(from, staticData);
+            staticData = staticData.Replace(from, to);
         }
+        GameContent.Install(Host.Runtime, staticData);
         SoundOutput.Current.Player = Sounds;
         Host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
         Assert.True(Host.StepUntil(() => GameManager.instance is { } r && r.HasManager<SampleSceneManager>() && r.GetManager<SampleSceneManager>().IsInited, 60));

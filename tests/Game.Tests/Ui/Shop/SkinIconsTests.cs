@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using FuseArena.Content;
 using FuseArena.Content.Skins;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Rendering.Icons;
@@ -47,6 +49,22 @@ public class SkinIconsTests
         Assert.Contains("'RunnerMystery'", error.Message);
         Assert.Contains(reason, error.Message);
         Assert.False(host.Runtime.Shared<TemplateIcons>().Contains(skin.IconPath));
+    }
+
+    [Theory]
+    [InlineData("BombSkin", "BombSkins", "BombMystery", "has no template")]
+    [InlineData("Skin", "PlayerSkins", "RunnerMystery", "has no look authored")]
+    [InlineData("TextSkin", "PlayerTextSkins", "TextMystery", "has no look authored")]
+    public void Installing_content_whose_catalogue_lists_a_skin_nobody_made_fails_naming_it(string type, string list, string ident, string reason)
+    {
+        var data = JsonNode.Parse(GameContent.EmbeddedText("StaticData.json"))!;
+        data["ResourcesStatic"]!.AsArray().Add(new JsonObject { ["Ident"] = ident, ["Type"] = type });
+        data["ShopData"]![list]!.AsArray().Add(ident);
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-icons", Guid.NewGuid().ToString("N")) });
+
+        var error = Assert.Throws<InvalidDataException>(() => GameContent.Install(host.Runtime, data.ToJsonString()));
+        Assert.Contains($"'{ident}'", error.Message);
+        Assert.Contains(reason, error.Message);
     }
 
     [Fact]
