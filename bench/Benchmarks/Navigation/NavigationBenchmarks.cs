@@ -24,13 +24,16 @@ public class NavigationBenchmarks
     private WalkableBox[] _boxes = [];
     private NavMesh _mesh = null!;
 
-    [Params("small", "medium", "large")]
+    /// <summary>Stands for whichever shipped level has the most cells.</summary>
+    public const string LargestShippedLevel = "largest shipped level";
+
+    [Params("small", "medium", "large", LargestShippedLevel)]
     public string Arena { get; set; } = "small";
 
     [GlobalSetup]
     public void Setup()
     {
-        var map = LevelMap.Load(BenchArenaFiles.PathOf(Arena));
+        var map = Arena == LargestShippedLevel ? LargestShipped() : LevelMap.Load(BenchArenaFiles.PathOf(Arena));
         _boxes = map.ToWalkableBoxes();
         _mesh = _builder.Build(_boxes);
         var random = new Random(42);
@@ -42,6 +45,12 @@ public class NavigationBenchmarks
             _near[i] = RandomPoint(random) + new Vector3(random.NextSingle() - 0.5f, random.NextSingle() * 0.5f, random.NextSingle() - 0.5f);
         }
     }
+
+    private static LevelMap LargestShipped() =>
+        typeof(FuseArena.Content.GameContent).Assembly.GetManifestResourceNames()
+            .Where(name => name.Contains(".Data.Levels.", StringComparison.Ordinal))
+            .Select(name => LevelMap.Parse(FuseArena.Content.GameContent.EmbeddedText("Levels/" + name[(name.IndexOf(".Data.Levels.", StringComparison.Ordinal) + 13)..])))
+            .MaxBy(map => map.Cells.Count)!;
 
     private Vector3 RandomPoint(Random random) =>
         _mesh.PointByArea(random.NextSingle(), random.NextSingle(), random.NextSingle());
