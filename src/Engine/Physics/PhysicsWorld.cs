@@ -7,9 +7,10 @@ using Jitter2.LinearMath;
 namespace FuseArena.Engine.Physics;
 
 /// <summary>
-/// The game's physics world on Jitter2. Steps run on the calling thread only, so the same inputs give
-/// the same positions bit for bit. Collision and trigger reports are collected during a step and raised
-/// after it, when handlers may freely add and remove bodies.
+/// The game's physics world on Jitter2. Steps run on the calling thread only and solve contacts in an
+/// order fixed by the bodies alone, so the same inputs give the same positions bit for bit, in any
+/// process. Collision and trigger reports are collected during a step and raised after it, in the order
+/// of the bodies' ids, when handlers may freely add and remove bodies.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
@@ -27,6 +28,9 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (!(floorCellSize > 0)) throw new ArgumentOutOfRangeException(nameof(floorCellSize), floorCellSize, "Cells need a positive size.");
         _cells = new FloorCellGrid(floorCellSize);
+        // The regular solver orders contacts by where the bodies happen to lie in native memory, which
+        // differs from one process to the next: the same match would play out differently.
+        _world.SolveMode = SolveMode.Deterministic;
         _world.NarrowPhaseFilter = new ContactFilter(_triggers, _cells, _world.NarrowPhaseFilter);
         _world.BroadPhaseFilter = new LayerFilter(CollisionMatrix);
         _queries = new PhysicsQueries(_world.DynamicTree);
@@ -92,6 +96,8 @@ public sealed class PhysicsWorld : IDisposable
         ApplyMoves(dt);
         _world.Step(dt, multiThread: false);
         _triggers.EndStep(_entered, _exited);
+        // Jitter finds contacts in the order of a hash seeded afresh in every process.
+        _collisions.Sort(static (a, b) => BodyOrder.Compare(a.Body, a.Other, b.Body, b.Other));
         RaiseReports();
     }
 

@@ -2,7 +2,8 @@ namespace FuseArena.Engine.Physics;
 
 /// <summary>
 /// Turns the overlaps seen during one step into enter and exit reports by comparing them with the
-/// previous step's. Lists keep the order of discovery, so reports come in a repeatable order.
+/// previous step's. Reports come in the order of the bodies' ids: the order in which Jitter discovers
+/// overlaps follows a hash seeded afresh in every process.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -29,11 +30,16 @@ internal sealed class TriggerTracker
         foreach (var pair in _current)
             if (!_previousKeys.Contains(Key(pair.Trigger, pair.Other))) entered.Add(pair);
 
+        entered.Sort(ByBodies);
+        exited.Sort(ByBodies);
+
         (_previous, _current) = (_current, _previous);
         (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
         _current.Clear();
         _currentKeys.Clear();
     }
+
+    private static readonly Comparison<TriggerOverlap> ByBodies = static (a, b) => BodyOrder.Compare(a.Trigger, a.Other, b.Trigger, b.Other);
 
     private static bool Alive(TriggerOverlap pair) => pair.Trigger.IsInWorld && pair.Other.IsInWorld;
 

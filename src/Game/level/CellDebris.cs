@@ -40,7 +40,7 @@ public static class CellDebris
         float delay = MathF.Min(MaxDelay, distance * DelayPerMetre);
 
         // A look only: its own draws, seeded by the cell's place, leave the game's shared sequence alone.
-        var random = new RandomGenerator(HashCode.Combine(MathF.Round(source.Position.X), MathF.Round(source.Position.Z)));
+        var random = new RandomGenerator(SeedOf(source.Position));
         var tumble = new Vector3(random.Range(-MaxTumble, MaxTumble), random.Range(-MaxTumble, MaxTumble), random.Range(-MaxTumble, MaxTumble));
         Tweens.Move(debris.Transform, end, FallTime).SetEase(Ease.InQuad).SetDelay(delay);
         Tweens.Rotate(debris.Transform, tumble, FallTime, RotateMode.LocalAxisAdd).SetEase(Ease.InSine).SetDelay(delay);
@@ -48,6 +48,10 @@ public static class CellDebris
         SceneObject.Destroy(debris, FallTime + delay);
         return debris;
     }
+
+    /// <summary>The same for a place in every process (HashCode is seeded afresh in each one).</summary>
+    private static int SeedOf(Vector3 position) =>
+        unchecked((int)MathF.Round(position.X) * 73856093 ^ (int)MathF.Round(position.Z) * 19349663);
 
     /// <summary>Copies every mesh renderer below <paramref name="source"/>, keeping their poses relative to it.</summary>
     private static void CopyMeshes(Transform source, Transform copy)

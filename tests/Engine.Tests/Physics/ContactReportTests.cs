@@ -71,6 +71,23 @@ public class ContactReportTests
     }
 
     [Fact]
+    public void Contacts_begun_in_one_step_are_reported_in_the_order_of_the_bodies_ids()
+    {
+        // Sixteen walkers land on their cells in the same step: 32 reports whose discovery order
+        // follows a hash that changes from one process to the next.
+        using var arena = new TestArena(TestArena.Flat(8));
+        for (int i = 0; i < 16; i++) arena.AddWalker(new Vector3(i % 4 * 2 + 0.5f, 0.3f, i / 4 * 2 + 0.5f));
+        var reports = new List<CollisionBegan>();
+        arena.World.CollisionBegan.AddListener(reports.Add);
+
+        arena.Steps(40);
+
+        Assert.Equal(32, reports.Count);
+        var ids = reports.Select(r => (r.Body.Id, r.Other.Id)).ToList();
+        Assert.Equal(ids.Order(), ids);
+    }
+
+    [Fact]
     public void A_handler_may_remove_bodies_and_reports_about_them_are_dropped()
     {
         using var arena = new TestArena(TestArena.Flat(3));

@@ -77,6 +77,22 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Bodies_entering_and_leaving_in_one_step_are_reported_in_the_order_of_the_ids()
+    {
+        using var arena = new TestArena(TestArena.Flat(8));
+        var triggers = new[] { arena.AddTrigger(new Vector3(2f, 0.5f, 4f), new Vector3(4, 1, 8)), arena.AddTrigger(new Vector3(6f, 0.5f, 4f), new Vector3(4, 1, 8)) };
+        var walkers = Enumerable.Range(0, 16).Select(i => arena.AddWalker(new Vector3(i % 4 * 2 + 0.5f, 0, i / 4 * 2 + 0.5f))).ToArray();
+        var reports = new Reports(arena.World);
+        arena.Steps(1);
+        foreach (var walker in walkers) walker.Position += new Vector3(0, 5, 0);
+        arena.Steps(1);
+
+        var expected = triggers.SelectMany(t => walkers.Where(w => (w.Position.X < 4) == (t == triggers[0])).Select(w => new TriggerOverlap(t, w))).ToList();
+        Assert.Equal(expected, reports.Entered);
+        Assert.Equal(expected, reports.Exited);
+    }
+
+    [Fact]
     public void Triggers_obey_the_collision_matrix()
     {
         using var arena = new TestArena(TestArena.Flat(4));
