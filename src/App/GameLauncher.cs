@@ -44,38 +44,11 @@ public static class GameLauncher
 
         var autopilot = new Autopilot(host.Runtime, report => Console.WriteLine(report));
         bool finished = arguments.Matches is { } matches
-            ? RunMatches(host, autopilot, matches)
-            : RunFrames(host, autopilot, arguments.Frames ?? 600);
+            ? HeadlessAutoplay.PlayMatches(host, autopilot, matches)
+            : HeadlessAutoplay.PlayFrames(host, autopilot, arguments.Frames ?? 600);
         Console.WriteLine(MatchReport.Summary(autopilot.Reports));
         if (!finished) Console.Error.WriteLine($"FuseArena: the autopilot finished {autopilot.Reports.Count} of {arguments.Matches} matches before the time limit.");
         return finished && host.Runtime.ErrorCount == 0 ? 0 : 1;
-    }
-
-    // A match that lasts longer than this is stuck: no bomb explodes or no button can be pressed.
-    private const int FramesPerMatchLimit = 60 * 60 * 10;
-
-    private static bool RunMatches(HeadlessHost host, Autopilot autopilot, int matches)
-    {
-        int limit = FramesPerMatchLimit;
-        for (int frame = 0; autopilot.Reports.Count < matches; frame++)
-        {
-            if (frame == limit) return false;
-            int before = autopilot.Reports.Count;
-            autopilot.BeforeFrame();
-            host.Step();
-            if (autopilot.Reports.Count > before) limit = frame + FramesPerMatchLimit;
-        }
-        return true;
-    }
-
-    private static bool RunFrames(HeadlessHost host, Autopilot autopilot, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            autopilot.BeforeFrame();
-            host.Step();
-        }
-        return true;
     }
 
     private static int RunWindow(HostOptions options, HostArguments arguments)
@@ -92,8 +65,23 @@ public static class GameLauncher
         host.AddPainter(interfacePainter);
         Boot(host.Runtime);
         host.Icons.BakeAll(host.Runtime, fonts.For);
+        if (!arguments.Autoplay)
+        {
+            host.Run();
+            return host.Runtime.ErrorCount == 0 ? 0 : 1;
+        }
+
+        // The autopilot's pointer and keys are written after the host has read the real ones, so they win.
+        var autopilot = new Autopilot(host.Runtime, report =>
+        {
+            Console.WriteLine(report);
+            if (report.Number == arguments.Matches) host.Quit();
+        });
+        host.InputPolled += autopilot.BeforeFrame;
         host.Run();
-        return host.Runtime.ErrorCount == 0 ? 0 : 1;
+        Console.WriteLine(MatchReport.Summary(autopilot.Reports));
+        bool finished = arguments.Matches is not { } wanted || autopilot.Reports.Count == wanted;
+        return finished && host.Runtime.ErrorCount == 0 ? 0 : 1;
     }
 
     /// <summary>Installs the content and loads the arena, as a player's start does.</summary>

@@ -67,6 +67,12 @@ public sealed class DesktopHost : IDisposable
 
     public bool IsAudible => _sound.IsAudible;
 
+    /// <summary>
+    /// Raised every frame after the host has read the mouse and keyboard into the runtime's input
+    /// and before the frame runs: a scripted player writes its own input here, over the real one.
+    /// </summary>
+    public event Action? InputPolled;
+
     /// <summary>Adds a painter drawn after the 3D scene, over earlier painters.</summary>
     public void AddPainter(IScreenPainter painter) => _painters.Add(painter);
 
@@ -85,6 +91,7 @@ public sealed class DesktopHost : IDisposable
             clock.Restart();
 
             _input.Read(Runtime.Input);
+            InputPolled?.Invoke();
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
             Runtime.Tick(FramesRun == 1 ? 1f / DefaultFrameRate : realDelta, DrawFrame);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using FuseArena.Engine;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
@@ -9,8 +8,6 @@ using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
-using ru.vorel.game.Level;
-using ru.vorel.game.Level.Bots;
 using ru.vorel.game.Managers;
 using ru.vorel.game.Managers.SampleScene;
 using ru.vorel.game.Ui;
@@ -20,8 +17,9 @@ namespace FuseArena.App.Autoplay;
 
 /// <summary>
 /// Plays for the user: presses the menu's play and the result window's next-level buttons with
-/// the pointer, as a player would, and steers the user's runner with the bots' own brain once the
-/// runners are released. Call <see cref="BeforeFrame"/> before every frame.
+/// the pointer, as a player would, and once the runners are released steers the user's runner
+/// with the on-screen stick (<see cref="RunnerTactics"/> decides where to). It writes only the
+/// runtime's input. Call <see cref="BeforeFrame"/> before every frame, after the host's own input.
 /// </summary>
 public sealed class Autopilot
 {
@@ -32,6 +30,8 @@ public sealed class Autopilot
     private readonly EngineRuntime _runtime;
     private readonly Action<MatchReport> _onMatchFinished;
     private readonly List<MatchReport> _reports = new();
+    private readonly JoystickThumb _thumb;
+    private readonly RunnerTactics _tactics = new();
     private SampleSceneBombManager? _subscribedBombManager;
     private SampleSceneManager? _subscribedMatchManager;
     private bool _pointerDown;
@@ -46,6 +46,7 @@ public sealed class Autopilot
     {
         _runtime = runtime;
         _onMatchFinished = onMatchFinished;
+        _thumb = new JoystickThumb(runtime.Input);
     }
 
     public IReadOnlyList<MatchReport> Reports => _reports;
@@ -63,6 +64,18 @@ public sealed class Autopilot
         if (Registry is not { } registry || !registry.HasManager<SampleSceneManager>()) return;
         Subscribe(registry);
 
+        var match = registry.GetManager<SampleSceneManager>();
+        if (match.UserCharacter is { Moveable: true } user && registry.GetManager<UiManager>().GetWindow<ResultWindow>() == null)
+        {
+            _thumb.Steer(_tactics.Decide(user, registry.GetManager<SampleSceneBombManager>()));
+            return;
+        }
+        if (_thumb.IsDown)
+        {
+            _thumb.Lift();
+            return;
+        }
+
         var ui = registry.GetManager<UiManager>();
         if (ui.GetWindow<ResultWindow>() is { } result)
         {
@@ -74,9 +87,7 @@ public sealed class Autopilot
         if (ui.GetWindow<MainMenuWindow>() is { } menu && ui.Windows[^1] == menu)
         {
             if (Waited(menu, MenuPause)) TapFirstVisible(menu.Owner, "ContinueButton");
-            return;
         }
-        SteerUser(registry.GetManager<SampleSceneManager>());
     }
 
     private void Subscribe(GameManager registry)
@@ -101,15 +112,6 @@ public sealed class Autopilot
         _matchLevelIndex = Registry!.GetManager<GameDynamicDataContainer>().God.CurrentLevelIndex;
         _explosions = 0;
         _reported = false;
-    }
-
-    /// <summary>Once the runners are released, the user's runner thinks like a bot.</summary>
-    private static void SteerUser(SampleSceneManager match)
-    {
-        if (match.UserCharacter is not { Moveable: true } user) return;
-        if (user.GetComponent<BotController>() != null) return;
-        if (user.GetComponent<UserController>() is { } control) control.Enabled = false;
-        user.Owner.AddComponent<BotController>();
     }
 
     private void ReportMatchOnce(GameManager registry)

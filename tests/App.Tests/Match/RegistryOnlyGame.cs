@@ -25,10 +25,7 @@ public sealed class RegistryOnlyGame : IDisposable
         });
         var runtime = Host.Runtime;
         GameContent.Install(runtime);
-        string json = GameContent.EmbeddedText("StaticData.json");
-        foreach (var (key, value) in paramOverrides)
-            json = System.Text.RegularExpressions.Regex.Replace(json, $"\"{key}\": *[^,\\n]+", $"\"{key}\": {value}");
-        runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(json));
+        AuthoredParams.Override(runtime, paramOverrides);
         runtime.Scenes.Register(SceneName, _ => new SceneObject("Game").AddComponent<GM>());
         runtime.Scenes.LoadNow(SceneName);
         Host.Step(3);

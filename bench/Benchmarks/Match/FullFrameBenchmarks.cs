@@ -1,0 +1,50 @@
+using BenchmarkDotNet.Attributes;
+using FuseArena.Engine.Hosting;
+using ru.vorel.core.Managers;
+using ru.vorel.game.Managers.SampleScene;
+
+namespace FuseArena.Benchmarks.Match;
+
+/// <summary>
+/// One frame of a running match with 19 runners (18 bots and the standing user): input, every
+/// manager, bot brains, physics steps, routines and tweens; nothing is drawn. The fuse is too long
+/// to burn down, so the crowd stays whole however many frames run.
+/// </summary>
+[MemoryDiagnoser]
+public class FullFrameBenchmarks
+{
+    private const float FrameLength = 1f / 60f;
+
+    private HeadlessHost _host = null!;
+    private SampleSceneManager _match = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        // Nineteen places need nineteen rewards: the last nine places share the tenth's.
+        string lastReward = "\"Place10Reward\"\n    ]";
+        _host = MatchArena.Boot(seed: 1, ("\"BotsCount\": 9", "\"BotsCount\": 18"), ("\"BombTime\": 10", "\"BombTime\": 100000"),
+            (lastReward, string.Concat(Enumerable.Repeat("\"Place10Reward\", ", 9)) + lastReward));
+        var match = _match = GameManager.instance!.GetManager<SampleSceneManager>();
+        bool started = false;
+        match.MatchStarted.AddListener(() => started = true);
+        match.StartMatch();
+        if (!_host.StepUntil(() => started, 60 * 60)) throw new InvalidOperationException("The match never started.");
+        if (match.Characters.Count != 19) throw new InvalidOperationException($"{match.Characters.Count} runners instead of 19.");
+    }
+
+    [Benchmark]
+    public void OneFrame()
+    {
+        _host.Runtime.MakeCurrent();
+        _host.Runtime.Tick(FrameLength);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        // A bot pushed off an edge now and then leaves fewer; say how many were left at the end.
+        Console.WriteLine($"// {_match.Characters.Count} runners alive after the run");
+        _host.Dispose();
+    }
+}

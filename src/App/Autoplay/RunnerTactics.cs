@@ -1,0 +1,105 @@
+using System.Numerics;
+using FuseArena.Engine.Navigation;
+using FuseArena.Engine.Scene;
+using ru.vorel.game.Level;
+using ru.vorel.game.Level.Botsv2.Helpers;
+using ru.vorel.game.Managers.SampleScene;
+
+namespace FuseArena.App.Autoplay;
+
+/// <summary>
+/// Where the user's runner should head, as a direction on the ground: holding the bomb, after the
+/// nearest runner that may take it, like a bot; otherwise away from the holder, towards floor
+/// with room around it, so neither a chase nor the blast drives it over an edge.
+/// </summary>
+internal sealed class RunnerTactics
+{
+    private const float ChaseSeekRadius = 100f;
+    private const int Headings = 16;
+    private const float LookAhead = 2.5f;
+    private const float ClearanceRadius = 1.5f;
+    private const int ClearanceProbes = 8;
+    // Metres of distance from the holder one more free probe around a spot is worth.
+    private const float ClearanceWeight = 0.6f;
+    private const float OnFloorTolerance = 0.3f;
+    private const float HeightTolerance = 1.5f;
+    private const float CornerReached = 0.3f;
+
+    private readonly NavPath _path = new();
+    private SceneObject? _chased;
+
+    /// <summary>A direction on the ground plane, or zero to stand.</summary>
+    public Vector3 Decide(Character user, SampleSceneBombManager bombs)
+    {
+        if (bombs.CurrentCharacter == user) return Chase(user, bombs);
+        _chased = null;
+        return bombs.CurrentCharacter is { IsAlive: true } holder ? Flee(user, holder.Transform.Position) : Vector3.Zero;
+    }
+
+    private Vector3 Chase(Character user, SampleSceneBombManager bombs)
+    {
+        if (!CanTake(_chased, bombs)) _chased = BotHelper.FindEnemyForPursuit(user.Transform, ChaseSeekRadius);
+        return _chased == null ? Vector3.Zero : Towards(user, _chased.Transform.Position);
+    }
+
+    private static bool CanTake(SceneObject? runner, SampleSceneBombManager bombs) =>
+        runner is { IsAlive: true } && runner.GetComponent<Character>() is { IsAlive: true, Invisible: false } character
+        && !bombs.HasCooldown(character);
+
+    private Vector3 Flee(Character user, Vector3 holder)
+    {
+        var me = user.Transform.Position;
+        Vector3? best = null;
+        float bestScore = float.NegativeInfinity;
+        for (int i = 0; i < Headings; i++)
+        {
+            float angle = MathF.Tau * i / Headings;
+            var heading = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            if (!FloorAt(me + heading * LookAhead, out var spot)) continue;
+            float score = RaceBotHelper.CalculateDistanceWithoutY(spot, holder) + ClearanceWeight * Clearance(spot);
+            if (score <= bestScore) continue;
+            bestScore = score;
+            best = spot;
+        }
+        return best is { } target ? Towards(user, target) : Vector3.Zero;
+    }
+
+    /// <summary>How many points around <paramref name="spot"/> still have floor under them.</summary>
+    private static int Clearance(Vector3 spot)
+    {
+        int free = 0;
+        for (int i = 0; i < ClearanceProbes; i++)
+        {
+            float angle = MathF.Tau * i / ClearanceProbes;
+            if (FloorAt(spot + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * ClearanceRadius, out _)) free++;
+        }
+        return free;
+    }
+
+    /// <summary>The navigation mesh right under <paramref name="point"/> (not merely near it).</summary>
+    private static bool FloorAt(Vector3 point, out Vector3 onMesh)
+    {
+        onMesh = point;
+        if (!Navigation.SamplePosition(point, out var hit, HeightTolerance, Navigation.AllAreas)) return false;
+        onMesh = hit.Position;
+        return RaceBotHelper.CalculateDistanceWithoutY(hit.Position, point) < OnFloorTolerance;
+    }
+
+    /// <summary>Along the navigation path: towards its first corner not yet reached.</summary>
+    private Vector3 Towards(Character user, Vector3 target)
+    {
+        var me = user.Transform.Position;
+        var next = target;
+        if (RaceBotHelper.FindPath(user, target, _path))
+        {
+            foreach (var corner in _path.Corners)
+            {
+                if (RaceBotHelper.CalculateDistanceWithoutY(corner, me) < CornerReached) continue;
+                next = corner;
+                break;
+            }
+        }
+        var flat = new Vector3(next.X - me.X, 0f, next.Z - me.Z);
+        return flat.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(flat);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using System.Text.Json;
+using FuseArena.Content;
+using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Input;
+using FuseArena.Engine.Navigation;
+using FuseArena.Engine.UI.Testing;
+using ru.vorel.core.Managers;
+using ru.vorel.core.UI;
+using ru.vorel.game.Data;
+using ru.vorel.game.Level;
+using ru.vorel.game.Level.Bots;
+using ru.vorel.game.Managers.SampleScene;
+using ru.vorel.game.Ui;
+
+namespace FuseArena.App.Tests.Match;
+
+/// <summary>
+/// The real game root and arena on a headless host, driven as a player would: buttons pressed
+/// through the interface, the user's runner steered with the keyboard.
+/// </summary>
+public sealed class ArenaMatch : IDisposable
+{
+    private const float FadeIn = 0.5f;
+    private static readonly Key[] SteeringKeys = [Key.W, Key.A, Key.S, Key.D];
+
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fusearena-match-tests", Guid.NewGuid().ToString("N"));
+    private readonly NavPath _path = new();
+
+    public ArenaMatch(int seed, params (string Key, string Value)[] paramOverrides)
+    {
+        Host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = seed });
+        GameContent.Install(Host.Runtime);
+        AuthoredParams.Override(Host.Runtime, paramOverrides);
+        Host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
+        WaitForMenu();
+    }
+
+    public HeadlessHost Host { get; }
+    public static GameManager Registry => GameManager.instance!;
+    public static SampleSceneManager Arena => Registry.GetManager<SampleSceneManager>();
+    public static SampleSceneBombManager Bomb => Registry.GetManager<SampleSceneBombManager>();
+    public static UiManager Ui => Registry.GetManager<UiManager>();
+    public static GameUserData God => Registry.GetManager<GameDynamicDataContainer>().God;
+    public static ResultData Result => Registry.GetManager<GameDynamicDataContainer>().Temp.Result;
+    public static GameParamsStaticData Params => Registry.GetManager<GameStaticDataContainer>().GameParams;
+
+    /// <summary>The user record as stored on the device.</summary>
+    public JsonElement StoredGod => JsonDocument.Parse(Host.Runtime.Store.GetString(UserPrefs.God)).RootElement;
+
+    public int StoredCoins() =>
+        StoredGod.GetProperty("_items").EnumerateArray()
+            .Where(static item => item.GetProperty("Ident").GetString() == "Coins")
+            .Sum(static item => item.GetProperty("Amount").GetInt32());
+
+    /// <summary>A freshly set-up arena with the main menu faded in.</summary>
+    public void WaitForMenu()
+    {
+        Assert.True(Host.StepUntil(() => GameManager.instance is { } r && r.HasManager<SampleSceneManager>() && Arena.IsInited
+            && Ui.GetWindow<MainMenuWindow>() != null && Ui.GetWindow<ResultWindow>() == null, 60 * 10), "the arena never set up");
+        Host.StepSeconds(FadeIn);
+    }
+
+    public void PressPlay() => UiTestDriver.Click(Host, Ui.GetWindow<MainMenuWindow>()!.Owner, "ContinueButton");
+
+    /// <summary>Play pressed through the menu; returns once the runners are released.</summary>
+    public void PlayUntilReleased()
+    {
+        bool started = false;
+        Arena.MatchStarted.AddListener(() => started = true);
+        PressPlay();
+        Assert.True(Host.StepUntil(() => started, 60 * 30), "the match never started: " + string.Join(" | ", Host.Errors.Select(e => e.Message)));
+    }
+
+    /// <summary>Stops every bot's brain, so only the test decides who dies when.</summary>
+    public static void HoldBotsStill()
+    {
+        foreach (var bot in Arena.Bots) bot.GetComponent<BotController>()!.Enabled = false;
+    }
+
+    /// <summary>The result window once it has faded in.</summary>
+    public ResultWindow WaitForResult()
+    {
+        Assert.True(Host.StepUntil(() => Ui.GetWindow<ResultWindow>() != null, 60 * 5), "no result window");
+        Host.StepSeconds(FadeIn);
+        return Ui.GetWindow<ResultWindow>()!;
+    }
+
+    /// <summary>Holds the keys that walk the user's runner towards <paramref name="target"/> along the navigation path.</summary>
+    public void SteerTowards(Character user, Vector3 target)
+    {
+        var me = user.Transform.Position;
+        var next = target;
+        if (Navigation.CalculatePath(me, target, Navigation.AllAreas, _path))
+            foreach (var corner in _path.Corners)
+                if (Flat(corner - me).Length() > 0.3f) { next = corner; break; }
+        SteerAlong(next - me);
+    }
+
+    /// <summary>Holds the keys of the eight-way direction nearest to <paramref name="direction"/> on the ground; zero lets go of all.</summary>
+    public void SteerAlong(Vector3 direction)
+    {
+        var flat = Flat(direction);
+        var unit = flat.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(flat);
+        // Beyond sin 22.5°, the axis counts.
+        const float axis = 0.38f;
+        Host.Input.SetKey(Key.D, unit.X > axis);
+        Host.Input.SetKey(Key.A, unit.X < -axis);
+        Host.Input.SetKey(Key.W, unit.Z > axis);
+        Host.Input.SetKey(Key.S, unit.Z < -axis);
+    }
+
+    public void LetGo()
+    {
+        foreach (var key in SteeringKeys) Host.Input.SetKey(key, false);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
+    }
+}

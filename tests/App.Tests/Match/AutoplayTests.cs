@@ -1,0 +1,55 @@
+using System.Text.RegularExpressions;
+using FuseArena.App.Autoplay;
+using FuseArena.Engine.Hosting;
+
+namespace FuseArena.App.Tests.Match;
+
+public sealed class AutoplayTests
+{
+    private static readonly Regex Line = new(@"^match (\d+): level (\d+), place (\d+) of 10, (win|loss), \d+\.\d\d s, (\d+) explosions$");
+
+    private static (List<string> Lines, int Errors) Play(int seed, int matches)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "fusearena-autoplay-tests", Guid.NewGuid().ToString("N"));
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = data, Seed = seed });
+        GameLauncher.Boot(host.Runtime);
+        var autopilot = new Autopilot(host.Runtime, static _ => { });
+
+        Assert.True(HeadlessAutoplay.PlayMatches(host, autopilot, matches), "a match got stuck");
+
+        var lines = autopilot.Reports.Select(static r => r.ToString()).ToList();
+        lines.Add(MatchReport.Summary(autopilot.Reports));
+        return (lines, host.Errors.Count());
+    }
+
+    [Fact]
+    public void Autoplay_plays_whole_matches_and_the_level_advances_only_after_a_win()
+    {
+        var (lines, errors) = Play(seed: 1, matches: 3);
+
+        Assert.Equal(0, errors);
+        int level = 0, wins = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            var m = Line.Match(lines[i]);
+            Assert.True(m.Success, lines[i]);
+            Assert.Equal(i + 1, int.Parse(m.Groups[1].Value));
+            Assert.Equal(level, int.Parse(m.Groups[2].Value));
+            int place = int.Parse(m.Groups[3].Value);
+            bool win = m.Groups[4].Value == "win";
+            Assert.InRange(place, 1, 10);
+            Assert.Equal(place == 1, win);
+            if (win) (level, wins) = (level + 1, wins + 1);
+        }
+        Assert.StartsWith($"autoplay: 3 matches, {wins} wins, {3 - wins} losses, ", lines[3]);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_matches()
+    {
+        var first = Play(seed: 7, matches: 2);
+        var second = Play(seed: 7, matches: 2);
+
+        Assert.Equal(first.Lines, second.Lines);
+    }
+}
