@@ -20,7 +20,7 @@ public static class NameLabelLooks
     /// <summary>The label's size in canvas units; at a hundredth of a metre per unit it spans 4 × 0.8 m.</summary>
     private static readonly Vector2 CanvasSize = new(400f, 80f);
     private const float MetresPerUnit = 0.01f;
-    private const float FontSize = 44f;
+    private const float FontSize = 32f;
 
     public static readonly IReadOnlyList<NameLabelLook> All =
     [
@@ -37,7 +37,7 @@ public static class NameLabelLooks
         All.FirstOrDefault(look => look.Ident == ident)
         ?? throw new InvalidDataException($"Name label skin '{ident}' has no look authored in {nameof(NameLabelLooks)}.");
 
-    /// <summary>A world-space canvas with one bold, outlined rich-text label of the given colour.</summary>
+    /// <summary>A world-space canvas with one bold, outlined rich-text label of the given colour, kept at a readable size on screen.</summary>
     public static SceneObject Build(string name, NameLabelLook look, Color colour, Transform? parent)
     {
         var root = new SceneObject(name, parent);
@@ -45,6 +45,7 @@ public static class NameLabelLooks
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldSize = CanvasSize;
         canvas.WorldUnitsPerUnit = MetresPerUnit;
+        root.AddComponent<NameLabelSizer>().FontMetres = FontSize * MetresPerUnit;
 
         var label = new SceneObject(LabelName, root.Transform).AddComponent<Text>();
         label.Box.Stretch();

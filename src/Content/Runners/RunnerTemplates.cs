@@ -37,7 +37,7 @@ public static class RunnerTemplates
 
     private const string DefaultLook = "RunnerClassic";
     private const string DefaultLabel = "TextWhite";
-    private static readonly Vector3 LabelHeight = new(0f, 2.1f, 0f);
+    private static readonly Vector3 LabelHeight = new(0f, 1.95f, 0f);
 
     /// <exception cref="InvalidDataException">A runner or name-label skin of the static data has no authored look.</exception>
     public static void Register(EngineRuntime runtime, GameStaticDataContainer data)

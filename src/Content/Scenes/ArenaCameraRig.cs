@@ -26,12 +26,13 @@ public static class ArenaCameraRig
         main.AddComponent<CameraBrain>().DefaultBlend = CameraBlend.EaseInOut(1.2f);
 
         // The menu and the shop look at the user's runner from the front, in its own heading. In the
-        // menu it stands in the free band between the name field and the shop button.
-        var menu = Framing(SampleSceneCameraManager.MainMenuCamera, arenaCentre, new Vector3(0f, 2.6f, 7.5f), FollowSpace.TargetHeading,
-            lookAtOffset: new Vector3(0f, 1f, 0f), fieldOfView: 40f, damping: 0.4f);
-        // The shop's panel covers the lower screen, so the runner is framed higher.
-        var shop = Framing(SampleSceneCameraManager.ShopCamera, arenaCentre, new Vector3(0f, 1.1f, 3.6f), FollowSpace.TargetHeading,
-            lookAtOffset: new Vector3(0f, 0.2f, 0f), fieldOfView: 40f, damping: 0.4f);
+        // menu it stands, with its name label, in the free band between the name field and the shop button.
+        var menu = Framing(SampleSceneCameraManager.MainMenuCamera, arenaCentre, new Vector3(0f, 3.1f, 9.2f), FollowSpace.TargetHeading,
+            lookAtOffset: new Vector3(0f, 1.05f, 0f), fieldOfView: 40f, damping: 0.4f);
+        // The shop's panel covers the lower half, so the whole runner, label included, is framed in the
+        // upper half under the title: the camera looks at a point below its feet.
+        var shop = Framing(SampleSceneCameraManager.ShopCamera, arenaCentre, new Vector3(0f, 1.6f, 8.9f), FollowSpace.TargetHeading,
+            lookAtOffset: new Vector3(0f, -0.15f, 0f), fieldOfView: 40f, damping: 0.4f);
         // From high above, almost straight down, the arrow and the bomb with every runner around them.
         Framing(SampleSceneCameraManager.PREGAME_CAMERA, arenaCentre, new Vector3(0f, 19f, -5f), FollowSpace.World,
             lookAtOffset: Vector3.Zero, fieldOfView: 60f, damping: 0.6f);

@@ -1,13 +1,14 @@
 using System.Numerics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
+using ru.vorel.game.Ui;
 
 namespace FuseArena.Content.Ui;
 
 /// <summary>
 /// The in-match display "GameMenu", under every window: the bomb's countdown "Timer" at the top
-/// and the number of runners still alive, "CharactersCount", beside a little runner. Hidden until
-/// the match starts.
+/// with the fuse gauge under it that fills as the explosion nears, and the number of runners
+/// still alive, "CharactersCount", beside a little runner. Hidden until the match starts.
 /// </summary>
 public static class GameMenuOverlay
 {
@@ -24,6 +25,7 @@ public static class GameMenuOverlay
         timerPill.RaycastTarget = false;
         var timer = UiKit.Label("Timer", timerPill.Transform, "10", 96f, Palette.FuseDeep);
         timer.Box.Stretch(0f, 0f, 0f, 6f);
+        FuseGauge(screen);
 
         var countPill = UiKit.Panel("CharactersPanel", screen, UiKit.TopLeft, new Vector2(40f, 85f), new Vector2(230f, 120f), Palette.Card, 60f);
         Outline(countPill);
@@ -37,6 +39,20 @@ public static class GameMenuOverlay
 
         canvas.Owner.SetActive(false);
         return canvas.Owner;
+    }
+
+    private static void FuseGauge(Transform screen)
+    {
+        var track = UiKit.Panel("BombGauge", screen, UiKit.Top, new Vector2(0f, 236f), new Vector2(260f, 34f), Palette.Ink.WithAlpha(0.55f), 17f);
+        track.RaycastTarget = false;
+        track.OutlineWidth = 4f;
+        track.OutlineColor = Palette.Ink;
+        var fill = UiKit.Panel("Fill", track.Transform, UiKit.Center, Vector2.Zero, Vector2.Zero, Palette.Sun, 12f);
+        fill.Box.Stretch(5f, 5f, 5f, 5f);
+        fill.GradientBottom = Palette.FuseDeep;
+        fill.Fill = ImageFill.Horizontal;
+        fill.RaycastTarget = false;
+        track.Owner.AddComponent<BombTargetIndicator>().Fill = fill;
     }
 
     private static void Outline(Image image)
