@@ -65,6 +65,9 @@ public sealed class PhysicsWorld : IDisposable
         rigid.AddShape(description.Shape.CreateJitterShape());
         rigid.SetMassInertia(description.Mass);
         rigid.Damping = (0f, 0f);
+        // A contact takes the larger friction of its two bodies: walkers still grip cells and solids,
+        // but glance off each other instead of locking together when their paths cross head-on.
+        if (description.Kind == BodyKind.Walker) rigid.Friction = 0f;
         rigid.Position = description.Position.ToJ();
         rigid.Orientation = Quaternion.Normalize(description.Rotation).ToJ();
         body.Motion = description.Motion;

@@ -203,13 +203,24 @@ public sealed class Character : Component, ICollisionListener
 
     private bool Walk()
     {
-        if (moveDirection == Vector3.Zero) return false;
+        if (moveDirection == Vector3.Zero) { Stand(); return false; }
         var rotation = MathEx.LookRotation(moveDirection, Vector3.UnitY);
         _rigidbody.Rotation = rotation;
-        if (!Moveable) return false;
+        if (!Moveable) { Stand(); return false; }
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         _rigidbody.MovePosition(_rigidbody.Position + forward * speed * Time.DeltaTime);
         return true;
+    }
+
+    /// <summary>
+    /// Nothing walks the runner this step, so it keeps no sideways speed: bodies have no damping, and
+    /// a push from another runner would otherwise slide it on over the cells, off the arena.
+    /// </summary>
+    private void Stand()
+    {
+        if (_rigidbody.IsKinematic) return;
+        var velocity = _rigidbody.Velocity;
+        if (velocity.X != 0f || velocity.Z != 0f) _rigidbody.Velocity = new Vector3(0f, velocity.Y, 0f);
     }
 
     private void Jump()

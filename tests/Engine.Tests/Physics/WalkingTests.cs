@@ -97,6 +97,28 @@ public class WalkingTests
         Assert.InRange(walker.Position.Y, -0.01f, 0.01f);
     }
 
+    [Theory]
+    [InlineData(0.15f, 0.05f)]
+    [InlineData(0.3f, 0.1f)]
+    public void Walkers_leaning_into_each_other_glance_off_and_pass(float sideOffset, float lean)
+    {
+        using var arena = new TestArena(TestArena.Flat(12)[..5]);
+        var a = arena.AddWalker(new Vector3(2, 0, 2.5f - sideOffset / 2));
+        var b = arena.AddWalker(new Vector3(6, 0, 2.5f + sideOffset / 2));
+
+        // Two seconds at 3 m/s, each heading a little towards the other's side: they meet off-centre.
+        for (int i = 0; i < 100; i++)
+        {
+            arena.Walk(a, new Vector3(1, 0, lean), 3f);
+            arena.Walk(b, new Vector3(-1, 0, -lean), 3f);
+            arena.World.Step(TestArena.Dt);
+        }
+
+        Assert.True(a.Position.X > 6 && b.Position.X < 2, $"held up at {a.Position} and {b.Position}");
+        Assert.InRange(a.Position.Y, -0.01f, 0.01f);
+        Assert.InRange(b.Position.Y, -0.01f, 0.01f);
+    }
+
     [Fact]
     public void A_move_leaves_no_momentum_once_the_walker_stops()
     {

@@ -206,6 +206,48 @@ public class CharacterMovementTests
         Assert.Contains((right, left), arena.Contacts.Checks);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_runner_shoved_while_it_stands_is_pushed_no_faster_than_a_walk_and_stops_with_the_shove(bool facingAway)
+    {
+        using var arena = new RunnerArena(Flat);
+        var pusher = arena.AddRunner(arena.CellTop(1, 4));
+        var stander = arena.AddRunner(arena.CellTop(3, 4) + new Vector3(0f, 0f, 0.1f));
+        arena.Seconds(0.3f);
+        if (facingAway)
+        {
+            // Turned by its controller but held in place, as the runners are before the start.
+            stander.Moveable = false;
+            stander.moveDirection = Vector3.UnitX;
+        }
+        var body = stander.GetComponent<Rigidbody>()!;
+
+        pusher.moveDirection = Vector3.UnitX;
+        float fastest = 0f, highest = 0f;
+        var last = stander.Transform.Position;
+        for (int i = 0; i < 50; i++)
+        {
+            arena.Steps(1);
+            var position = stander.Transform.Position;
+            var moved = (position - last) / RunnerArena.Step;
+            fastest = MathF.Max(fastest, new Vector2(moved.X, moved.Z).Length());
+            highest = MathF.Max(highest, position.Y);
+            last = position;
+        }
+        pusher.moveDirection = Vector3.Zero;
+        arena.Steps(2);
+        var stopped = stander.Transform.Position;
+
+        arena.Seconds(1f);
+
+        Assert.True(stopped.X > arena.CellTop(3, 4).X + 0.5f, $"the shove moved the runner only to {stopped}");
+        Assert.InRange(fastest, 0f, pusher.speed * 1.05f);
+        Assert.InRange(highest, -0.01f, 0.01f);
+        Assert.True(Vector3.Distance(stopped, stander.Transform.Position) < 0.01f, $"slid from {stopped} to {stander.Transform.Position}");
+        Assert.InRange(new Vector2(body.Velocity.X, body.Velocity.Z).Length(), 0f, 1e-4f);
+    }
+
     [Fact]
     public void Looking_at_a_point_blends_a_quarter_of_the_way_towards_it()
     {

@@ -19,19 +19,20 @@ internal sealed class BotArena : IDisposable
 {
     public const float Step = 0.02f;
 
-    public readonly HeadlessHost Host = new(new HostOptions
-    {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")),
-        Seed = 1,
-        FrameLength = Step,
-    });
+    public readonly HeadlessHost Host;
 
     public readonly Touches Contacts = new();
     public readonly NavMeshSurface Surface;
     public readonly LevelMap Map;
 
-    public BotArena(string level)
+    public BotArena(string level, int seed = 1)
     {
+        Host = new HeadlessHost(new HostOptions
+        {
+            DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")),
+            Seed = seed,
+            FrameLength = Step,
+        });
         Map = LevelMap.Parse(AuthoredContent.Read($"Data/Levels/{level}.txt")!);
         Host.Runtime.Scenes.Register("Arena", _ => new SceneObject("Root").AddComponent<GameManager>());
         Host.Runtime.Scenes.LoadNow("Arena");
