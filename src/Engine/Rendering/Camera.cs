@@ -121,9 +121,11 @@ public sealed class Camera : Component
     }
 
     /// <summary>Whether a world-space box is at least partly inside the view.</summary>
-    public bool SeesBounds(Vector3 center, Vector3 halfExtents)
+    public bool SeesBounds(Vector3 center, Vector3 halfExtents) => SeesBounds(ViewProjection, center, halfExtents);
+
+    /// <summary>Whether a world-space box is at least partly inside a view; for many boxes, take <see cref="ViewProjection"/> once.</summary>
+    public static bool SeesBounds(in Matrix4x4 viewProjection, Vector3 center, Vector3 halfExtents)
     {
-        var viewProjection = ViewProjection;
         int outsideLeft = 0, outsideRight = 0, outsideBottom = 0, outsideTop = 0, behind = 0, beyond = 0;
         for (int i = 0; i < 8; i++)
         {

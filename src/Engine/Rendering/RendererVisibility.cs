@@ -17,13 +17,19 @@ public sealed class RendererVisibility : ILateUpdateSystem
     {
         var camera = Camera.Main;
         var renderers = _runtime.Shared<RenderRegistry>().Renderers;
+        // The camera's matrices come from its transform: worked out once per pass, not per renderer.
+        var viewProjection = camera?.ViewProjection ?? default;
+        int cullingMask = camera?.CullingMask ?? 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
+            if (camera == null || (cullingMask & (1 << renderer.Owner.Layer)) == 0)
+            {
+                renderer.IsVisible = false;
+                continue;
+            }
             var bounds = renderer.Bounds;
-            renderer.IsVisible = camera != null
-                && (camera.CullingMask & (1 << renderer.Owner.Layer)) != 0
-                && camera.SeesBounds(bounds.Center, bounds.Extents);
+            renderer.IsVisible = Camera.SeesBounds(viewProjection, bounds.Center, bounds.Extents);
         }
     }
 }
