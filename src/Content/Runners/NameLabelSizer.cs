@@ -14,7 +14,7 @@ namespace FuseArena.Content.Runners;
 public sealed class NameLabelSizer : Component
 {
     public const float MinFontHeight = 0.02f;
-    public const float MaxFontHeight = 0.034f;
+    public const float MaxFontHeight = 0.027f;
 
     /// <summary>The font size in metres at the label's own scale of one.</summary>
     public float FontMetres = 0.32f;

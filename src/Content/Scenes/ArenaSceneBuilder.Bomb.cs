@@ -42,7 +42,7 @@ public static partial class ArenaSceneBuilder
             Shapes.Glow("BombTagTrack", "#3A0E0C", 0.45f)).CastShadows = false;
 
         var labelRoot = new SceneObject("Label", root.Transform);
-        labelRoot.Transform.LocalPosition = new Vector3(0f, 2.55f, 0f);
+        labelRoot.Transform.LocalPosition = new Vector3(0f, 2.8f, 0f);
         var canvas = labelRoot.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldSize = new Vector2(260f, 90f);

@@ -9,7 +9,7 @@ public static class SkyMaterials
 {
     private static readonly (string Name, string Top, string Horizon, string Bottom)[] Skies =
     [
-        ("Sky/Day", "#3F8EFC", "#BFE3FF", "#6B8CA8"),
+        ("Sky/Day", "#3F8EFC", "#BFE3FF", "#5D86C2"),
         ("Sky/Sunset", "#3B2C6B", "#FF9E6B", "#5A3A57"),
         ("Sky/Overcast", "#7C8A99", "#D5DCE3", "#7D858C"),
         ("Sky/Night", "#070B24", "#27407A", "#0B1130"),

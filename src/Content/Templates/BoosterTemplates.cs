@@ -16,9 +16,10 @@ internal static class BoosterTemplates
     public const string ShieldBubblePath = "Prefabs/Effects/ShieldBubble";
     public const string SpeedTrailPath = "Prefabs/Effects/SpeedTrail";
 
-    // The effects container rides on the neck; the body's middle is this far below it.
-    private static readonly Vector3 NeckToWaist = new(0f, -0.7f, 0f);
-    private static readonly Vector3 NeckToFeet = new(0f, -1.35f, 0f);
+    // The effects container rides on the neck bone but keeps the place it had when it was moved
+    // there: the runner's feet. So offsets are measured from the feet, and the effects sway with the neck.
+    private static readonly Vector3 Waist = new(0f, 0.9f, 0f);
+    private static readonly Vector3 Feet = Vector3.Zero;
 
     public static void Register(ResourceRegistry resources)
     {
@@ -56,8 +57,8 @@ internal static class BoosterTemplates
     private static SceneObject ShieldBubble(Transform? parent)
     {
         var effect = new SceneObject("ShieldBubble", parent);
-        Shapes.Add(effect.Transform, "Bubble", PrimitiveKind.Sphere, NeckToWaist, new Vector3(1.7f, 1.9f, 1.7f), Shapes.SeeThrough("ShieldBubble", "#7FDBFF", 0.22f)).CastShadows = false;
-        var shimmer = Shapes.Particles(effect.Transform, "Shimmer", NeckToWaist);
+        Shapes.Add(effect.Transform, "Bubble", PrimitiveKind.Sphere, Waist, new Vector3(1.7f, 1.9f, 1.7f), Shapes.SeeThrough("ShieldBubble", "#7FDBFF", 0.22f)).CastShadows = false;
+        var shimmer = Shapes.Particles(effect.Transform, "Shimmer", Waist);
         shimmer.Looping = true;
         shimmer.Burst = 6;
         shimmer.Rate = 10f;
@@ -78,7 +79,7 @@ internal static class BoosterTemplates
     private static SceneObject SpeedTrail(Transform? parent)
     {
         var effect = new SceneObject("SpeedTrail", parent);
-        var trail = Shapes.Particles(effect.Transform, "Trail", NeckToFeet + new Vector3(0f, 0.15f, 0f));
+        var trail = Shapes.Particles(effect.Transform, "Trail", Feet + new Vector3(0f, 0.15f, 0f));
         trail.Looping = true;
         trail.Burst = 0;
         trail.Rate = 70f;
@@ -94,7 +95,7 @@ internal static class BoosterTemplates
         trail.StartColor = Color.FromHex("#FFE36B").WithAlpha(0.9f);
         trail.EndColor = Color.FromHex("#FF8A1F").WithAlpha(0f);
         trail.CastShadows = false;
-        Shapes.Add(effect.Transform, "Glow", PrimitiveKind.Cylinder, NeckToFeet + new Vector3(0f, 0.03f, 0f), new Vector3(0.9f, 0.01f, 0.9f), Shapes.Glow("SpeedGlow", "#FFD23F", 0.35f)).CastShadows = false;
+        Shapes.Add(effect.Transform, "Glow", PrimitiveKind.Cylinder, Feet + new Vector3(0f, 0.03f, 0f), new Vector3(0.9f, 0.01f, 0.9f), Shapes.Glow("SpeedGlow", "#FFD23F", 0.35f)).CastShadows = false;
         return effect;
     }
 }
