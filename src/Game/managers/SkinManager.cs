@@ -11,7 +11,7 @@ namespace ru.vorel.game.Managers;
 /// The skin rules: which skins the user owns and wears, the random unlock paid through the
 /// type's price chest, and the unlock of one chosen skin for a rewarded video.
 /// </summary>
-public sealed class SkinManager : Component, IBaseManager, ISkinUnlockOffers
+public sealed class SkinManager : Component, IBaseManager
 {
     public const string RewardedPlacement = "rewarded_skin";
     public const string RewardedUnlockType = "rewarded";

@@ -77,7 +77,7 @@ public sealed class MainMenuWindow : BaseWindow
     {
         string name = booster.Ident + BoosterButtonSuffix;
         int threshold = _staticData.GameParams.GetAttemptsToStartShowBooster(booster);
-        bool active = Optional<IUserBoosterState>()?.IsBoosterActivated() ?? false;
+        bool active = Optional<SampleSceneBoosterManager>()?.IsBoosterActivated() ?? false;
         int attempts = _god.AttemptsCount;
         RequireChild<Button>(name).Owner.SetActive(!active && attempts >= threshold);
         RequireChild(name + BadgeSuffix).SetActive(!active && attempts == threshold);
@@ -86,8 +86,8 @@ public sealed class MainMenuWindow : BaseWindow
     /// <summary>The shop badge: the user can afford a random unlock and something is still locked.</summary>
     public void UpdateNewPanel()
     {
-        var offers = Optional<ISkinUnlockOffers>();
-        RequireChild(ShopBadgeName).SetActive(offers != null && offers.CanUnlockAnything() && offers.HasLockedAnything());
+        var skins = Optional<SkinManager>();
+        RequireChild(ShopBadgeName).SetActive(skins != null && skins.CanUnlockAnything() && skins.HasLockedAnything());
     }
 
     public void OnGodChanged()
@@ -98,8 +98,8 @@ public sealed class MainMenuWindow : BaseWindow
 
     public void OnContinueButtonClick()
     {
-        var match = Optional<IMatchStarter>();
-        if (match == null) Log.Warning("MainMenuWindow: no match manager is registered; play does nothing yet.");
+        var match = Optional<SampleSceneManager>();
+        if (match == null) Log.Warning("MainMenuWindow: no match manager is registered in this scene; play only closes the menu.");
         match?.StartMatch();
         Close();
     }

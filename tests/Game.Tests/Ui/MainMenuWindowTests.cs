@@ -6,17 +6,10 @@ using FuseArena.Engine.UI.Testing;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Managers;
+using ru.vorel.game.Managers.SampleScene;
 using ru.vorel.game.Ui;
 
 namespace FuseArena.Game.Tests.Ui;
-
-/// <summary>Stands in for the arena's booster manager, which the game does not register yet.</summary>
-public sealed class BoosterState : IBaseManager, IUserBoosterState
-{
-    public bool Active;
-
-    public bool IsBoosterActivated() => Active;
-}
 
 public class MainMenuWindowTests
 {
@@ -106,7 +99,12 @@ public class MainMenuWindowTests
         int attempts, bool boosterActive, bool shield, bool shieldBadge, bool speedUp, bool speedUpBadge)
     {
         using var game = new GameBoot().WithEmptyStack();
-        game.Registry.AddManager(new BoosterState { Active = boosterActive });
+        if (boosterActive)
+        {
+            var boosters = game.Registry.GetManager<SampleSceneBoosterManager>();
+            boosters.ActivateBooster(game.Params.Boosters[0]);
+            Assert.True(boosters.IsBoosterActivated());
+        }
         game.God.AttemptsCount = attempts; // authored thresholds: shield 4, speed-up 2
 
         var menu = game.OpenMainMenu();

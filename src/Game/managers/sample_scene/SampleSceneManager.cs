@@ -28,7 +28,7 @@ namespace ru.vorel.game.Managers.SampleScene;
 /// releases everyone. Owns the lists of runners alive that every other match piece reads.
 /// The end of the match is in the other half of this class.
 /// </summary>
-public sealed partial class SampleSceneManager : BaseSceneManager, IMatchStarter
+public sealed partial class SampleSceneManager : BaseSceneManager
 {
     private const float StartCircleRadius = 3f;
     private const float StartHeight = 0.5f;
