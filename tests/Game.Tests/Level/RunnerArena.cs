@@ -35,7 +35,8 @@ internal sealed class RunnerArena : IDisposable
         var root = new SceneObject("Game");
         var managers = root.AddComponent<GameManager>();
         managers.AddManager<SoundManager>();
-        Contacts = managers.AddManager<ContactJournal>();
+        Contacts = new ContactJournal();
+        managers.AddManager(Contacts);
 
         if (withCamera)
         {
@@ -78,12 +79,4 @@ internal sealed class RunnerArena : IDisposable
         Host.Dispose();
         try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
     }
-}
-
-/// <summary>Stands in for the bomb manager: writes down every contact between two runners.</summary>
-internal sealed class ContactJournal : Component, IBaseManager, ICharacterContactHandler
-{
-    public List<(Character Character, Character Other)> Checks { get; } = new();
-
-    public void Check(Character character, Character other) => Checks.Add((character, other));
 }

@@ -21,7 +21,7 @@ internal sealed class BotArena : IDisposable
 
     public readonly HeadlessHost Host;
 
-    public readonly Touches Contacts = new();
+    public readonly ContactJournal Contacts = new();
     public readonly NavMeshSurface Surface;
     public readonly LevelMap Map;
 
@@ -63,14 +63,4 @@ internal sealed class BotArena : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-
-    /// <summary>Every contact between two runners, in the order the runners reported them.</summary>
-    public sealed class Touches : ICharacterContactHandler, IBaseManager
-    {
-        public readonly List<(Character A, Character B)> Pairs = new();
-
-        public void Check(Character character, Character other) => Pairs.Add((character, other));
-
-        public bool Touched(Character a, Character b) => Pairs.Any(p => (p.A == a && p.B == b) || (p.A == b && p.B == a));
-    }
 }
