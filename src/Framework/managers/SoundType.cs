@@ -1,7 +1,14 @@
 namespace ru.vorel.core.Managers;
 
-/// <summary>The interface sounds of the game; each plays under its own name.</summary>
+/// <summary>The game's sounds; each plays under its member's name (<c>nameof(SoundType.Pass)</c>).</summary>
 public enum SoundType
 {
     ButtonClick,
+    Pass,
+    Explosion,
+    Teleport,
+    Pickup,
+    Win,
+    WinVoice,
+    LoseVoice,
 }

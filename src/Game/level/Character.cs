@@ -31,7 +31,6 @@ public sealed class Character : Component, ICollisionListener
     public const string SkinContainerName = "SkinContainer";
     public const string TextSkinContainerName = "TextSkinContainer";
     public const string EffectsContainerName = "EffectsContainer";
-    public const string TeleportSound = "Teleport";
 
     public static readonly LayerMask GroundMask = LayerMask.OnlyIncluding(k.Layers.CELL);
 
@@ -339,7 +338,7 @@ public sealed class Character : Component, ICollisionListener
     {
         if (StartEffect == null || !IsOnScreen()) return;
         SpawnEffect(StartEffect);
-        Managers.GetManager<SoundManager>().PlayUISound(TeleportSound);
+        Managers.GetManager<SoundManager>().PlayUISound(nameof(SoundType.Teleport));
     }
 
     private bool IsOnScreen() => _renderer is { IsAlive: true, IsVisible: true };

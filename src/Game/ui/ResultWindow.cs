@@ -50,13 +50,13 @@ public sealed class ResultWindow : BaseWindow
         if (Results.GodWin())
         {
             var sound = Registry.GetManager<SoundManager>();
-            sound.PlayUISound("Win");
-            sound.PlayUISound("WinVoice");
+            sound.PlayUISound(nameof(SoundType.Win));
+            sound.PlayUISound(nameof(SoundType.WinVoice));
             win.SetActive(true);
         }
         else
         {
-            Registry.GetManager<SoundManager>().PlayUISound("LoseVoice");
+            Registry.GetManager<SoundManager>().PlayUISound(nameof(SoundType.LoseVoice));
             var placeLabel = RequireChild<Text>("Lose.Place");
             int place = Results.GetGodPlaceData()!.Place;
             placeLabel.Value = placeLabel.Value.Replace(PlacePlaceholder, TextUtils.ToOrdinal(place + 1));

@@ -6,6 +6,7 @@ using FuseArena.Engine.UI;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Level;
+using ru.vorel.core.Managers;
 
 namespace FuseArena.Game.Tests.Level;
 
@@ -113,7 +114,7 @@ public class CharacterLookTests
 
         arena.Seconds(0.2f);
 
-        Assert.Equal(["Teleport"], arena.Sounds.Played);
+        Assert.Equal([nameof(SoundType.Teleport)], arena.Sounds.Played);
         Assert.NotNull(SceneObject.Find("RunnerTeleport"));
     }
 

@@ -6,6 +6,7 @@ using ru.vorel.core.Utils;
 using ru.vorel.game.Level;
 using ru.vorel.game.Level.Bots;
 using ru.vorel.game.Managers.SampleScene;
+using ru.vorel.core.Managers;
 
 namespace FuseArena.Game.Tests.Match;
 
@@ -32,7 +33,7 @@ public sealed class BombTests
         Assert.False(giver.HasAttachedObject());
         Assert.True(arena.Bomb.HasCooldown(giver));
         Assert.False(arena.Bomb.HasCooldown(receiver));
-        Assert.Equal(1, arena.Sounds.Count(SampleSceneBombManager.PassSound));
+        Assert.Equal(1, arena.Sounds.Count(nameof(SoundType.Pass)));
         Assert.Equal(remain, arena.Bomb.GetRemainTime());
         Assert.Equal(label, arena.TimerLabel);
         Assert.True(arena.Bomb.Bomb!.Transform.IsChildOf(receiver.Transform));
@@ -104,7 +105,7 @@ public sealed class BombTests
         Assert.Contains(arena.Bomb.CurrentCharacter!, survivors);
         Assert.Empty(CellPivotsWithin(blast, radius));
         Assert.NotEmpty(DebrisObjects());
-        Assert.Equal(1, arena.Sounds.Count(SampleSceneBombManager.ExplosionSound));
+        Assert.Equal(1, arena.Sounds.Count(nameof(SoundType.Explosion)));
         Assert.True(GameObjectUtils.FindDescendentTransformByPathOnRootTransform("BombExplosion")!.Owner.ActiveInHierarchy);
         // The new countdown is full: under one frame has passed since it began.
         Assert.InRange(arena.Bomb.GetRemainTime(), arena.Params.BombTime - 0.05f, arena.Params.BombTime);

@@ -5,6 +5,7 @@ using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 using ru.vorel.game.Level;
 using ru.vorel.game.Managers.SampleScene;
+using ru.vorel.core.Managers;
 
 namespace FuseArena.Game.Tests.Match;
 
@@ -116,7 +117,7 @@ public sealed class BoosterTests
         Assert.All(SkinMeshes(holder), m => Assert.True(m.SharedMaterial.Transparent));
         Assert.All(arena.Bomb.Bomb!.GetComponentsInChildren<FuseArena.Engine.Rendering.MeshRenderer>(), m => Assert.False(m.SharedMaterial.Transparent));
         Assert.False(Container.ActiveSelf);
-        Assert.Equal(1, arena.Sounds.Count(SampleSceneBoosterManager.PickupSound));
+        Assert.Equal(1, arena.Sounds.Count(nameof(SoundType.Pickup)));
 
         float wait = arena.Params.MatchBoosterDuration + arena.Params.MatchBoostersBetweenShowDelay;
         arena.Host.StepSeconds(wait - 0.2f);

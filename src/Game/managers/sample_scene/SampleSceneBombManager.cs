@@ -25,8 +25,6 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
     public static readonly int DESTROY_LAYERS = k.Layers.onlyIncluding(k.Layers.CELL);
     private static readonly LayerMask DestroyMask = new(unchecked((uint)DESTROY_LAYERS));
 
-    public const string PassSound = "Pass";
-    public const string ExplosionSound = "Explosion";
     public const string NoTimerText = "--";
     private const int TempCollidersSize = 50;
 
@@ -185,7 +183,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         DeattachFrom();
         AttachTo(receiver, false);
         AddCooldown(giver);
-        SoundOutput.Play(PassSound);
+        SoundOutput.Play(nameof(SoundType.Pass));
     }
 
     private bool CanReceive(Character character, float now) => !_cooldowns.TryGetValue(character, out float until) || until < now;
@@ -284,7 +282,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
 
     private void PlayExplosion(Vector3 position)
     {
-        SoundOutput.Play(ExplosionSound);
+        SoundOutput.Play(nameof(SoundType.Explosion));
         if (_bombExplosion == null) return;
         // Switching it off and on again restarts its effects.
         _bombExplosion.SetActive(false);

@@ -20,8 +20,6 @@ namespace ru.vorel.game.Managers.SampleScene;
 /// </summary>
 public sealed class SampleSceneBoosterManager : BaseSceneManager
 {
-    public const string PickupSound = "Pickup";
-
     private SceneObject? _boosterContainer;
     private TriggerProxy? _boosterContainerTriggerProxy;
     private BoosterStaticData? _currentBooster;
@@ -84,7 +82,7 @@ public sealed class SampleSceneBoosterManager : BaseSceneManager
         if (other.Owner.GetComponentInParent<Character>()?.GetComponent<BoosterController>() is not { } boosters) return;
         var game = Params;
         boosters.ActivateBooster(_currentBooster, game.MatchBoosterDuration, false);
-        SoundOutput.Play(PickupSound);
+        SoundOutput.Play(nameof(SoundType.Pickup));
         HideBooster();
         Invoke(GenerateRandomBooster, game.MatchBoosterDuration + game.MatchBoostersBetweenShowDelay);
     }
