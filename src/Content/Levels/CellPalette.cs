@@ -1,5 +1,6 @@
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Rendering;
+using FuseArena.Content.Scenes;
 
 namespace FuseArena.Content.Levels;
 
@@ -45,14 +46,14 @@ public static class CellPalettes
     public static CellPalette Overcast() => new("Overcast", "#4CC9F0", "#F72585", "#7209B7", "#4361EE", "#B5E48C");
     public static CellPalette Night() => new("Night", "#00F5D4", "#9B5DE5", "#F15BB5", "#FEE440", "#00BBF9");
 
-    /// <summary>The palette that suits a level's sky ("Sky/Day" ...).</summary>
+    /// <summary>The palette that suits a level's sky (one of <see cref="SkyMaterials"/>' names).</summary>
     /// <exception cref="InvalidDataException">No palette is authored for the sky.</exception>
     public static Func<CellPalette> ForSky(string sky, string usedBy) => sky switch
     {
-        "Sky/Day" => Day,
-        "Sky/Sunset" => Sunset,
-        "Sky/Overcast" => Overcast,
-        "Sky/Night" => Night,
+        SkyMaterials.Day => Day,
+        SkyMaterials.Sunset => Sunset,
+        SkyMaterials.Overcast => Overcast,
+        SkyMaterials.Night => Night,
         _ => throw new InvalidDataException($"{usedBy}: no cell palette is authored for the sky '{sky}'."),
     };
 }
