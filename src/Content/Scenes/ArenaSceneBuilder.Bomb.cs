@@ -47,6 +47,7 @@ public static partial class ArenaSceneBuilder
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldSize = new Vector2(260f, 90f);
         canvas.WorldUnitsPerUnit = 0.006f;
+        canvas.SortingOrder = WorldLabelOrder.BombTimer;
         var text = new SceneObject("Text", labelRoot.Transform);
         RectBox.Of(text).Stretch();
         var label = text.AddComponent<Text>();
