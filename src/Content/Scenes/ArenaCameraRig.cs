@@ -51,8 +51,8 @@ public static class ArenaCameraRig
 
         var impulses = new SceneObject(SampleSceneCameraManager.ImpulseSourceName).AddComponent<ImpulseSource>();
         impulses.Transform.Position = arenaCentre;
-        impulses.Duration = 0.45f;
-        impulses.Frequency = 14f;
+        impulses.Duration = 0.6f;
+        impulses.Frequency = 11f;
         impulses.ImpactRadius = 30f;
         impulses.DissipationDistance = 40f;
     }

@@ -47,6 +47,7 @@ public static partial class ArenaSceneBuilder
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldSize = new Vector2(260f, 90f);
         canvas.WorldUnitsPerUnit = 0.006f;
+        canvas.SortingOrder = WorldLabelOrder.BombTimer;
         var text = new SceneObject("Text", labelRoot.Transform);
         RectBox.Of(text).Stretch();
         var label = text.AddComponent<Text>();
@@ -62,46 +63,70 @@ public static partial class ArenaSceneBuilder
         root.SetActive(false);
     }
 
-    /// <summary>A flash, a fireball, flying embers and a slow cloud of smoke; it plays each time it is switched on.</summary>
+    /// <summary>
+    /// A flash, a shock ring along the floor, a fireball, flying embers and a slow cloud of smoke; it
+    /// plays each time it is switched on. Sized to read from the match camera high above.
+    /// </summary>
     private static void BuildBombExplosion()
     {
         var root = new SceneObject(BombExplosionName);
 
-        var flash = Shapes.Add(root.Transform, "Flash", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.3f), Shapes.Glow("BlastFlash", "#FFF1B8", 0.9f));
+        var flash = Shapes.Add(root.Transform, "Flash", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.4f), Shapes.Glow("BlastFlash", "#FFF8DC", 0.95f));
         flash.CastShadows = false;
-        flash.Owner.AddComponent<BlastFlash>();
+        var swell = flash.Owner.AddComponent<BlastFlash>();
+        swell.StartScale = 0.4f;
+        swell.EndScale = 6.5f;
+        swell.Duration = 0.4f;
+        swell.StartAlpha = 1f;
+
+        var core = Shapes.Add(root.Transform, "Core", PrimitiveKind.Sphere, new Vector3(0f, 0.3f, 0f), new Vector3(0.3f), Shapes.Glow("BlastCore", "#FF9A2E", 0.95f));
+        core.CastShadows = false;
+        var burn = core.Owner.AddComponent<BlastFlash>();
+        burn.StartScale = 0.3f;
+        burn.EndScale = 3.6f;
+        burn.Duration = 0.55f;
+        burn.StartAlpha = 1f;
+
+        var ring = Shapes.Add(root.Transform, "Shockwave", PrimitiveKind.Torus, new Vector3(0f, 0.15f, 0f), new Vector3(1f, 0.25f, 1f), Shapes.Glow("BlastRing", "#FFE08A", 0.9f));
+        ring.CastShadows = false;
+        var wave = ring.Owner.AddComponent<BlastFlash>();
+        wave.Shape = new Vector3(1f, 0.25f, 1f);
+        wave.StartScale = 1f;
+        wave.EndScale = 8f;
+        wave.Duration = 0.5f;
+        wave.StartAlpha = 0.9f;
 
         var fire = Shapes.Particles(root.Transform, "Fireball", Vector3.Zero);
-        fire.Burst = 70;
+        fire.Burst = 110;
         fire.Duration = 0.2f;
-        fire.MinSpeed = 2.5f;
-        fire.MaxSpeed = 7f;
+        fire.MinSpeed = 3.5f;
+        fire.MaxSpeed = 9f;
         fire.Drag = 3f;
-        fire.MinLifetime = 0.35f;
-        fire.MaxLifetime = 0.8f;
-        fire.StartSize = 0.9f;
-        fire.EndSize = 0.2f;
-        fire.StartColor = Color.FromHex("#FFD15A");
-        fire.EndColor = Color.FromHex("#C2260E").WithAlpha(0f);
+        fire.MinLifetime = 0.4f;
+        fire.MaxLifetime = 0.9f;
+        fire.StartSize = 1.3f;
+        fire.EndSize = 0.3f;
+        fire.StartColor = Color.FromHex("#FFE27A");
+        fire.EndColor = Color.FromHex("#E0320E").WithAlpha(0f);
 
         var embers = Shapes.Particles(root.Transform, "Embers", Vector3.Zero);
-        embers.Burst = 45;
+        embers.Burst = 70;
         embers.Duration = 0.2f;
         embers.SpreadAngle = 75f;
-        embers.MinSpeed = 5f;
-        embers.MaxSpeed = 10f;
+        embers.MinSpeed = 6f;
+        embers.MaxSpeed = 12f;
         embers.Gravity = new Vector3(0f, -14f, 0f);
         embers.MinLifetime = 0.6f;
         embers.MaxLifetime = 1.2f;
-        embers.StartSize = 0.12f;
-        embers.EndSize = 0.04f;
+        embers.StartSize = 0.2f;
+        embers.EndSize = 0.06f;
         embers.StartColor = Color.FromHex("#FFF3A0");
         embers.EndColor = Color.FromHex("#FF6A1A").WithAlpha(0f);
 
         var smoke = Shapes.Particles(root.Transform, "Smoke", new Vector3(0f, 0.3f, 0f));
         smoke.Burst = 24;
         smoke.Duration = 0.2f;
-        smoke.Radius = 0.6f;
+        smoke.Radius = 0.9f;
         smoke.MinSpeed = 0.4f;
         smoke.MaxSpeed = 1.4f;
         smoke.Gravity = new Vector3(0f, 0.8f, 0f);
@@ -110,8 +135,9 @@ public static partial class ArenaSceneBuilder
         smoke.MaxLifetime = 1.8f;
         smoke.StartSize = 0.7f;
         smoke.EndSize = 1.8f;
-        smoke.StartColor = Color.FromHex("#4A4440").WithAlpha(0.7f);
-        smoke.EndColor = Color.FromHex("#2A2624").WithAlpha(0f);
+        // Light and thin at first, so it does not muddy the fireball it starts inside.
+        smoke.StartColor = Color.FromHex("#8A817A").WithAlpha(0.4f);
+        smoke.EndColor = Color.FromHex("#3A3532").WithAlpha(0f);
 
         foreach (var emitter in root.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) emitter.CastShadows = false;
         root.SetActive(false);

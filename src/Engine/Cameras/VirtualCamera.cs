@@ -48,7 +48,7 @@ public sealed class VirtualCamera : Component
 
     protected override void OnEnable()
     {
-        Pose = new CameraPose(Transform.Position, Transform.Rotation, FieldOfView);
+        Pose = new CameraPose(Transform.Position, Transform.Rotation, FieldOfView, FocusDistanceFrom(Transform.Position));
         EngineRuntime.Current.Shared<LiveVirtualCameras>().Add(this);
     }
 
@@ -62,8 +62,12 @@ public sealed class VirtualCamera : Component
         Quaternion rotation = LookAt == null ? Transform.Rotation : AimRotation(LookAt, position, deltaTime, cut);
         Transform.SetPositionAndRotation(position, rotation);
         PreviousStateIsValid = true;
-        Pose = new CameraPose(position + ShakeAt(position), rotation, FieldOfView);
+        Pose = new CameraPose(position + ShakeAt(position), rotation, FieldOfView, FocusDistanceFrom(position));
     }
+
+    /// <summary>How far the look-at point is from <paramref name="position"/>; zero without a look-at target.</summary>
+    private float FocusDistanceFrom(Vector3 position) =>
+        LookAt == null ? 0f : Vector3.Distance(LookAt.Position + LookAtOffset, position);
 
     private Vector3 FollowPosition(Transform target, float deltaTime, bool cut)
     {

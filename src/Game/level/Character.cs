@@ -159,6 +159,7 @@ public sealed class Character : Component, ICollisionListener
         _textSkinContainer = FindRequired(TextSkinContainerName);
         _effectsContainer ??= FindRequired(EffectsContainerName);
         if (IsClear(_baseNameColor) && FindLabel() is { } label) _baseNameColor = label.Color;
+        SortLabel(_textSkinContainer);
         _animator ??= Owner.GetComponentInChildren<Animator>(includeInactive: true);
         _renderer ??= Owner.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         UpdateEffectsContainer();
@@ -404,8 +405,16 @@ public sealed class Character : Component, ICollisionListener
             EngineRuntime.Current.Resources.Instantiate(_textSkinResourceStaticData.Path, container);
             // A white font face lets the runner's own label colour through; a coloured face keeps the skin's.
             if (FindLabel(container) is { } label && Approximately(label.Tint, Color.White)) label.Color = _baseNameColor;
+            SortLabel(container);
         }
         UpdateName();
+    }
+
+    /// <summary>The user's own name draws over everyone else's.</summary>
+    private void SortLabel(Transform container)
+    {
+        if (container.Owner.GetComponentInChildren<Canvas>(includeInactive: true) is { } canvas)
+            canvas.SortingOrder = GetComponent<UserController>() != null ? WorldLabelOrder.UserName : WorldLabelOrder.Name;
     }
 
     private void UpdateName()

@@ -140,6 +140,44 @@ public sealed class CameraBrainTests : IDisposable
         Assert.NotSame(from, _scene.Brain.ActiveVirtualCamera);
     }
 
+    public static TheoryData<Vector3, Vector3> OpposingViewsOfOneTarget => new()
+    {
+        // Level, face to face across the target.
+        { new Vector3(0, 2, 8), new Vector3(0, 2, -8) },
+        // From in front of a runner to high above behind it, looking almost straight down.
+        { new Vector3(0, 3, 9), new Vector3(0, 19, -5) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpposingViewsOfOneTarget))]
+    public void ABlendBetweenCamerasFacingOppositeWaysKeepsTheirTargetInView(Vector3 fromOffset, Vector3 toOffset)
+    {
+        var target = _scene.AddTarget(new Vector3(4, 0, 1));
+        var from = Aiming(_scene.AddCamera("From", 10, target.Position + fromOffset), target);
+        var to = Aiming(_scene.AddCamera("To", 0, target.Position + toOffset), target);
+        _scene.Step();
+        _scene.Brain.DefaultBlend = CameraBlend.EaseInOut(1f);
+
+        to.Priority = 20;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            _scene.Step();
+            var seen = _scene.Camera.WorldToViewportPoint(target.Position);
+            Assert.True(seen.Z > 0f, $"frame {frame}: target behind the camera");
+            Assert.InRange(seen.X, 0f, 1f);
+            Assert.InRange(seen.Y, 0f, 1f);
+        }
+        Assert.False(_scene.Brain.IsBlending);
+        Assert.Equal(to.Transform.Rotation, _scene.Brain.Transform.Rotation);
+    }
+
+    private static VirtualCamera Aiming(VirtualCamera camera, Transform target)
+    {
+        camera.LookAt = target;
+        camera.LookAtDamping = 0f;
+        return camera;
+    }
+
     [Fact]
     public void ABlendInterruptedMidwayContinuesFromWhatIsOnScreen()
     {

@@ -178,4 +178,30 @@ public class TextAndDrawingTests
         labelRoot.Transform.Position = new Vector3(0f, 0f, -5f);
         Assert.DoesNotContain(Draw(ui).Commands, c => c.Kind == UiDrawKind.Text);
     }
+
+    [Fact]
+    public void World_canvases_draw_far_to_near_under_those_of_a_higher_sorting_order_and_all_under_overlays()
+    {
+        using var ui = new UiFixture(540, 960);
+        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var near = WorldLabel("Near", 6f, 0);
+        var overlay = UiFixture.NewCanvas("Overlay");
+        var onTop = WorldLabel("OnTop", 14f, 1);
+        var far = WorldLabel("Far", 10f, 0);
+        var farthest = WorldLabel("Farthest", 12f, 0);
+
+        Canvas.ForceUpdateCanvases();
+
+        Assert.Equal(new[] { farthest, far, near, onTop, overlay }, ui.Host.Runtime.Shared<UiCanvases>().DrawOrder());
+    }
+
+    private static Canvas WorldLabel(string name, float distance, int order)
+    {
+        var canvas = new SceneObject(name).AddComponent<Canvas>();
+        canvas.Transform.Position = new Vector3(0f, 0f, distance);
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldSize = new Vector2(300f, 80f);
+        canvas.SortingOrder = order;
+        return canvas;
+    }
 }

@@ -48,6 +48,25 @@ public class CharacterLookTests
     }
 
     [Fact]
+    public void The_users_label_sorts_over_the_bots_and_keeps_that_through_a_label_skin_change()
+    {
+        using var arena = new RunnerArena(Flat);
+        var user = arena.AddRunner(arena.CellTop(2, 2), RunnerTemplates.UserPath);
+        var bot = arena.AddRunner(arena.CellTop(3, 3));
+        arena.Steps(2);
+        Assert.Equal(WorldLabelOrder.UserName, LabelCanvas(user).SortingOrder);
+        Assert.Equal(WorldLabelOrder.Name, LabelCanvas(bot).SortingOrder);
+
+        user.TextSkinResourceStaticData = Skin("TextGold", "TextSkin");
+        bot.TextSkinResourceStaticData = Skin("TextGold", "TextSkin");
+
+        Assert.Equal(WorldLabelOrder.UserName, LabelCanvas(user).SortingOrder);
+        Assert.Equal(WorldLabelOrder.Name, LabelCanvas(bot).SortingOrder);
+    }
+
+    private static Canvas LabelCanvas(Character runner) => Label(runner).Owner.GetComponentInParent<Canvas>()!;
+
+    [Fact]
     public void A_coloured_label_skin_keeps_its_own_colour()
     {
         using var arena = new RunnerArena(Flat);

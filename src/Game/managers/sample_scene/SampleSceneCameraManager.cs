@@ -22,7 +22,8 @@ public sealed class SampleSceneCameraManager : BaseSceneManager
     public const string ObserverCamera = "ObserverVirtualCamera";
     public const string ImpulseSourceName = "ImpulseSource";
 
-    private static readonly Vector3 ShakeVelocity = new(0f, -1f, 0f);
+    // Mostly a drop toward the floor, with a sideways knock so the jolt does not read as a mere bob.
+    private static readonly Vector3 ShakeVelocity = new(0.5f, -1.7f, 0.35f);
 
     private Camera? _mainCamera;
     private CameraBrain? _brain;
