@@ -1,8 +1,8 @@
 namespace ru.vorel.core.UI;
 
 /// <summary>
-/// Shows the player a warning with a description. The window manager implements this to open
-/// its warning window; until one is registered the warning goes to the log.
+/// Shows the player a warning with a description. The window manager implements this with its
+/// warning window; code that runs before it is registered logs the warning instead.
 /// </summary>
 public interface IWarningPresenter
 {

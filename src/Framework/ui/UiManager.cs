@@ -11,7 +11,7 @@ namespace ru.vorel.core.UI;
 /// position (bottom first), and one shared shield drawn just under the topmost window that
 /// wants it. Windows fade in and out on real time, so slow motion does not slow them.
 /// </summary>
-public sealed class UiManager : Component, IBaseManager
+public sealed class UiManager : Component, IBaseManager, IWarningPresenter
 {
     public const float ANIMATE_TIME = 0.15f;
 
@@ -37,6 +37,9 @@ public sealed class UiManager : Component, IBaseManager
     }
 
     public T OpenWindow<T>(int index = -1) where T : BaseWindow => (T)OpenWindow(typeof(T), index);
+
+    /// <summary>Opens the warning window on top with <paramref name="description"/> as its text.</summary>
+    public void ShowWarning(string description) => OpenWindow<WarningWindow>().DescriptionText = description;
 
     /// <summary>Creates a window of <paramref name="windowClass"/> from its template and opens it at stack position <paramref name="index"/> (−1: on top).</summary>
     public BaseWindow OpenWindow(Type windowClass, int index)
