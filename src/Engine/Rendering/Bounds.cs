@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace FuseArena.Engine.Rendering;
 
@@ -19,6 +20,9 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
     public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     /// <summary>The world box around this local box moved by <paramref name="localToWorld"/>.</summary>
+    // Optimised from the first call, like the camera's box test: a box kept for many frames must not
+    // carry the rounding of the quick first-pass code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Bounds Transformed(Matrix4x4 localToWorld)
     {
         var center = Vector3.Transform(Center, localToWorld);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
@@ -124,6 +125,9 @@ public sealed class Camera : Component
     public bool SeesBounds(Vector3 center, Vector3 halfExtents) => SeesBounds(ViewProjection, center, halfExtents);
 
     /// <summary>Whether a world-space box is at least partly inside a view; for many boxes, take <see cref="ViewProjection"/> once.</summary>
+    // Compiled optimised from the first call: the quick first-pass code may round the matrix sums
+    // differently, and a rarely asked test would then answer by how far the JIT has got.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool SeesBounds(in Matrix4x4 viewProjection, Vector3 center, Vector3 halfExtents)
     {
         int outsideLeft = 0, outsideRight = 0, outsideBottom = 0, outsideTop = 0, behind = 0, beyond = 0;

@@ -6,7 +6,9 @@ namespace FuseArena.Engine.Rendering;
 /// Something the camera draws. Holds a material that may be shared with other renderers
 /// (<see cref="SharedMaterial"/>) or owned (<see cref="Material"/> copies the shared one on
 /// first use, so changes stay on this renderer). <see cref="IsVisible"/> says whether the
-/// camera that drew the last frame saw <see cref="Bounds"/>; every host computes it the same way.
+/// camera that drew the last frame saw <see cref="Bounds"/> as they were then; every host computes
+/// it the same way. The frame's visibility pass only notes each renderer's bounds and layer; the
+/// box test runs when <see cref="IsVisible"/> is first read after the pass.
 /// </summary>
 public abstract class Renderer : Component
 {
@@ -43,26 +45,56 @@ public abstract class Renderer : Component
         }
     }
 
+    // What the latest visibility pass noted about this renderer, and the answer once worked out.
+    private RendererVisibility? _noted;
+    private int _notedPass;
+    private bool _notedInCullingMask;
+    private Bounds _notedBounds;
+    private int _answeredPass;
+    private bool _visible;
+
     /// <summary>Seen by the camera that drew the last frame.</summary>
-    public bool IsVisible { get; internal set; }
+    public bool IsVisible
+    {
+        get
+        {
+            // Not noted by the latest pass: enabled or cloned since, or never drawn.
+            if (_noted == null || _notedPass != _noted.Pass) return false;
+            if (_answeredPass != _notedPass)
+            {
+                _visible = _notedInCullingMask && _noted.Sees(_notedBounds);
+                _answeredPass = _notedPass;
+            }
+            return _visible;
+        }
+    }
 
     public bool CastShadows { get; set; } = true;
 
     /// <summary>The world-space box around what this renderer draws.</summary>
     public abstract Bounds Bounds { get; }
 
+    /// <summary>Notes the layer and bounds the pass's camera is tested against when asked.</summary>
+    internal void NoteForPass(RendererVisibility visibility, int cullingMask)
+    {
+        _noted = visibility;
+        _notedPass = visibility.Pass;
+        _notedInCullingMask = (cullingMask & (1 << Owner.Layer)) != 0;
+        if (_notedInCullingMask) _notedBounds = Bounds;
+    }
+
     protected override void OnEnable() => RenderRegistry.Current.Add(this);
 
     protected override void OnDisable()
     {
         RenderRegistry.Current.Remove(this);
-        IsVisible = false;
+        _noted = null;
     }
 
     // A copy starts out sharing the original's material, as if assigned through SharedMaterial.
     protected override void OnCloned()
     {
         _ownsMaterial = false;
-        IsVisible = false;
+        _noted = null;
     }
 }

@@ -69,6 +69,37 @@ public class VisibilityTests
     }
 
     [Fact]
+    public void Visibility_answers_for_the_bounds_the_last_frame_saw_until_the_next_frame()
+    {
+        using var scene = new RenderingTestScene();
+        var box = scene.AddBox(new Vector3(0f, 0f, 10f));
+        scene.Host.Step();
+        box.Transform.Position = new Vector3(0f, 0f, -10f);
+        Assert.True(box.IsVisible);
+        scene.Host.Step();
+        Assert.False(box.IsVisible);
+    }
+
+    [Fact]
+    public void A_moved_or_cloned_mesh_renderer_reports_bounds_where_it_is_now()
+    {
+        using var scene = new RenderingTestScene();
+        var box = scene.AddBox(new Vector3(0f, 0f, 10f));
+        Assert.Equal(new Vector3(0f, 0f, 10f), box.Bounds.Center);
+        var holder = new SceneObject("Holder");
+        box.Transform.SetParent(holder.Transform, true);
+        holder.Transform.Position = new Vector3(3f, 0f, 0f);
+        Assert.Equal(new Vector3(3f, 0f, 10f), box.Bounds.Center);
+        box.Transform.LocalScale = new Vector3(2f);
+        Assert.Equal(new Vector3(1f), box.Bounds.Extents);
+
+        var copy = SceneObject.Instantiate(box.Owner).GetComponent<MeshRenderer>()!;
+        copy.Transform.Position = new Vector3(-5f, 0f, 10f);
+        Assert.Equal(new Vector3(-5f, 0f, 10f), copy.Bounds.Center);
+        Assert.Equal(new Vector3(3f, 0f, 10f), box.Bounds.Center);
+    }
+
+    [Fact]
     public void Without_a_camera_nothing_is_visible()
     {
         using var scene = new RenderingTestScene();
