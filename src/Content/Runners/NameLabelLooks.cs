@@ -17,6 +17,14 @@ public static class NameLabelLooks
 {
     public const string LabelName = "Label";
 
+    /// <summary>
+    /// The font's least and most height on screen, as fractions of the screen's height: far
+    /// overhead views would shrink it to a smudge, the close menu and shop views would blow it
+    /// up over the interface.
+    /// </summary>
+    public const float MinFontHeight = 0.02f;
+    public const float MaxFontHeight = 0.027f;
+
     /// <summary>The label's size in canvas units; at a hundredth of a metre per unit it spans 4 × 0.8 m.</summary>
     private static readonly Vector2 CanvasSize = new(400f, 80f);
     private const float MetresPerUnit = 0.01f;
@@ -37,7 +45,7 @@ public static class NameLabelLooks
         All.FirstOrDefault(look => look.Ident == ident)
         ?? throw new InvalidDataException($"Name label skin '{ident}' has no look authored in {nameof(NameLabelLooks)}.");
 
-    /// <summary>A world-space canvas with one bold, outlined rich-text label of the given colour, kept at a readable size on screen.</summary>
+    /// <summary>A world-space canvas with one bold, outlined rich-text label of the given colour, kept at a readable size on screen from every framing.</summary>
     public static SceneObject Build(string name, NameLabelLook look, Color colour, Transform? parent)
     {
         var root = new SceneObject(name, parent);
@@ -45,7 +53,8 @@ public static class NameLabelLooks
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldSize = CanvasSize;
         canvas.WorldUnitsPerUnit = MetresPerUnit;
-        root.AddComponent<NameLabelSizer>().FontMetres = FontSize * MetresPerUnit;
+        canvas.WorldScalesWithParent = false;
+        canvas.WorldUnitScreenLimits = (MinFontHeight / FontSize, MaxFontHeight / FontSize);
 
         var label = new SceneObject(LabelName, root.Transform).AddComponent<Text>();
         label.Box.Stretch();

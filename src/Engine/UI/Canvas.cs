@@ -27,6 +27,7 @@ public enum CanvasScaleMode
 public sealed class Canvas : Component
 {
     private int _sortingOrder;
+    private (float Min, float Max)? _worldUnitScreenLimits;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
@@ -49,6 +50,30 @@ public sealed class Canvas : Component
 
     /// <summary>World-space canvases: world units per canvas unit at the object's scale of one.</summary>
     public float WorldUnitsPerUnit { get; set; } = 0.01f;
+
+    /// <summary>
+    /// World-space canvases: whether the scale of the objects above sizes the canvas. A name
+    /// label turns it off so its runner growing in or bouncing leaves the name as it is.
+    /// </summary>
+    public bool WorldScalesWithParent { get; set; } = true;
+
+    /// <summary>
+    /// World-space canvases: the least and most height a canvas unit may take on screen, as
+    /// fractions of the screen's height; null leaves the size to perspective. Applied as the
+    /// canvas is laid out for drawing, so it holds for the camera as it ends the frame and for
+    /// a canvas made or rescaled a moment before.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The least is negative or above the most.</exception>
+    public (float Min, float Max)? WorldUnitScreenLimits
+    {
+        get => _worldUnitScreenLimits;
+        set
+        {
+            if (value is { } limits && !(limits.Min >= 0f && limits.Min <= limits.Max))
+                throw new ArgumentOutOfRangeException(nameof(value), limits, "Screen limits need 0 <= least <= most.");
+            _worldUnitScreenLimits = value;
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit, from the last layout pass.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
@@ -102,7 +127,11 @@ public sealed class Canvas : Component
         if (point.Z <= camera.NearClip) return null;
         float viewHeight = 2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * point.Z;
         float pixelsPerWorldUnit = screenHeight / viewHeight;
-        float scale = WorldUnitsPerUnit * MathF.Abs(Transform.LossyScale.X);
-        return (new Vector2(point.X, point.Y), pixelsPerWorldUnit * scale, point.Z);
+        // The layout applies the canvas's own scale like any element's, so only the space it sits in counts here.
+        float parentScale = WorldScalesWithParent && Transform.Parent is { } parent ? MathF.Abs(parent.LossyScale.X) : 1f;
+        float pixelsPerUnit = pixelsPerWorldUnit * WorldUnitsPerUnit * parentScale;
+        if (WorldUnitScreenLimits is { } limits)
+            pixelsPerUnit = Math.Clamp(pixelsPerUnit, limits.Min * screenHeight, limits.Max * screenHeight);
+        return (new Vector2(point.X, point.Y), pixelsPerUnit, point.Z);
     }
 }

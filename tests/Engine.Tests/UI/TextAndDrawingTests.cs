@@ -179,6 +179,74 @@ public class TextAndDrawingTests
         Assert.DoesNotContain(Draw(ui).Commands, c => c.Kind == UiDrawKind.Text);
     }
 
+    [Theory]
+    [InlineData(2f, 1f, true, 2f)]
+    [InlineData(1f, 2f, true, 2f)]
+    [InlineData(2f, 2f, true, 4f)]
+    [InlineData(1f, 2f, false, 1f)]
+    [InlineData(2f, 0f, false, 2f)]
+    public void A_world_canvas_grows_once_with_its_own_scale_and_with_its_parents_unless_it_keeps_its_own(
+        float own, float parent, bool scalesWithParent, float expected)
+    {
+        using var ui = new UiFixture(540, 960);
+        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var plain = WorldText("Plain", new Vector3(-1f, 0f, 10f));
+        var carrier = new SceneObject("Carrier");
+        carrier.Transform.Position = new Vector3(1f, 0f, 10f);
+        carrier.Transform.LocalScale = new Vector3(parent);
+        var scaled = WorldText("Scaled", Vector3.Zero, carrier.Transform);
+        var canvas = scaled.Owner.GetComponentInParent<Canvas>()!;
+        canvas.Transform.LocalScale = new Vector3(own);
+        canvas.WorldScalesWithParent = scalesWithParent;
+
+        Canvas.ForceUpdateCanvases();
+
+        Assert.Equal(expected, scaled.Box.ScreenScale / plain.Box.ScreenScale, 3);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.002f)]
+    [InlineData(10f, null)]
+    [InlineData(100f, 0.0005f)]
+    public void Screen_limits_hold_a_world_canvas_between_its_least_and_most_height_and_leave_it_to_perspective_between(
+        float distance, float? held)
+    {
+        using var ui = new UiFixture(540, 960);
+        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var free = WorldText("Free", new Vector3(-1f, 0f, distance));
+        var limited = WorldText("Limited", new Vector3(1f, 0f, distance));
+        limited.Owner.GetComponentInParent<Canvas>()!.WorldUnitScreenLimits = (0.0005f, 0.002f);
+
+        Canvas.ForceUpdateCanvases();
+
+        float unitHeight = limited.Box.ScreenScale / 960f;
+        Assert.Equal(held ?? free.Box.ScreenScale / 960f, unitHeight, 6);
+        Assert.InRange(unitHeight, 0.0005f - 1e-6f, 0.002f + 1e-6f);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.1f)]
+    [InlineData(-0.1f, 0.1f)]
+    public void Screen_limits_that_cannot_hold_are_refused(float least, float most)
+    {
+        using var ui = new UiFixture(540, 960);
+        var canvas = UiFixture.NewCanvas();
+        Assert.Throws<ArgumentOutOfRangeException>(() => canvas.WorldUnitScreenLimits = (least, most));
+    }
+
+    private static Text WorldText(string name, Vector3 localPosition, Transform? parent = null)
+    {
+        var root = new SceneObject(name, parent);
+        root.Transform.LocalPosition = localPosition;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldSize = new Vector2(300f, 80f);
+        var text = new SceneObject("Text", root.Transform).AddComponent<Text>();
+        text.Box.Stretch();
+        text.Value = name;
+        return text;
+    }
+
     [Fact]
     public void World_canvases_draw_far_to_near_under_those_of_a_higher_sorting_order_and_all_under_overlays()
     {
