@@ -181,8 +181,12 @@ public class NavPathTests
         var mesh = TestLevels.Build(TestLevels.Ring);
         var from = new Vector3(2, 0, 6);
         var to = new Vector3(10, 0, 6.5f);
-        mesh.CalculatePath(from, to, _path);
-        mesh.SamplePosition(to, 1, out _);
+        // Warm past tiered compilation, whose call counting can allocate on this thread once.
+        for (int i = 0; i < 1000; i++)
+        {
+            mesh.CalculatePath(from, to, _path);
+            mesh.SamplePosition(to, 1, out _);
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)

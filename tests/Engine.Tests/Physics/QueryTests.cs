@@ -150,7 +150,8 @@ public sealed class QueryTests : IDisposable
                 World.OverlapSphere(new Vector3(i % 8, 0, 3), 2f, bodies, Cells);
             }
         }
-        Run(10);
+        // Warm past tiered compilation, whose call counting can allocate on this thread once.
+        Run(1000);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Run(500);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

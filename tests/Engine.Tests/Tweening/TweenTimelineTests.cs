@@ -273,6 +273,8 @@ public sealed class TweenTimelineTests : IDisposable
         }
         var system = Tweens.System;
         _host.Step(); // warms up every path and leaves a frame time for the direct updates below
+        // Warm past tiered compilation, whose call counting can allocate on this thread once.
+        for (int frame = 0; frame < 100; frame++) system.Update();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 10; frame++) system.Update();
