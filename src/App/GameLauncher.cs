@@ -34,12 +34,11 @@ public static class GameLauncher
     private static int RunHeadless(HostOptions options, HostArguments arguments)
     {
         using var host = new HeadlessHost(options);
-        if (arguments.Offline) Reachability.Device.Pin(NetworkReachability.NotReachable);
-        Boot(host.Runtime);
+        Start(host.Runtime, arguments);
         if (!arguments.Autoplay)
         {
             host.Step(arguments.Frames ?? 600);
-            return host.Runtime.ErrorCount == 0 ? 0 : 1;
+            return ExitCode(host.Runtime, finished: true);
         }
 
         var autopilot = new Autopilot(host.Runtime, report => Console.WriteLine(report));
@@ -48,7 +47,7 @@ public static class GameLauncher
             : HeadlessAutoplay.PlayFrames(host, autopilot, arguments.Frames ?? 600);
         Console.WriteLine(MatchReport.Summary(autopilot.Reports));
         if (!finished) Console.Error.WriteLine($"FuseArena: the autopilot finished {autopilot.Reports.Count} of {arguments.Matches} matches before the time limit.");
-        return finished && host.Runtime.ErrorCount == 0 ? 0 : 1;
+        return ExitCode(host.Runtime, finished);
     }
 
     private static int RunWindow(HostOptions options, HostArguments arguments)
@@ -63,12 +62,12 @@ public static class GameLauncher
         using var fonts = new UiFonts(ContentFiles.HeadingFont, ContentFiles.UiFont);
         using var interfacePainter = new UiPainter(host.Runtime, fonts, icons: host.Icons);
         host.AddPainter(interfacePainter);
-        Boot(host.Runtime);
+        Start(host.Runtime, arguments);
         host.Icons.BakeAll(host.Runtime, fonts.For);
         if (!arguments.Autoplay)
         {
             host.Run();
-            return host.Runtime.ErrorCount == 0 ? 0 : 1;
+            return ExitCode(host.Runtime, finished: true);
         }
 
         // The autopilot's pointer and keys are written after the host has read the real ones, so they win.
@@ -81,8 +80,17 @@ public static class GameLauncher
         host.Run();
         Console.WriteLine(MatchReport.Summary(autopilot.Reports));
         bool finished = arguments.Matches is not { } wanted || autopilot.Reports.Count == wanted;
-        return finished && host.Runtime.ErrorCount == 0 ? 0 : 1;
+        return ExitCode(host.Runtime, finished);
     }
+
+    /// <summary>Applies the host's flags to the platform, then boots the game.</summary>
+    private static void Start(EngineRuntime runtime, HostArguments arguments)
+    {
+        if (arguments.Offline) Reachability.Device.Pin(NetworkReachability.NotReachable);
+        Boot(runtime);
+    }
+
+    private static int ExitCode(EngineRuntime runtime, bool finished) => finished && runtime.ErrorCount == 0 ? 0 : 1;
 
     /// <summary>Installs the content and loads the arena, as a player's start does.</summary>
     public static void Boot(EngineRuntime runtime)
