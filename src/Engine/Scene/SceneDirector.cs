@@ -103,7 +103,8 @@ public sealed class SceneDirector
         return null;
     }
 
-    private void EnsureRegistered(string sceneName)
+    /// <summary>Logs and throws a clear error when no scene of that name is registered.</summary>
+    internal void EnsureRegistered(string sceneName)
     {
         if (_builders.ContainsKey(sceneName)) return;
         string message = $"Scenes: no scene named '{sceneName}' is registered.";

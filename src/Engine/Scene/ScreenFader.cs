@@ -30,7 +30,7 @@ public sealed class ScreenFader : IUpdateSystem
     /// <summary>Starts a fade to <paramref name="color"/> that loads <paramref name="sceneName"/>; higher speeds fade faster.</summary>
     public void Start(string sceneName, Color color, float speedMultiplier)
     {
-        if (!_runtime.Scenes.IsRegistered(sceneName)) _runtime.Scenes.Load(sceneName); // logs and throws
+        _runtime.Scenes.EnsureRegistered(sceneName);
         _scene = sceneName;
         Color = color;
         _speed = speedMultiplier > 0f ? speedMultiplier : 1f;
