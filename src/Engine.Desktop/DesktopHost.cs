@@ -191,6 +191,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Runtime.Store.Save();
+        StandardModules.Shutdown(Runtime);
         if (_ownsFont) Raylib.UnloadFont(Font);
         _sound.Dispose();
         Icons.Dispose();

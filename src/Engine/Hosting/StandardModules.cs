@@ -1,6 +1,7 @@
 using FuseArena.Engine.Cameras;
 using FuseArena.Engine.Physics;
 using FuseArena.Engine.Rendering;
+using FuseArena.Engine.Services.Analytics;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI.Events;
 
@@ -20,5 +21,10 @@ public static class StandardModules
         runtime.AddSystem(new ParticleSimulation(runtime));
         runtime.AddSystem(new CameraBrainSystem(runtime));
         runtime.AddSystem(new RendererVisibility(runtime));
+        // Last, so the events of a frame reach the queue file in the same frame.
+        runtime.AddSystem(new EventQueue(runtime.Store.DataDirectory, () => runtime.UtcClock()));
     }
+
+    /// <summary>Lets the modules that hold files write what they still have and close them.</summary>
+    public static void Shutdown(EngineRuntime runtime) => runtime.GetSystem<EventQueue>()?.Dispose();
 }
