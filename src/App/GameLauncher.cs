@@ -19,6 +19,7 @@ public static class GameLauncher
             DataDirectory = arguments.DataDirectory ?? HostOptions.DefaultDataDirectory(),
             Seed = arguments.Seed,
         };
+        if (arguments.AnalyticsSummary) return AnalyticsSummaryReport.Print(options.DataDirectory, Console.Out, Console.Error);
         using var logFile = LogFile.Open(options.DataDirectory);
         Log.AddSink(ConsoleSink);
         try

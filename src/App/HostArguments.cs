@@ -6,7 +6,7 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline]";
+        "usage: FuseArena [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline] [--analytics-summary]";
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -22,6 +22,9 @@ public sealed record HostArguments
 
     /// <summary>The device reports no network.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>Print what the analytics queue of the data folder holds, then exit without starting the game.</summary>
+    public bool AnalyticsSummary { get; init; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static HostArguments? TryParse(IReadOnlyList<string> args, out string? error)
@@ -62,6 +65,9 @@ public sealed record HostArguments
                 case "--offline":
                     result = result with { Offline = true };
                     break;
+                case "--analytics-summary":
+                    result = result with { AnalyticsSummary = true };
+                    break;
                 default:
                     error = $"unknown flag '{flag}'";
                     return null;
@@ -70,6 +76,11 @@ public sealed record HostArguments
         if (result.Headless && result.ScreenshotPath != null)
         {
             error = "--screenshot needs the window; drop --headless";
+            return null;
+        }
+        if (result.AnalyticsSummary && result != new HostArguments { AnalyticsSummary = true, DataDirectory = result.DataDirectory })
+        {
+            error = "--analytics-summary starts no game; it goes only with --data-dir";
             return null;
         }
         if (result.Matches != null && !result.Autoplay)

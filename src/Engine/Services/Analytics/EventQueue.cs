@@ -92,6 +92,13 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
         _frameTicks = 0;
     }
 
+    /// <summary>Everything the queue file holds, this frame's events written first; none while no file could be opened.</summary>
+    public IReadOnlyList<QueuedEvent> ReadAll()
+    {
+        Flush();
+        return EnsureOpen() ? EventQueueSummary.ReadAll(_connection!) : Array.Empty<QueuedEvent>();
+    }
+
     public void Dispose()
     {
         Flush();

@@ -24,7 +24,7 @@ public static class EventQueueSummary
         string path = Path.Combine(dataDirectory, EventQueue.FileName);
         if (!File.Exists(path)) return Array.Empty<ServiceSummary>();
 
-        using var connection = OpenReadOnly(dataDirectory);
+        using var connection = OpenExisting(dataDirectory);
         var counts = new SortedDictionary<string, List<(string, int)>>(StringComparer.Ordinal);
         using (var query = new SqliteCommand("SELECT service, name, COUNT(*) FROM events GROUP BY service, name ORDER BY service, name;", connection))
         using (var rows = query.ExecuteReader())
@@ -40,11 +40,14 @@ public static class EventQueueSummary
     /// <summary>Every event of the queue file, in the order recorded.</summary>
     public static IReadOnlyList<QueuedEvent> ReadAll(string dataDirectory)
     {
-        using var connection = OpenReadOnly(dataDirectory);
-        return Query(connection, "SELECT service, time, name, params, uploaded FROM events ORDER BY id;", null);
+        using var connection = OpenExisting(dataDirectory);
+        return ReadAll(connection);
     }
 
-    private static SqliteConnection OpenReadOnly(string dataDirectory)
+    internal static IReadOnlyList<QueuedEvent> ReadAll(SqliteConnection connection) =>
+        Query(connection, "SELECT service, time, name, params, uploaded FROM events ORDER BY id;", null);
+
+    private static SqliteConnection OpenExisting(string dataDirectory)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
