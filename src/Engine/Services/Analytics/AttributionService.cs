@@ -25,7 +25,7 @@ public sealed class AttributionService
     {
         if (string.IsNullOrWhiteSpace(developerKey))
         {
-            Log.Error("AttributionService: no developer key is set, so attribution stays off.");
+            Log.Warning("AttributionService: no developer key is set, so attribution stays off.");
             return false;
         }
         Starts++;

@@ -58,12 +58,13 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
     public static EventQueue Device =>
         EngineRuntime.Current.GetSystem<EventQueue>() ?? throw new InvalidOperationException("This host runs no analytics event queue.");
 
-    /// <summary>Queues one event for the end of the frame. A parameter value that JSON cannot hold loses only that event.</summary>
+    /// <summary>Queues one event for the end of the frame. A nameless event, or one with a value JSON cannot hold, is lost alone.</summary>
     public void Record(string service, string name, IEnumerable<KeyValuePair<string, object?>> parameters)
     {
         long start = Stopwatch.GetTimestamp();
         try
         {
+            if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("an event needs a name");
             _pending.Add(new PendingEvent(service, ToUnixMilliseconds(_clock()), name, EventParametersJson.Write(parameters)));
         }
         catch (ArgumentException bad)

@@ -34,8 +34,8 @@ public sealed class AnalyticsManager : Component, IBaseManager
         return manager;
     }
 
-    /// <summary>Appends a provider that is already built (another object's component, for example).</summary>
-    public void AddManager(IBaseAnalyticsManager manager) => _managers.Add(manager);
+    /// <summary>Puts a provider that is already built into the fan-out at <paramref name="index"/> (by default last).</summary>
+    public void AddManager(IBaseAnalyticsManager manager, int? index = null) => _managers.Insert(index ?? _managers.Count, manager);
 
     public void SendEvent(AnalyticsEvent e) => ForEach(m => m.SendEvent(e));
 
