@@ -10,6 +10,14 @@ public class HostArgumentsTests
         Assert.Equal((true, 600, -3, Path.GetFullPath("data")), (parsed!.Headless, parsed.Frames, parsed.Seed, parsed.DataDirectory));
     }
 
+    [Fact]
+    public void The_analytics_summary_goes_with_a_data_folder()
+    {
+        var parsed = HostArguments.TryParse(["--analytics-summary", "--data-dir", "data"], out var error);
+        Assert.Null(error);
+        Assert.Equal((true, Path.GetFullPath("data")), (parsed!.AnalyticsSummary, parsed.DataDirectory));
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]
@@ -18,6 +26,8 @@ public class HostArgumentsTests
     [InlineData("--seed", "1.5")]
     [InlineData("--data-dir", "--headless")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--analytics-summary", "--headless")]
+    [InlineData("--autoplay", "--analytics-summary")]
     public void A_bad_flag_is_refused_with_a_reason(params string[] args)
     {
         Assert.Null(HostArguments.TryParse(args, out var error));

@@ -123,7 +123,7 @@ public sealed class AnalyticsFanOutTests : IDisposable
         analytics.SendRegistrationCompleted();
         analytics.SendEvent(Event("level_start", ("level_number", 1)));
         analytics.SendEvent(Event("level_finish", ("level_number", 1)));
-        _host.Step(2);
+        _host!.Step(2);
 
         Assert.Equal(3, broken.Calls);
         Assert.Equal(3, analytics.FailureCount);

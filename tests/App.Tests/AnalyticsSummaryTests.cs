@@ -1,0 +1,69 @@
+using FuseArena.Engine.Hosting;
+
+namespace FuseArena.App.Tests;
+
+public sealed class AnalyticsSummaryTests : IDisposable
+{
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fusearena-summary-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
+    }
+
+    private (int Code, string Output, string Error) Summarise(string dataDirectory)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = AnalyticsSummaryReport.Print(dataDirectory, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void A_played_folder_is_summarised_per_service_with_counts_and_latest_events()
+    {
+        using (var host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 2 }))
+        {
+            GameLauncher.Boot(host.Runtime);
+            host.Step(30);
+        }
+
+        var (code, output, error) = Summarise(_dataDirectory);
+
+        Assert.Equal((0, ""), (code, error));
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(["facebook: 1 events", "1  fb_mobile_complete_registration", "latest 1:"], lines[..3]);
+        Assert.EndsWith("fb_mobile_complete_registration {}", lines[3]);
+    }
+
+    [Fact]
+    public void A_folder_without_a_queue_says_so()
+    {
+        Directory.CreateDirectory(_dataDirectory);
+        Assert.Equal((0, $"No analytics events are queued in {_dataDirectory}.\n", ""), Summarise(_dataDirectory));
+    }
+
+    public static TheoryData<string, string> BadFolders => new()
+    {
+        { "missing", "there is no data folder at" },
+        { "corrupt", "the file is not a readable event queue" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFolders))]
+    public void A_bad_folder_or_queue_is_a_clear_error_with_status_2(string fault, string reason)
+    {
+        string folder = fault == "missing" ? Path.Combine(_dataDirectory, "nowhere") : _dataDirectory;
+        if (fault == "corrupt")
+        {
+            Directory.CreateDirectory(_dataDirectory);
+            File.WriteAllText(Path.Combine(_dataDirectory, "analytics.db"), "this is not a database, only text in a file of that name");
+        }
+
+        var (code, output, error) = Summarise(folder);
+
+        Assert.Equal((2, ""), (code, output));
+        Assert.StartsWith($"FuseArena: the analytics queue in {folder} cannot be read: ", error);
+        Assert.Contains(reason, error);
+    }
+}
