@@ -55,6 +55,27 @@ public sealed class EventQueueTests : IDisposable
         Assert.Equal("wal", new SqliteCommand("PRAGMA journal_mode;", check).ExecuteScalar());
     }
 
+    [Fact]
+    public void An_upload_marks_only_that_services_events_also_those_left_waiting_by_an_earlier_run()
+    {
+        using (var earlier = Queue())
+        {
+            earlier.Record("metrics", "waiting", Values());
+            earlier.Record("social", "waiting", Values());
+        }
+        using var queue = Queue();
+        queue.Open();
+        queue.Record("metrics", "new", Values());
+        queue.MarkUploaded("metrics");
+        queue.Record("social", "new", Values());
+        queue.Flush();
+        queue.Record("metrics", "after", Values());
+
+        Assert.Equal(
+            new[] { ("metrics", "waiting", true), ("social", "waiting", false), ("metrics", "new", true), ("social", "new", false), ("metrics", "after", false) },
+            queue.ReadAll().Select(static e => (e.Service, e.Name, e.Uploaded)));
+    }
+
     public static TheoryData<string, object?> BadEvents => new()
     {
         { "", 1 },

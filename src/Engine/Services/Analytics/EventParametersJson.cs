@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -7,20 +8,25 @@ namespace FuseArena.Engine.Services.Analytics;
 public static class EventParametersJson
 {
     /// <summary>Throws <see cref="ArgumentException"/> for a value JSON cannot hold (a type it has no form for, a float that is not a number).</summary>
+    // One buffer and writer per thread, reused: recording an event allocates only its text.
+    [ThreadStatic] private static ArrayBufferWriter<byte>? _buffer;
+    [ThreadStatic] private static Utf8JsonWriter? _writer;
+
     public static string Write(IEnumerable<KeyValuePair<string, object?>> parameters)
     {
-        var buffer = new MemoryStream(128);
-        using (var writer = new Utf8JsonWriter(buffer))
+        var buffer = _buffer ??= new ArrayBufferWriter<byte>(256);
+        var writer = _writer ??= new Utf8JsonWriter(buffer);
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        writer.WriteStartObject();
+        foreach (var (key, value) in parameters)
         {
-            writer.WriteStartObject();
-            foreach (var (key, value) in parameters)
-            {
-                writer.WritePropertyName(key);
-                WriteValue(writer, key, value);
-            }
-            writer.WriteEndObject();
+            writer.WritePropertyName(key);
+            WriteValue(writer, key, value);
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        writer.WriteEndObject();
+        writer.Flush();
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     private static void WriteValue(Utf8JsonWriter writer, string key, object? value)

@@ -3,6 +3,7 @@ using System.Globalization;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Loop;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace FuseArena.Engine.Services.Analytics;
 
@@ -19,14 +20,19 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
     public const string FileName = "analytics.db";
     public const long DefaultMaxBytes = 32L * 1024 * 1024;
 
+    private const string OpeningProbe = "(opening)";
+
     private readonly List<PendingEvent> _pending = new();
     private readonly HashSet<string> _uploads = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _clock;
     private readonly long _maxBytes;
     private SqliteConnection? _connection;
-    private SqliteCommand? _insert;
+    private sqlite3_stmt? _insert;
     private SqliteCommand? _markUploaded;
     private bool _opened;
+    // Per service, the first id that may still wait for upload; events before it are all uploaded.
+    private readonly Dictionary<string, long> _uploadFrom = new(StringComparer.Ordinal);
+    private long _newEventsFrom;
     private string? _failure;
     private long _frameTicks;
 
@@ -51,8 +57,13 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
     /// <summary>Events written to the file this run.</summary>
     public int WrittenCount { get; private set; }
 
-    /// <summary>The most time one frame has spent recording and writing events this run.</summary>
+    /// <summary>The most time one frame has spent recording and writing events since the run began or <see cref="ResetLongestFrameCost"/>.</summary>
     public TimeSpan LongestFrameCost { get; private set; }
+
+    public void ResetLongestFrameCost() => LongestFrameCost = TimeSpan.Zero;
+
+    /// <summary>The time the last frame spent recording and writing events.</summary>
+    public TimeSpan LastFrameCost { get; private set; }
 
     /// <summary>The queue of the running game.</summary>
     public static EventQueue Device =>
@@ -78,6 +89,33 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Opens the file now, outside any frame, and runs the whole write path once with an event that
+    /// is written and deleted, so the first events of a match pay neither for the opening nor for a
+    /// first run of that code.
+    /// </summary>
+    public void Open()
+    {
+        if (_opened || !EnsureOpen()) return;
+        try
+        {
+            EventParametersJson.Write([new("text", "a"), new("number", 1), new("time", 1u), new("price", 1f)]);
+            using var transaction = _connection!.BeginTransaction();
+            Insert(new PendingEvent(OpeningProbe, 0, OpeningProbe, "{}"));
+            MarkUploaded(transaction, OpeningProbe, raw.sqlite3_last_insert_rowid(_connection.Handle));
+            using (var delete = new SqliteCommand("DELETE FROM events WHERE service = $service;", _connection, transaction))
+            {
+                delete.Parameters.AddWithValue("$service", OpeningProbe);
+                delete.ExecuteNonQuery();
+            }
+            transaction.Commit();
+        }
+        catch (SqliteException error)
+        {
+            Log.Error($"EventQueue: {FilePath} could not be written ({error.Message}).");
+        }
+    }
+
     /// <summary>Marks a service's written events uploaded, at the next write.</summary>
     public void MarkUploaded(string service) => _uploads.Add(service);
 
@@ -89,6 +127,7 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
         long start = Stopwatch.GetTimestamp();
         if (_pending.Count > 0 || _uploads.Count > 0) Write();
         var cost = Stopwatch.GetElapsedTime(start - _frameTicks);
+        LastFrameCost = cost;
         if (cost > LongestFrameCost) LongestFrameCost = cost;
         _frameTicks = 0;
     }
@@ -141,22 +180,32 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
     private void WriteBatch()
     {
         using var transaction = _connection!.BeginTransaction();
-        _insert!.Transaction = transaction;
-        foreach (var pending in _pending)
-        {
-            _insert.Parameters[0].Value = pending.Service;
-            _insert.Parameters[1].Value = pending.Time;
-            _insert.Parameters[2].Value = pending.Name;
-            _insert.Parameters[3].Value = pending.ParametersJson;
-            _insert.ExecuteNonQuery();
-        }
-        _markUploaded!.Transaction = transaction;
-        foreach (var service in _uploads)
-        {
-            _markUploaded.Parameters[0].Value = service;
-            _markUploaded.ExecuteNonQuery();
-        }
+        foreach (var pending in _pending) Insert(pending);
+        long nextId = raw.sqlite3_last_insert_rowid(_connection.Handle) + 1;
+        foreach (var service in _uploads) MarkUploaded(transaction, service, _uploadFrom.GetValueOrDefault(service, _newEventsFrom));
         transaction.Commit();
+        foreach (var service in _uploads) _uploadFrom[service] = Math.Max(nextId, _newEventsFrom);
+    }
+
+    private void MarkUploaded(SqliteTransaction transaction, string service, long fromId)
+    {
+        _markUploaded!.Transaction = transaction;
+        _markUploaded.Parameters[0].Value = fromId;
+        _markUploaded.Parameters[1].Value = service;
+        _markUploaded.ExecuteNonQuery();
+    }
+
+    // Bound by position on the native statement: the provider's named parameters cost more than the row itself.
+    private void Insert(PendingEvent pending)
+    {
+        var statement = _insert!;
+        raw.sqlite3_bind_text(statement, 1, pending.Service);
+        raw.sqlite3_bind_int64(statement, 2, pending.Time);
+        raw.sqlite3_bind_text(statement, 3, pending.Name);
+        raw.sqlite3_bind_text(statement, 4, pending.ParametersJson);
+        int result = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        if (result != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(result, _connection!.Handle);
     }
 
     private void Lose(string reason)
@@ -198,7 +247,8 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
         {
             connection.Open();
             // Exclusive locking: the lock taken by the first write is held until close, so no frame ever waits on another process.
-            Execute(connection, "PRAGMA locking_mode=EXCLUSIVE; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
+            // The log is folded into the file at open and close rather than in the middle of a frame.
+            Execute(connection, "PRAGMA locking_mode=EXCLUSIVE; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=16384;");
             Execute(connection, """
                 CREATE TABLE IF NOT EXISTS events (
                     id INTEGER PRIMARY KEY,
@@ -207,14 +257,20 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
                     name TEXT NOT NULL,
                     params TEXT NOT NULL,
                     uploaded INTEGER NOT NULL DEFAULT 0);
-                CREATE INDEX IF NOT EXISTS waiting_upload ON events(service) WHERE uploaded = 0;
+                PRAGMA wal_checkpoint(TRUNCATE);
                 """);
+            // Marking uploads looks only past the oldest event still waiting, so it never scans the whole queue.
+            _uploadFrom.Clear();
+            using (var end = new SqliteCommand("SELECT COALESCE(MAX(id), 0) + 1 FROM events;", connection)) _newEventsFrom = (long)end.ExecuteScalar()!;
+            using (var oldest = new SqliteCommand("SELECT service, MIN(id) FROM events WHERE uploaded = 0 GROUP BY service;", connection))
+            using (var rows = oldest.ExecuteReader())
+                while (rows.Read()) _uploadFrom[rows.GetString(0)] = rows.GetInt64(1);
             long pageSize;
             using (var pageSizeQuery = new SqliteCommand("PRAGMA page_size;", connection)) pageSize = (long)pageSizeQuery.ExecuteScalar()!;
             Execute(connection, $"PRAGMA max_page_count={Math.Max(16, _maxBytes / pageSize).ToString(CultureInfo.InvariantCulture)};");
-            _insert = Prepare(connection, "INSERT INTO events (service, time, name, params) VALUES ($service, $time, $name, $params);",
-                "$service", "$time", "$name", "$params");
-            _markUploaded = Prepare(connection, "UPDATE events SET uploaded = 1 WHERE service = $service AND uploaded = 0;", "$service");
+            int prepared = raw.sqlite3_prepare_v2(connection.Handle, "INSERT INTO events (service, time, name, params) VALUES (?, ?, ?, ?);", out _insert);
+            if (prepared != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(prepared, connection.Handle);
+            _markUploaded = Prepare(connection, "UPDATE events SET uploaded = 1 WHERE id >= $from AND service = $service AND uploaded = 0;", "$from", "$service");
             _connection = connection;
             return true;
         }
@@ -222,7 +278,10 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
         {
             reason = error.Message;
             connection.Dispose();
-            _insert = _markUploaded = null;
+            _insert?.Dispose();
+            _markUploaded?.Dispose();
+            _insert = null;
+            _markUploaded = null;
             return false;
         }
     }
@@ -253,12 +312,13 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
         _insert?.Dispose();
         _markUploaded?.Dispose();
         _connection?.Dispose();
-        _insert = _markUploaded = null;
+        _insert = null;
+        _markUploaded = null;
         _connection = null;
     }
 
     private static bool IsBrokenFile(SqliteException error) =>
-        error.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
+        error.SqliteErrorCode is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
 
     private static void Execute(SqliteConnection connection, string sql)
     {

@@ -1,5 +1,6 @@
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.Services.Analytics;
 
 namespace ru.vorel.core.Managers.Analytics;
 
@@ -20,6 +21,7 @@ public sealed class AnalyticsManager : Component, IBaseManager
 
     protected override void OnCreate()
     {
+        EventQueue.Device.Open();
         AddManager<FacebookAnalyticsManager>();
         AddManager<AppsflyerAnalyticsManager>();
         AddManager<AppmetricaAnalyticsManager>();
