@@ -98,6 +98,17 @@ public sealed class AnalyticsFanOutTests : IDisposable
         Assert.DoesNotContain(Queued(MetricsService.QueueName), static e => e.Name == FacebookAnalyticsManager.RegistrationEvent);
     }
 
+    [Fact]
+    public void The_social_service_hears_of_the_app_coming_back_not_of_it_going_away()
+    {
+        Start();
+        _host!.Runtime.Pause(true);
+        Assert.Equal(1, AppEventsService.Device.Activations);
+
+        _host.Runtime.Pause(false);
+        Assert.Equal(2, AppEventsService.Device.Activations);
+    }
+
     [Theory]
     [InlineData(true, false, false)]
     [InlineData(true, true, true)]
