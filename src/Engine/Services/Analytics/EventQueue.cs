@@ -11,8 +11,8 @@ namespace FuseArena.Engine.Services.Analytics;
 /// The on-device event queue the analytics services keep before upload: one SQLite file in the
 /// data folder (WAL), a row per event with its service, time, name, parameters as JSON and an
 /// uploaded flag. Recording only appends to memory; the events of a frame are written in one
-/// transaction at its end. The file is opened on first use and kept locked by this game, so a
-/// write never waits on another process. A file that cannot be opened is kept aside and a fresh
+/// transaction at its end. The file is opened at start-up (or on first use) and kept locked by
+/// this game, so a write never waits on another process. A file that cannot be opened is kept aside and a fresh
 /// queue started; when even that fails, or the disk is full, events are lost and the game goes on.
 /// </summary>
 public sealed class EventQueue : ILateUpdateSystem, IDisposable
@@ -26,13 +26,13 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
     private readonly HashSet<string> _uploads = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _clock;
     private readonly long _maxBytes;
+    // Per service, the first id that may still wait for upload; events before it are all uploaded.
+    private readonly Dictionary<string, long> _uploadFrom = new(StringComparer.Ordinal);
+    private long _newEventsFrom;
     private SqliteConnection? _connection;
     private sqlite3_stmt? _insert;
     private SqliteCommand? _markUploaded;
     private bool _opened;
-    // Per service, the first id that may still wait for upload; events before it are all uploaded.
-    private readonly Dictionary<string, long> _uploadFrom = new(StringComparer.Ordinal);
-    private long _newEventsFrom;
     private string? _failure;
     private long _frameTicks;
 
@@ -145,7 +145,7 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
         Close();
     }
 
-    private void Write()
+    private void Write(bool afterBreak = false)
     {
         if (!EnsureOpen())
         {
@@ -161,14 +161,14 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
             if (_failure != null) Log.Info($"EventQueue: events are being written again to {FilePath}.");
             _failure = null;
         }
-        catch (SqliteException error) when (IsBrokenFile(error))
+        catch (SqliteException error) when (IsBrokenFile(error) && !afterBreak)
         {
             // The file broke under us: keep it for a look and carry this frame's events to a fresh one.
             Log.Error($"EventQueue: {FilePath} broke while writing ({error.Message}).");
             Close();
             _opened = false;
             SetAside();
-            if (EnsureOpen()) Write();
+            if (EnsureOpen()) Write(afterBreak: true);
             else Lose("no queue file could be opened");
         }
         catch (SqliteException error)
@@ -277,11 +277,11 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
         catch (Exception error) when (error is SqliteException or IOException or UnauthorizedAccessException)
         {
             reason = error.Message;
-            connection.Dispose();
             _insert?.Dispose();
             _markUploaded?.Dispose();
             _insert = null;
             _markUploaded = null;
+            connection.Dispose();
             return false;
         }
     }
