@@ -75,6 +75,7 @@ public class KeyValueStoreTests : IDisposable
     {
         private readonly DiskStoreFiles _disk = new();
         public bool Exists(string path) => _disk.Exists(path);
+        public bool IsFolder(string path) => _disk.IsFolder(path);
         public string ReadAllText(string path) => _disk.ReadAllText(path);
         public void WriteDurably(string path, string text) => _disk.WriteDurably(path, text);
         public void Replace(string source, string destination, string backup) => throw new IOException("power cut");
@@ -117,6 +118,7 @@ public class KeyValueStoreTests : IDisposable
     {
         private readonly DiskStoreFiles _disk = new();
         public bool Exists(string path) => _disk.Exists(path);
+        public bool IsFolder(string path) => _disk.IsFolder(path);
         public string ReadAllText(string path) => _disk.ReadAllText(path);
         public void WriteDurably(string path, string text) => _disk.WriteDurably(path, text);
         public void Replace(string source, string destination, string backup) => _disk.Replace(source, destination, backup);
