@@ -43,7 +43,7 @@ public static class GameLauncher
             Log.AddSink(ConsoleSink);
             try
             {
-                return arguments.Headless ? RunHeadless(options, arguments, install) : RunWindow(options, arguments, install);
+                return arguments.Headless ? RunHeadless(options, arguments, install, error) : RunWindow(options, arguments, install, error);
             }
             catch (Exception e) when (e is StaticDataException or InvalidDataException)
             {
@@ -67,14 +67,14 @@ public static class GameLauncher
 
     private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
-    private static int RunHeadless(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install)
+    private static int RunHeadless(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install, TextWriter error)
     {
         using var host = new HeadlessHost(options);
         Start(host.Runtime, arguments, install);
         if (!arguments.Autoplay)
         {
             host.Step(arguments.Frames ?? 600);
-            return ExitCode(host.Runtime, finished: true);
+            return ExitCode(host.Runtime, finished: true, error);
         }
 
         var autopilot = new Autopilot(host.Runtime, report => Console.WriteLine(report));
@@ -83,10 +83,10 @@ public static class GameLauncher
             : HeadlessAutoplay.PlayFrames(host, autopilot, arguments.Frames ?? 600);
         Console.WriteLine(MatchReport.Summary(autopilot.Reports));
         if (!finished) Console.Error.WriteLine($"FuseArena: the autopilot finished {autopilot.Reports.Count} of {arguments.Matches} matches before the time limit.");
-        return ExitCode(host.Runtime, finished);
+        return ExitCode(host.Runtime, finished, error);
     }
 
-    private static int RunWindow(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install)
+    private static int RunWindow(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install, TextWriter error)
     {
         using var host = new DesktopHost(new DesktopHostOptions
         {
@@ -103,7 +103,7 @@ public static class GameLauncher
         if (!arguments.Autoplay)
         {
             host.Run();
-            return ExitCode(host.Runtime, finished: true);
+            return ExitCode(host.Runtime, finished: true, error);
         }
 
         // The autopilot's pointer and keys are written after the host has read the real ones, so they win.
@@ -116,7 +116,7 @@ public static class GameLauncher
         host.Run();
         Console.WriteLine(MatchReport.Summary(autopilot.Reports));
         bool finished = arguments.Matches is not { } wanted || autopilot.Reports.Count == wanted;
-        return ExitCode(host.Runtime, finished);
+        return ExitCode(host.Runtime, finished, error);
     }
 
     /// <summary>Applies the host's flags to the platform, then boots the game.</summary>
@@ -127,14 +127,10 @@ public static class GameLauncher
     }
 
     /// <summary>The run's exit status; the store is flushed first, so a run whose progress could not be kept says so.</summary>
-    private static int ExitCode(EngineRuntime runtime, bool finished)
+    private static int ExitCode(EngineRuntime runtime, bool finished, TextWriter error)
     {
         var store = runtime.Store;
-        if (!store.Save())
-        {
-            Console.Error.WriteLine($"FuseArena: progress was not saved: {store.SaveProblem} ({store.FailedSaves} attempts failed)");
-            return ExitCodes.ProgressNotSaved;
-        }
+        if (!store.Save()) return Fail(error, $"progress was not saved: {store.SaveProblem} ({store.FailedSaves} attempts failed)", ExitCodes.ProgressNotSaved);
         return finished && runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.GameErrors;
     }
 
