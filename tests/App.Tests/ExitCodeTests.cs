@@ -46,16 +46,20 @@ public class ExitCodeTests : IDisposable
         Assert.Contains(problem.Replace("{root}", _root), line);
     }
 
-    [Fact]
-    public void A_mistake_in_the_static_data_ends_the_run_with_one_logged_line_and_its_own_code()
+    [Theory]
+    [InlineData("\"BombTime\"", "\"BombTimer\"", "FuseArena: StaticData: StaticData, field GameParams.BombTimer: unknown field")]
+    [InlineData("\"Map\": \"Meadow\"", "\"Map\": \"Nowhere\"", "FuseArena: Level '")]
+    [InlineData("\"BaseParams\": {", "\"BaseParams\": {{", "FuseArena: StaticData: StaticData, field line ")]
+    public void A_mistake_in_the_authored_content_ends_the_run_with_one_logged_line_and_its_own_code(string authored, string mistake, string message)
     {
-        string broken = GameContent.EmbeddedText("StaticData.json").Replace("\"BombTime\"", "\"BombTimer\"");
+        string broken = GameContent.EmbeddedText("StaticData.json").Replace(authored, mistake);
+        Assert.NotEqual(GameContent.EmbeddedText("StaticData.json"), broken);
 
         var (code, lines) = Launch(_root, runtime => GameContent.Install(runtime, broken));
 
         Assert.Equal(ExitCodes.BadContent, code);
         string line = Assert.Single(lines);
-        Assert.Equal("FuseArena: StaticData: StaticData, field GameParams.BombTimer: unknown field", line);
+        Assert.StartsWith(message, line);
         Assert.Contains(line["FuseArena: ".Length..], File.ReadAllText(Path.Combine(_root, LogFile.FileName)));
     }
 
