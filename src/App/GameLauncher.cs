@@ -82,7 +82,7 @@ public static class GameLauncher
             ? HeadlessAutoplay.PlayMatches(host, autopilot, matches)
             : HeadlessAutoplay.PlayFrames(host, autopilot, arguments.Frames ?? 600);
         Console.WriteLine(MatchReport.Summary(autopilot.Reports));
-        if (!finished) Console.Error.WriteLine($"FuseArena: the autopilot finished {autopilot.Reports.Count} of {arguments.Matches} matches before the time limit.");
+        if (!finished) error.WriteLine($"FuseArena: the autopilot finished {autopilot.Reports.Count} of {arguments.Matches} matches before the time limit.");
         return ExitCode(host.Runtime, finished, error);
     }
 

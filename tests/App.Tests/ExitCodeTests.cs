@@ -14,10 +14,11 @@ public class ExitCodeTests : IDisposable
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 
-    private (int Code, string[] Lines) Launch(string dataDirectory, Action<FuseArena.Engine.EngineRuntime>? install = null)
+    private (int Code, string[] Lines) Launch(string dataDirectory, Action<FuseArena.Engine.EngineRuntime>? install = null, params string[] flags)
     {
         var error = new StringWriter();
-        var arguments = HostArguments.TryParse(["--headless", "--frames", "30", "--seed", "1", "--data-dir", dataDirectory], out _)!;
+        string[] run = flags.Length > 0 ? flags : ["--frames", "30"];
+        var arguments = HostArguments.TryParse(["--headless", "--seed", "1", "--data-dir", dataDirectory, .. run], out _)!;
         int code = GameLauncher.Run(arguments, error, install);
         return (code, error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
@@ -68,10 +69,11 @@ public class ExitCodeTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_root, "prefs.json"));
 
-        var (code, lines) = Launch(_root);
+        // The autopilot reads the warning and plays on, as a player would.
+        var (code, lines) = Launch(_root, null, "--autoplay", "--matches", "1");
 
         Assert.Equal(ExitCodes.ProgressNotSaved, code);
-        Assert.Single(lines, l => l.StartsWith("FuseArena: progress was not saved: ", StringComparison.Ordinal));
+        Assert.StartsWith("FuseArena: progress was not saved: ", Assert.Single(lines));
         string log = File.ReadAllText(Path.Combine(_root, LogFile.FileName));
         Assert.Single(log.Split('\n'), l => l.Contains("is a folder, not a file", StringComparison.Ordinal));
     }

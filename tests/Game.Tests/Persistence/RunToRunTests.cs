@@ -113,6 +113,26 @@ public class RunToRunTests : IDisposable
     }
 
     [Fact]
+    public void At_debug_level_every_save_logs_the_whole_record()
+    {
+        using var game = new GameBoot(_dataDirectory, FirstStart);
+        game.Host.Step(3);
+        var level = FuseArena.Engine.Diagnostics.Log.MinimumLevel;
+        FuseArena.Engine.Diagnostics.Log.MinimumLevel = FuseArena.Engine.Diagnostics.LogLevel.Debug;
+        try
+        {
+            game.Dynamic.God.Name = "Kim";
+        }
+        finally
+        {
+            FuseArena.Engine.Diagnostics.Log.MinimumLevel = level;
+        }
+
+        var line = Assert.Single(game.Host.Logs, l => l.Message == game.Store.GetString(UserPrefs.God));
+        Assert.Equal(FuseArena.Engine.Diagnostics.LogLevel.Debug, line.Level);
+    }
+
+    [Fact]
     public void A_save_killed_between_write_and_swap_leaves_the_previous_store_intact()
     {
         using (var first = new GameBoot(_dataDirectory, FirstStart)) first.Host.Step(30);
