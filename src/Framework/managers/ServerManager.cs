@@ -101,7 +101,7 @@ public sealed class ServerManager : Component, IBaseManager
     }
 
     /// <summary>Tells the player, once per run, that progress is not being kept (the store logs the reason).</summary>
-    private static void WarnNotSaving(string problem)
+    private static void WarnNotSaving(string _)
     {
         var registry = GameManager.instance;
         if (registry is null || !registry.HasManager<IWarningPresenter>()) return;
