@@ -18,7 +18,7 @@ public static class AnalyticsSummaryReport
         catch (Exception failure) when (failure is DirectoryNotFoundException or SqliteException or IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"FuseArena: the analytics queue in {dataDirectory} cannot be read: {Reason(failure)}");
-            return 2;
+            return ExitCodes.UnreadableAnalytics;
         }
 
         if (services.Count == 0) output.WriteLine($"No analytics events are queued in {dataDirectory}.");
@@ -30,7 +30,7 @@ public static class AnalyticsSummaryReport
             foreach (var e in service.Latest)
                 output.WriteLine($"    {e.Time.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture)}  {e.Name} {e.ParametersJson}{(e.Uploaded ? "  (uploaded)" : "")}");
         }
-        return 0;
+        return ExitCodes.Ok;
     }
 
     private static string Reason(Exception failure) => failure switch
