@@ -43,6 +43,19 @@ public sealed class AnalyticsSummaryTests : IDisposable
         Assert.Equal((0, $"No analytics events are queued in {_dataDirectory}.\n", ""), Summarise(_dataDirectory));
     }
 
+    [Fact]
+    public void The_launcher_summarises_without_making_the_folder_it_is_asked_about()
+    {
+        string missing = Path.Combine(_dataDirectory, "nowhere");
+        var error = new StringWriter();
+
+        int code = GameLauncher.Run(new HostArguments { AnalyticsSummary = true, DataDirectory = missing }, error);
+
+        Assert.Equal(ExitCodes.UnreadableAnalytics, code);
+        Assert.Contains("there is no data folder at", error.ToString());
+        Assert.False(Directory.Exists(missing));
+    }
+
     public static TheoryData<string, string> BadFolders => new()
     {
         { "missing", "there is no data folder at" },
