@@ -102,7 +102,7 @@ public static class GameLauncher
     /// <summary>Warnings and errors go to the terminal; everything goes to the log file.</summary>
     private static void ConsoleSink(LogEntry entry)
     {
-        if (entry.Level == LogLevel.Info) return;
+        if (entry.Level < LogLevel.Warning) return;
         Console.Error.WriteLine($"{entry.Level}: {entry.Message}");
     }
 }

@@ -1,6 +1,6 @@
 namespace FuseArena.Engine.Diagnostics;
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Debug, Info, Warning, Error }
 
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
@@ -16,6 +16,7 @@ public static class Log
     public static void RemoveSink(Action<LogEntry> sink) => Sinks.Remove(sink);
     public static void ClearSinks() => Sinks.Clear();
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

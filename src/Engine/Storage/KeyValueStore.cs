@@ -85,12 +85,10 @@ public sealed class KeyValueStore
     {
         if (!IsDirty) return true;
         if (_saveBlocked) return false;
-        string temp = _path + ".tmp";
         try
         {
             _files.CreateDirectory(DataDirectory);
-            _files.WriteDurably(temp, JsonSerializer.Serialize(_values, StoreJson.Options));
-            _files.Replace(temp, _path, _path + ".bak");
+            _files.WriteAtomically(_path, JsonSerializer.Serialize(_values, StoreJson.Options));
             IsDirty = false;
             return true;
         }
