@@ -47,6 +47,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         WindowDisplay.Device.Backend = new RaylibWindowBackend();
         Haptics.Device.Backend = new GamepadRumble();
+        Application.Device.Quitting += Quit;
         _scene = new SceneRenderer();
         Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();
