@@ -1,4 +1,5 @@
 using FuseArena.Engine;
+using FuseArena.Engine.Services.Purchasing;
 using FuseArena.Content.Scenes;
 using FuseArena.Content.Skins;
 using FuseArena.Content.Templates;
@@ -24,6 +25,7 @@ public static class GameContent
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(staticDataJson));
         runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
         WindowTemplates.Register(runtime.Resources);
+        StoreListings.Install(runtime.Shared<PurchaseStore>());
         ArenaLooks.Install(runtime);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
         SkyMaterials.Install(runtime);

@@ -16,7 +16,8 @@ using Time = FuseArena.Engine.Timing.Time;
 namespace FuseArena.App.Autoplay;
 
 /// <summary>
-/// Plays for the user: presses the menu's play and the result window's next-level buttons with
+/// Plays for the user: presses the menu's play and the result window's next-level buttons, and answers
+/// the consent, rating and message windows, with
 /// the pointer, as a player would, and once the runners are released steers the user's runner
 /// with the on-screen stick (<see cref="RunnerTactics"/> decides where to). It writes only the
 /// runtime's input. Call <see cref="BeforeFrame"/> before every frame, after the host's own input.
@@ -77,6 +78,7 @@ public sealed class Autopilot
         }
 
         var ui = registry.GetManager<UiManager>();
+        if (ui.Windows.Count > 0 && AnswerQuestion(ui.Windows[^1])) return;
         if (ui.GetWindow<ResultWindow>() is { } result)
         {
             ReportMatchOnce(registry);
@@ -88,6 +90,24 @@ public sealed class Autopilot
         {
             if (Waited(menu, MenuPause)) TapFirstVisible(menu.Owner, "ContinueButton");
         }
+    }
+
+    /// <summary>
+    /// Answers the windows that ask the player something, as a player keen to play on would:
+    /// accepts the privacy terms, rates the game four stars, acknowledges a message.
+    /// </summary>
+    private bool AnswerQuestion(BaseWindow top)
+    {
+        string? button = top switch
+        {
+            GDPRWindow => GDPRWindow.AcceptButtonName,
+            RateUsWindow rate => rate.CurrentRating == 0 ? RateUsWindow.StarPrefix + 4 : RateUsWindow.RateUsButtonName,
+            WarningWindow => BaseInfoWindow.YesButtonName,
+            _ => null,
+        };
+        if (button == null) return false;
+        if (Waited(top, MenuPause)) TapFirstVisible(top.Owner, button);
+        return true;
     }
 
     private void Subscribe(GameManager registry)

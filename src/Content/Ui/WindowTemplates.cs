@@ -24,6 +24,9 @@ public static class WindowTemplates
         Add<NoInternetWindow>(resources, MatchWindowTemplates.NoInternetWindow);
         Add<TutorialWindow>(resources, MatchWindowTemplates.TutorialWindow);
         Add<ResultWindow>(resources, ResultWindowTemplate.Build);
+        Add<SettingsWindow>(resources, ServiceWindowTemplates.SettingsWindow);
+        Add<GDPRWindow>(resources, ServiceWindowTemplates.GDPRWindow);
+        Add<RateUsWindow>(resources, ServiceWindowTemplates.RateUsWindow);
     }
 
     private static void Add<T>(ResourceRegistry resources, Func<Transform?, SceneObject> build) where T : BaseWindow =>

@@ -40,6 +40,9 @@ public sealed class QuendelIntegrationManager : Component, IBaseManager
     public void InterstitialShow(string placement) => SendAd("video_ads_started", placement, "start");
     public void InterstitialShown(string placement) => SendAd("video_ads_watch", placement, "watched");
 
+    public void RateUsResult(string showReason, int rateResult) =>
+        Send("rate_us", new Dictionary<string, object> { ["show_reason"] = showReason, ["rate_result"] = rateResult });
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) _pauseStartTime = TimeUtils.EpochNow;

@@ -1,0 +1,101 @@
+using System.Numerics;
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Controls;
+using ru.vorel.core.Managers.Vibro;
+using ru.vorel.core.UI.Windows;
+using ru.vorel.game.Ui;
+
+namespace FuseArena.Content.Ui.Windows;
+
+/// <summary>The settings, the consent question and the rating request: cream cards over the dimmed arena.</summary>
+public static class ServiceWindowTemplates
+{
+    private const float RowStart = 230f;
+    private const float RowStep = 150f;
+
+    public static SceneObject SettingsWindow(Transform? parent) => UiKit.Window<SettingsWindow>(parent, canvas =>
+    {
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1240f));
+        InfoWindowTemplates.Title(card.Transform, "Settings");
+        UiKit.CornerCloseButton(BaseWindow.CloseButtonName, card.Transform);
+
+        var card0 = card.Transform;
+        RowLabel(card0, "VolumeCaption", "Volume", 0);
+        UiKit.Button(ru.vorel.game.Ui.SettingsWindow.VolumeDownButtonName, card0, UiKit.TopRight, new Vector2(-330f, RowY(0)), new Vector2(100f, 100f), "-", ButtonStyle.Primary, 64f);
+        var value = UiKit.Label(ru.vorel.game.Ui.SettingsWindow.VolumeValueName, card0, "100%", 54f, Palette.Ink);
+        value.Box.Place(UiKit.TopRight, new Vector2(-160f, RowY(0)), new Vector2(170f, 100f));
+        UiKit.Button(ru.vorel.game.Ui.SettingsWindow.VolumeUpButtonName, card0, UiKit.TopRight, new Vector2(-60f, RowY(0)), new Vector2(100f, 100f), "+", ButtonStyle.Primary, 64f);
+
+        SwitchRow(card0, ru.vorel.game.Ui.SettingsWindow.MuteToggleName, "Mute all sound", 1);
+        SwitchRow(card0, ru.vorel.game.Ui.SettingsWindow.FullscreenToggleName, "Fullscreen (F11)", 2);
+        var vibration = SwitchRow(card0, ru.vorel.game.Ui.SettingsWindow.VibrationToggleName, "Vibration", 3);
+        vibration.Owner.AddComponent<VibrationButton>().VibroType = VibroType.Selection;
+
+        UiKit.Button(ru.vorel.game.Ui.SettingsWindow.IAPRestoreButtonName, card0, UiKit.Bottom, new Vector2(0f, -230f), new Vector2(760f, 130f), "Restore purchases", ButtonStyle.Plain, 52f);
+        UiKit.Button(ru.vorel.game.Ui.SettingsWindow.PrivacyPolicyButtonName, card0, UiKit.Bottom, new Vector2(0f, -70f), new Vector2(760f, 130f), "Privacy policy", ButtonStyle.Plain, 52f);
+    });
+
+    public static SceneObject GDPRWindow(Transform? parent) => UiKit.Window<GDPRWindow>(parent, canvas =>
+    {
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1200f));
+        InfoWindowTemplates.Title(card.Transform, "Your privacy");
+        var text = InfoWindowTemplates.Description(card.Transform, new Vector2(0f, 190f), 330f);
+        text.Value = "Fuse Arena shows ads and counts how the game is played to get better. "
+            + "Please read our privacy policy and terms of service, and accept them to play.";
+        UiKit.Button(ru.vorel.core.UI.Windows.GDPRWindow.PrivacyPolicyButtonName, card.Transform, UiKit.Top, new Vector2(0f, 560f), new Vector2(700f, 120f), "Privacy policy", ButtonStyle.Plain, 50f);
+        UiKit.Button(ru.vorel.core.UI.Windows.GDPRWindow.TermsOfServiceButtonName, card.Transform, UiKit.Top, new Vector2(0f, 700f), new Vector2(700f, 120f), "Terms of service", ButtonStyle.Plain, 50f);
+        UiKit.Button(ru.vorel.core.UI.Windows.GDPRWindow.ExitButtonName, card.Transform, UiKit.Bottom, new Vector2(-210f, -60f), new Vector2(380f, 170f), "Exit", ButtonStyle.Decline, 62f);
+        UiKit.Button(ru.vorel.core.UI.Windows.GDPRWindow.AcceptButtonName, card.Transform, UiKit.Bottom, new Vector2(210f, -60f), new Vector2(380f, 170f), "Accept", ButtonStyle.Confirm, 62f);
+    });
+
+    public static SceneObject RateUsWindow(Transform? parent) => UiKit.Window<RateUsWindow>(parent, canvas =>
+    {
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 960f));
+        InfoWindowTemplates.Title(card.Transform, "Enjoying the game?");
+        var ask = InfoWindowTemplates.Description(card.Transform, new Vector2(0f, 180f), 90f);
+        ask.Value = "Tap a star to rate it";
+        UiKit.CornerCloseButton(ru.vorel.game.Ui.RateUsWindow.CustomCloseButtonName, card.Transform);
+
+        for (int k = 1; k <= 5; k++) Star(card.Transform, k);
+
+        var warning = UiKit.Label(ru.vorel.game.Ui.RateUsWindow.WarningName, card.Transform, "Pick at least one star first", 44f, Palette.Berry);
+        warning.Box.Place(UiKit.Top, new Vector2(0f, 480f), new Vector2(800f, 70f));
+
+        var glow = UiKit.Panel(ru.vorel.game.Ui.RateUsWindow.RateUsButtonContainerAnimationName, card.Transform, UiKit.Bottom, new Vector2(0f, -45f), new Vector2(620f, 200f), Palette.Sun with { A = 0.45f }, 100f);
+        glow.RaycastTarget = false;
+        UiKit.Button(ru.vorel.game.Ui.RateUsWindow.RateUsButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(560f, 170f), "RATE", ButtonStyle.Play, 72f);
+    });
+
+    private static float RowY(int row) => RowStart + row * RowStep;
+
+    private static void RowLabel(Transform card, string name, string caption, int row)
+    {
+        var label = UiKit.Label(name, card, caption, 54f, Palette.Ink);
+        label.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(row)), new Vector2(500f, 100f));
+        label.Alignment = Alignment.MiddleLeft;
+    }
+
+    private static Toggle SwitchRow(Transform card, string name, string caption, int row)
+    {
+        RowLabel(card, name + "Caption", caption, row);
+        return UiKit.Switch(name, card, UiKit.TopRight, new Vector2(-60f, RowY(row)));
+    }
+
+    /// <summary>A star toggle: a pale star, and a gold one over it while on.</summary>
+    private static void Star(Transform card, int number)
+    {
+        var size = new Vector2(150f, 150f);
+        var position = new Vector2((number - 3) * 165f, 290f);
+        var hit = UiKit.Panel(ru.vorel.game.Ui.RateUsWindow.StarPrefix + number, card, UiKit.Top, position, size, Palette.Card with { A = 0.01f }, 75f);
+        var off = UiKit.Label("Off", hit.Transform, "★", 150f, Palette.CardEdge);
+        off.Box.Stretch();
+        off.OutlineWidth = 5f;
+        off.OutlineColor = Palette.InkSoft;
+        var on = UiKit.Label("On", hit.Transform, "★", 150f, Palette.Sun);
+        on.Box.Stretch();
+        on.OutlineWidth = 5f;
+        on.OutlineColor = Palette.Ink;
+        hit.Owner.AddComponent<Toggle>().Checkmark = on;
+    }
+}
