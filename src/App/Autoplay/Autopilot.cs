@@ -65,8 +65,10 @@ public sealed class Autopilot
         if (Registry is not { } registry || !registry.HasManager<SampleSceneManager>()) return;
         Subscribe(registry);
 
+        var ui = registry.GetManager<UiManager>();
         var match = registry.GetManager<SampleSceneManager>();
-        if (match.UserCharacter is { Moveable: true } user && registry.GetManager<UiManager>().GetWindow<ResultWindow>() == null)
+        bool asked = ui.Windows.Count > 0 && IsQuestion(ui.Windows[^1]);
+        if (!asked && match.UserCharacter is { Moveable: true } user && ui.GetWindow<ResultWindow>() == null)
         {
             _thumb.Steer(_tactics.Decide(user, registry.GetManager<SampleSceneBombManager>()));
             return;
@@ -77,8 +79,11 @@ public sealed class Autopilot
             return;
         }
 
-        var ui = registry.GetManager<UiManager>();
-        if (ui.Windows.Count > 0 && AnswerQuestion(ui.Windows[^1])) return;
+        if (asked)
+        {
+            AnswerQuestion(ui.Windows[^1]);
+            return;
+        }
         if (ui.GetWindow<ResultWindow>() is { } result)
         {
             ReportMatchOnce(registry);
@@ -96,19 +101,20 @@ public sealed class Autopilot
     /// Answers the windows that ask the player something, as a player keen to play on would:
     /// accepts the privacy terms, rates the game four stars, acknowledges a message.
     /// </summary>
-    private bool AnswerQuestion(BaseWindow top)
+    private void AnswerQuestion(BaseWindow top)
     {
-        string? button = top switch
-        {
-            GDPRWindow => GDPRWindow.AcceptButtonName,
-            RateUsWindow rate => rate.CurrentRating == 0 ? RateUsWindow.StarPrefix + 4 : RateUsWindow.RateUsButtonName,
-            WarningWindow => BaseInfoWindow.YesButtonName,
-            _ => null,
-        };
-        if (button == null) return false;
-        if (Waited(top, MenuPause)) TapFirstVisible(top.Owner, button);
-        return true;
+        if (Waited(top, MenuPause)) TapFirstVisible(top.Owner, AnswerTo(top)!);
     }
+
+    private static bool IsQuestion(BaseWindow window) => AnswerTo(window) != null;
+
+    private static string? AnswerTo(BaseWindow window) => window switch
+    {
+        GDPRWindow => GDPRWindow.AcceptButtonName,
+        RateUsWindow rate => rate.CurrentRating == 0 ? RateUsWindow.StarPrefix + 4 : RateUsWindow.RateUsButtonName,
+        WarningWindow => BaseInfoWindow.YesButtonName,
+        _ => null,
+    };
 
     private void Subscribe(GameManager registry)
     {
@@ -159,12 +165,12 @@ public sealed class Autopilot
         return Time.Seconds - _windowSeenAt >= seconds;
     }
 
-    /// <summary>Presses the first of the named buttons that the pointer would reach at its centre.</summary>
+    /// <summary>Presses the first of the named controls that the pointer would reach at its centre.</summary>
     private void TapFirstVisible(SceneObject window, params string[] buttonNames)
     {
         foreach (var name in buttonNames)
         {
-            var button = GameObjectUtils.FindDescendentTransformByPath(window.Transform, name)?.Owner.GetComponent<Button>();
+            var button = GameObjectUtils.FindDescendentTransformByPath(window.Transform, name)?.Owner.GetComponent<Selectable>();
             if (button == null || !button.IsInteractable()) continue;
             var center = RectBox.Of(button.Owner).ScreenRect.Center;
             var top = EventSystem.Current?.RaycastAt(center);
