@@ -1,0 +1,206 @@
+using FuseArena.Engine.Audio;
+using FuseArena.Engine.Services;
+using FuseArena.Engine.Storage;
+using FuseArena.Engine.UI.Testing;
+using ru.vorel.core.Data.Dynamic;
+using ru.vorel.core.Managers;
+using ru.vorel.core.Managers.Privacy;
+using ru.vorel.core.Managers.Vibro;
+using ru.vorel.core.UI.Windows;
+using ru.vorel.game.Ui;
+
+namespace FuseArena.Game.Tests.Services;
+
+public class ConsentAndSettingsTests : IDisposable
+{
+    private const uint Start = 1_760_000_000;
+    private const string Accepted = "{\"OnChanged\":{\"m_PersistentCalls\":{\"m_Calls\":[]}},\"_status\":2}";
+
+    private readonly string _dataDirectory = GameBoot.NewDataDirectory();
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
+    }
+
+    private GameBoot Run(IStoreFiles? files = null)
+    {
+        var game = new GameBoot(_dataDirectory, Start, files);
+        game.Host.Step(3);
+        return game.WithEmptyStack();
+    }
+
+    private static GDPRWindow AskConsent(GameBoot game, Action onChanged)
+    {
+        var privacy = game.Registry.GetManager<PrivacyManager>();
+        privacy.OnChanged.AddListener(onChanged);
+        privacy.Check();
+        game.Host.StepSeconds(0.5f);
+        return game.Ui.GetWindow<GDPRWindow>()!;
+    }
+
+    [Fact]
+    public void Consent_is_asked_once_stored_exactly_and_never_asked_again()
+    {
+        using (var game = Run())
+        {
+            int changed = 0;
+            var window = AskConsent(game, () => changed++);
+            Assert.NotNull(window);
+            UiTestDriver.Click(game.Host, window.Owner, GDPRWindow.PrivacyPolicyButtonName);
+            UiTestDriver.Click(game.Host, window.Owner, GDPRWindow.TermsOfServiceButtonName);
+            Assert.Equal(["https://fusearena.example.com/privacy", "https://fusearena.example.com/terms"],
+                ((RecordingAddressOpener)Browser.Device.Opener).Opened);
+            Assert.True(game.Ui.HasWindow<GDPRWindow>());
+            UiTestDriver.Click(game.Host, window.Owner, GDPRWindow.AcceptButtonName);
+            game.Host.StepSeconds(0.5f);
+
+            Assert.Equal(1, changed);
+            Assert.False(game.Ui.HasWindow<GDPRWindow>());
+        }
+        Assert.Equal(Accepted, GameBoot.ReadStoreFile(_dataDirectory)[UserPrefs.Privacy]);
+        using (var again = Run())
+        {
+            int changed = 0;
+            Assert.Null(AskConsent(again, () => changed++));
+            Assert.Equal(1, changed);
+        }
+    }
+
+    [Fact]
+    public void Leaving_from_the_consent_window_quits_with_the_store_flushed_and_asks_again_next_time()
+    {
+        using (var game = Run())
+        {
+            game.God.Name = "Left";
+            var window = AskConsent(game, () => { });
+            UiTestDriver.Click(game.Host, window.Owner, GDPRWindow.ExitButtonName);
+            Assert.True(Application.Device.QuitRequested);
+            Assert.Contains("\"_name\":\"Left\"", GameBoot.ReadStoreFile(_dataDirectory)[UserPrefs.God]);
+            Assert.Equal(PrivacyStatus.NotChecked, game.Dynamic.Privacy.Status);
+        }
+        using var again = Run();
+        Assert.NotNull(AskConsent(again, () => { }));
+        Assert.False(again.Registry.GetManager<PrivacyManager>().Accepted);
+    }
+
+    [Fact]
+    public void Settings_apply_at_once_and_come_back_on_the_next_start()
+    {
+        using (var game = Run())
+        {
+            var window = game.Ui.OpenWindow<SettingsWindow>();
+            game.Host.StepSeconds(0.5f);
+            for (int i = 0; i < 3; i++) UiTestDriver.Click(game.Host, window.Owner, SettingsWindow.VolumeDownButtonName);
+            UiTestDriver.Click(game.Host, window.Owner, SettingsWindow.MuteToggleName);
+            UiTestDriver.Click(game.Host, window.Owner, SettingsWindow.FullscreenToggleName);
+            UiTestDriver.Click(game.Host, window.Owner, SettingsWindow.VibrationToggleName);
+
+            Assert.Equal("70%", UiTestDriver.ReadText(window.Owner, SettingsWindow.VolumeValueName));
+            Assert.Equal((0.7f, true, false), (SoundOutput.Current.Volume, SoundOutput.Current.Muted, SoundOutput.Current.Audible));
+            Assert.True(WindowDisplay.Device.Fullscreen);
+            Assert.False(game.Registry.GetManager<VibroManager>().Enabled);
+        }
+        Assert.Equal("{\"Enabled\":false}", GameBoot.ReadStoreFile(_dataDirectory)[UserPrefs.Vibro]);
+        using var again = Run();
+        var settings = again.Registry.GetManager<PlayerSettingsManager>();
+        Assert.Equal((70, true, true), (settings.Volume, settings.Muted, settings.Fullscreen));
+        Assert.Equal((0.7f, true), (SoundOutput.Current.Volume, SoundOutput.Current.Muted));
+        Assert.True(WindowDisplay.Device.Fullscreen);
+        Assert.False(again.Registry.GetManager<VibroManager>().Enabled);
+        var reopened = again.Ui.OpenWindow<SettingsWindow>();
+        Assert.Equal("70%", UiTestDriver.ReadText(reopened.Owner, SettingsWindow.VolumeValueName));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(100, true)]
+    public void Volume_zero_or_mute_silences_every_sound(int volume, bool muted)
+    {
+        using var game = Run();
+        var player = new SilentSoundPlayer();
+        SoundOutput.Current.Player = player;
+        var settings = game.Registry.GetManager<PlayerSettingsManager>();
+        settings.Volume = volume;
+        settings.Muted = muted;
+
+        game.Registry.GetManager<SoundManager>().PlayUISound(nameof(SoundType.ButtonClick));
+        SoundOutput.Play("explosion");
+
+        Assert.Empty(player.Played);
+        Assert.Equal(0f, player.Volume);
+        settings.Volume = 50;
+        settings.Muted = false;
+        SoundOutput.Play("explosion");
+        Assert.Equal(["explosion"], player.Played);
+        Assert.Equal(0.5f, player.Volume);
+    }
+
+    [Fact]
+    public void F11_and_alt_enter_switch_fullscreen_and_the_choice_is_stored()
+    {
+        using var game = Run();
+        var input = game.Host.Input;
+        input.SetKey(FuseArena.Engine.Input.Key.F11, true);
+        game.Host.Step();
+        input.SetKey(FuseArena.Engine.Input.Key.F11, false);
+        game.Host.Step();
+        Assert.True(WindowDisplay.Device.Fullscreen);
+
+        input.SetKey(FuseArena.Engine.Input.Key.LeftAlt, true);
+        input.SetKey(FuseArena.Engine.Input.Key.Enter, true);
+        game.Host.Step();
+        input.SetKey(FuseArena.Engine.Input.Key.Enter, false);
+        input.SetKey(FuseArena.Engine.Input.Key.LeftAlt, false);
+        game.Host.Step();
+        Assert.False(WindowDisplay.Device.Fullscreen);
+        Assert.Contains("\"Fullscreen\":false", GameBoot.ReadStoreFile(_dataDirectory)[UserPrefs.Settings]);
+    }
+
+    [Fact]
+    public void A_setting_the_data_folder_cannot_hold_is_reported()
+    {
+        var files = new BreakableFiles();
+        using var game = Run(files);
+        files.Broken = true;
+        game.Registry.GetManager<PlayerSettingsManager>().Volume = 40;
+        Assert.Equal(PlayerSettingsManager.SaveFailedText, game.Ui.GetWindow<WarningWindow>()?.DescriptionText);
+        Assert.Equal(0.4f, SoundOutput.Current.Volume);
+    }
+
+    [Fact]
+    public void Vibration_off_drops_requests_and_on_passes_them_to_the_device()
+    {
+        using var game = Run();
+        var vibro = game.Registry.GetManager<VibroManager>();
+        int changes = 0;
+        vibro.EnabledChanged.AddListener(() => changes++);
+
+        vibro.Vibrate(VibroType.ImpactHeavy);
+        vibro.Enabled = false;
+        vibro.Enabled = false;
+        vibro.Vibrate(VibroType.ImpactLight);
+
+        Assert.Equal(1, changes);
+        var requests = game.Host.Logs.Where(l => l.Message.StartsWith("Haptics: ", StringComparison.Ordinal)).ToList();
+        Assert.Single(requests);
+        Assert.Equal(FuseArena.Engine.Diagnostics.LogLevel.Debug, requests[0].Level);
+        Assert.StartsWith("Haptics: ImpactHeavy", requests[0].Message);
+    }
+
+    private sealed class BreakableFiles : IStoreFiles
+    {
+        private readonly DiskStoreFiles _disk = new();
+        public bool Broken { get; set; }
+        public bool Exists(string path) => _disk.Exists(path);
+        public string ReadAllText(string path) => _disk.ReadAllText(path);
+        public void WriteDurably(string path, string text)
+        {
+            if (Broken) throw new IOException("disk full");
+            _disk.WriteDurably(path, text);
+        }
+        public void Replace(string source, string destination, string backup) => _disk.Replace(source, destination, backup);
+        public void Move(string source, string destination) => _disk.Move(source, destination);
+        public void CreateDirectory(string path) => _disk.CreateDirectory(path);
+    }
+}
