@@ -175,8 +175,8 @@ public static class UiKit
     }
 
     /// <summary>
-    /// An on/off switch: a grey track with the knob on the left, and over it, while on, a green
-    /// track with the knob on the right.
+    /// An on/off switch: a grey track that turns green while on, and a white knob that sits on the
+    /// left when off and on the right when on.
     /// </summary>
     public static Toggle Switch(string name, Transform parent, Vector2 anchor, Vector2 position)
     {
@@ -184,24 +184,19 @@ public static class UiKit
         var track = Panel(name, parent, anchor, position, size, Palette.CardEdge, 50f);
         track.OutlineWidth = 5f;
         track.OutlineColor = Palette.Ink;
-        Knob(track.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f));
         var on = Panel("On", track.Transform, Center, Vector2.Zero, size, Palette.Mint, 50f);
         on.GradientBottom = Palette.MintDeep;
         on.OutlineWidth = 5f;
         on.OutlineColor = Palette.Ink;
         on.RaycastTarget = false;
-        Knob(on.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f));
-        var toggle = track.Owner.AddComponent<Toggle>();
-        toggle.Checkmark = on;
-        return toggle;
-    }
-
-    private static void Knob(Transform track, Vector2 anchor, Vector2 position)
-    {
-        var knob = Panel("Knob", track, anchor, position, new Vector2(80f, 80f), Palette.White, 40f);
+        var knob = Panel("Knob", track.Transform, Center, Vector2.Zero, new Vector2(80f, 80f), Palette.White, 40f);
         knob.OutlineWidth = 4f;
         knob.OutlineColor = Palette.Ink;
         knob.RaycastTarget = false;
+        var toggle = track.Owner.AddComponent<Toggle>();
+        toggle.Checkmark = on;
+        track.Owner.AddComponent<SwitchKnob>().Knob = knob.Box;
+        return toggle;
     }
 
     /// <summary>A text entry field: white, outlined, with its label child "Text" and a placeholder.</summary>
