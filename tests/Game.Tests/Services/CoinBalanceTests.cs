@@ -10,18 +10,10 @@ using ru.vorel.game.Ui.Shop;
 
 namespace FuseArena.Game.Tests.Services;
 
-public class CoinBalanceTests : IDisposable
+public class CoinBalanceTests : ScratchRuns
 {
     private const string Coins = "Coins";
     private const string Balance = "CoinBalance.Amount";
-    private const uint Start = 1_760_000_000;
-
-    private readonly string _dataDirectory = GameBoot.NewDataDirectory();
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
-    }
 
     private GameBoot Run()
     {

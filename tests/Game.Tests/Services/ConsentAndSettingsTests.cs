@@ -11,17 +11,9 @@ using ru.vorel.game.Ui;
 
 namespace FuseArena.Game.Tests.Services;
 
-public class ConsentAndSettingsTests : IDisposable
+public class ConsentAndSettingsTests : ScratchRuns
 {
-    private const uint Start = 1_760_000_000;
     private const string Accepted = "{\"OnChanged\":{\"m_PersistentCalls\":{\"m_Calls\":[]}},\"_status\":2}";
-
-    private readonly string _dataDirectory = GameBoot.NewDataDirectory();
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
-    }
 
     private GameBoot Run(IStoreFiles? files = null)
     {

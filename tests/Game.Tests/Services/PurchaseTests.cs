@@ -8,18 +8,10 @@ using ru.vorel.game.Ui;
 
 namespace FuseArena.Game.Tests.Services;
 
-public class PurchaseTests : IDisposable
+public class PurchaseTests : ScratchRuns
 {
     private const string NoAds = "NoAds";
     private const string Product = "NoAdsProduct";
-    private const uint Start = 1_760_000_000;
-
-    private readonly string _dataDirectory = GameBoot.NewDataDirectory();
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
-    }
 
     /// <summary>One run over the test's data folder, with the menu open and the store ready.</summary>
     private GameBoot Run(Action<PurchaseStore>? setUp = null)

@@ -42,6 +42,8 @@ public class PlayerLoopTests
         using var arena = new BombArena(WinnableMatches);
         Reachability.Device.Pin(NetworkReachability.ReachableViaLocalAreaNetwork);
         arena.God.Name ??= "Player";
+        // This player rated the game already, so no rating request comes between the matches.
+        arena.God.RateUsShowTime = RateUsShowTimeConstants.DO_NOT_SHOW;
         var ui = arena.Registry.GetManager<UiManager>();
         var catalogue = arena.Registry.GetManager<GameStaticDataContainer>().ShopData;
         int price = catalogue.GetPrice(SkinType.Skin);
