@@ -31,6 +31,7 @@ public static class GameContent
         SkyMaterials.Install(runtime);
         BombSkinTemplates.Register(runtime.Resources);
         BoosterTemplates.Register(runtime.Resources);
+        StarIcons.Register(runtime);
         // Last: the skins' pictures are photographs of templates registered above.
         SkinIcons.Register(runtime, StaticData(runtime).ShopData);
     }

@@ -85,17 +85,15 @@ public static class ServiceWindowTemplates
     /// <summary>A star toggle: a pale star, and a gold one over it while on.</summary>
     private static void Star(Transform card, int number)
     {
-        var size = new Vector2(150f, 150f);
-        var position = new Vector2((number - 3) * 165f, 290f);
-        var hit = UiKit.Panel(ru.vorel.game.Ui.RateUsWindow.StarPrefix + number, card, UiKit.Top, position, size, Palette.Card with { A = 0.01f }, 75f);
-        var off = UiKit.Label("Off", hit.Transform, "★", 150f, Palette.CardEdge);
-        off.Box.Stretch();
-        off.OutlineWidth = 5f;
-        off.OutlineColor = Palette.InkSoft;
-        var on = UiKit.Label("On", hit.Transform, "★", 150f, Palette.Sun);
-        on.Box.Stretch();
-        on.OutlineWidth = 5f;
-        on.OutlineColor = Palette.Ink;
-        hit.Owner.AddComponent<Toggle>().Checkmark = on;
+        var size = new Vector2(190f, 190f);
+        var position = new Vector2((number - 3) * 165f, 270f);
+        var off = UiKit.Panel(ru.vorel.game.Ui.RateUsWindow.StarPrefix + number, card, UiKit.Top, position, size, Palette.White, 0f);
+        off.Sprite = StarIcons.Off;
+        off.PreserveAspect = true;
+        var on = UiKit.Panel("On", off.Transform, UiKit.Center, Vector2.Zero, size, Palette.White, 0f);
+        on.Sprite = StarIcons.On;
+        on.PreserveAspect = true;
+        on.RaycastTarget = false;
+        off.Owner.AddComponent<Toggle>().Checkmark = on;
     }
 }
