@@ -10,7 +10,8 @@ namespace ru.vorel.core.UI;
 /// <summary>
 /// A label showing how much of one resource the user owns, refreshed on every change of the user
 /// record while it is enabled. A gain counts up over a moment, so the player sees the reward
-/// arrive; a loss, or the first showing, writes the amount at once.
+/// arrive, also when it was won while no label showed it: a label that opens starts from the
+/// amount the last one showed. A loss, or the very first showing, writes the amount at once.
 /// </summary>
 public sealed class ResourceCounter : Component
 {
@@ -33,6 +34,8 @@ public sealed class ResourceCounter : Component
         _god = registry.GetManager<DynamicDataContainer>().God;
         _god.UserDataChangedEvent.AddListener(Refresh);
         _shown = -1f;
+        Amount = -1;
+        if (LastShown.TryGetValue(ResourceIdent, out float seen)) Show(seen);
         Refresh();
     }
 
@@ -50,16 +53,26 @@ public sealed class ResourceCounter : Component
         // The label's parts are hidden rather than its own object, which would stop it listening.
         bool visible = !(HideOnZero && amount == 0);
         foreach (var child in Transform.Children) child.Owner.SetActive(visible);
-        if (amount == Amount && _shown >= 0f) return;
+        if (amount == Amount) return;
         Amount = amount;
         Tweens.Kill(this);
         if (_shown < 0f || amount < _shown) Show(amount);
         else Tweens.To(() => _shown, Show, amount, CountUpTime).SetUpdate(realTime: true).SetTarget(this);
     }
 
+    /// <summary>What the labels of this run last showed, per resource.</summary>
+    private static Dictionary<string, float> LastShown => FuseArena.Engine.EngineRuntime.Current.Shared<ShownAmounts>().Values;
+
     private void Show(float value)
     {
         _shown = value;
+        LastShown[ResourceIdent] = value;
         if (Field != null) Field.Value = ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
     }
+}
+
+/// <summary>The amounts the resource labels of one run showed last.</summary>
+internal sealed class ShownAmounts
+{
+    public Dictionary<string, float> Values { get; } = new(StringComparer.Ordinal);
 }

@@ -67,4 +67,24 @@ public class CoinBalanceTests : ScratchRuns
         using var again = Run();
         Assert.Equal(Stored(again), Shown(again.Ui.GetWindow<MainMenuWindow>()!));
     }
+
+    [Fact]
+    public void Coins_won_while_no_balance_showed_count_up_on_the_next_one_that_opens()
+    {
+        using var game = Run();
+        var menu = game.Ui.GetWindow<MainMenuWindow>()!;
+        Assert.Equal("150", Shown(menu));
+        menu.Close();
+        game.Host.StepSeconds(0.5f);
+
+        var statics = game.Registry.GetManager<GameStaticDataContainer>();
+        game.Registry.GetManager<ChestsManager>().AddChestToUser(statics.GetChestByIdent("WinJackpot")!, game.God);
+        var reopened = game.Ui.OpenWindow<MainMenuWindow>();
+        game.Host.Step();
+
+        int first = int.Parse(Shown(reopened)!);
+        Assert.InRange(first, 150, 349);
+        game.Host.StepSeconds(ResourceCounter.CountUpTime + 0.2f);
+        Assert.Equal("350", Shown(reopened));
+    }
 }
