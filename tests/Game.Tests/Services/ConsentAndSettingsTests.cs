@@ -60,6 +60,31 @@ public class ConsentAndSettingsTests : ScratchRuns
     }
 
     [Fact]
+    public void Declined_consent_is_stored_not_asked_again_and_the_game_plays_on()
+    {
+        using (var game = Run())
+        {
+            int declined = 0;
+            game.Registry.GetManager<PrivacyManager>().OnDeclined.AddListener(() => declined++);
+            var window = AskConsent(game, () => { });
+            UiTestDriver.Click(game.Host, window.Owner, GDPRWindow.DeclineButtonName);
+            game.Host.StepSeconds(0.5f);
+            Assert.Equal(1, declined);
+            Assert.False(game.Ui.HasWindow<GDPRWindow>());
+        }
+        Assert.Equal(Accepted.Replace("\"_status\":2", "\"_status\":1"), GameBoot.ReadStoreFile(_dataDirectory)[UserPrefs.Privacy]);
+        using var again = Run();
+        int declinedAgain = 0;
+        again.Registry.GetManager<PrivacyManager>().OnDeclined.AddListener(() => declinedAgain++);
+        Assert.Null(AskConsent(again, () => { }));
+        Assert.Equal(1, declinedAgain);
+
+        var menu = again.OpenMainMenu();
+        UiTestDriver.Click(again.Host, menu.Owner, MainMenuWindow.ContinueButtonName);
+        Assert.True(again.Host.StepUntil(() => again.Ui.HasWindow<WaitingPlayersWindow>(), 120), "the match did not start");
+    }
+
+    [Fact]
     public void Leaving_from_the_consent_window_quits_with_the_store_flushed_and_asks_again_next_time()
     {
         using (var game = Run())

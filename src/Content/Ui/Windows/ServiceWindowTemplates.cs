@@ -38,15 +38,16 @@ public static class ServiceWindowTemplates
 
     public static SceneObject GDPRWindow(Transform? parent) => UiKit.Window<GDPRWindow>(parent, canvas =>
     {
-        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1200f));
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1280f));
         InfoWindowTemplates.Title(card.Transform, "Your privacy");
         var text = InfoWindowTemplates.Description(card.Transform, new Vector2(0f, 190f), 330f);
         text.Value = "Fuse Arena shows ads and counts how the game is played to get better. "
-            + "Please read our privacy policy and terms of service, and accept them to play.";
-        UiKit.Button(ru.vorel.core.UI.Windows.GDPRWindow.PrivacyPolicyButtonName, card.Transform, UiKit.Top, new Vector2(0f, 560f), new Vector2(700f, 120f), "Privacy policy", ButtonStyle.Plain, 50f);
-        UiKit.Button(ru.vorel.core.UI.Windows.GDPRWindow.TermsOfServiceButtonName, card.Transform, UiKit.Top, new Vector2(0f, 700f), new Vector2(700f, 120f), "Terms of service", ButtonStyle.Plain, 50f);
-        UiKit.Button(ru.vorel.core.UI.Windows.GDPRWindow.ExitButtonName, card.Transform, UiKit.Bottom, new Vector2(-210f, -60f), new Vector2(380f, 170f), "Exit", ButtonStyle.Decline, 62f);
-        UiKit.Button(ru.vorel.core.UI.Windows.GDPRWindow.AcceptButtonName, card.Transform, UiKit.Bottom, new Vector2(210f, -60f), new Vector2(380f, 170f), "Accept", ButtonStyle.Confirm, 62f);
+            + "Please read our privacy policy and terms of service. You can play either way.";
+        UiKit.Button(ru.vorel.core.UI.Windows.GDPRWindow.PrivacyPolicyButtonName, card.Transform, UiKit.Top, new Vector2(0f, 540f), new Vector2(700f, 120f), "Privacy policy", ButtonStyle.Plain, 50f);
+        UiKit.Button(ru.vorel.core.UI.Windows.GDPRWindow.TermsOfServiceButtonName, card.Transform, UiKit.Top, new Vector2(0f, 680f), new Vector2(700f, 120f), "Terms of service", ButtonStyle.Plain, 50f);
+        UiKit.Button(ru.vorel.core.UI.Windows.GDPRWindow.AcceptButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -230f), new Vector2(700f, 160f), "Accept", ButtonStyle.Confirm, 64f);
+        UiKit.Button(ru.vorel.core.UI.Windows.GDPRWindow.DeclineButtonName, card.Transform, UiKit.Bottom, new Vector2(-185f, -60f), new Vector2(330f, 130f), "Decline", ButtonStyle.Plain, 50f);
+        UiKit.Button(ru.vorel.core.UI.Windows.GDPRWindow.ExitButtonName, card.Transform, UiKit.Bottom, new Vector2(185f, -60f), new Vector2(330f, 130f), "Exit game", ButtonStyle.Decline, 50f);
     });
 
     public static SceneObject RateUsWindow(Transform? parent) => UiKit.Window<RateUsWindow>(parent, canvas =>

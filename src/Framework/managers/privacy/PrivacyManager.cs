@@ -10,12 +10,16 @@ namespace ru.vorel.core.Managers.Privacy;
 
 /// <summary>
 /// Whether the user accepted the privacy policy and terms. The ad adapter asks when the ad network
-/// says consent applies: an accepted user passes at once, anyone else sees the consent window.
+/// says consent applies: an accepted user passes at once, one who declined is not asked again (the
+/// game runs on, ads without consent), anyone else sees the consent window.
 /// </summary>
 public sealed class PrivacyManager : Component, IBaseManager
 {
     /// <summary>Raised when consent is (or already was) given.</summary>
     public readonly GameEvent OnChanged = new();
+
+    /// <summary>Raised when consent is (or already was) refused.</summary>
+    public readonly GameEvent OnDeclined = new();
 
     private static GameManager Registry => GameManager.instance!;
     private static PrivacyParamsStaticData Params => Registry.GetManager<StaticDataContainer>().PrivacyParams;
@@ -23,9 +27,12 @@ public sealed class PrivacyManager : Component, IBaseManager
 
     public bool Accepted => !Params.Enabled || Privacy.Status == PrivacyStatus.Accepted;
 
+    public bool Declined => !Accepted && Privacy.Status == PrivacyStatus.NotAccepted;
+
     public void Check()
     {
         if (Accepted) OnChanged.Invoke();
+        else if (Declined) OnDeclined.Invoke();
         else if (!Registry.GetManager<UiManager>().HasWindow<GDPRWindow>()) Registry.GetManager<UiManager>().OpenWindow<GDPRWindow>();
     }
 
@@ -33,6 +40,12 @@ public sealed class PrivacyManager : Component, IBaseManager
     {
         Privacy.Status = PrivacyStatus.Accepted;
         OnChanged.Invoke();
+    }
+
+    public void Decline()
+    {
+        Privacy.Status = PrivacyStatus.NotAccepted;
+        OnDeclined.Invoke();
     }
 
     public void OpenPrivacyPolicy() => Browser.Device.Open(Params.PrivacyPolicyURL);

@@ -6,13 +6,14 @@ using ru.vorel.core.Managers.Privacy;
 
 namespace ru.vorel.core.UI.Windows;
 
-/// <summary>The consent window: links to the policy and the terms, accept, or leave the game.</summary>
+/// <summary>The consent window: links to the policy and the terms, accept, decline and play on, or leave the game.</summary>
 public sealed class GDPRWindow : BaseInfoWindow
 {
     public const string PrivacyPolicyButtonName = "PrivacyPolicyButton";
     public const string TermsOfServiceButtonName = "TermsOfServiceButton";
     public const string ExitButtonName = "ExitButton";
     public const string AcceptButtonName = "AcceptButton";
+    public const string DeclineButtonName = "DeclineButton";
 
     private static GameManager Registry => GameManager.instance!;
     private static PrivacyManager Privacy => Registry.GetManager<PrivacyManager>();
@@ -26,6 +27,7 @@ public sealed class GDPRWindow : BaseInfoWindow
         FindChild<Button>(PrivacyPolicyButtonName)?.OnClick.AddListener(OnPrivacyPolicyButtonClick);
         FindChild<Button>(TermsOfServiceButtonName)?.OnClick.AddListener(OnTermsOfServiceButtonClick);
         FindChild<Button>(ExitButtonName)?.OnClick.AddListener(OnExitButtonClick);
+        FindChild<Button>(DeclineButtonName)?.OnClick.AddListener(OnDeclineButtonClick);
         RequireChild<Button>(AcceptButtonName).OnClick.AddListener(OnAcceptButtonClick);
     }
 
@@ -35,6 +37,13 @@ public sealed class GDPRWindow : BaseInfoWindow
 
     /// <summary>Leaves the game without an answer; the next start asks again.</summary>
     public void OnExitButtonClick() => Application.Device.Quit();
+
+    /// <summary>The answer is kept, so the question does not come back; the game goes on.</summary>
+    public void OnDeclineButtonClick()
+    {
+        Privacy.Decline();
+        Close();
+    }
 
     public void OnAcceptButtonClick()
     {
