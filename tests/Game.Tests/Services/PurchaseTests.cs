@@ -152,7 +152,7 @@ public class PurchaseTests : ScratchRuns
             game.Host.StepSeconds(1f);
             Assert.Equal(1, game.God.GetResourceAmount(NoAds));
             Assert.Equal(1, OpenedCount(game));
-            if (i == 0) Assert.Equal("Purchases restored!", Warning(game));
+            Assert.Equal(i == 0 ? "Purchases restored!" : "Nothing new to restore:\neverything you bought is already here.", Warning(game));
             if (game.Ui.GetWindow<WarningWindow>() is { } message) UiTestDriver.Click(game.Host, message.Owner, BaseInfoWindow.YesButtonName);
             game.Host.StepSeconds(0.5f);
         }

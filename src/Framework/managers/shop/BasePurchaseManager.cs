@@ -20,6 +20,11 @@ public sealed class OnBuyFailedEvent : GameEvent<PurchaseFailure>
 {
 }
 
+/// <summary>A restore request ended: true when the store replayed its record, false when it could not restore.</summary>
+public sealed class OnRestoreFinishedEvent : GameEvent<bool>
+{
+}
+
 /// <summary>
 /// The purchase backend: the products, the three outcomes, and whether a purchase is in progress
 /// (an outcome arriving while none is counts as a restore). This base completes every purchase at once.
@@ -31,6 +36,7 @@ public class BasePurchaseManager : Component
     public readonly OnBuyCompletedEvent OnBuyCompleted = new();
     public readonly OnRestoredEvent OnRestored = new();
     public readonly OnBuyFailedEvent OnBuyFailed = new();
+    public readonly OnRestoreFinishedEvent OnRestoreFinished = new();
 
     protected readonly List<ChestStaticData> _products = new();
     protected bool _processing;

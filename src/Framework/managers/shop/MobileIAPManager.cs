@@ -32,7 +32,11 @@ public sealed class MobileIAPManager : BasePurchaseManager, IStoreListener
             return;
         }
         Log.Info("RestorePurchases started ...");
-        _storeController!.RestoreTransactions(result => Log.Info("RestorePurchases continuing: " + result + ". If no further messages, no purchases available to restore."));
+        _storeController!.RestoreTransactions(result =>
+        {
+            Log.Info("RestorePurchases continuing: " + result + ". If no further messages, no purchases available to restore.");
+            OnRestoreFinished.Invoke(result);
+        });
     }
 
     public override bool IsRestoreSupported() => PurchaseStore.Device.RestoreSupported;

@@ -17,8 +17,10 @@ public sealed class ShopManager : Component, IBaseManager
     public const string RestoredKey = "VorelCore/Purchases/Restored";
     public const string FailedKey = "VorelCore/Purchases/Failed";
     public const string WaitKey = "VorelCore/Purchases/Wait";
+    public const string NothingToRestoreKey = "VorelCore/Purchases/NothingToRestore";
 
     private BasePurchaseManager _purchase = null!;
+    private int _restoredSinceRequest;
 
     private static GameManager Registry => GameManager.instance!;
     private static UiManager Ui => Registry.GetManager<UiManager>();
@@ -41,6 +43,7 @@ public sealed class ShopManager : Component, IBaseManager
         _purchase.OnBuyCompleted.AddListener(BuyComplete);
         _purchase.OnRestored.AddListener(Restore);
         _purchase.OnBuyFailed.AddListener(BuyFail);
+        _purchase.OnRestoreFinished.AddListener(RestoreFinished);
         _purchase.Init(products);
     }
 
@@ -59,7 +62,12 @@ public sealed class ShopManager : Component, IBaseManager
         _purchase.Buy(product);
     }
 
-    public void Restore() => _purchase.Restore();
+    /// <summary>Asks the store for earlier purchases; what it gives back arrives as restores.</summary>
+    public void Restore()
+    {
+        _restoredSinceRequest = 0;
+        _purchase.Restore();
+    }
 
     public bool IsRestoreSupported() => _purchase.IsRestoreSupported();
 
@@ -81,7 +89,15 @@ public sealed class ShopManager : Component, IBaseManager
     {
         if (Registry.GetManager<ChestsManager>().GetChestWasOpen(product)) return;
         Grant(product);
+        _restoredSinceRequest++;
         if (!Ui.HasWindow<WarningWindow>()) Ui.ShowWarning(Texts.GetTranslation(RestoredKey));
+    }
+
+    /// <summary>A restore the user asked for that gave nothing back says so, instead of leaving them guessing.</summary>
+    public void RestoreFinished(bool ran)
+    {
+        if (_restoredSinceRequest > 0 || Ui.HasWindow<WarningWindow>()) return;
+        Ui.ShowWarning(Texts.GetTranslation(ran ? NothingToRestoreKey : FailedKey));
     }
 
     /// <summary>The user hears which failure it was; a development build adds the store's own reason.</summary>
