@@ -24,9 +24,9 @@ public static class WindowTemplates
         Add<NoInternetWindow>(resources, MatchWindowTemplates.NoInternetWindow);
         Add<TutorialWindow>(resources, MatchWindowTemplates.TutorialWindow);
         Add<ResultWindow>(resources, ResultWindowTemplate.Build);
-        Add<SettingsWindow>(resources, ServiceWindowTemplates.SettingsWindow);
-        Add<GDPRWindow>(resources, ServiceWindowTemplates.GDPRWindow);
-        Add<RateUsWindow>(resources, ServiceWindowTemplates.RateUsWindow);
+        Add<SettingsWindow>(resources, ServiceWindowTemplates.Settings);
+        Add<GDPRWindow>(resources, ServiceWindowTemplates.Consent);
+        Add<RateUsWindow>(resources, ServiceWindowTemplates.RateUs);
     }
 
     private static void Add<T>(ResourceRegistry resources, Func<Transform?, SceneObject> build) where T : BaseWindow =>

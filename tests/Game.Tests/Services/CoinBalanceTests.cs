@@ -87,4 +87,24 @@ public class CoinBalanceTests : ScratchRuns
         game.Host.StepSeconds(ResourceCounter.CountUpTime + 0.2f);
         Assert.Equal("350", Shown(reopened));
     }
+
+    [Fact]
+    public void A_counter_that_hides_on_zero_shows_its_label_once_there_is_something_to_count()
+    {
+        using var game = Run();
+        var label = new FuseArena.Engine.Scene.SceneObject("NoAdsCounter");
+        var text = new FuseArena.Engine.Scene.SceneObject("Amount", label.Transform).AddComponent<FuseArena.Engine.UI.Text>();
+        var counter = label.AddComponent<ResourceCounter>();
+        counter.Field = text;
+        counter.ResourceIdent = "NoAds";
+        counter.HideOnZero = true;
+        counter.Enabled = false;
+        counter.Enabled = true;
+        Assert.False(text.Owner.ActiveSelf);
+
+        game.God.AddItemAmount(ru.vorel.core.Data.Static.ChestPartItemType.Resource, "NoAds", 1);
+        game.Host.StepSeconds(ResourceCounter.CountUpTime + 0.2f);
+        Assert.True(text.Owner.ActiveSelf);
+        Assert.Equal("1", text.Value);
+    }
 }

@@ -205,6 +205,21 @@ public class ConsentAndSettingsTests : ScratchRuns
         Assert.StartsWith("Haptics: ImpactHeavy", requests[0].Message);
     }
 
+    [Fact]
+    public void A_toggle_with_a_vibration_button_asks_for_feedback_on_and_off()
+    {
+        using var game = Run();
+        var owner = new FuseArena.Engine.Scene.SceneObject("Switch");
+        var toggle = owner.AddComponent<FuseArena.Engine.UI.Controls.Toggle>();
+        owner.AddComponent<VibrationButton>().VibroType = VibroType.Selection;
+        game.Host.Step();
+
+        toggle.IsOn = true;
+        toggle.IsOn = false;
+
+        Assert.Equal(2, game.Host.Logs.Count(l => l.Message.StartsWith("Haptics: Selection", StringComparison.Ordinal)));
+    }
+
     private sealed class BreakableFiles : IStoreFiles
     {
         private readonly DiskStoreFiles _disk = new();
