@@ -1,7 +1,7 @@
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Services.Purchasing;
-using FuseArena.Engine.Storage;
+using FuseArena.Engine.Storage.Testing;
 using FuseArena.Engine.Tests.Support;
 
 namespace FuseArena.Engine.Tests.Services;
@@ -92,9 +92,9 @@ public class PurchaseStoreTests : IDisposable
     [Fact]
     public void A_record_that_cannot_be_written_fails_the_purchase_and_records_nothing()
     {
-        var files = new FailingReplace();
+        var files = new FaultyStoreFiles();
         var store = ReadyStore(s => s.Files = files);
-        files.Fail = true;
+        files.FailSwaps = true;
         Buy(store);
         Assert.Equal([(Hat, PurchaseFailureReason.StoreError)], _listener.Failed);
         Assert.Empty(store.Owned);
@@ -130,22 +130,5 @@ public class PurchaseStoreTests : IDisposable
         public void ProcessPurchase(StoreProduct product) => Bought.Add(product.Id);
 
         public void OnPurchaseFailed(StoreProduct? product, PurchaseFailureReason reason) => Failed.Add((product?.Id, reason));
-    }
-
-    /// <summary>The swap of the new file into place fails, as on a full or read-only disk.</summary>
-    private sealed class FailingReplace : IStoreFiles
-    {
-        private readonly DiskStoreFiles _disk = new();
-        public bool Fail { get; set; }
-        public bool Exists(string path) => _disk.Exists(path);
-        public string ReadAllText(string path) => _disk.ReadAllText(path);
-        public void WriteDurably(string path, string text) => _disk.WriteDurably(path, text);
-        public void Replace(string source, string destination, string backup)
-        {
-            if (Fail) throw new IOException("read-only");
-            _disk.Replace(source, destination, backup);
-        }
-        public void Move(string source, string destination) => _disk.Move(source, destination);
-        public void CreateDirectory(string path) => _disk.CreateDirectory(path);
     }
 }

@@ -1,6 +1,7 @@
 using FuseArena.Engine.Audio;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Storage;
+using FuseArena.Engine.Storage.Testing;
 using FuseArena.Engine.UI.Testing;
 using ru.vorel.core.Data.Dynamic;
 using ru.vorel.core.Managers;
@@ -177,9 +178,9 @@ public class ConsentAndSettingsTests : ScratchRuns
     [Fact]
     public void A_setting_the_data_folder_cannot_hold_is_reported()
     {
-        var files = new BreakableFiles();
+        var files = new FaultyStoreFiles();
         using var game = Run(files);
-        files.Broken = true;
+        files.FailWrites = true;
         game.Registry.GetManager<PlayerSettingsManager>().Volume = 40;
         Assert.Equal(PlayerSettingsManager.SaveFailedText, game.Ui.GetWindow<WarningWindow>()?.DescriptionText);
         Assert.Equal(0.4f, SoundOutput.Current.Volume);
@@ -218,21 +219,5 @@ public class ConsentAndSettingsTests : ScratchRuns
         toggle.IsOn = false;
 
         Assert.Equal(2, game.Host.Logs.Count(l => l.Message.StartsWith("Haptics: Selection", StringComparison.Ordinal)));
-    }
-
-    private sealed class BreakableFiles : IStoreFiles
-    {
-        private readonly DiskStoreFiles _disk = new();
-        public bool Broken { get; set; }
-        public bool Exists(string path) => _disk.Exists(path);
-        public string ReadAllText(string path) => _disk.ReadAllText(path);
-        public void WriteDurably(string path, string text)
-        {
-            if (Broken) throw new IOException("disk full");
-            _disk.WriteDurably(path, text);
-        }
-        public void Replace(string source, string destination, string backup) => _disk.Replace(source, destination, backup);
-        public void Move(string source, string destination) => _disk.Move(source, destination);
-        public void CreateDirectory(string path) => _disk.CreateDirectory(path);
     }
 }
