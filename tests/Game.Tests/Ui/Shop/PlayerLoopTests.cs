@@ -60,6 +60,9 @@ public class PlayerLoopTests
             Assert.True(arena.Registry.GetManager<ResultManager>().GodWin(), $"match {matches} was lost");
             Assert.Equal(matches, explosions); // the bomb, not a fall, took the bot
             Assert.True(Coins(arena) >= coinsBefore + 100, "the win paid no place reward");
+            // The result's balance counts the reward in and ends on what is stored.
+            arena.Host.StepSeconds(ResourceCounter.CountUpTime);
+            Assert.Equal(Coins(arena).ToString(System.Globalization.CultureInfo.InvariantCulture), UiTestDriver.ReadText(result.Owner, "CoinBalance.Amount"));
             Press(arena, result, "NextLevelButton");
         }
 
