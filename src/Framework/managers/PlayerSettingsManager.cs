@@ -95,6 +95,15 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
     private void Save()
     {
         GameManager.instance!.GetManager<ServerManager>().Save(UserPrefs.Settings, _settings);
+        FlushOrReport();
+    }
+
+    /// <summary>
+    /// Writes the stored settings to disk now; when the data folder cannot hold them the player is
+    /// told (once, until a write succeeds again). Other settings of the settings window use it too.
+    /// </summary>
+    public void FlushOrReport()
+    {
         if (StoredSettings.Save())
         {
             _saveFailureShown = false;

@@ -53,7 +53,7 @@ public sealed class SettingsWindow : BaseWindow
         RequireChild<Button>(VolumeUpButtonName).OnClick.AddListener(OnVolumeUpButtonClick);
 
         Refresh();
-        _vibration.OnValueChanged.AddListener(on => _vibro.Enabled = on);
+        _vibration.OnValueChanged.AddListener(OnVibrationToggleChanged);
         _mute.OnValueChanged.AddListener(on => _settings.Muted = on);
         _fullscreen.OnValueChanged.AddListener(on => _settings.Fullscreen = on);
         _settings.Changed.AddListener(Refresh);
@@ -64,6 +64,12 @@ public sealed class SettingsWindow : BaseWindow
     {
         _settings.Changed.RemoveListener(Refresh);
         _vibro.EnabledChanged.RemoveListener(Refresh);
+    }
+
+    public void OnVibrationToggleChanged(bool on)
+    {
+        _vibro.Enabled = on;
+        _settings.FlushOrReport();
     }
 
     public void OnIAPRestoreButtonClick() => Registry.GetManager<ShopManager>().Restore();

@@ -175,15 +175,21 @@ public class ConsentAndSettingsTests : ScratchRuns
         Assert.Contains("\"Fullscreen\":false", GameBoot.ReadStoreFile(_dataDirectory)[UserPrefs.Settings]);
     }
 
-    [Fact]
-    public void A_setting_the_data_folder_cannot_hold_is_reported()
+    [Theory]
+    // the control tapped, and the volume and vibration the game then runs with
+    [InlineData(SettingsWindow.VolumeDownButtonName, 0.9f, true)]
+    [InlineData(SettingsWindow.VibrationToggleName, 1f, false)]
+    public void A_setting_the_data_folder_cannot_hold_is_reported_and_still_applies(string control, float volume, bool vibration)
     {
         var files = new FaultyStoreFiles();
         using var game = Run(files);
+        var window = game.Ui.OpenWindow<SettingsWindow>();
+        game.Host.StepSeconds(0.5f);
         files.FailWrites = true;
-        game.Registry.GetManager<PlayerSettingsManager>().Volume = 40;
+        UiTestDriver.Click(game.Host, window.Owner, control);
+
         Assert.Equal(PlayerSettingsManager.SaveFailedText, game.Ui.GetWindow<WarningWindow>()?.DescriptionText);
-        Assert.Equal(0.4f, SoundOutput.Current.Volume);
+        Assert.Equal((volume, vibration), (SoundOutput.Current.Volume, game.Registry.GetManager<VibroManager>().Enabled));
     }
 
     [Fact]
