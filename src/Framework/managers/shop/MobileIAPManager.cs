@@ -24,11 +24,13 @@ public sealed class MobileIAPManager : BasePurchaseManager, IStoreListener
         if (!IsInitialized)
         {
             Log.Info("RestorePurchases FAIL. Not initialized.");
+            OnRestoreFinished.Invoke(false);
             return;
         }
         if (!IsRestoreSupported())
         {
             Log.Info("RestorePurchases FAIL. Not supported on this platform. Current = " + Environment.OSVersion.Platform);
+            OnRestoreFinished.Invoke(false);
             return;
         }
         Log.Info("RestorePurchases started ...");
