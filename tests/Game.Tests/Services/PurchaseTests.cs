@@ -170,6 +170,16 @@ public class PurchaseTests : ScratchRuns
     }
 
     [Fact]
+    public void A_restore_asked_for_before_the_store_answers_says_it_went_wrong()
+    {
+        using var game = new GameBoot(_dataDirectory, Start);
+        game.Host.Step(3);
+        Assert.False(PurchaseStore.Device.IsInitialized);
+        game.Registry.GetManager<ShopManager>().Restore();
+        Assert.Equal("Something went wrong...\nTry again.", Warning(game));
+    }
+
+    [Fact]
     public void Prices_are_the_stores_once_it_answers_and_the_chests_before()
     {
         using var game = new GameBoot(_dataDirectory, Start);
