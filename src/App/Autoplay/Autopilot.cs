@@ -79,6 +79,8 @@ public sealed class Autopilot
             return;
         }
 
+        // A question (consent, a rating) is answered and a warning (progress not kept, a reward
+        // unavailable, a purchase's outcome) is read and acknowledged.
         if (asked)
         {
             AnswerQuestion(ui.Windows[^1]);

@@ -193,9 +193,11 @@ public class ConsentAndSettingsTests : ScratchRuns
     }
 
     [Fact]
-    public void Vibration_off_drops_requests_and_on_passes_them_to_the_device()
+    public void Vibration_off_drops_requests_and_on_rumbles_a_connected_gamepad()
     {
         using var game = Run();
+        var pad = new RecordingRumble();
+        Haptics.Device.Backend = pad;
         var vibro = game.Registry.GetManager<VibroManager>();
         int changes = 0;
         vibro.EnabledChanged.AddListener(() => changes++);
@@ -206,10 +208,8 @@ public class ConsentAndSettingsTests : ScratchRuns
         vibro.Vibrate(VibroType.ImpactLight);
 
         Assert.Equal(1, changes);
-        var requests = game.Host.Logs.Where(l => l.Message.StartsWith("Haptics: ", StringComparison.Ordinal)).ToList();
-        Assert.Single(requests);
-        Assert.Equal(FuseArena.Engine.Diagnostics.LogLevel.Debug, requests[0].Level);
-        Assert.StartsWith("Haptics: ImpactHeavy", requests[0].Message);
+        Assert.Equal([DesktopVibroManager.Pattern(VibroType.ImpactHeavy)], pad.Rumbles);
+        Assert.Equal(1, pad.Stops);
     }
 
     [Fact]
@@ -221,9 +221,21 @@ public class ConsentAndSettingsTests : ScratchRuns
         owner.AddComponent<VibrationButton>().VibroType = VibroType.Selection;
         game.Host.Step();
 
+        var pad = new RecordingRumble();
+        Haptics.Device.Backend = pad;
+
         toggle.IsOn = true;
         toggle.IsOn = false;
 
-        Assert.Equal(2, game.Host.Logs.Count(l => l.Message.StartsWith("Haptics: Selection", StringComparison.Ordinal)));
+        Assert.Equal(2, pad.Rumbles.Count);
+    }
+
+    private sealed class RecordingRumble : IRumbleBackend
+    {
+        public List<(float, float)> Rumbles { get; } = new();
+        public int Stops { get; private set; }
+        public bool CanRumble => true;
+        public void Rumble(float strength, float seconds) => Rumbles.Add((strength, seconds));
+        public void Stop() => Stops++;
     }
 }

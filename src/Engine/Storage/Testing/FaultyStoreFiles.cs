@@ -13,6 +13,8 @@ public sealed class FaultyStoreFiles : IStoreFiles
 
     public bool Exists(string path) => _disk.Exists(path);
 
+    public bool IsFolder(string path) => _disk.IsFolder(path);
+
     public string ReadAllText(string path) => _disk.ReadAllText(path);
 
     public void WriteDurably(string path, string text)
