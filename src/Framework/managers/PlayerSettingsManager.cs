@@ -1,24 +1,20 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Audio;
-using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Storage;
-using ru.vorel.core.UI;
 
 namespace ru.vorel.core.Managers;
 
 /// <summary>
 /// What a desktop player sets once and expects back next time: master volume, mute and fullscreen.
-/// Each change applies at once and is written to disk at once; when the data folder cannot hold it the
-/// player is told. F11 and Alt+Enter switch fullscreen from anywhere.
+/// Each change applies at once and is written to disk at once (the store tells the player when the data
+/// folder cannot hold it). F11 and Alt+Enter switch fullscreen from anywhere.
 /// </summary>
 public sealed class PlayerSettingsManager : Component, IBaseManager
 {
-    public const string SaveFailedText = "Your settings could not be saved: the game's data folder cannot be written.\nThey apply until you quit.";
-
     /// <summary>The stored settings.</summary>
     public sealed class SettingsData
     {
@@ -34,7 +30,6 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
     public readonly GameEvent Changed = new();
 
     private readonly SettingsData _settings = new();
-    private bool _saveFailureShown;
 
     public int Volume
     {
@@ -95,24 +90,12 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
     private void Save()
     {
         GameManager.instance!.GetManager<ServerManager>().Save(UserPrefs.Settings, _settings);
-        FlushOrReport();
+        Flush();
     }
 
     /// <summary>
-    /// Writes the stored settings to disk now; when the data folder cannot hold them the player is
-    /// told (once, until a write succeeds again). Other settings of the settings window use it too.
+    /// Writes the stored settings to disk now, so a choice survives even a crash. When the data
+    /// folder cannot hold them the store tells the player, as for any progress it cannot keep.
     /// </summary>
-    public void FlushOrReport()
-    {
-        if (StoredSettings.Save())
-        {
-            _saveFailureShown = false;
-            return;
-        }
-        Log.Error("PlayerSettingsManager: the settings could not be written to disk.");
-        if (_saveFailureShown) return;
-        _saveFailureShown = true;
-        var registry = GameManager.instance!;
-        if (registry.HasManager<IWarningPresenter>()) registry.GetManager<IWarningPresenter>().ShowWarning(SaveFailedText);
-    }
+    public void Flush() => StoredSettings.Save();
 }

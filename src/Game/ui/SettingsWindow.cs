@@ -69,7 +69,7 @@ public sealed class SettingsWindow : BaseWindow
     public void OnVibrationToggleChanged(bool on)
     {
         _vibro.Enabled = on;
-        _settings.FlushOrReport();
+        _settings.Flush();
     }
 
     public void OnIAPRestoreButtonClick() => Registry.GetManager<ShopManager>().Restore();

@@ -188,7 +188,8 @@ public class ConsentAndSettingsTests : ScratchRuns
         files.FailWrites = true;
         UiTestDriver.Click(game.Host, window.Owner, control);
 
-        Assert.Equal(PlayerSettingsManager.SaveFailedText, game.Ui.GetWindow<WarningWindow>()?.DescriptionText);
+        Assert.Equal("Your progress cannot be saved on this computer, so it will be lost when you quit.", game.Ui.GetWindow<WarningWindow>()?.DescriptionText);
+        Assert.Single(game.Ui.Windows, w => w is WarningWindow);
         Assert.Equal((volume, vibration), (SoundOutput.Current.Volume, game.Registry.GetManager<VibroManager>().Enabled));
     }
 
