@@ -6,6 +6,7 @@ using FuseArena.Engine.Desktop.UI;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Services;
+using FuseArena.Engine.Services.Ads;
 
 namespace FuseArena.App;
 
@@ -86,6 +87,8 @@ public static class GameLauncher
     /// <summary>Applies the host's flags to the platform, then boots the game.</summary>
     private static void Start(EngineRuntime runtime, HostArguments arguments)
     {
+        var ads = SimulatedAdNetwork.Device;
+        ads.Settings = (arguments.Ads ?? ads.Settings) with { Offline = arguments.Offline };
         if (arguments.Offline) Reachability.Device.Pin(NetworkReachability.NotReachable);
         Boot(runtime);
     }

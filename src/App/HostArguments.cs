@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuseArena.Engine.Services.Ads;
 
 namespace FuseArena.App;
 
@@ -6,7 +7,7 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline]";
+        "usage: FuseArena [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline] [--ads " + AdNetworkSettings.FlagFormat + "]";
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -22,6 +23,9 @@ public sealed record HostArguments
 
     /// <summary>The device reports no network.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>How the simulated ad network behaves; none keeps its defaults.</summary>
+    public AdNetworkSettings? Ads { get; init; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static HostArguments? TryParse(IReadOnlyList<string> args, out string? error)
@@ -61,6 +65,18 @@ public sealed record HostArguments
                     break;
                 case "--offline":
                     result = result with { Offline = true };
+                    break;
+                case "--ads":
+                    if (!TryTakeText(args, ref i, flag, out string? ads, out error)) return null;
+                    try
+                    {
+                        result = result with { Ads = (result.Ads ?? new AdNetworkSettings()).With(ads!) };
+                    }
+                    catch (FormatException exception)
+                    {
+                        error = $"--ads: {exception.Message}";
+                        return null;
+                    }
                     break;
                 default:
                     error = $"unknown flag '{flag}'";
