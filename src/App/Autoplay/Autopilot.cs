@@ -1,5 +1,6 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.Services.Ads;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Events;
@@ -19,7 +20,8 @@ namespace FuseArena.App.Autoplay;
 /// Plays for the user: presses the menu's play and the result window's next-level buttons, and answers
 /// the consent, rating and message windows, with
 /// the pointer, as a player would, and once the runners are released steers the user's runner
-/// with the on-screen stick (<see cref="RunnerTactics"/> decides where to). It writes only the
+/// with the on-screen stick (<see cref="RunnerTactics"/> decides where to), and watches every ad
+/// to its end before closing it. It writes only the
 /// runtime's input. Call <see cref="BeforeFrame"/> before every frame, after the host's own input.
 /// </summary>
 public sealed class Autopilot
@@ -64,6 +66,11 @@ public sealed class Autopilot
         }
         if (Registry is not { } registry || !registry.HasManager<SampleSceneManager>()) return;
         Subscribe(registry);
+        if (_runtime.GetSystem<SimulatedAdNetwork>()?.Showing is { } ad)
+        {
+            WatchToTheEnd(ad);
+            return;
+        }
 
         var ui = registry.GetManager<UiManager>();
         var match = registry.GetManager<SampleSceneManager>();
@@ -154,6 +161,17 @@ public sealed class Autopilot
             Time.Seconds - _matchStartedAt, _explosions);
         _reports.Add(report);
         _onMatchFinished(report);
+    }
+
+    /// <summary>Lets go of the stick, and closes the ad once it is over (a rewarded video once its reward is earned).</summary>
+    private void WatchToTheEnd(AdOverlay ad)
+    {
+        if (_thumb.IsDown)
+        {
+            _thumb.Lift();
+            return;
+        }
+        if (ad.CanClose && (!ad.IsRewarded || ad.RewardEarned)) TapFirstVisible(ad.Owner, AdOverlay.CloseButtonName);
     }
 
     /// <summary>True once <paramref name="window"/> has been on screen for <paramref name="seconds"/> of game time.</summary>

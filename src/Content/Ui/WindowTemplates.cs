@@ -22,6 +22,7 @@ public static class WindowTemplates
         Add<WaitingPlayersWindow>(resources, MatchWindowTemplates.WaitingPlayersWindow);
         Add<StartWindow>(resources, MatchWindowTemplates.StartWindow);
         Add<NoInternetWindow>(resources, MatchWindowTemplates.NoInternetWindow);
+        Add<RewardedWindow>(resources, MatchWindowTemplates.RewardedWindow);
         Add<TutorialWindow>(resources, MatchWindowTemplates.TutorialWindow);
         Add<ResultWindow>(resources, ResultWindowTemplate.Build);
         Add<SettingsWindow>(resources, ServiceWindowTemplates.Settings);

@@ -4,6 +4,7 @@ using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Tweening;
 using ru.vorel.core.Data.Dynamic;
 using ru.vorel.core.Data.Static;
+using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.Managers.Privacy;
 using ru.vorel.core.Managers.Shop;
 using ru.vorel.core.Managers.Vibro;
@@ -32,6 +33,7 @@ public class GameManager<StaticDataContainerType, DynamicDataContainerType> : Ga
         AddManager<CoroutineManager>();
         AddManager<LocalizationManager>();
         AddManager(LoadStaticData());
+        AddManager<AdsManager>();
         AddManager<UiManager>();
         AddManager<ChestsManager>();
         AddManager(new DynamicDataContainerType());

@@ -8,18 +8,6 @@ using ru.vorel.core.Managers.Shop;
 
 namespace FuseArena.Framework.Tests.Managers;
 
-/// <summary>An ads manager's switch, placed on the root so it is registered before the no-ads manager.</summary>
-public sealed class RecordingAdsSwitch : Component, IBaseManager, IInterstitialSwitch
-{
-    public List<bool> Set { get; } = new();
-
-    public bool InterstitialDisabled
-    {
-        get => Set.Count > 0 && Set[^1];
-        set => Set.Add(value);
-    }
-}
-
 public sealed class AdsDisablerTests : IDisposable
 {
     private const string Marker = "NoAds";
@@ -35,12 +23,7 @@ public sealed class AdsDisablerTests : IDisposable
             ResourcesStatic = [marker],
             AdsParams = new AdsParamsStaticData { AdsDisablerResource = marker },
         });
-        _host.Runtime.Scenes.Register("Arena", _ =>
-        {
-            var root = new SceneObject("Game");
-            root.AddComponent<RecordingAdsSwitch>();
-            root.AddComponent<TestRoot>();
-        });
+        _host.Runtime.Scenes.Register("Arena", _ => new SceneObject("Game").AddComponent<TestRoot>());
         _host.Runtime.Scenes.LoadNow("Arena");
         _host.Step(2);
     }
@@ -52,18 +35,22 @@ public sealed class AdsDisablerTests : IDisposable
     }
 
     [Fact]
-    public void The_ads_switch_follows_whether_the_user_owns_the_no_ads_marker()
+    public void Interstitials_are_off_exactly_while_the_user_owns_the_no_ads_marker()
     {
         var registry = GameManager.instance!;
-        var ads = registry.GetManager<RecordingAdsSwitch>();
+        var ads = registry.GetManager<AdsManager>();
         var god = registry.GetManager<DynamicDataContainer>().God;
+        int changes = 0;
+        ads.OnInterstitialDisabledChanged.AddListener(() => changes++);
         Assert.False(ads.InterstitialDisabled);
 
         god.AddItemAmount(ChestPartItemType.Resource, Marker, 1);
         Assert.True(ads.InterstitialDisabled);
         Assert.True(registry.GetManager<AdsDisablerManager>().AdsDisabled);
+        god.AddItemAmount(ChestPartItemType.Resource, "Coins", 5);
 
         god.AddItemAmount(ChestPartItemType.Resource, Marker, -1);
         Assert.False(ads.InterstitialDisabled);
+        Assert.Equal(2, changes);
     }
 }

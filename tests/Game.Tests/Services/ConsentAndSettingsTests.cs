@@ -1,10 +1,13 @@
 using FuseArena.Engine.Audio;
 using FuseArena.Engine.Services;
+using FuseArena.Engine.Services.Ads;
 using FuseArena.Engine.Storage;
 using FuseArena.Engine.Storage.Testing;
 using FuseArena.Engine.UI.Testing;
 using ru.vorel.core.Data.Dynamic;
 using ru.vorel.core.Managers;
+using ru.vorel.core.Managers.Ads;
+using ru.vorel.core.UI;
 using ru.vorel.core.Managers.Privacy;
 using ru.vorel.core.Managers.Vibro;
 using ru.vorel.core.UI.Windows;
@@ -65,24 +68,48 @@ public class ConsentAndSettingsTests : ScratchRuns
     {
         using (var game = Run())
         {
-            int declined = 0;
-            game.Registry.GetManager<PrivacyManager>().OnDeclined.AddListener(() => declined++);
-            var window = AskConsent(game, () => { });
+            int answered = 0;
+            var window = AskConsent(game, () => answered++);
             UiTestDriver.Click(game.Host, window.Owner, GDPRWindow.DeclineButtonName);
             game.Host.StepSeconds(0.5f);
-            Assert.Equal(1, declined);
+            Assert.Equal(1, answered);
+            Assert.True(game.Registry.GetManager<PrivacyManager>().Declined);
             Assert.False(game.Ui.HasWindow<GDPRWindow>());
         }
         Assert.Equal(Accepted.Replace("\"_status\":2", "\"_status\":1"), GameBoot.ReadStoreFile(_dataDirectory)[UserPrefs.Privacy]);
         using var again = Run();
-        int declinedAgain = 0;
-        again.Registry.GetManager<PrivacyManager>().OnDeclined.AddListener(() => declinedAgain++);
-        Assert.Null(AskConsent(again, () => { }));
-        Assert.Equal(1, declinedAgain);
+        int answeredAgain = 0;
+        Assert.Null(AskConsent(again, () => answeredAgain++));
+        Assert.Equal(1, answeredAgain);
 
         var menu = again.OpenMainMenu();
         UiTestDriver.Click(again.Host, menu.Owner, MainMenuWindow.ContinueButtonName);
         Assert.True(again.Host.StepUntil(() => again.Ui.HasWindow<WaitingPlayersWindow>(), 120), "the match did not start");
+    }
+
+    [Theory]
+    [InlineData(GDPRWindow.AcceptButtonName, true)]
+    [InlineData(GDPRWindow.DeclineButtonName, false)]
+    public void Where_the_ad_network_says_consent_applies_it_is_asked_before_ads_start_and_once(string answer, bool consent)
+    {
+        for (int run = 0; run < 2; run++)
+        {
+            using var game = new GameBoot(_dataDirectory, Start);
+            var network = game.Runtime.GetSystem<SimulatedAdNetwork>()!;
+            network.Settings = network.Settings with { ConsentApplies = true };
+            var adapter = () => game.Registry.GetManager<AdsManager>().GetComponent<MaxApplovinAdsManager>()!;
+            if (run == 0)
+            {
+                Assert.True(game.Host.StepUntil(() => game.Registry.HasManager<UiManager>() && game.Ui.HasWindow<GDPRWindow>(), 600), "consent was not asked");
+                game.Host.StepSeconds(0.5f);
+                Assert.False(adapter().AdPrepared);
+                Assert.Null(network.UserConsent);
+                UiTestDriver.Click(game.Host, game.Ui.GetWindow<GDPRWindow>()!.Owner, answer);
+            }
+            Assert.True(game.Host.StepUntil(() => adapter().AdPrepared, 600), "ads never started");
+            Assert.Equal(consent, network.UserConsent);
+            Assert.False(game.Ui.HasWindow<GDPRWindow>());
+        }
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using FuseArena.Engine.Services.Purchasing;
 using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Testing;
 using ru.vorel.core.Managers;
+using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.Managers.Shop;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Ui;
@@ -60,6 +61,10 @@ public class PurchaseTests : ScratchRuns
             Assert.False(game.Ui.HasWindow<BlockWindow>());
             Assert.Equal("Success!", Warning(game));
             Assert.False(NoAdsShown(game));
+            var ads = game.Registry.GetManager<AdsManager>();
+            Assert.True(ads.InterstitialDisabled);
+            Assert.False(ads.CanRequestInterstitial());
+            Assert.False(ads.CanShowBanner(BannerPlacementType.Bottom));
             Assert.Contains(Product, File.ReadAllText(Path.Combine(_dataDirectory, PurchaseRecord.FileName)));
         }
         using (var again = Run())

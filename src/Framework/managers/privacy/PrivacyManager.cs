@@ -3,6 +3,7 @@ using FuseArena.Engine.Scene;
 using FuseArena.Engine.Services;
 using ru.vorel.core.Data.Dynamic;
 using ru.vorel.core.Data.Static;
+using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 
@@ -10,20 +11,17 @@ namespace ru.vorel.core.Managers.Privacy;
 
 /// <summary>
 /// Whether the user accepted the privacy policy and terms. The ad adapter asks when the ad network
-/// says consent applies: an accepted user passes at once, one who declined is not asked again (the
-/// game runs on, ads without consent), anyone else sees the consent window.
+/// says consent applies: a user who answered (accepted, or declined and plays on with ads shown
+/// without consent) passes at once; anyone else sees the consent window.
 /// </summary>
-public sealed class PrivacyManager : Component, IBaseManager
+public sealed class PrivacyManager : Component, IBaseManager, IAdsConsent
 {
-    /// <summary>Raised when consent is (or already was) given.</summary>
-    public readonly GameEvent OnChanged = new();
-
-    /// <summary>Raised when consent is (or already was) refused.</summary>
-    public readonly GameEvent OnDeclined = new();
-
     private static GameManager Registry => GameManager.instance!;
     private static PrivacyParamsStaticData Params => Registry.GetManager<StaticDataContainer>().PrivacyParams;
     private static PrivacyData Privacy => Registry.GetManager<DynamicDataContainer>().Privacy;
+
+    /// <summary>Raised when the user answers, and by <see cref="Check"/> for a user who already has.</summary>
+    public GameEvent OnChanged { get; } = new();
 
     public bool Accepted => !Params.Enabled || Privacy.Status == PrivacyStatus.Accepted;
 
@@ -31,24 +29,22 @@ public sealed class PrivacyManager : Component, IBaseManager
 
     public void Check()
     {
-        if (Accepted) OnChanged.Invoke();
-        else if (Declined) OnDeclined.Invoke();
+        if (Accepted || Declined) OnChanged.Invoke();
         else if (!Registry.GetManager<UiManager>().HasWindow<GDPRWindow>()) Registry.GetManager<UiManager>().OpenWindow<GDPRWindow>();
     }
 
-    public void Accept()
-    {
-        Privacy.Status = PrivacyStatus.Accepted;
-        OnChanged.Invoke();
-    }
+    public void Accept() => Answer(PrivacyStatus.Accepted);
 
-    public void Decline()
-    {
-        Privacy.Status = PrivacyStatus.NotAccepted;
-        OnDeclined.Invoke();
-    }
+    /// <summary>The refusal is kept too, so the question does not come back.</summary>
+    public void Decline() => Answer(PrivacyStatus.NotAccepted);
 
     public void OpenPrivacyPolicy() => Browser.Device.Open(Params.PrivacyPolicyURL);
 
     public void OpenTermsOfService() => Browser.Device.Open(Params.TermsOfServiceURL);
+
+    private void Answer(PrivacyStatus status)
+    {
+        Privacy.Status = status;
+        OnChanged.Invoke();
+    }
 }

@@ -6,12 +6,13 @@ using FuseArena.Engine.Scene;
 namespace ru.vorel.core.Managers.Shop;
 
 /// <summary>
-/// The no-ads product: buys it, and keeps the ads manager's switch equal to whether the user owns
-/// its marker resource, following every change of the user record.
+/// The no-ads product: buys it, and keeps the ads manager's interstitial switch (which also keeps
+/// banners off, never rewarded videos) equal to whether the user owns its marker resource,
+/// following every change of the user record.
 /// </summary>
 public sealed class AdsDisablerManager : Component, IBaseManager
 {
-    private IInterstitialSwitch? _adsManager;
+    private AdsManager? _adsManager;
     private UserData _god = null!;
     private string? _adsDisablerIdent;
 
@@ -23,7 +24,7 @@ public sealed class AdsDisablerManager : Component, IBaseManager
     protected override void OnCreate()
     {
         var registry = Registry;
-        _adsManager = registry.HasManager<IInterstitialSwitch>() ? registry.GetManager<IInterstitialSwitch>() : null;
+        _adsManager = registry.HasManager<AdsManager>() ? registry.GetManager<AdsManager>() : null;
         _god = registry.GetManager<DynamicDataContainer>().God;
         _adsDisablerIdent = registry.GetManager<StaticDataContainer>().AdsParams.AdsDisablerResource?.Ident;
         _god.UserDataChangedEvent.AddListener(OnGodResourcesChanged);
