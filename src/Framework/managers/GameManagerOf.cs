@@ -4,7 +4,11 @@ using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Tweening;
 using ru.vorel.core.Data.Dynamic;
 using ru.vorel.core.Data.Static;
+using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.Managers.Analytics;
+using ru.vorel.core.Managers.Privacy;
+using ru.vorel.core.Managers.Shop;
+using ru.vorel.core.Managers.Vibro;
 using ru.vorel.core.UI;
 
 namespace ru.vorel.core.Managers;
@@ -30,12 +34,19 @@ public class GameManager<StaticDataContainerType, DynamicDataContainerType> : Ga
         AddManager<CoroutineManager>();
         AddManager<LocalizationManager>();
         AddManager(LoadStaticData());
+        AddManager<AdsManager>();
         AddManager<AnalyticsManager>();
         AddManager<UiManager>();
         AddManager<ChestsManager>();
         AddManager(new DynamicDataContainerType());
         AddManager<ServerManager>();
+        AddManager<ShopManager>();
         AddManager<ScenesManager>();
+        AddManager<VibroManager>();
+        AddManager<RateUsManager>();
+        AddManager<AdsDisablerManager>();
+        AddManager<PrivacyManager>();
+        AddManager<PlayerSettingsManager>();
 
         yield return null;
     }

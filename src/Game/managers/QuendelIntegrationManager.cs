@@ -3,6 +3,7 @@ using FuseArena.Engine.Services;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Managers.Analytics;
+using ru.vorel.core.Managers.Shop;
 using ru.vorel.core.Utils;
 
 namespace ru.vorel.game.Managers;
@@ -65,6 +66,19 @@ public sealed class QuendelIntegrationManager : Component, IBaseManager
             ["skin_name"] = skinName,
             ["unlock_type"] = unlockType,
         });
+
+    // A root without a shop (a reduced test registry) has no purchases to report.
+    protected override void OnCreate()
+    {
+        if (GameManager.instance!.HasManager<ShopManager>()) Shop.OnBuyCompleted.AddListener(OnBuyCompleted);
+    }
+
+    /// <summary>A completed purchase, priced as the store lists it.</summary>
+    public void OnBuyCompleted(ChestStaticData product)
+    {
+        var shop = Shop;
+        OnBuyCompleted(product, shop.GetProductCurrency(product), shop.GetProductPrice(product));
+    }
 
     /// <summary>A completed purchase: the publisher's event, then the attribution service's own purchase event.</summary>
     public void OnBuyCompleted(ChestStaticData product, string currencyCode, decimal price)
@@ -131,6 +145,8 @@ public sealed class QuendelIntegrationManager : Component, IBaseManager
             ["result"] = result,
             ["connection"] = Reachability.Device.IsReachable ? 1 : 0,
         });
+
+    private static ShopManager Shop => GameManager.instance!.GetManager<ShopManager>();
 
     private static void Send(string eventName, OrderedDictionary<string, object> parameters) =>
         GameManager.instance!.GetManager<AnalyticsManager>().SendEvent(new AnalyticsEvent(eventName, parameters));

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Services.Analytics;
+using FuseArena.Engine.Services.Purchasing;
+using ru.vorel.core.Managers.Shop;
 using Microsoft.Data.Sqlite;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers.Analytics;
@@ -101,10 +103,35 @@ public sealed class PublisherEventsTests : IDisposable
     {
         using var game = new GameBoot();
         game.Registry.GetManager<QuendelIntegrationManager>().OnBuyCompleted(new ChestStaticData { Ident = "com.game.coins.big" }, "USD", 4.99m);
+        Assert.True(game.Host.StepUntil(() => AttributionService.Device.IsStarted, 60 * 30), "attribution never started");
 
         var purchase = Assert.Single(Queued(AttributionService.QueueName));
         Assert.Equal(("af_purchase", """{"af_content_id":"com.game.coins.big","af_content_type":"big","af_revenue":"4.99","af_currency":"USD","af_quantity":"1"}"""),
             (purchase.Name, purchase.ParametersJson));
+    }
+
+    [Fact]
+    public void A_purchase_in_the_store_is_reported_at_the_stores_price_to_the_publisher_and_to_attribution_once_it_has_started()
+    {
+        using var game = new GameBoot(_dataDirectory, Start);
+        var store = PurchaseStore.Device;
+        store.DialogAnswer = StoreDialogAnswer.Buy;
+        Assert.True(game.Host.StepUntil(() => store.IsInitialized, 600));
+        var shop = game.Registry.GetManager<ShopManager>();
+        var product = shop.Products.Single(static p => p.Ident == "NoAdsProduct");
+
+        shop.Buy(product);
+        Assert.True(game.Host.StepUntil(() => !shop.IsBuying, 600));
+        Assert.True(game.Host.StepUntil(() => AttributionService.Device.IsStarted, 60 * 30), "attribution never started");
+        game.Host.Step();
+
+        string price = shop.GetProductPrice(product).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string currency = shop.GetProductCurrency(product);
+        var payment = Assert.Single(Queued(MetricsService.QueueName), static e => e.Name == "payment_succeed");
+        Assert.Equal($$"""{"inapp_id":"NoAdsProduct","currency":"{{currency}}","price":{{price}},"inapp_type":"NoAdsProduct"}""", payment.ParametersJson);
+        var attribution = Assert.Single(Queued(AttributionService.QueueName));
+        Assert.Equal(("af_purchase", $$"""{"af_content_id":"NoAdsProduct","af_content_type":"NoAdsProduct","af_revenue":"{{price}}","af_currency":"{{currency}}","af_quantity":"1"}"""),
+            (attribution.Name, attribution.ParametersJson));
     }
 
     [Fact]
