@@ -16,7 +16,7 @@ public class EventQueueBenchmarks
     private const int Events = 10_000;
     private const int MatchFrameLimit = 60 * 60 * 10;
 
-    private static readonly KeyValuePair<string, object?>[] LevelFinish =
+    private static readonly KeyValuePair<string, object>[] LevelFinish =
     [
         new("level_number", 12), new("level_name", "Meadow"), new("level_count", 40), new("level_random", 0), new("result", "win"),
         new("time", 75u), new("previous_result", "lose"), new("progress", 100), new("level_loop", 1),

@@ -25,8 +25,8 @@ public sealed class EventQueueTests : IDisposable
 
     private EventQueue Queue(long maxBytes = EventQueue.DefaultMaxBytes) => new(_directory, () => Now, maxBytes);
 
-    private static KeyValuePair<string, object?>[] Values(params (string Key, object? Value)[] values) =>
-        values.Select(static v => new KeyValuePair<string, object?>(v.Key, v.Value)).ToArray();
+    private static KeyValuePair<string, object>[] Values(params (string Key, object Value)[] values) =>
+        values.Select(static v => new KeyValuePair<string, object>(v.Key, v.Value)).ToArray();
 
     [Fact]
     public void A_frames_events_reach_the_file_at_its_end_with_their_time_name_and_parameters_in_order()
@@ -90,7 +90,7 @@ public sealed class EventQueueTests : IDisposable
     {
         using var queue = Queue();
         queue.Record("metrics", "before", Values());
-        queue.Record("metrics", name, Values(("value", value)));
+        queue.Record("metrics", name, Values(("value", value!)));
         queue.Record("metrics", "after", Values());
 
         Assert.Equal(new[] { "before", "after" }, queue.ReadAll().Select(static e => e.Name));

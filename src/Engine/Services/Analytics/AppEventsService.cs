@@ -49,6 +49,6 @@ public sealed class AppEventsService
     public void LogAppEvent(string name)
     {
         if (!IsInitialized) throw new InvalidOperationException("The app-events service was used before it initialised.");
-        EventQueue.Device.Record(QueueName, name, Array.Empty<KeyValuePair<string, object?>>());
+        EventQueue.Device.Record(QueueName, name, Array.Empty<KeyValuePair<string, object>>());
     }
 }

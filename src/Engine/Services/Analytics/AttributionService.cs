@@ -11,7 +11,7 @@ public sealed class AttributionService
 {
     public const string QueueName = "appsflyer";
 
-    private readonly List<(string Name, KeyValuePair<string, object?>[] Values)> _waiting = new();
+    private readonly List<(string Name, KeyValuePair<string, object>[] Values)> _waiting = new();
 
     public bool IsStarted { get; private set; }
 
@@ -38,7 +38,7 @@ public sealed class AttributionService
 
     public void LogEvent(string name, IEnumerable<KeyValuePair<string, string>> values)
     {
-        var copy = values.Select(static v => new KeyValuePair<string, object?>(v.Key, v.Value)).ToArray();
+        var copy = values.Select(static v => new KeyValuePair<string, object>(v.Key, v.Value)).ToArray();
         if (IsStarted) EventQueue.Device.Record(QueueName, name, copy);
         else _waiting.Add((name, copy));
     }

@@ -12,7 +12,7 @@ public static class EventParametersJson
     [ThreadStatic] private static ArrayBufferWriter<byte>? _buffer;
     [ThreadStatic] private static Utf8JsonWriter? _writer;
 
-    public static string Write(IEnumerable<KeyValuePair<string, object?>> parameters)
+    public static string Write(IEnumerable<KeyValuePair<string, object>> parameters)
     {
         var buffer = _buffer ??= new ArrayBufferWriter<byte>(256);
         var writer = _writer ??= new Utf8JsonWriter(buffer);

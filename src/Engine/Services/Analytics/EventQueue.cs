@@ -70,7 +70,7 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
         EngineRuntime.Current.GetSystem<EventQueue>() ?? throw new InvalidOperationException("This host runs no analytics event queue.");
 
     /// <summary>Queues one event for the end of the frame. A nameless event, or one with a value JSON cannot hold, is lost alone.</summary>
-    public void Record(string service, string name, IEnumerable<KeyValuePair<string, object?>> parameters)
+    public void Record(string service, string name, IEnumerable<KeyValuePair<string, object>> parameters)
     {
         long start = Stopwatch.GetTimestamp();
         try
@@ -97,18 +97,19 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
     public void Open()
     {
         if (_opened || !EnsureOpen()) return;
+        // The same kind of table the game's events come in.
+        Record(OpeningProbe, OpeningProbe, new OrderedDictionary<string, object> { ["text"] = "a", ["number"] = 1, ["time"] = 1u, ["price"] = 1f });
+        MarkUploaded(OpeningProbe);
+        Write();
+        WrittenCount = 0;
+        _frameTicks = 0;
+        _uploadFrom.Remove(OpeningProbe);
+        if (_connection == null) return;
         try
         {
-            EventParametersJson.Write([new("text", "a"), new("number", 1), new("time", 1u), new("price", 1f)]);
-            using var transaction = _connection!.BeginTransaction();
-            Insert(new PendingEvent(OpeningProbe, 0, OpeningProbe, "{}"));
-            MarkUploaded(transaction, OpeningProbe, raw.sqlite3_last_insert_rowid(_connection.Handle));
-            using (var delete = new SqliteCommand("DELETE FROM events WHERE service = $service;", _connection, transaction))
-            {
-                delete.Parameters.AddWithValue("$service", OpeningProbe);
-                delete.ExecuteNonQuery();
-            }
-            transaction.Commit();
+            using var delete = new SqliteCommand("DELETE FROM events WHERE service = $service;", _connection);
+            delete.Parameters.AddWithValue("$service", OpeningProbe);
+            delete.ExecuteNonQuery();
         }
         catch (SqliteException error)
         {

@@ -12,7 +12,7 @@ public sealed class MetricsService
     public static MetricsService Device => EngineRuntime.Current.Shared<MetricsService>();
 
     public void ReportEvent(string name, IEnumerable<KeyValuePair<string, object>> parameters) =>
-        EventQueue.Device.Record(QueueName, name, parameters.Select(static p => new KeyValuePair<string, object?>(p.Key, p.Value)));
+        EventQueue.Device.Record(QueueName, name, parameters);
 
     public void SendEventsBuffer()
     {
