@@ -5,6 +5,7 @@ using FuseArena.Engine.Desktop.Input;
 using FuseArena.Engine.Desktop.Rendering;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Services;
 using FuseArena.Engine.Storage;
 using FuseArena.Engine.Timing;
 using Raylib_cs;
@@ -14,7 +15,8 @@ namespace FuseArena.Engine.Desktop;
 /// <summary>
 /// Runs the game in a native window: opens it on construction (so painters can load fonts and
 /// textures straight away), then <see cref="Run"/> feeds input, ticks the runtime on real time,
-/// draws the scene, the painters and the screen fade, and saves the store whenever it changed.
+/// draws the scene, the painters and the screen fade. The game decides when the store is flushed;
+/// closing the window flushes it once more.
 /// Closing the window ends the run; minimising it pauses the game until it is restored.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -44,6 +46,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        WindowDisplay.Device.Backend = new RaylibWindowBackend();
+        Haptics.Device.Backend = new GamepadRumble();
+        Application.Device.Quitting += Quit;
         _scene = new SceneRenderer();
         Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();
@@ -96,7 +101,6 @@ public sealed class DesktopHost : IDisposable
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
             Runtime.Tick(FramesRun == 1 ? 1f / DefaultFrameRate : realDelta, DrawFrame);
             _input.Write(Runtime.Input);
-            if (Runtime.Store.IsDirty) Runtime.Store.Save();
         }
     }
 
@@ -191,6 +195,8 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Runtime.Store.Save();
+        WindowDisplay.Device.Backend = null;
+        Haptics.Device.Backend = null;
         if (_ownsFont) Raylib.UnloadFont(Font);
         _sound.Dispose();
         Icons.Dispose();

@@ -5,6 +5,9 @@ using FuseArena.Engine.Tweening;
 using ru.vorel.core.Data.Dynamic;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers.Ads;
+using ru.vorel.core.Managers.Privacy;
+using ru.vorel.core.Managers.Shop;
+using ru.vorel.core.Managers.Vibro;
 using ru.vorel.core.UI;
 
 namespace ru.vorel.core.Managers;
@@ -35,7 +38,13 @@ public class GameManager<StaticDataContainerType, DynamicDataContainerType> : Ga
         AddManager<ChestsManager>();
         AddManager(new DynamicDataContainerType());
         AddManager<ServerManager>();
+        AddManager<ShopManager>();
         AddManager<ScenesManager>();
+        AddManager<VibroManager>();
+        AddManager<RateUsManager>();
+        AddManager<AdsDisablerManager>();
+        AddManager<PrivacyManager>();
+        AddManager<PlayerSettingsManager>();
 
         yield return null;
     }

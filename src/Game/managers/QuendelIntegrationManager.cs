@@ -45,6 +45,9 @@ public sealed class QuendelIntegrationManager : Component, IBaseManager
     public void RewardedShow(string placement) => SendAd("video_ads_started", Rewarded, placement, "start");
     public void RewardedShown(string placement) => SendAd("video_ads_watch", Rewarded, placement, "watched");
 
+    public void RateUsResult(string showReason, int rateResult) =>
+        Send("rate_us", new Dictionary<string, object> { ["show_reason"] = showReason, ["rate_result"] = rateResult });
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) _pauseStartTime = TimeUtils.EpochNow;

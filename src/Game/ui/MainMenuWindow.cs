@@ -2,8 +2,10 @@ using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
+using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Managers.Ads;
+using ru.vorel.core.Managers.Shop;
 using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Data;
@@ -47,8 +49,8 @@ public sealed class MainMenuWindow : BaseWindow
         _god.UserDataChangedEvent.AddListener(OnGodChanged);
         RequireChild<Button>(ContinueButtonName).OnClick.AddListener(OnContinueButtonClick);
         RequireChild<Button>(ShopButtonName).OnClick.AddListener(OnShopButtonClick);
-        // The settings and no-ads buttons get their handlers with their windows and flows.
         UpdateNoAdsButton();
+        RequireChild<Button>(NoAdsButtonName).OnClick.AddListener(OnNoAdsButtonClick);
 
         var boosters = _staticData.GameParams.Boosters;
         if (boosters.Count < 2) throw new InvalidOperationException("MainMenuWindow: the game parameters need the shield and speed-up boosters.");
@@ -63,12 +65,16 @@ public sealed class MainMenuWindow : BaseWindow
         _userNameInputField.CharacterLimit = _staticData.GameParams.NameLengthLimit;
         _userNameInputField.OnSelect.AddListener(OnUserNameInputFieldSelected);
         _userNameInputField.OnDeselect.AddListener(OnUserNameInputFieldDeselected);
-        RequireChild<Button>(SettingsButtonName);
+        RequireChild<Button>(SettingsButtonName).OnClick.AddListener(OnSettingsButtonClick);
     }
 
-    public override void Destroy() => _god.UserDataChangedEvent.RemoveListener(OnGodChanged);
+    public override void Destroy()
+    {
+        _god.UserDataChangedEvent.RemoveListener(OnGodChanged);
+        StopListeningToPurchase();
+    }
 
-    /// <summary>Shown exactly when a no-ads product is configured and interstitials are still on.</summary>
+    /// <summary>Shown exactly when a no-ads product is configured and interstitials are still on (the no-ads purchase switches them off).</summary>
     public void UpdateNoAdsButton()
     {
         bool disabled = Optional<AdsManager>()?.InterstitialDisabled ?? false;
@@ -155,6 +161,36 @@ public sealed class MainMenuWindow : BaseWindow
     {
         Close();
         GameManager.instance!.GetManager<UiManager>().OpenWindow(typeof(ShopWindow), -1);
+    }
+
+    /// <summary>The settings open over the menu, which stays open under them.</summary>
+    public void OnSettingsButtonClick() => GameManager.instance!.GetManager<UiManager>().OpenWindow(typeof(SettingsWindow), -1);
+
+    /// <summary>The button takes no second tap until the purchase has completed or failed.</summary>
+    public void OnNoAdsButtonClick()
+    {
+        var shop = GameManager.instance!.GetManager<ShopManager>();
+        RequireChild<Button>(NoAdsButtonName).Interactable = false;
+        shop.OnBuyCompleted.AddListener(OnNoAdsBuyCompleted);
+        shop.OnBuyFailed.AddListener(OnNoAdsBuyFailed);
+        GameManager.instance!.GetManager<AdsDisablerManager>().BuyAdsDisabler();
+    }
+
+    public void OnNoAdsBuyCompleted(ChestStaticData product) => OnNoAdsPurchaseEnded();
+
+    public void OnNoAdsBuyFailed(PurchaseFailure failure) => OnNoAdsPurchaseEnded();
+
+    private void OnNoAdsPurchaseEnded()
+    {
+        StopListeningToPurchase();
+        RequireChild<Button>(NoAdsButtonName).Interactable = true;
+    }
+
+    private void StopListeningToPurchase()
+    {
+        var shop = Optional<ShopManager>();
+        shop?.OnBuyCompleted.RemoveListener(OnNoAdsBuyCompleted);
+        shop?.OnBuyFailed.RemoveListener(OnNoAdsBuyFailed);
     }
 
     public void OnUserNameInputFieldChanged(string value) => _god.Name = value;

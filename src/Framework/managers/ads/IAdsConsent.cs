@@ -10,9 +10,12 @@ public interface IAdsConsent
 {
     bool Accepted { get; }
 
-    /// <summary>Raised whenever the stored consent changes.</summary>
+    /// <summary>The user refused; ads run without consent and the question is not asked again.</summary>
+    bool Declined { get; }
+
+    /// <summary>Raised whenever the user answers, and by <see cref="Check"/> for one who already has.</summary>
     GameEvent OnChanged { get; }
 
-    /// <summary>Asks the user for consent (opens the consent window) unless it is already given.</summary>
+    /// <summary>Asks the user for consent (opens the consent window) unless they already answered.</summary>
     void Check();
 }

@@ -52,15 +52,16 @@ public sealed class MaxApplovinAdsManager : BaseAdsManager
         else Initialization();
     }
 
-    private bool NeedToShowPrivacy() => _configuration is { ConsentDialogApplies: true } && Consent is { Accepted: false };
+    // Where consent applies the network hears the stored answer on every start, not only on the run that asked.
+    private bool NeedToShowPrivacy() => _configuration is { ConsentDialogApplies: true } && Consent != null;
 
     private void ShowPrivacyAndInitialize()
     {
         var consent = Consent!;
-        if (consent.Accepted)
+        if (consent.Accepted || consent.Declined)
         {
             consent.OnChanged.RemoveListener(ShowPrivacyAndInitialize);
-            Network.SetHasUserConsent(true);
+            Network.SetHasUserConsent(consent.Accepted);
             Initialization();
             return;
         }

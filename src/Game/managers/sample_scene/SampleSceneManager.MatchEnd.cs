@@ -119,8 +119,25 @@ public sealed partial class SampleSceneManager
 
     public void RestartSceneForce() => Registry.GetManager<ScenesManager>().SwitchToScene(k.Scenes.SAMPLE_SCENE, true);
 
-    /// <summary>The rating request is never shown from here.</summary>
-    public bool CheckRateUs() => false;
+    /// <summary>Opens the rating request when it is due; the window then leads on to the next match.</summary>
+    public bool CheckRateUs()
+    {
+        if (!IsRateUsDue()) return false;
+        Ui.OpenWindow(typeof(RateUsWindow), -1);
+        return true;
+    }
+
+    /// <summary>
+    /// Due once the user has played enough matches, unless they rated already or postponed it until
+    /// their next win; a positive value is the time from which it may show again.
+    /// </summary>
+    public bool IsRateUsDue()
+    {
+        var god = God;
+        int showTime = god.RateUsShowTime;
+        if (showTime < 0 || god.AttemptsCount < Params.MinAttemptsCountToShowRateUs) return false;
+        return showTime == 0 || TimeUtils.EpochNow >= (uint)showTime;
+    }
 
     /// <summary>The game's own pacing: enough attempts and an old enough install.</summary>
     public bool CanShowInterstitial()
