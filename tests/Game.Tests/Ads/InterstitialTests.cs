@@ -45,6 +45,36 @@ public class InterstitialTests
         Assert.Contains(arena.Host.Logs, l => l.Message.Contains("video_ads_watch ad_type=interstitial connection=1 placement=level result=watched"));
     }
 
+    [Theory]
+    [InlineData("match too young")]
+    [InlineData("user holds the bomb")]
+    [InlineData("user dead")]
+    public void No_interstitial_interrupts_a_young_match_a_user_holding_the_bomb_or_a_dead_user(string situation)
+    {
+        var edits = situation == "match too young" ? AdsAtOnce[..3] : AdsAtOnce;
+        using var arena = new BombArena(edits);
+        var screen = new AdScreen(arena.Host);
+        screen.Network.Settings = AdScreen.Reliable;
+        int explosions = 0;
+        arena.Bomb.BombExploded.AddListener(() => explosions++);
+        arena.Boosters.ActivateBooster(arena.Params.Boosters[0]);
+        arena.Play();
+        Assert.True(arena.Host.StepUntil(() => explosions == 1, 60 * 30));
+        arena.Host.Step();
+        var user = arena.Match.UserCharacter!;
+        if (situation == "user holds the bomb")
+        {
+            user.GetComponent<ru.vorel.game.Level.BoosterController>()!.StopBooster();
+            arena.Bomb.AttachTo(user, false);
+        }
+        if (situation == "user dead") user.Kill(true);
+        arena.Host.StepSeconds(arena.Params.InterstitialInMatchAfterExplosionDelay + 0.5f);
+
+        Assert.Null(screen.Showing);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.DoesNotContain(arena.Host.Logs, l => l.Message.Contains("placement=level"));
+    }
+
     [Fact]
     public void An_interstitial_that_fails_to_show_leaves_the_match_running()
     {
