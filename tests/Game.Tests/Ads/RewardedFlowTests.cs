@@ -1,4 +1,5 @@
 using FuseArena.Engine.Services.Ads;
+using FuseArena.Engine.Services.Analytics;
 using FuseArena.Engine.UI.Testing;
 using FuseArena.Game.Tests.Analytics;
 using FuseArena.Game.Tests.Match;
@@ -28,8 +29,10 @@ public class RewardedFlowTests
         }
     }
 
-    [Fact]
-    public void With_nothing_loaded_the_waiting_window_opens_and_cancel_reports_the_failure_within_a_tenth_of_a_second()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void With_nothing_loaded_the_waiting_window_opens_and_cancel_reports_the_failure_within_a_tenth_of_a_second(float timeScale)
     {
         using var arena = new BombArena();
         var ads = new AdScreen(arena.Host);
@@ -40,8 +43,11 @@ public class RewardedFlowTests
 
         rewarded.ShowRewarded("shop");
         arena.Host.StepSeconds(1f);
-        var window = ui.GetWindow<RewardedWindow>()!;
-        Assert.NotNull(window);
+        rewarded.ShowRewarded("result_window");
+        arena.Host.StepSeconds(0.5f);
+        // The wait polls on real time, whatever the game clock does.
+        arena.Host.Runtime.Clock.TimeScale = timeScale;
+        var window = Assert.Single(ui.Windows.OfType<RewardedWindow>());
         float closedAt = -1f;
         window.OnClosed.AddListener(() => closedAt = FuseArena.Engine.Timing.Time.RealSeconds);
         UiTestDriver.Click(arena.Host, window.Owner, RewardedWindow.CancelButtonName);
@@ -52,6 +58,8 @@ public class RewardedFlowTests
         Assert.False(ui.HasWindow<RewardedWindow>());
         Assert.False(rewarded.IsWaiting);
         Assert.Contains("""{"ad_type":"rewarded","placement":"shop","result":"not_available","connection":1}""", PublishedEvents.Of("video_ads_available"));
+        // The second request joined the running wait.
+        Assert.DoesNotContain(EventQueue.Device.ReadAll(), static e => e.ParametersJson.Contains("\"placement\":\"result_window\""));
     }
 
     [Fact]
