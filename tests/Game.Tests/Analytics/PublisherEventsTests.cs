@@ -5,6 +5,7 @@ using FuseArena.Engine.Services.Purchasing;
 using ru.vorel.core.Managers.Shop;
 using Microsoft.Data.Sqlite;
 using ru.vorel.core.Data.Static;
+using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.Managers.Analytics;
 using ru.vorel.game.Managers;
 
@@ -36,6 +37,26 @@ public sealed class PublisherEventsTests : IDisposable
 
         var registrations = EventQueueSummary.ReadAll(_dataDirectory).Where(static e => e.Name == FacebookAnalyticsManager.RegistrationEvent).ToList();
         Assert.Equal(AppEventsService.QueueName, Assert.Single(registrations).Service);
+    }
+
+    [Fact]
+    public void Attribution_starts_once_in_the_frame_the_ad_network_has_initialised_and_not_before()
+    {
+        using var game = new GameBoot(_dataDirectory, Start);
+        game.Host.Step();
+        var ads = game.Registry.GetManager<AdsManager>();
+        Assert.False(ads.Initialized);
+
+        for (int frame = 0; frame < 60 * 30 && !ads.Initialized; frame++)
+        {
+            Assert.False(AttributionService.Device.IsStarted);
+            game.Host.Step();
+        }
+
+        Assert.True(ads.Initialized, "the ad network never initialised");
+        Assert.Equal((true, 1), (AttributionService.Device.IsStarted, AttributionService.Device.Starts));
+        game.Host.StepSeconds(2f);
+        Assert.Equal(1, AttributionService.Device.Starts);
     }
 
     public static TheoryData<string> UnusableQueues => new() { "corrupt", "locked" };
