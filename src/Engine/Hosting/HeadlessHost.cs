@@ -20,7 +20,9 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HostOptions options, IStoreFiles? files = null)
     {
         _options = options;
-        _utcStart = options.UtcStart ?? DateTime.UtcNow;
+        // A seeded run starts at the same instant every time: the game rounds timestamps to whole seconds,
+        // so even the fraction of a second at start-up would move what happens when.
+        _utcStart = options.UtcStart ?? (options.Seed != null ? SeededStart : DateTime.UtcNow);
         Directory.CreateDirectory(options.DataDirectory);
         LogSink = Logs.Add;
         Log.AddSink(LogSink);
@@ -34,6 +36,9 @@ public sealed class HeadlessHost : IDisposable
         Browser.Device.Opener = new RecordingAddressOpener();
         StandardModules.Install(Runtime);
     }
+
+    /// <summary>The UTC time a seeded host starts at unless told otherwise.</summary>
+    public static readonly DateTime SeededStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
     public EngineRuntime Runtime { get; }
 
