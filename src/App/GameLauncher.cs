@@ -1,4 +1,5 @@
 using FuseArena.App.Autoplay;
+using FuseArena.App.Tracing;
 using FuseArena.Content;
 using FuseArena.Engine;
 using FuseArena.Engine.Desktop;
@@ -34,6 +35,8 @@ public static class GameLauncher
     private static int RunHeadless(HostOptions options, HostArguments arguments)
     {
         using var host = new HeadlessHost(options);
+        using var trace = arguments.TracePath is { } path ? StateTrace.Create(host.Runtime, path) : null;
+        if (trace != null) host.Stepped += trace.AfterFrame;
         Start(host.Runtime, arguments);
         if (!arguments.Autoplay)
         {

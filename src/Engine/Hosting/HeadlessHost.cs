@@ -42,14 +42,17 @@ public sealed class HeadlessHost : IDisposable
 
     public EngineRuntime Runtime { get; }
 
-    /// <summary>Every log line written while this host ran.</summary>
-    public List<LogEntry> Logs { get; } = new();
+    /// <summary>The recent log lines written while this host ran, and its first errors.</summary>
+    public RecentLog Logs { get; } = new();
 
     private Action<LogEntry> LogSink { get; }
 
     public InputState Input => Runtime.Input;
 
-    public IEnumerable<LogEntry> Errors => Logs.Where(static l => l.Level == LogLevel.Error);
+    public IReadOnlyList<LogEntry> Errors => Logs.Errors;
+
+    /// <summary>Raised after every frame, once its saving is done.</summary>
+    public event Action? Stepped;
 
     public void Step(int frames = 1)
     {
@@ -57,6 +60,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Runtime.Tick(_options.FrameLength);
             Runtime.Store.Save();
+            Stepped?.Invoke();
         }
     }
 

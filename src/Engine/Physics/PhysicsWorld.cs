@@ -54,6 +54,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Bodies added and not yet removed.</summary>
     public int BodyCount { get; private set; }
 
+    /// <summary>Floor cells in the world.</summary>
+    public int FloorCellCount => _cells.Count;
+
     public PhysicsBody AddBody(in BodyDescription description)
     {
         if (!(description.Mass > 0)) throw new ArgumentOutOfRangeException(nameof(description), description.Mass, "A body needs a positive mass.");
