@@ -10,6 +10,14 @@ public class HostArgumentsTests
         Assert.Equal((true, 600, -3, Path.GetFullPath("data")), (parsed!.Headless, parsed.Frames, parsed.Seed, parsed.DataDirectory));
     }
 
+    [Fact]
+    public void A_trace_goes_to_the_full_path_given()
+    {
+        var parsed = HostArguments.TryParse(["--headless", "--trace", "run.trace"], out var error);
+        Assert.Null(error);
+        Assert.Equal(Path.GetFullPath("run.trace"), parsed!.TracePath);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]
@@ -18,6 +26,8 @@ public class HostArgumentsTests
     [InlineData("--seed", "1.5")]
     [InlineData("--data-dir", "--headless")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--trace", "run.trace")]
+    [InlineData("--headless", "--trace")]
     public void A_bad_flag_is_refused_with_a_reason(params string[] args)
     {
         Assert.Null(HostArguments.TryParse(args, out var error));

@@ -7,12 +7,14 @@ using ru.vorel.core.Managers;
 using ru.vorel.core.Utils;
 using ru.vorel.core.Utils.NavMesh;
 using Navigation = FuseArena.Engine.Navigation.Navigation;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Framework.Tests.Utils;
 
 public class NavBuilderHelperTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")), Seed = 3 });
+    private readonly TestHost _test = new(seed: 3);
+    private HeadlessHost _host => _test.Host;
 
     public NavBuilderHelperTests()
     {
@@ -22,7 +24,7 @@ public class NavBuilderHelperTests : IDisposable
         NavBuilderHelper.NavMeshDataInstance = null;
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     private static SceneObject AddCell(int x, int z, int layer = k.Layers.CELL)
     {
