@@ -11,12 +11,13 @@ namespace FuseArena.TestSupport;
 public sealed class TestHost : IDisposable
 {
     /// <param name="dataDirectory">A folder the test owns, for a host that reads what an earlier one saved; a scratch folder when none.</param>
+    /// <param name="configure">Changes any other option of the host.</param>
     public TestHost(int seed = 1, float frameLength = 1f / 60f, DateTime? utcStart = null, IStoreFiles? files = null,
-        string? dataDirectory = null, int screenWidth = 540, int screenHeight = 960)
+        string? dataDirectory = null, int screenWidth = 540, int screenHeight = 960, Func<HostOptions, HostOptions>? configure = null)
     {
         Data = dataDirectory == null ? new ScratchFolder() : null;
         DataDirectory = dataDirectory ?? Data!.Path;
-        Host = new HeadlessHost(new HostOptions
+        var options = new HostOptions
         {
             DataDirectory = DataDirectory,
             Seed = seed,
@@ -24,7 +25,8 @@ public sealed class TestHost : IDisposable
             UtcStart = utcStart,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
-        }, files);
+        };
+        Host = new HeadlessHost(configure?.Invoke(options) ?? options, files);
     }
 
     public HeadlessHost Host { get; }

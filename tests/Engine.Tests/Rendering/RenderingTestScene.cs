@@ -6,14 +6,14 @@ using FuseArena.TestSupport;
 
 namespace FuseArena.Engine.Tests.Rendering;
 
-/// <summary>A headless runtime with a main camera at the origin looking along +Z.</summary>
+/// <summary>A headless runtime with a main camera at the origin looking along +Z; by default it works visibility out every frame as a window does.</summary>
 internal sealed class RenderingTestScene : IDisposable
 {
     private readonly TestHost _test;
 
-    public RenderingTestScene(int seed = 1)
+    public RenderingTestScene(int seed = 1, bool notesVisibilityEachFrame = true)
     {
-        _test = new TestHost(seed);
+        _test = new TestHost(seed, configure: options => options with { NotesVisibilityEachFrame = notesVisibilityEachFrame });
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         Camera = cameraObject.AddComponent<Camera>();
     }
