@@ -54,7 +54,7 @@ public class NavBuilderHelperTests : IDisposable
     }
 
     [Fact]
-    public async Task An_update_rebuilds_in_the_background_from_the_layers_last_built()
+    public void An_update_rebuilds_in_the_background_from_the_layers_last_built()
     {
         var cells = Enumerable.Range(0, 6).Select(x => AddCell(x, 0)).ToArray();
         NavBuilderHelper.Build(CellMask);
@@ -65,7 +65,8 @@ public class NavBuilderHelperTests : IDisposable
         // The build runs on a worker thread, however slowly a loaded machine runs it: wait for it, not for frames.
         var update = NavBuilderHelper.PendingUpdate;
         Assert.NotNull(update);
-        Assert.True(await Task.WhenAny(update, Task.Delay(TimeSpan.FromMinutes(1))) == update, "the background build did not finish");
+        // The game runs on this thread: wait here rather than await and come back on another.
+        Assert.True(SpinWait.SpinUntil(() => update.IsCompleted, TimeSpan.FromMinutes(1)), "the background build did not finish");
         Assert.True(_host.StepUntil(() => NavBuilderHelper.PendingUpdate == null, maxFrames: 3));
         Assert.Contains(_host.Logs, l => l.Message.StartsWith("Update finished "));
 
