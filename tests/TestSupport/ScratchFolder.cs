@@ -1,22 +1,18 @@
 namespace FuseArena.TestSupport;
 
 /// <summary>
-/// A fresh folder under the temp folder's "fuse-arena-tests" for one test's files; disposing it deletes
-/// it with everything inside, and the shared parent once no other test is using it.
+/// A fresh folder in the temp folder for one test's files; disposing it deletes it with everything
+/// inside. Each has a name of its own and no shared parent, so tests running at once in several
+/// processes never remove a folder another one is about to use.
 /// </summary>
 public sealed class ScratchFolder : IDisposable
 {
-    public static readonly string Root = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "fuse-arena-tests");
+    public const string Prefix = "fuse-arena-tests-";
 
     public ScratchFolder()
     {
-        Path = System.IO.Path.Combine(Root, Guid.NewGuid().ToString("N"));
-        // Another test may remove the empty shared parent just as this one makes it: try again.
-        for (int attempt = 0; ; attempt++)
-        {
-            try { Directory.CreateDirectory(Path); return; }
-            catch (DirectoryNotFoundException) when (attempt < 5) { }
-        }
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), Prefix + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
     }
 
     public string Path { get; }
@@ -26,18 +22,12 @@ public sealed class ScratchFolder : IDisposable
 
     public void Dispose()
     {
-        DeleteTree(Path);
-        try { Directory.Delete(Root); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
-    private static void DeleteTree(string path)
-    {
         // A file a test has just closed can still be held for a moment by a background writer.
         for (int attempt = 0; ; attempt++)
         {
             try
             {
-                if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+                if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
                 return;
             }
             catch (IOException) when (attempt < 5) { Thread.Sleep(20); }
