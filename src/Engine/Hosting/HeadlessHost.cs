@@ -59,7 +59,6 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Runtime.Tick(_options.FrameLength);
-            Runtime.Store.Save();
             Stepped?.Invoke();
         }
     }
@@ -86,6 +85,7 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Quitting flushes the store: what the game wrote but had not flushed yet is kept.</summary>
     public void Dispose()
     {
         Runtime.Store.Save();
