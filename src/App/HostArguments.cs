@@ -1,5 +1,6 @@
 using System.Globalization;
 using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Services.Ads;
 
 namespace FuseArena.App;
 
@@ -7,10 +8,10 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline] [--log-level LEVEL] [--trace FILE]";
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
-    public const string Help = Usage + """
+    public const string Help = Usage + $"""
 
 
           --help             print this text and exit
@@ -22,6 +23,7 @@ public sealed record HostArguments
           --autoplay         an autopilot plays and prints one line per match
           --matches N        with --autoplay: stop after N finished matches
           --offline          the device reports no internet
+          --ads SETTINGS     the simulated ad network: {AdNetworkSettings.FlagFormat}
           --log-level LEVEL  debug, info (default), warning or error; debug also logs every saved record in full
           --trace FILE       with --headless: write a checksum of the match's state for every game second
 
@@ -49,6 +51,9 @@ public sealed record HostArguments
 
     /// <summary>The device reports no network.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>How the simulated ad network behaves; none keeps its defaults.</summary>
+    public AdNetworkSettings? Ads { get; init; }
 
     /// <summary>Headless only: where to write a checksum of the match's state for every game second.</summary>
     public string? TracePath { get; init; }
@@ -106,6 +111,18 @@ public sealed record HostArguments
                         return null;
                     }
                     result = result with { LogLevel = parsedLevel };
+                    break;
+                case "--ads":
+                    if (!TryTakeText(args, ref i, flag, out string? ads, out error)) return null;
+                    try
+                    {
+                        result = result with { Ads = (result.Ads ?? new AdNetworkSettings()).With(ads!) };
+                    }
+                    catch (FormatException exception)
+                    {
+                        error = $"--ads: {exception.Message}";
+                        return null;
+                    }
                     break;
                 default:
                     error = $"unknown flag '{flag}'";
