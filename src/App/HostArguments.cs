@@ -8,7 +8,7 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--analytics-summary]";
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--analytics-summary]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
     public const string Help = Usage + $"""
@@ -25,6 +25,7 @@ public sealed record HostArguments
           --offline          the device reports no internet
           --ads SETTINGS     the simulated ad network: {AdNetworkSettings.FlagFormat}
           --log-level LEVEL  debug, info (default), warning or error; debug also logs every saved record in full
+          --trace FILE       with --headless: write a checksum of the match's state for every game second
           --analytics-summary  print each analytics service's queued event counts and last 5 events, and exit
 
         exit status: 0 done, 1 the game logged errors or the autopilot did not finish, 2 bad flags
@@ -55,6 +56,9 @@ public sealed record HostArguments
 
     /// <summary>How the simulated ad network behaves; none keeps its defaults.</summary>
     public AdNetworkSettings? Ads { get; init; }
+
+    /// <summary>Headless only: where to write a checksum of the match's state for every game second.</summary>
+    public string? TracePath { get; init; }
 
     /// <summary>Print what the analytics queue of the data folder holds, then exit without starting the game.</summary>
     public bool AnalyticsSummary { get; init; }
@@ -101,6 +105,10 @@ public sealed record HostArguments
                 case "--analytics-summary":
                     result = result with { AnalyticsSummary = true };
                     break;
+                case "--trace":
+                    if (!TryTakePath(args, ref i, flag, out string? trace, out error)) return null;
+                    result = result with { TracePath = trace };
+                    break;
                 case "--help" or "-h":
                     return new HostArguments { ShowHelp = true };
                 case "--log-level":
@@ -132,6 +140,11 @@ public sealed record HostArguments
         if (result.Headless && result.ScreenshotPath != null)
         {
             error = "--screenshot needs the window; drop --headless";
+            return null;
+        }
+        if (result.TracePath != null && !result.Headless)
+        {
+            error = "--trace follows the virtual clock; add --headless";
             return null;
         }
         if (result.AnalyticsSummary && result != new HostArguments { AnalyticsSummary = true, DataDirectory = result.DataDirectory })
