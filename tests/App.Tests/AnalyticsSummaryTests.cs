@@ -1,15 +1,14 @@
-using FuseArena.Engine.Hosting;
+using FuseArena.TestSupport;
 
 namespace FuseArena.App.Tests;
 
 public sealed class AnalyticsSummaryTests : IDisposable
 {
-    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fusearena-summary-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
-    }
+    private string _dataDirectory => _scratch.Path;
+
+    public void Dispose() => _scratch.Dispose();
 
     private (int Code, string Output, string Error) Summarise(string dataDirectory)
     {
@@ -22,10 +21,10 @@ public sealed class AnalyticsSummaryTests : IDisposable
     [Fact]
     public void A_played_folder_is_summarised_per_service_with_counts_and_latest_events()
     {
-        using (var host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 2 }))
+        using (var game = new TestHost(seed: 2, dataDirectory: _dataDirectory))
         {
-            GameLauncher.Boot(host.Runtime);
-            host.Step(30);
+            GameLauncher.Boot(game.Runtime);
+            game.Step(30);
         }
 
         var (code, output, error) = Summarise(_dataDirectory);
@@ -39,14 +38,13 @@ public sealed class AnalyticsSummaryTests : IDisposable
     [Fact]
     public void A_folder_without_a_queue_says_so()
     {
-        Directory.CreateDirectory(_dataDirectory);
         Assert.Equal((0, $"No analytics events are queued in {_dataDirectory}.\n", ""), Summarise(_dataDirectory));
     }
 
     [Fact]
     public void The_launcher_summarises_without_making_the_folder_it_is_asked_about()
     {
-        string missing = Path.Combine(_dataDirectory, "nowhere");
+        string missing = _scratch.Child("nowhere");
         var error = new StringWriter();
 
         int code = GameLauncher.Run(new HostArguments { AnalyticsSummary = true, DataDirectory = missing }, error);
@@ -66,12 +64,8 @@ public sealed class AnalyticsSummaryTests : IDisposable
     [MemberData(nameof(BadFolders))]
     public void A_bad_folder_or_queue_is_a_clear_error_with_status_2(string fault, string reason)
     {
-        string folder = fault == "missing" ? Path.Combine(_dataDirectory, "nowhere") : _dataDirectory;
-        if (fault == "corrupt")
-        {
-            Directory.CreateDirectory(_dataDirectory);
-            File.WriteAllText(Path.Combine(_dataDirectory, "analytics.db"), "this is not a database, only text in a file of that name");
-        }
+        string folder = fault == "missing" ? _scratch.Child("nowhere") : _dataDirectory;
+        if (fault == "corrupt") File.WriteAllText(_scratch.Child("analytics.db"), "this is not a database, only text in a file of that name");
 
         var (code, output, error) = Summarise(folder);
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using FuseArena.App.Autoplay;
-using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Services.Analytics;
+using FuseArena.TestSupport;
 
 namespace FuseArena.App.Tests.Match;
 
@@ -10,26 +10,25 @@ public sealed class AutoplayedMatchQueue : IDisposable
 {
     public AutoplayedMatchQueue()
     {
-        using (var host = new HeadlessHost(new HostOptions { DataDirectory = DataDirectory, Seed = 1 }))
+        using (var game = new TestHost(seed: 1, dataDirectory: DataDirectory))
         {
-            GameLauncher.Boot(host.Runtime);
-            var autopilot = new Autopilot(host.Runtime, static _ => { });
-            Assert.True(HeadlessAutoplay.PlayMatches(host, autopilot, 1), "the match got stuck");
+            GameLauncher.Boot(game.Runtime);
+            var autopilot = new Autopilot(game.Runtime, static _ => { });
+            Assert.True(HeadlessAutoplay.PlayMatches(game.Host, autopilot, 1), "the match got stuck");
             Won = autopilot.Reports[0].ToString().Contains(", win,");
         }
         Events = EventQueueSummary.ReadAll(DataDirectory);
     }
 
-    public string DataDirectory { get; } = Path.Combine(Path.GetTempPath(), "fusearena-analytics-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new();
+
+    public string DataDirectory => _scratch.Path;
     public IReadOnlyList<QueuedEvent> Events { get; }
     public bool Won { get; }
 
     public IEnumerable<QueuedEvent> Of(string service) => Events.Where(e => e.Service == service);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _scratch.Dispose();
 }
 
 public sealed class AnalyticsTests(AutoplayedMatchQueue match) : IClassFixture<AutoplayedMatchQueue>

@@ -1,5 +1,6 @@
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Services.Analytics;
+using FuseArena.TestSupport;
 using Microsoft.Data.Sqlite;
 
 namespace FuseArena.Engine.Tests.Services;
@@ -8,19 +9,17 @@ public sealed class EventQueueTests : IDisposable
 {
     private static readonly DateTime Now = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    private readonly string _directory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new();
     private readonly List<LogEntry> _log = new();
 
-    public EventQueueTests()
-    {
-        Directory.CreateDirectory(_directory);
-        Log.AddSink(_log.Add);
-    }
+    public EventQueueTests() => Log.AddSink(_log.Add);
+
+    private string _directory => _scratch.Path;
 
     public void Dispose()
     {
         Log.RemoveSink(_log.Add);
-        try { Directory.Delete(_directory, recursive: true); } catch (IOException) { }
+        _scratch.Dispose();
     }
 
     private EventQueue Queue(long maxBytes = EventQueue.DefaultMaxBytes) => new(_directory, () => Now, maxBytes);

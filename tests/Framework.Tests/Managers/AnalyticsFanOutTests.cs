@@ -3,6 +3,7 @@ using FuseArena.Engine.Events;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Services.Analytics;
+using FuseArena.TestSupport;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Managers.Ads;
@@ -35,16 +36,18 @@ public sealed class AnalyticsFanOutTests : IDisposable
 {
     private const string DevKey = "dk-7f3a9c21-private";
 
-    private HeadlessHost? _host;
+    private TestHost? _game;
     private ScriptedAds? _ads;
 
-    public void Dispose() => _host?.Dispose();
+    private HeadlessHost Host => _game!.Host;
+
+    public void Dispose() => _game?.Dispose();
 
     private AnalyticsManager Start(bool waitForAds = false, bool adsInitialized = false, bool holdAppEvents = false)
     {
-        _host = new HeadlessHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")), Seed = 1 });
-        _host.Runtime.Scenes.Register("S", _ => new SceneObject("Root").AddComponent<GameManager>());
-        _host.Runtime.Scenes.LoadNow("S");
+        _game = new TestHost(seed: 1);
+        Host.Runtime.Scenes.Register("S", _ => new SceneObject("Root").AddComponent<GameManager>());
+        Host.Runtime.Scenes.LoadNow("S");
         AppEventsService.Device.HoldInitialization = holdAppEvents;
         var registry = GameManager.instance!;
         registry.AddManager(new StaticDataContainer
@@ -74,7 +77,7 @@ public sealed class AnalyticsFanOutTests : IDisposable
     {
         var analytics = Start();
         analytics.SendEvent(Event("ads:watch", ("placement", "level"), ("connection", 1)));
-        _host!.Step(2);
+        Host.Step(2);
 
         Assert.Equal(new[] { ("ads_watch", "{}") }, Queued(AppEventsService.QueueName).Select(static e => (e.Name, e.ParametersJson)));
         var metrics = Assert.Single(Queued(MetricsService.QueueName));
@@ -87,11 +90,11 @@ public sealed class AnalyticsFanOutTests : IDisposable
         var analytics = Start(holdAppEvents: true);
         analytics.SendRegistrationCompleted();
         analytics.SendEvent(Event("level_start"));
-        _host!.Step(5);
+        Host.Step(5);
         Assert.Empty(Queued(AppEventsService.QueueName));
 
         AppEventsService.Device.CompleteInitialization();
-        _host.Step(5);
+        Host.Step(5);
 
         Assert.Equal(new[] { FacebookAnalyticsManager.RegistrationEvent, "level_start" }, Queued(AppEventsService.QueueName).Select(static e => e.Name));
         Assert.Equal(1, AppEventsService.Device.Activations);
@@ -102,10 +105,10 @@ public sealed class AnalyticsFanOutTests : IDisposable
     public void The_social_service_hears_of_the_app_coming_back_not_of_it_going_away()
     {
         Start();
-        _host!.Runtime.Pause(true);
+        Host.Runtime.Pause(true);
         Assert.Equal(1, AppEventsService.Device.Activations);
 
-        _host.Runtime.Pause(false);
+        Host.Runtime.Pause(false);
         Assert.Equal(2, AppEventsService.Device.Activations);
     }
 
@@ -134,11 +137,11 @@ public sealed class AnalyticsFanOutTests : IDisposable
         analytics.SendRegistrationCompleted();
         analytics.SendEvent(Event("level_start", ("level_number", 1)));
         analytics.SendEvent(Event("level_finish", ("level_number", 1)));
-        _host!.Step(2);
+        Host.Step(2);
 
         Assert.Equal(3, broken.Calls);
         Assert.Equal(3, analytics.FailureCount);
-        Assert.Single(_host.Errors, static l => l.Message.Contains("BrokenProvider failed"));
+        Assert.Single(Host.Errors, static l => l.Message.Contains("BrokenProvider failed"));
         Assert.Equal(new[] { FacebookAnalyticsManager.RegistrationEvent, "level_start", "level_finish" }, Queued(AppEventsService.QueueName).Select(static e => e.Name));
         Assert.Equal(new[] { "level_start", "level_finish" }, Queued(MetricsService.QueueName).Select(static e => e.Name));
     }
@@ -149,13 +152,13 @@ public sealed class AnalyticsFanOutTests : IDisposable
         var analytics = Start();
         analytics.SendEvent(Event("level_start", ("level_number", 1)));
         AppsflyerAnalyticsManager.SendPurchase("coins.pack", "pack", 1.99f, "USD");
-        _host!.Step(2);
+        Host.Step(2);
 
         Assert.True(AttributionService.Device.IsStarted);
         var purchase = Assert.Single(Queued(AttributionService.QueueName));
         Assert.Equal(("af_purchase", """{"af_content_id":"coins.pack","af_content_type":"pack","af_revenue":"1.99","af_currency":"USD","af_quantity":"1"}"""),
             (purchase.Name, purchase.ParametersJson));
-        Assert.DoesNotContain(_host.Logs, static l => l.Message.Contains(DevKey));
+        Assert.DoesNotContain(Host.Logs, static l => l.Message.Contains(DevKey));
         Assert.DoesNotContain(EventQueue.Device.ReadAll(), static e => e.ParametersJson.Contains(DevKey) || e.Name.Contains(DevKey));
         foreach (string file in new[] { EventQueue.Device.FilePath, EventQueue.Device.FilePath + "-wal" }.Where(File.Exists))
             Assert.DoesNotContain(DevKey, File.ReadAllText(file, System.Text.Encoding.Latin1));

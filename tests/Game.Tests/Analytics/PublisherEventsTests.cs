@@ -2,11 +2,12 @@ using System.Text.Json;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Services.Analytics;
 using FuseArena.Engine.Services.Purchasing;
-using ru.vorel.core.Managers.Shop;
+using FuseArena.TestSupport;
 using Microsoft.Data.Sqlite;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.Managers.Analytics;
+using ru.vorel.core.Managers.Shop;
 using ru.vorel.game.Managers;
 
 namespace FuseArena.Game.Tests.Analytics;
@@ -15,12 +16,11 @@ public sealed class PublisherEventsTests : IDisposable
 {
     private const uint Start = 1_750_000_000;
 
-    private readonly string _dataDirectory = GameBoot.NewDataDirectory();
+    private readonly ScratchFolder _scratch = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
-    }
+    private string _dataDirectory => _scratch.Path;
+
+    public void Dispose() => _scratch.Dispose();
 
     private static IEnumerable<QueuedEvent> Queued(string service) => EventQueue.Device.ReadAll().Where(e => e.Service == service);
 
@@ -65,8 +65,7 @@ public sealed class PublisherEventsTests : IDisposable
     [MemberData(nameof(UnusableQueues))]
     public void With_a_corrupt_or_locked_queue_the_game_starts_keeps_the_file_aside_and_queues_afresh(string fault)
     {
-        Directory.CreateDirectory(_dataDirectory);
-        string path = Path.Combine(_dataDirectory, EventQueue.FileName);
+        string path = _scratch.Child(EventQueue.FileName);
         using var holder = fault == "locked" ? HoldLocked(path) : null;
         if (fault == "corrupt") File.WriteAllText(path, "not a database at all, just some text that was left here");
 
