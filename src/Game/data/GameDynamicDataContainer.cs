@@ -19,7 +19,7 @@ public class GameDynamicDataContainer : DynamicDataContainer
         base.FirstInit();
         var god = God;
         var shop = GameManager.instance!.GetManager<GameStaticDataContainer>().ShopData;
-        god.Name = "Player";
+        god.Name = GameUserData.DefaultName;
         god.RegistrationTime = TimeUtils.EpochNow;
         god.SkinResourceIdent = shop.FindSkinIdent(god, SkinType.Skin);
         god.TextSkinResourceIdent = shop.FindSkinIdent(god, SkinType.TextSkin);

@@ -111,11 +111,16 @@ public sealed class MainMenuWindow : BaseWindow
         GameManager.instance!.GetManager<UiManager>().OpenWindow(typeof(ShopWindow), -1);
     }
 
-    public void OnUserNameInputFieldChanged(string value) => _god.Name = value;
+    /// <summary>A cleared field keeps the default name, so the runner and the results always show one.</summary>
+    public void OnUserNameInputFieldChanged(string value) => _god.Name = GameUserData.NameOrDefault(value);
 
     public void OnUserNameInputFieldSelected(string value) => StopInteract();
 
-    public void OnUserNameInputFieldDeselected(string value) => StartInteract();
+    public void OnUserNameInputFieldDeselected(string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) _userNameInputField.SetTextWithoutNotify(GameUserData.DefaultName);
+        StartInteract();
+    }
 
     /// <summary>Switches the window's touch input off while the name is typed.</summary>
     public void StopInteract() => SetInteract(false);

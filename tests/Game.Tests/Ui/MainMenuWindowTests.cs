@@ -5,6 +5,7 @@ using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Testing;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
+using ru.vorel.game.Data;
 using ru.vorel.game.Managers;
 using ru.vorel.game.Managers.SampleScene;
 using ru.vorel.game.Ui;
@@ -67,6 +68,44 @@ public class MainMenuWindowTests
         Assert.InRange(name.Length, 1, game.Params.NameLengthLimit);
         Assert.StartsWith(name, new string(clipboard.Where(c => !char.IsControl(c)).ToArray()));
         Assert.Equal(name, UiTestDriver.ReadText(menu.Owner, MainMenuWindow.UserNameInputFieldName));
+    }
+
+    [Fact]
+    public void Clearing_the_name_keeps_the_default_name_on_the_record_and_the_runner_and_refills_the_field()
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        game.God.Name = "Zed";
+        var menu = game.OpenMainMenu();
+        var runner = game.Registry.GetManager<SampleSceneManager>().UserCharacter!;
+        Assert.Equal("Zed", runner.Name);
+
+        UiTestDriver.Click(game.Host, menu.Owner, MainMenuWindow.UserNameInputFieldName);
+        game.Host.Input.SetKey(Key.LeftControl, true);
+        game.Host.Input.SetKey(Key.A, true);
+        game.Host.Step();
+        game.Host.Input.SetKey(Key.A, false);
+        game.Host.Input.SetKey(Key.LeftControl, false);
+        game.Host.Input.SetKey(Key.Backspace, true);
+        game.Host.Step();
+        game.Host.Input.SetKey(Key.Backspace, false);
+        game.Host.Step();
+        Assert.Equal("", UiTestDriver.ReadText(menu.Owner, MainMenuWindow.UserNameInputFieldName));
+
+        Assert.Equal(GameUserData.DefaultName, game.God.Name);
+        Assert.Equal(GameUserData.DefaultName, runner.Name);
+        game.Host.Tap(new System.Numerics.Vector2(270f, 480f)); // ends the edit
+        Assert.Equal(GameUserData.DefaultName, UiTestDriver.ReadText(menu.Owner, MainMenuWindow.UserNameInputFieldName));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void A_stored_blank_name_shows_the_default_name_on_the_runner(string stored)
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        game.God.Name = stored;
+
+        Assert.Equal(GameUserData.DefaultName, game.Registry.GetManager<SampleSceneManager>().UserCharacter!.Name);
     }
 
     [Fact]

@@ -128,7 +128,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
             ?? throw new InvalidOperationException("SampleSceneManager: 'UserCharacter' carries no runner.");
         user.OnDead.AddListener(OnUserDead);
         user.Moveable = false;
-        user.Name = God.Name;
+        user.Name = GameUserData.NameOrDefault(God.Name);
         user.SkinResourceStaticData = God.SkinResourceStaticData;
         user.TextSkinResourceStaticData = God.TextSkinResourceStaticData;
         user.Transform.Position = GetRandomStartPosition();
@@ -172,7 +172,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
 
     private void OnGodUserNameChanged(string? name)
     {
-        if (UserCharacter is { } user) user.Name = name;
+        if (UserCharacter is { } user) user.Name = GameUserData.NameOrDefault(name);
     }
 
     private void OnGodSkinChanged()
@@ -195,6 +195,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
 
         var god = God;
         god.AttemptsCount += 1;
+        god.Statistics.GamesStarted += 1;
         Registry.GetManager<QuendelIntegrationManager>().LevelStart(
             god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin);
 
@@ -227,22 +228,21 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         ChooseBombCharacter();
     }
 
+    /// <summary>
+    /// Bots dress from the whole catalogue, whatever the user owns, so even the first match shows a
+    /// varied crowd; none of them wears the user's skin or the starting one, so the user stays told apart.
+    /// </summary>
     private void GenerateBotSkins()
     {
         var skins = Registry.GetManager<SkinManager>();
-        if (skins.GetUserSkinsCount(SkinType.Skin) <= 1) return;
         var catalogue = skins.GetAllSkins(SkinType.Skin, false) ?? [];
         var userSkin = God.SkinResourceStaticData;
         var candidates = catalogue.Skip(1).Where(skin => skin != userSkin).ToList();
+        if (candidates.Count == 0) return;
         int count = Params.BotSkinsCount < 0 ? GetBotsCount() : Params.BotSkinsCount;
         var botSkins = Temp.BotSkins;
         botSkins.Clear();
-        for (int i = 0; i < count; i++)
-        {
-            if (candidates.Count == 0)
-                throw new InvalidOperationException("SampleSceneManager: no runner skin is left to reserve for bots.");
-            botSkins.Add(candidates[RandomSource.Range(0, candidates.Count)]);
-        }
+        for (int i = 0; i < count; i++) botSkins.Add(candidates[RandomSource.Range(0, candidates.Count)]);
     }
 
     private void GenerateBot()
