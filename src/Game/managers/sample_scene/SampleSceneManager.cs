@@ -114,6 +114,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
             ?? throw new InvalidOperationException($"SampleSceneManager: level '{levelData.Ident}' has no sky material '{levelData.SkyboxMaterial}'.");
 
         UpdateLevelNavMesh();
+        CameraManager.SetArenaBounds(FloorBounds(_level));
         InitRandomPositions();
 
         God.UserNameChangedEvent.AddListener(OnGodUserNameChanged);
@@ -136,6 +137,23 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         user.LookAt(_levelCenter!.Position);
         _characters.Add(user);
         CameraManager.UpateCameras();
+    }
+
+    /// <summary>The floor's footprint, from its lowest top up to its highest.</summary>
+    private static Bounds FloorBounds(SceneObject level)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        float lowestTop = float.MaxValue;
+        foreach (var cell in level.GetComponentsInChildren<FuseArena.Engine.Physics.BoxCollider>())
+        {
+            var centre = cell.Transform.Position;
+            var half = cell.Size / 2f;
+            min = Vector3.Min(min, centre - half);
+            max = Vector3.Max(max, centre + half);
+            lowestTop = MathF.Min(lowestTop, centre.Y + half.Y);
+        }
+        if (lowestTop == float.MaxValue) return new Bounds(level.Transform.Position, Vector3.Zero);
+        return Bounds.FromMinMax(new Vector3(min.X, lowestTop, min.Z), max);
     }
 
     /// <summary>Rebuilds the level's navigation mesh with its jump links, as the floor is now.</summary>
