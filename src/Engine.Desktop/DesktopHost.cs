@@ -21,6 +21,10 @@ public sealed class DesktopHost : IDisposable
 {
     private const int DefaultFrameRate = 60;
 
+    // How often the window's events are read while a frame waits for its time: a click shorter
+    // than a frame still shows up as a press and a release.
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(2);
+
     private readonly DesktopHostOptions _options;
     private readonly List<IScreenPainter> _painters = new();
     private readonly DesktopInput _input = new();
@@ -29,7 +33,6 @@ public sealed class DesktopHost : IDisposable
     private readonly bool _ownsFont;
     private bool _quitRequested;
     private bool _minimised;
-    private int _appliedFrameRate;
 
     public DesktopHost(DesktopHostOptions options)
     {
@@ -44,6 +47,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetTargetFPS(0); // the host paces frames itself, reading events while it waits
         _scene = new SceneRenderer();
         Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();
@@ -86,7 +90,6 @@ public sealed class DesktopHost : IDisposable
         while (!_quitRequested && !Raylib.WindowShouldClose())
         {
             if (HandleMinimised(clock)) continue;
-            ApplyFrameRate();
             float realDelta = (float)clock.Elapsed.TotalSeconds;
             clock.Restart();
 
@@ -95,8 +98,24 @@ public sealed class DesktopHost : IDisposable
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
             Runtime.Tick(FramesRun == 1 ? 1f / DefaultFrameRate : realDelta, DrawFrame);
+            _input.Sample(); // drawing ended with a poll of the window's events
             _input.Write(Runtime.Input);
             if (Runtime.Store.IsDirty) Runtime.Store.Save();
+            WaitForNextFrame(clock);
+        }
+    }
+
+    /// <summary>Waits out the rest of the frame's time, reading the window's events as they come.</summary>
+    private void WaitForNextFrame(Stopwatch clock)
+    {
+        int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate;
+        var frameLength = TimeSpan.FromSeconds(1.0 / wanted);
+        while (!_quitRequested && clock.Elapsed < frameLength)
+        {
+            var left = frameLength - clock.Elapsed;
+            Thread.Sleep(left < PollInterval ? left : PollInterval);
+            Raylib.PollInputEvents();
+            _input.Sample();
         }
     }
 
@@ -111,17 +130,10 @@ public sealed class DesktopHost : IDisposable
         }
         if (!minimised) return false;
         Raylib.PollInputEvents();
+        _input.Sample();
         Raylib.WaitTime(0.05);
         clock.Restart();
         return true;
-    }
-
-    private void ApplyFrameRate()
-    {
-        int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate;
-        if (wanted == _appliedFrameRate) return;
-        Raylib.SetTargetFPS(wanted);
-        _appliedFrameRate = wanted;
     }
 
     private void DrawFrame()

@@ -17,25 +17,51 @@ internal sealed class DesktopInput
         (Key.RightControl, KeyboardKey.RightControl), (Key.V, KeyboardKey.V), (Key.C, KeyboardKey.C), (Key.X, KeyboardKey.X),
     ];
 
+    private readonly List<bool> _buttonChanges = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private bool _buttonDown;
+    private float _wheel;
+    private bool _pasteAsked;
     private string? _clipboardSeen;
 
+    /// <summary>
+    /// Reads what the last poll of the window's events brought. Called after every poll, which
+    /// may come several times a frame, so a click that begins and ends between two frames is kept.
+    /// </summary>
+    public void Sample()
+    {
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down != _buttonDown) _buttonChanges.Add(down);
+        _buttonDown = down;
+        _wheel += Raylib.GetMouseWheelMove();
+
+        for (int codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
+            if (codepoint <= 0x10FFFF && (codepoint < 0xD800 || codepoint > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(codepoint));
+
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (control && Raylib.IsKeyPressed(KeyboardKey.V)) _pasteAsked = true;
+    }
+
+    /// <summary>Hands everything sampled since the last frame to the runtime's input, button changes in order.</summary>
     public void Read(InputState input)
     {
         input.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) input.Scroll(wheel);
+        var pointer = Raylib.GetMousePosition();
+        foreach (bool down in _buttonChanges) input.SetPointer(pointer, down);
+        input.SetPointer(pointer, _buttonDown);
+        _buttonChanges.Clear();
+        if (_wheel != 0f) input.Scroll(_wheel);
+        _wheel = 0f;
         foreach (var (key, raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
-
-        for (int codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
-            if (codepoint <= 0x10FFFF && (codepoint < 0xD800 || codepoint > 0xDFFF)) input.Type(char.ConvertFromUtf32(codepoint));
+        if (_typed.Length > 0) input.Type(_typed.ToString());
+        _typed.Clear();
 
         // Asking the system for the clipboard can stall, so only when a paste is asked for.
-        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (control && Raylib.IsKeyPressed(KeyboardKey.V))
+        if (_pasteAsked)
         {
             input.ClipboardText = Raylib.GetClipboardText_();
             _clipboardSeen = input.ClipboardText;
+            _pasteAsked = false;
         }
     }
 

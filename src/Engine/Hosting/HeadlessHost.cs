@@ -77,6 +77,14 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>A click quicker than a frame: press and release both land before the next frame.</summary>
+    public void QuickTap(Vector2 screenPoint)
+    {
+        Input.SetPointer(screenPoint, true);
+        Input.SetPointer(screenPoint, false);
+        Step();
+    }
+
     public void Dispose()
     {
         Runtime.Store.Save();

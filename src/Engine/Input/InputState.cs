@@ -23,11 +23,21 @@ public sealed class InputState
     private readonly System.Text.StringBuilder _typed = new();
     private readonly System.Text.StringBuilder _nextTyped = new();
     private bool _nextPointerHeld;
+    private bool _pendingPress;
+    private bool _pendingRelease;
     private Vector2 _nextPointer;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
+
+    /// <summary>
+    /// The pointer went down since the last frame. With <see cref="PointerReleased"/> also set, a
+    /// press and a release both came inside one frame: while <see cref="PointerHeld"/> is false it
+    /// was a whole click (down, then up); while it is true the old press ended and a new one began.
+    /// </summary>
     public bool PointerPressed { get; private set; }
+
+    /// <summary>The pointer went up since the last frame.</summary>
     public bool PointerReleased { get; private set; }
     public Vector2 PointerDelta { get; private set; }
 
@@ -60,9 +70,15 @@ public sealed class InputState
 
     public void SetSafeArea(Rect area) => SafeArea = area;
 
+    /// <summary>
+    /// The pointer's position and button now. Hosts may call it more often than once a frame; every
+    /// change of the button in between counts, so a click quicker than a frame still arrives.
+    /// </summary>
     public void SetPointer(Vector2 position, bool held)
     {
         _nextPointer = position;
+        if (held && !_nextPointerHeld) _pendingPress = true;
+        if (!held && _nextPointerHeld) _pendingRelease = true;
         _nextPointerHeld = held;
     }
 
@@ -80,8 +96,9 @@ public sealed class InputState
     /// <summary>Turns what the host wrote since the last frame into this frame's state.</summary>
     internal void Latch()
     {
-        PointerPressed = _nextPointerHeld && !PointerHeld;
-        PointerReleased = !_nextPointerHeld && PointerHeld;
+        PointerPressed = _pendingPress;
+        PointerReleased = _pendingRelease;
+        _pendingPress = _pendingRelease = false;
         PointerDelta = _nextPointer - PointerPosition;
         PointerHeld = _nextPointerHeld;
         PointerPosition = _nextPointer;

@@ -47,6 +47,8 @@ public sealed class Joystick : Component
     protected override void OnUpdate()
     {
         var input = EngineRuntime.Current.Input;
+        // A release and a new press in one frame: the old press ends first.
+        if (input.PointerReleased && input.PointerPressed && input.PointerHeld) StopSteering();
         if (input.PointerPressed)
         {
             _steering = !PressLandsOnInterface();
@@ -54,7 +56,9 @@ public sealed class Joystick : Component
             {
                 MoveTo(knob, input.PointerPosition);
                 MoveTo(center, input.PointerPosition);
-                return;
+                // A tap quicker than a frame is over already and leaves the stick free.
+                if (input.PointerHeld) return;
+                StopSteering();
             }
         }
         else if (input.PointerHeld && _steering)
@@ -64,11 +68,16 @@ public sealed class Joystick : Component
         }
         else if (input.PointerReleased && _steering)
         {
-            _steering = false;
-            direction = Vector2.Zero;
+            StopSteering();
             return;
         }
         if (!_steering) direction = KeyboardDirection(input);
+    }
+
+    private void StopSteering()
+    {
+        _steering = false;
+        direction = Vector2.Zero;
     }
 
     private void Drag(Vector2 pointer)

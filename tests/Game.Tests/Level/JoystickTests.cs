@@ -181,6 +181,23 @@ public class JoystickTests
     }
 
     [Fact]
+    public void A_tap_quicker_than_a_frame_leaves_the_stick_free_for_the_keys_and_the_next_drag()
+    {
+        using var s = new Steering();
+        s.Arena.Host.QuickTap(Press);
+        s.Input.SetKey(Key.D, true);
+        s.Arena.Steps(2);
+        Assert.Equal(new Vector2(1f, 0f), s.Joystick.direction);
+        s.Input.SetKey(Key.D, false);
+
+        s.Pointer(Press);
+        s.Pointer(Press + new Vector2(0f, -30f), frames: 2);
+        Assert.Equal(new Vector2(0f, 1f), s.Joystick.direction);
+        s.Pointer(Press, held: false, frames: 2);
+        Assert.Equal(Vector2.Zero, s.Joystick.direction);
+    }
+
+    [Fact]
     public void A_joystick_outside_any_canvas_reports_it()
     {
         using var arena = new RunnerArena(Flat);

@@ -54,9 +54,12 @@ public sealed class EventSystem : IEarlyUpdateSystem
         _pointer.ScaleFactor = scaleFactor;
 
         UpdateHover(hit);
+        // Both edges inside one frame still count, in the order they came.
+        bool releaseFirst = input.PointerReleased && input.PointerPressed && input.PointerHeld;
+        if (releaseFirst && _pressing) Release(hit);
         if (input.PointerPressed) Press(hit);
         else if (input.PointerHeld && _pressing) Hold();
-        if (input.PointerReleased && _pressing) Release(hit);
+        if (input.PointerReleased && !releaseFirst && _pressing) Release(hit);
         if (input.ScrollDelta != 0f && Find<IScrollHandler>(hit) is IScrollHandler scroll) scroll.OnScroll(_pointer);
     }
 
