@@ -15,7 +15,7 @@ namespace FuseArena.Engine.Desktop;
 /// Runs the game in a native window: opens it on construction (so painters can load fonts and
 /// textures straight away), then <see cref="Run"/> feeds input, ticks the runtime on real time,
 /// draws the scene, the painters and the screen fade, and saves the store whenever it changed.
-/// Closing the window ends the run; minimising it pauses the game until it is restored.
+/// Closing the window ends the run; minimising it or leaving it pauses the game until the player is back.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -32,7 +32,8 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibSoundPlayer _sound;
     private readonly bool _ownsFont;
     private bool _quitRequested;
-    private bool _minimised;
+    private bool _paused;
+    private bool _everFocused;
 
     public DesktopHost(DesktopHostOptions options)
     {
@@ -119,13 +120,21 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Pauses the game while the window is minimised or has lost the focus it once had (a window
+    /// that never got focus, as under a bare virtual screen, is not paused). A minimised window
+    /// only waits for events; one that lost focus still draws.
+    /// </summary>
     private bool HandleMinimised(Stopwatch clock)
     {
         bool minimised = Raylib.IsWindowMinimized();
-        if (minimised != _minimised)
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        bool paused = minimised || (_everFocused && !focused);
+        if (paused != _paused)
         {
-            _minimised = minimised;
-            Runtime.Pause(minimised);
+            _paused = paused;
+            Runtime.Pause(paused);
             clock.Restart();
         }
         if (!minimised) return false;

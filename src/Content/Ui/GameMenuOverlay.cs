@@ -37,6 +37,7 @@ public static class GameMenuOverlay
         var count = UiKit.Label("CharactersCount", countPill.Transform, "10", 72f, Palette.Ink);
         count.Box.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(120f, 100f));
 
+        canvas.Owner.AddComponent<MatchPauser>();
         canvas.Owner.SetActive(false);
         return canvas.Owner;
     }

@@ -24,6 +24,7 @@ public static class WindowTemplates
         Add<NoInternetWindow>(resources, MatchWindowTemplates.NoInternetWindow);
         Add<TutorialWindow>(resources, MatchWindowTemplates.TutorialWindow);
         Add<ResultWindow>(resources, ResultWindowTemplate.Build);
+        Add<PauseWindow>(resources, MatchWindowTemplates.PauseWindow);
     }
 
     private static void Add<T>(ResourceRegistry resources, Func<Transform?, SceneObject> build) where T : BaseWindow =>

@@ -63,6 +63,19 @@ public static class MatchWindowTemplates
         UiKit.CornerCloseButton(ru.vorel.game.Ui.NoInternetWindow.CustomCloseButtonName, card.Transform);
     });
 
+    /// <summary>A dimmed, still arena behind a card of three big buttons.</summary>
+    public static SceneObject PauseWindow(Transform? parent) => UiKit.Window<PauseWindow>(parent, canvas =>
+    {
+        UiKit.Backdrop("Dim", canvas.Transform, Palette.Dim);
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(860f, 940f));
+        InfoWindowTemplates.Title(card.Transform, "Paused");
+        UiKit.Button(ru.vorel.game.Ui.PauseWindow.ResumeButtonName, card.Transform, UiKit.Top, new Vector2(0f, 220f), new Vector2(600f, 180f), "RESUME", ButtonStyle.Play, 72f);
+        UiKit.Button(ru.vorel.game.Ui.PauseWindow.SettingsButtonName, card.Transform, UiKit.Top, new Vector2(0f, 450f), new Vector2(600f, 160f), "SETTINGS", ButtonStyle.Primary, 60f);
+        UiKit.Button(ru.vorel.game.Ui.PauseWindow.LeaveButtonName, card.Transform, UiKit.Top, new Vector2(0f, 660f), new Vector2(600f, 160f), "LEAVE MATCH", ButtonStyle.Decline, 60f);
+        var hint = UiKit.Label("Hint", card.Transform, "Esc to resume", 40f, Palette.InkSoft, bold: false);
+        hint.Box.Place(UiKit.Bottom, new Vector2(0f, -30f), new Vector2(700f, 60f));
+    });
+
     /// <summary>Three numbered rules and a large "Got it!" that is the standard close button.</summary>
     public static SceneObject TutorialWindow(Transform? parent) => UiKit.Window<TutorialWindow>(parent, canvas =>
     {
