@@ -27,6 +27,7 @@ public sealed class MainMenuWindow : BaseWindow
     public const string SettingsButtonName = "SettingsButton";
     public const string BoosterButtonSuffix = "BoosterButton";
     public const string BadgeSuffix = ".RedBadge";
+    public const string LevelLabelName = "LevelLabel";
 
     private GameUserData _god = null!;
     private GameStaticDataContainer _staticData = null!;
@@ -61,6 +62,7 @@ public sealed class MainMenuWindow : BaseWindow
         _userNameInputField.OnSelect.AddListener(OnUserNameInputFieldSelected);
         _userNameInputField.OnDeselect.AddListener(OnUserNameInputFieldDeselected);
         RequireChild<Button>(SettingsButtonName);
+        RequireChild<Text>(LevelLabelName).Value = "LEVEL " + (_god.CurrentLevelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public override void Destroy() => _god.UserDataChangedEvent.RemoveListener(OnGodChanged);

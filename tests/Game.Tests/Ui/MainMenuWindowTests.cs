@@ -169,6 +169,19 @@ public class MainMenuWindowTests
         Assert.True(Shown(menu, MainMenuWindow.NoAdsButtonName));
     }
 
+    [Theory]
+    [InlineData(0, "LEVEL 1")]
+    [InlineData(11, "LEVEL 12")]
+    public void The_menu_shows_the_level_about_to_be_played(int levelIndex, string shown)
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        game.God.CurrentLevelIndex = levelIndex;
+
+        var menu = game.OpenMainMenu();
+
+        Assert.Equal(shown, UiTestDriver.ReadText(menu.Owner, MainMenuWindow.LevelLabelName));
+    }
+
     [Fact]
     public void Opening_the_menu_shows_the_menu_camera()
     {

@@ -24,9 +24,13 @@ public static class MainMenuWindowTemplate
         title.Color = Palette.Sun;
         title.AutoSize = true;
 
+        var level = UiKit.Heading(MainMenuWindow.LevelLabelName, screen, "LEVEL 1", 54f);
+        level.Box.Place(UiKit.Top, new Vector2(0f, 370f), new Vector2(600f, 70f));
+        level.Color = Palette.White;
+
         var nameCaption = UiKit.Heading("UserNameCaption", screen, "Your name", 44f);
-        nameCaption.Box.Place(UiKit.Top, new Vector2(0f, 420f), new Vector2(760f, 60f));
-        UiKit.InputField(MainMenuWindow.UserNameInputFieldName, screen, UiKit.Top, new Vector2(0f, 490f), new Vector2(760f, 140f), "Tap to type");
+        nameCaption.Box.Place(UiKit.Top, new Vector2(0f, 450f), new Vector2(760f, 60f));
+        UiKit.InputField(MainMenuWindow.UserNameInputFieldName, screen, UiKit.Top, new Vector2(0f, 515f), new Vector2(760f, 140f), "Tap to type");
 
         BoosterButton(screen, "Shield", "SHIELD", new Vector2(40f, 1100f), Palette.Sky, Palette.SkyDeep, new Vector2(0f, 0f));
         BoosterButton(screen, "SpeedUp", "SPEED", new Vector2(-40f, 1100f), Palette.Mint, Palette.MintDeep, new Vector2(1f, 0f));

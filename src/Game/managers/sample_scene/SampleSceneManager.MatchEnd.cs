@@ -21,6 +21,7 @@ public sealed partial class SampleSceneManager
 
     public void OnUserDead(Character character)
     {
+        Temp.Result.GodExploded = BombManager.ExplodedCharacter == character;
         _characters.Remove(character);
         UpdateCharactersCount();
         if (_bots.Count == 0) return;

@@ -83,6 +83,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         result.Places.Clear();
         result.PlacesCount = GetBotsCount() + 1;
         result.ExtraRewarded = false;
+        result.GodExploded = false;
 
         Temp.BotSkins.Clear();
         _characters = new List<Character>();
