@@ -33,19 +33,32 @@ public static class MatchWindowTemplates
         dots.RealTime = true;
     });
 
-    /// <summary>A big "3, 2, 1, GO!" in the middle; nothing here catches touches, so the player can already aim.</summary>
+    /// <summary>
+    /// A big "3, 2, 1, GO!" high up, above the user's runner (which the game camera keeps near the
+    /// middle); on a first match a line under the runner says how to play. Nothing here catches
+    /// touches, so the player can already aim.
+    /// </summary>
     public static SceneObject StartWindow(Transform? parent) => UiKit.Window<StartWindow>(parent, canvas =>
     {
-        var ready = UiKit.Heading("ReadyLabel", canvas.Transform, "Get ready!", 80f);
-        ready.Box.Place(UiKit.Center, new Vector2(0f, -330f), new Vector2(900f, 130f));
+        var ready = UiKit.Heading(ru.vorel.game.Ui.StartWindow.ReadyLabelName, canvas.Transform, "Get ready!", 80f);
+        ready.Box.Place(UiKit.Top, new Vector2(0f, 330f), new Vector2(900f, 130f));
 
-        var countdown = UiKit.Heading("CountdownLabel", canvas.Transform, "3", 300f);
-        countdown.Box.Place(UiKit.Center, new Vector2(0f, -80f), new Vector2(900f, 360f));
+        var countdown = UiKit.Heading(ru.vorel.game.Ui.StartWindow.CountdownLabelName, canvas.Transform, "3", 240f);
+        countdown.Box.Place(UiKit.Top, new Vector2(0f, 450f), new Vector2(900f, 300f));
         countdown.Color = Palette.Sun;
         var steps = countdown.Owner.AddComponent<TextSequence>();
         steps.Steps = ["3", "2", "1", "GO!"];
         steps.StepSeconds = 1f;
         steps.Punch = 0.35f;
+
+        var hint = UiKit.Panel(ru.vorel.game.Ui.StartWindow.ControlsHintName, canvas.Transform, UiKit.Bottom, new Vector2(0f, -140f), new Vector2(960f, 200f), Palette.Card.WithAlpha(0.92f), 40f);
+        hint.OutlineWidth = 5f;
+        hint.OutlineColor = Palette.Ink;
+        hint.RaycastTarget = false;
+        var text = UiKit.Label("Text", hint.Transform, "Drag anywhere or use WASD / arrows to run.\nTouch someone to pass the bomb!", 44f, Palette.Ink, bold: false);
+        text.Box.Stretch(30f, 20f, 30f, 20f);
+        text.AutoSize = true;
+        text.MinFontSize = 24f;
     });
 
     public static SceneObject NoInternetWindow(Transform? parent) => UiKit.Window<NoInternetWindow>(parent, canvas =>
