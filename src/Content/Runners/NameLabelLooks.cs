@@ -55,6 +55,7 @@ public static class NameLabelLooks
         canvas.WorldUnitsPerUnit = MetresPerUnit;
         canvas.WorldScalesWithParent = false;
         canvas.WorldUnitScreenLimits = (MinFontHeight / FontSize, MaxFontHeight / FontSize);
+        canvas.KeepApart = true;
 
         var label = new SceneObject(LabelName, root.Transform).AddComponent<Text>();
         label.Box.Stretch();

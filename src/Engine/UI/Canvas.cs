@@ -58,6 +58,12 @@ public sealed class Canvas : Component
     public bool WorldScalesWithParent { get; set; } = true;
 
     /// <summary>
+    /// World-space canvases: lifted on screen above any nearer canvas with this flag whose text it
+    /// would overlap, so labels of runners standing close stack instead of covering each other.
+    /// </summary>
+    public bool KeepApart { get; set; }
+
+    /// <summary>
     /// World-space canvases: the least and most height a canvas unit may take on screen, as
     /// fractions of the screen's height; null leaves the size to perspective. Applied as the
     /// canvas is laid out for drawing, so it holds for the camera as it ends the frame and for
