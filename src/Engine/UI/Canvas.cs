@@ -17,6 +17,9 @@ public enum CanvasScaleMode
 {
     ConstantPixelSize,
     ScaleWithScreenSize,
+
+    /// <summary>The whole reference resolution fits on the screen, whatever its shape; the spare length is extra canvas.</summary>
+    FitReference,
 }
 
 /// <summary>
@@ -111,6 +114,10 @@ public sealed class Canvas : Component
         float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
     }
+
+    /// <summary>The largest scale at which the whole reference fits on a screen.</summary>
+    public static float FitScaleForScreen(Vector2 screen, Vector2 reference) =>
+        MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
 
     protected override void OnCreate()
     {

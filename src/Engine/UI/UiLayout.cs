@@ -61,9 +61,12 @@ public sealed class UiLayout
             }
             else
             {
-                float scale = canvas.ScaleMode == CanvasScaleMode.ScaleWithScreenSize
-                    ? Canvas.ScaleForScreen(screen, canvas.ReferenceResolution, canvas.MatchWidthOrHeight)
-                    : canvas.ConstantScaleFactor;
+                float scale = canvas.ScaleMode switch
+                {
+                    CanvasScaleMode.ScaleWithScreenSize => Canvas.ScaleForScreen(screen, canvas.ReferenceResolution, canvas.MatchWidthOrHeight),
+                    CanvasScaleMode.FitReference => Canvas.FitScaleForScreen(screen, canvas.ReferenceResolution),
+                    _ => canvas.ConstantScaleFactor,
+                };
                 canvas.ScaleFactor = scale;
                 LayOutCanvas(canvas, new Rect(0f, 0f, screen.X / scale, screen.Y / scale), new Vector2(scale), Vector2.Zero);
             }
@@ -177,6 +180,7 @@ public sealed class UiLayout
             Rect childRect = rect;
             if (childBox != null)
             {
+                if (childObj.GetComponent<ScreenColumn>() is { Enabled: true } column) column.Fit(childBox, rect);
                 childRect = childBox.DrivenPass == _pass ? childBox.Rect : ResolveRect(childObj, childBox, rect);
                 childBox.Rect = childRect;
                 childBox.DrivenByLayout = childBox.DrivenPass == _pass;

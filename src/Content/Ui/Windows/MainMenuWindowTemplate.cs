@@ -14,10 +14,11 @@ public static class MainMenuWindowTemplate
 {
     public static SceneObject Build(Transform? parent) => UiKit.Window<MainMenuWindow>(parent, canvas =>
     {
-        var screen = canvas.Transform;
-        SettingsButton(screen);
-        var noAds = UiKit.Button(MainMenuWindow.NoAdsButtonName, screen, UiKit.TopRight, new Vector2(-40f, 60f), new Vector2(260f, 130f), "NO ADS", ButtonStyle.Decline, 44f);
+        SettingsButton(canvas.Transform);
+        var noAds = UiKit.Button(MainMenuWindow.NoAdsButtonName, canvas.Transform, UiKit.TopRight, new Vector2(-40f, 60f), new Vector2(260f, 130f), "NO ADS", ButtonStyle.Decline, 44f);
         noAds.Owner.GetComponent<Image>()!.CornerRadius = 65f;
+        // On a wide screen the menu stands to the right, clear of the runner in the middle.
+        var screen = UiKit.Column(canvas, wideSide: 1f).Transform;
 
         var title = UiKit.Heading("Title", screen, "FUSE ARENA", 128f);
         title.Box.Place(UiKit.Top, new Vector2(0f, 230f), new Vector2(1000f, 170f));

@@ -29,13 +29,15 @@ public static class ResultWindowTemplate
         RectBox.Of(root).Stretch();
         var canvasObject = new SceneObject("Canvas", root.Transform);
         RectBox.Of(canvasObject).Stretch();
-        canvasObject.AddComponent<Canvas>();
+        var fitted = canvasObject.AddComponent<Canvas>();
+        fitted.ScaleMode = CanvasScaleMode.FitReference;
         canvasObject.AddComponent<CanvasGroup>();
         canvasObject.AddComponent<GraphicRaycaster>();
         var canvas = canvasObject.Transform;
 
         var background = Element("Background", canvas).Stretch().Owner.AddComponent<Image>();
         background.Color = Dim;
+        canvas = UiKit.Column(RectBox.Of(canvasObject), wideSide: 0.5f).Transform;
 
         BuildOutcome(canvas);
         BuildRating(canvas);

@@ -22,7 +22,8 @@ public static class ShopWindowTemplate
 
     public static SceneObject Build(Transform? parent) => UiKit.Window<ShopWindow>(parent, canvas =>
     {
-        var screen = canvas.Transform;
+        // On a wide screen the shop stands to the right, clear of the runner trying skins on.
+        var screen = UiKit.Column(canvas, wideSide: 1f).Transform;
         var title = UiKit.Heading("Title", screen, "SHOP", 120f);
         title.Box.Place(UiKit.Top, new Vector2(0f, 90f), new Vector2(800f, 160f));
         title.Color = Palette.Sun;
