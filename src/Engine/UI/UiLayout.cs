@@ -98,7 +98,11 @@ public sealed class UiLayout
                 lift = ink.YMax - other.Y + StackGap;
                 i = -1; // look again from the start at the new height
             }
-            if (lift > 0f) LayOutCanvas(canvas, canvas.Rect, new Vector2(pixelsPerUnit), screen - new Vector2(0f, lift));
+            if (lift > 0f)
+            {
+                canvas.Nodes.Clear();
+                LayOutCanvas(canvas, canvas.Rect, new Vector2(pixelsPerUnit), screen - new Vector2(0f, lift));
+            }
             _placed.Add(ink with { Y = ink.Y - lift });
         }
     }

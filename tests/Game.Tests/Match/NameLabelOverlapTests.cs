@@ -2,6 +2,7 @@ using System.Numerics;
 using FuseArena.Engine;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Drawing;
 using FuseArena.Game.Tests.Level;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Level;
@@ -51,6 +52,13 @@ public class NameLabelOverlapTests
         for (int i = 0; i < inks.Count; i++)
             for (int j = i + 1; j < inks.Count; j++)
                 Assert.False(Overlap(inks[i], inks[j]), $"{runners[i].Name} at {inks[i]} overlaps {runners[j].Name} at {inks[j]}");
+
+        // A lifted label is drawn once, at its new place, like every other.
+        var drawn = new UiDrawList();
+        UiDrawListBuilder.Build(arena.Runtime, drawn);
+        var counts = runners.Select(r => drawn.Commands.Count(c => c.Kind == UiDrawKind.Text && c.Text == r.Name)).ToList();
+        Assert.All(counts, count => Assert.Equal(counts[0], count));
+        Assert.True(counts[0] > 0);
 
         // The nearest to the camera (the first, in front) is not moved: its label is straight above it.
         var camera = FuseArena.Engine.Rendering.Camera.Main!;
