@@ -53,6 +53,7 @@ internal sealed class DesktopInput
         if (_wheel != 0f) input.Scroll(_wheel);
         _wheel = 0f;
         foreach (var (key, raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        ReadGamepad(input);
         if (_typed.Length > 0) input.Type(_typed.ToString());
         _typed.Clear();
 
@@ -63,6 +64,23 @@ internal sealed class DesktopInput
             _clipboardSeen = input.ClipboardText;
             _pasteAsked = false;
         }
+    }
+
+    private static readonly (Key Key, GamepadButton Button)[] GamepadButtons =
+    [
+        (Key.GamepadA, GamepadButton.RightFaceDown), (Key.GamepadUp, GamepadButton.LeftFaceUp),
+        (Key.GamepadDown, GamepadButton.LeftFaceDown), (Key.GamepadLeft, GamepadButton.LeftFaceLeft),
+        (Key.GamepadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    /// <summary>The first gamepad, when one is connected: its left stick (screen up as +y) and buttons.</summary>
+    private static void ReadGamepad(InputState input)
+    {
+        bool connected = Raylib.IsGamepadAvailable(0);
+        input.SetGamepadStick(connected
+            ? new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : System.Numerics.Vector2.Zero);
+        foreach (var (key, button) in GamepadButtons) input.SetKey(key, connected && Raylib.IsGamepadButtonDown(0, button));
     }
 
     /// <summary>Hands text the game copied to the system clipboard.</summary>

@@ -7,6 +7,9 @@ public enum Key
 {
     None, W, A, S, D, Up, Down, Left, Right, Space, Enter, Escape, Backspace, Delete, Home, End, Tab,
     LeftShift, RightShift, LeftControl, RightControl, V, C, X,
+
+    /// <summary>The first gamepad's face button A and its directional pad.</summary>
+    GamepadA, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
 }
 
 /// <summary>
@@ -40,6 +43,9 @@ public sealed class InputState
     /// <summary>The pointer went up since the last frame.</summary>
     public bool PointerReleased { get; private set; }
     public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The first gamepad's left stick, each axis -1..1 with screen up as +y; zero without a gamepad.</summary>
+    public Vector2 GamepadStick { get; private set; }
 
     /// <summary>Wheel or two-finger scroll this frame.</summary>
     public float ScrollDelta { get; private set; }
@@ -90,6 +96,9 @@ public sealed class InputState
 
     public void Type(string text) => _nextTyped.Append(text);
 
+    private Vector2 _nextStick;
+    public void SetGamepadStick(Vector2 stick) => _nextStick = stick;
+
     private float _nextScroll;
     public void Scroll(float delta) => _nextScroll += delta;
 
@@ -113,6 +122,7 @@ public sealed class InputState
         _typed.Clear();
         _typed.Append(_nextTyped);
         _nextTyped.Clear();
+        GamepadStick = _nextStick;
         ScrollDelta = _nextScroll;
         _nextScroll = 0f;
     }

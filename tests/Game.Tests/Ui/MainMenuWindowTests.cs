@@ -169,6 +169,29 @@ public class MainMenuWindowTests
         Assert.True(Shown(menu, MainMenuWindow.NoAdsButtonName));
     }
 
+    [Fact]
+    public void The_menu_walked_with_the_keys_starts_the_match_from_play()
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        Reachability.Device.Pin(NetworkReachability.NotReachable); // play then shows the no-internet window
+        var menu = game.OpenMainMenu();
+        void Press(Key key)
+        {
+            game.Host.Input.SetKey(key, true);
+            game.Host.Step();
+            game.Host.Input.SetKey(key, false);
+            game.Host.Step();
+        }
+
+        Press(Key.Tab);
+        for (int i = 0; i < 12 && FuseArena.Engine.UI.Events.EventSystem.Current!.Focused?.Owner.Name != MainMenuWindow.ContinueButtonName; i++) Press(Key.Down);
+        Assert.Equal(MainMenuWindow.ContinueButtonName, FuseArena.Engine.UI.Events.EventSystem.Current!.Focused?.Owner.Name);
+        Press(Key.Enter);
+
+        Assert.True(game.Ui.HasWindow<NoInternetWindow>());
+        Assert.False(game.Ui.HasWindow<MainMenuWindow>());
+    }
+
     [Theory]
     [InlineData(0, "LEVEL 1")]
     [InlineData(11, "LEVEL 12")]
