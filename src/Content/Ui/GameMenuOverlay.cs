@@ -23,8 +23,9 @@ public static class GameMenuOverlay
 
         var edge = UiKit.Panel("HoldingEdge", screen, UiKit.Center, Vector2.Zero, Vector2.Zero, Color.Clear, 0f);
         edge.Box.Stretch();
-        edge.OutlineWidth = 44f;
-        edge.OutlineColor = Palette.Berry.WithAlpha(0f);
+        edge.OutlineWidth = 56f;
+        edge.OutlineColor = Color.FromHex("#FF1E1E").WithAlpha(0f);
+        edge.ShadowColor = Color.Clear;
         edge.RaycastTarget = false;
 
         var timerPill = UiKit.Panel("TimerPanel", screen, UiKit.Top, new Vector2(0f, 70f), new Vector2(300f, 150f), Palette.Card, 75f);

@@ -15,7 +15,7 @@ namespace ru.vorel.game.Ui;
 public sealed class HoldingAlarm : Component
 {
     public const float FinalSeconds = 3f;
-    private const float EdgeAlpha = 0.55f;
+    private const float EdgeAlpha = 0.75f;
     private const float TimerGrowth = 0.35f;
 
     /// <summary>The red frame round the screen: its outline is what shows.</summary>

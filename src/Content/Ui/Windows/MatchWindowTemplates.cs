@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Layout;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Ui;
 using ru.vorel.game.Ui.Widgets;
@@ -51,12 +52,13 @@ public static class MatchWindowTemplates
         steps.StepSeconds = 1f;
         steps.Punch = 0.35f;
 
-        var hint = UiKit.Panel(ru.vorel.game.Ui.StartWindow.ControlsHintName, canvas.Transform, UiKit.Bottom, new Vector2(0f, -140f), new Vector2(960f, 200f), Palette.Card.WithAlpha(0.92f), 40f);
+        // At the very bottom, under the resting stick.
+        var hint = UiKit.Panel(ru.vorel.game.Ui.StartWindow.ControlsHintName, canvas.Transform, UiKit.Bottom, new Vector2(0f, -30f), new Vector2(1040f, 170f), Palette.Card.WithAlpha(0.92f), 40f);
         hint.OutlineWidth = 5f;
         hint.OutlineColor = Palette.Ink;
         hint.RaycastTarget = false;
-        var text = UiKit.Label("Text", hint.Transform, "Drag anywhere or use WASD / arrows to run.\nTouch someone to pass the bomb!", 44f, Palette.Ink, bold: false);
-        text.Box.Stretch(30f, 20f, 30f, 20f);
+        var text = UiKit.Label("Text", hint.Transform, "Drag anywhere, or WASD / arrows, to run.\nTouch someone to pass the bomb!", 42f, Palette.Ink, bold: false);
+        text.Box.Stretch(24f, 16f, 24f, 16f);
         text.AutoSize = true;
         text.MinFontSize = 24f;
     });
@@ -76,18 +78,31 @@ public static class MatchWindowTemplates
         UiKit.CornerCloseButton(ru.vorel.game.Ui.NoInternetWindow.CustomCloseButtonName, card.Transform);
     });
 
-    /// <summary>A dimmed, still arena behind a card of three big buttons.</summary>
+    /// <summary>A dimmed, still arena behind a card of big buttons stacked so a hidden one leaves no gap.</summary>
     public static SceneObject PauseWindow(Transform? parent) => UiKit.Window<PauseWindow>(parent, canvas =>
     {
         UiKit.Backdrop("Dim", canvas.Transform, Palette.Dim);
-        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(860f, 940f));
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(860f, 760f));
         InfoWindowTemplates.Title(card.Transform, "Paused");
-        UiKit.Button(ru.vorel.game.Ui.PauseWindow.ResumeButtonName, card.Transform, UiKit.Top, new Vector2(0f, 220f), new Vector2(600f, 180f), "RESUME", ButtonStyle.Play, 72f);
-        UiKit.Button(ru.vorel.game.Ui.PauseWindow.SettingsButtonName, card.Transform, UiKit.Top, new Vector2(0f, 450f), new Vector2(600f, 160f), "SETTINGS", ButtonStyle.Primary, 60f);
-        UiKit.Button(ru.vorel.game.Ui.PauseWindow.LeaveButtonName, card.Transform, UiKit.Top, new Vector2(0f, 660f), new Vector2(600f, 160f), "LEAVE MATCH", ButtonStyle.Decline, 60f);
+        var buttons = new SceneObject("Buttons", card.Transform);
+        RectBox.Of(buttons).Stretch(130f, 200f, 130f, 110f);
+        var stack = buttons.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 40f;
+        stack.ControlChildWidth = true;
+        stack.ChildForceExpandWidth = true;
+        stack.ChildAlignment = Alignment.UpperCenter;
+        StackedButton(ru.vorel.game.Ui.PauseWindow.ResumeButtonName, buttons.Transform, "RESUME", ButtonStyle.Play, 180f, 72f);
+        StackedButton(ru.vorel.game.Ui.PauseWindow.SettingsButtonName, buttons.Transform, "SETTINGS", ButtonStyle.Primary, 160f, 60f);
+        StackedButton(ru.vorel.game.Ui.PauseWindow.LeaveButtonName, buttons.Transform, "LEAVE MATCH", ButtonStyle.Decline, 160f, 60f);
         var hint = UiKit.Label("Hint", card.Transform, "Esc to resume", 40f, Palette.InkSoft, bold: false);
         hint.Box.Place(UiKit.Bottom, new Vector2(0f, -30f), new Vector2(700f, 60f));
     });
+
+    private static void StackedButton(string name, Transform stack, string caption, ButtonStyle style, float height, float fontSize)
+    {
+        var button = UiKit.Button(name, stack, UiKit.Top, Vector2.Zero, new Vector2(600f, height), caption, style, fontSize);
+        button.Owner.AddComponent<LayoutElement>().PreferredHeight = height;
+    }
 
     /// <summary>Three numbered rules and a large "Got it!" that is the standard close button.</summary>
     public static SceneObject TutorialWindow(Transform? parent) => UiKit.Window<TutorialWindow>(parent, canvas =>
