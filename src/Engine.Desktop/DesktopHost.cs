@@ -214,6 +214,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Store.Save();
         if (_ownsFont) Raylib.UnloadFont(Font);
         _sound.Dispose();
+        _input.Dispose();
         Icons.Dispose();
         SoundOutput.Current.Player = new SilentSoundPlayer();
         _scene.Dispose();

@@ -4,8 +4,11 @@ using Raylib_cs;
 namespace FuseArena.Engine.Desktop.Input;
 
 /// <summary>Copies raylib's mouse, keyboard, text, clipboard and window size into the runtime's input each frame.</summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IDisposable
 {
+    /// <summary>How long the window's own button state may disagree with the raw events before it is believed (a missed event).</summary>
+    private const double DisagreementSeconds = 0.25;
+
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     [
         (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
@@ -23,6 +26,9 @@ internal sealed class DesktopInput
     private float _wheel;
     private bool _pasteAsked;
     private string? _clipboardSeen;
+    private readonly X11ButtonEvents? _rawButtons = X11ButtonEvents.TryOpen();
+    private readonly List<bool> _rawChanges = new();
+    private double _disagreeingSince = -1;
 
     /// <summary>
     /// Reads what the last poll of the window's events brought. Called after every poll, which
@@ -30,9 +36,7 @@ internal sealed class DesktopInput
     /// </summary>
     public void Sample()
     {
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down != _buttonDown) _buttonChanges.Add(down);
-        _buttonDown = down;
+        SampleButton();
         _wheel += Raylib.GetMouseWheelMove();
 
         for (int codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
@@ -42,13 +46,45 @@ internal sealed class DesktopInput
         if (control && Raylib.IsKeyPressed(KeyboardKey.V)) _pasteAsked = true;
     }
 
+    /// <summary>
+    /// The raw events where the X server gives them (only those over the window count), with the
+    /// window's own state as the judge when the two disagree for long; else the window's state alone.
+    /// </summary>
+    private void SampleButton()
+    {
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_rawButtons != null)
+        {
+            _rawChanges.Clear();
+            _rawButtons.Read(_rawChanges);
+            bool over = Raylib.IsCursorOnScreen();
+            foreach (bool press in _rawChanges)
+                if (press != _buttonDown && (over || !press)) Change(press);
+            if (down == _buttonDown) { _disagreeingSince = -1; return; }
+            double now = Raylib.GetTime();
+            if (_disagreeingSince < 0) _disagreeingSince = now;
+            if (now - _disagreeingSince < DisagreementSeconds) return;
+        }
+        if (down != _buttonDown) Change(down);
+    }
+
+    private void Change(bool down)
+    {
+        _buttonChanges.Add(down);
+        _buttonDown = down;
+        _disagreeingSince = -1;
+    }
+
+    public void Dispose() => _rawButtons?.Dispose();
+
     /// <summary>Hands everything sampled since the last frame to the runtime's input, button changes in order.</summary>
     public void Read(InputState input)
     {
         input.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Only a change of the real button is written, so a scripted player's button is not undone each frame.
         var pointer = Raylib.GetMousePosition();
+        input.MovePointer(pointer);
         foreach (bool down in _buttonChanges) input.SetPointer(pointer, down);
-        input.SetPointer(pointer, _buttonDown);
         _buttonChanges.Clear();
         if (_wheel != 0f) input.Scroll(_wheel);
         _wheel = 0f;

@@ -88,6 +88,9 @@ public sealed class InputState
         _nextPointerHeld = held;
     }
 
+    /// <summary>Moves the pointer without touching its button.</summary>
+    public void MovePointer(Vector2 position) => _nextPointer = position;
+
     public void SetKey(Key key, bool held)
     {
         if (held) _nextHeld.Add(key);
