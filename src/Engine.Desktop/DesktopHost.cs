@@ -14,7 +14,8 @@ namespace FuseArena.Engine.Desktop;
 /// <summary>
 /// Runs the game in a native window: opens it on construction (so painters can load fonts and
 /// textures straight away), then <see cref="Run"/> feeds input, ticks the runtime on real time,
-/// draws the scene, the painters and the screen fade, and saves the store whenever it changed.
+/// draws the scene, the painters and the screen fade. The game decides when the store is flushed;
+/// closing the window flushes it once more.
 /// Closing the window ends the run; minimising it or leaving it pauses the game until the player is back.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -101,7 +102,6 @@ public sealed class DesktopHost : IDisposable
             Runtime.Tick(FramesRun == 1 ? 1f / DefaultFrameRate : realDelta, DrawFrame);
             _input.Sample(); // drawing ended with a poll of the window's events
             _input.Write(Runtime.Input);
-            if (Runtime.Store.IsDirty) Runtime.Store.Save();
             WaitForNextFrame(clock);
         }
     }
