@@ -21,6 +21,8 @@ namespace FuseArena.Engine.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     private const int DefaultFrameRate = 60;
+    private const int MinimumWidth = 320;
+    private const int MinimumHeight = 400;
 
     // How often the window's events are read while a frame waits for its time: a click shorter
     // than a frame still shows up as a press and a release.
@@ -48,6 +50,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // Any shape lays out; below this the text would be too small to read.
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading events while it waits
         _scene = new SceneRenderer();
