@@ -6,11 +6,12 @@ namespace ru.vorel.game.Ui.Widgets;
 
 /// <summary>
 /// Arrows at the sides of a sideways scroll view that show there is more to see that way: each
-/// shows while the content reaches past the view on its side. Tapping one scrolls a view's width.
+/// shows while the content reaches past the view on its side. Tapping one scrolls on by most of a view's width, so the last entry seen stays in sight.
 /// </summary>
 public sealed class ScrollArrows : Component
 {
     private const float Edge = 0.01f;
+    private const float PageShare = 0.8f;
 
     public ScrollView? Scroll;
     public Button? Left;
@@ -30,21 +31,17 @@ public sealed class ScrollArrows : Component
         Right?.Owner.SetActive(hidden > 0f && position < 1f - Edge);
     }
 
+    private float ViewWidth => Scroll == null ? 0f : (Scroll.Viewport ?? Scroll.Owner.GetComponent<RectBox>())?.CurrentScreenRect.Width ?? 0f;
+
     /// <summary>How much of the content lies outside the view, in screen pixels.</summary>
-    private float HiddenWidth()
-    {
-        if (Scroll?.Content is not { } content) return 0f;
-        var view = (Scroll.Viewport ?? Scroll.Owner.GetComponent<RectBox>())!;
-        return content.CurrentScreenRect.Width - view.CurrentScreenRect.Width;
-    }
+    private float HiddenWidth() => Scroll?.Content is { } content ? content.CurrentScreenRect.Width - ViewWidth : 0f;
 
     private void Page(int direction)
     {
         if (Scroll == null) return;
         float hidden = HiddenWidth();
         if (hidden <= 0f) return;
-        var view = (Scroll.Viewport ?? Scroll.Owner.GetComponent<RectBox>())!;
-        float step = view.CurrentScreenRect.Width * 0.8f / hidden;
+        float step = ViewWidth * PageShare / hidden;
         Scroll.Velocity = default;
         Scroll.HorizontalNormalizedPosition = Math.Clamp(Scroll.HorizontalNormalizedPosition + direction * step, 0f, 1f);
     }
