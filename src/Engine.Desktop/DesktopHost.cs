@@ -5,6 +5,7 @@ using FuseArena.Engine.Desktop.Input;
 using FuseArena.Engine.Desktop.Rendering;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Services;
 using FuseArena.Engine.Storage;
 using FuseArena.Engine.Timing;
 using Raylib_cs;
@@ -54,6 +55,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading events while it waits
+        WindowDisplay.Device.Backend = new RaylibWindowBackend();
+        Haptics.Device.Backend = new GamepadRumble();
+        Application.Device.Quitting += Quit;
         _scene = new SceneRenderer();
         Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();
@@ -216,6 +220,8 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Runtime.Store.Save();
+        WindowDisplay.Device.Backend = null;
+        Haptics.Device.Backend = null;
         if (_ownsFont) Raylib.UnloadFont(Font);
         _sound.Dispose();
         _input.Dispose();

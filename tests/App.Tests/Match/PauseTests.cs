@@ -34,7 +34,17 @@ public sealed class PauseTests
         game.Host.StepSeconds(2f);
         Assert.Equal(remain, Bomb.GetRemainTime(), 3);
         Assert.Equal(before, user.Transform.Position);
-        Assert.False(UiTestDriver.Find(pause!.Owner, PauseWindow.SettingsButtonName)!.ActiveSelf);
+
+        UiTestDriver.Click(game.Host, pause!.Owner, PauseWindow.SettingsButtonName);
+        game.Host.StepSeconds(0.5f);
+        var settings = Ui.GetWindow<SettingsWindow>();
+        Assert.NotNull(settings);
+        PressEscape(game); // belongs to the settings on top, not to the pause under them
+        Assert.NotNull(Ui.GetWindow<PauseWindow>());
+        Assert.Equal(remain, Bomb.GetRemainTime(), 3);
+        if (Ui.GetWindow<SettingsWindow>() is { } open) UiTestDriver.Click(game.Host, open.Owner, "CloseButton");
+        game.Host.StepSeconds(0.5f);
+        Assert.Null(Ui.GetWindow<SettingsWindow>());
 
         UiTestDriver.Click(game.Host, pause.Owner, PauseWindow.ResumeButtonName);
         game.Host.StepSeconds(0.5f);

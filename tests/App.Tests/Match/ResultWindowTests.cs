@@ -50,6 +50,8 @@ public sealed class ResultWindowTests
         Assert.Equal(title, TextAt(window, Assert.Single(shownTitles)));
         Assert.Equal(ResultWindow.TryAgainText, TextAt(window, "NextLevelButton.Text"));
         Assert.Equal("LEVEL 5", TextAt(window, "LevelLabel"));
+        game.Host.StepSeconds(1f);
+        Assert.Equal(RegistryOnlyGame.Dynamic.God.GetResourceAmount("Coins").ToString(), TextAt(window, "CoinBalance.Amount"));
     }
 
     [Fact]

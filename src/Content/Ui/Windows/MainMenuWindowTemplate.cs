@@ -19,6 +19,7 @@ public static class MainMenuWindowTemplate
         noAds.Owner.GetComponent<Image>()!.CornerRadius = 65f;
         // On a wide screen the menu stands to the right, clear of the runner in the middle.
         var screen = UiKit.Column(canvas, wideSide: 1f).Transform;
+        UiKit.CoinBalance(screen, UiKit.Top, new Vector2(0f, 70f));
 
         var title = UiKit.Heading("Title", screen, "FUSE ARENA", 128f);
         title.Box.Place(UiKit.Top, new Vector2(0f, 230f), new Vector2(1000f, 170f));
