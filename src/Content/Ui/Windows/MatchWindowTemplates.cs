@@ -82,7 +82,7 @@ public static class MatchWindowTemplates
     public static SceneObject PauseWindow(Transform? parent) => UiKit.Window<PauseWindow>(parent, canvas =>
     {
         UiKit.Backdrop("Dim", canvas.Transform, Palette.Dim);
-        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(860f, 760f));
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(860f, 960f));
         InfoWindowTemplates.Title(card.Transform, "Paused");
         var buttons = new SceneObject("Buttons", card.Transform);
         RectBox.Of(buttons).Stretch(130f, 200f, 130f, 110f);
