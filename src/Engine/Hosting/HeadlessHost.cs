@@ -85,6 +85,14 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>A click quicker than a frame: press and release both land before the next frame.</summary>
+    public void QuickTap(Vector2 screenPoint)
+    {
+        Input.SetPointer(screenPoint, true);
+        Input.SetPointer(screenPoint, false);
+        Step();
+    }
+
     /// <summary>Quitting flushes the store: what the game wrote but had not flushed yet is kept.</summary>
     public void Dispose()
     {
