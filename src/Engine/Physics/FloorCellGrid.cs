@@ -4,12 +4,16 @@ namespace FuseArena.Engine.Physics;
 
 /// <summary>
 /// Floor cells by grid column and top-face level, so contact smoothing can ask in O(1) whether a
-/// cell's side face is covered by a neighbour at the same level.
+/// cell's side face is covered by a neighbour at the same level, and walker contact can find the
+/// cells under and around a walker without searching the whole world.
 /// </summary>
 internal sealed class FloorCellGrid(float cellSize)
 {
     private readonly Dictionary<(int X, int Z, int Top), PhysicsBody> _cells = new();
     private readonly Dictionary<PhysicsBody, (int X, int Z, int Top)> _keys = new();
+    private readonly Dictionary<(int X, int Z), List<PhysicsBody>> _columns = new();
+
+    public float CellSize => cellSize;
 
     public int Count => _cells.Count;
 
@@ -18,16 +22,26 @@ internal sealed class FloorCellGrid(float cellSize)
         var key = KeyOf(cell);
         _cells[key] = cell;
         _keys[cell] = key;
+        cell.OnGrid = FitsItsColumn(cell);
+        if (!cell.OnGrid) return;
+        if (!_columns.TryGetValue((key.X, key.Z), out var column)) _columns[(key.X, key.Z)] = column = new List<PhysicsBody>(2);
+        // Kept in id order, so walkers meet a column's cells in the same order in every process.
+        int at = 0;
+        while (at < column.Count && column[at].Id < cell.Id) at++;
+        column.Insert(at, cell);
     }
 
     public void Remove(PhysicsBody cell)
     {
         if (!_keys.Remove(cell, out var key)) return;
         if (_cells.TryGetValue(key, out var held) && held == cell) _cells.Remove(key);
+        if (cell.OnGrid && _columns.TryGetValue((key.X, key.Z), out var column)) column.Remove(cell);
+        cell.OnGrid = false;
     }
 
     public void Reindex(PhysicsBody cell)
     {
+        if (!_keys.ContainsKey(cell)) return;
         Remove(cell);
         Add(cell);
     }
@@ -36,11 +50,33 @@ internal sealed class FloorCellGrid(float cellSize)
     public bool HasNeighbour(PhysicsBody cell, int dx, int dz) =>
         _keys.TryGetValue(cell, out var key) && _cells.ContainsKey((key.X + dx, key.Z + dz, key.Top));
 
-    private (int, int, int) KeyOf(PhysicsBody cell)
+    /// <summary>The cells whose centre is in column (x, z), in id order; none when the column is empty.</summary>
+    public List<PhysicsBody>? Column(int x, int z) => _columns.TryGetValue((x, z), out var column) ? column : null;
+
+    public int ColumnOf(float coordinate) => (int)MathF.Floor(coordinate / cellSize);
+
+    /// <summary>The columns whose cells may reach into [from, to] along one axis.</summary>
+    public (int First, int Last) ColumnsReaching(float from, float to) =>
+        (ColumnOf(from - cellSize / 2), ColumnOf(to + cellSize / 2));
+
+    private (int X, int Z, int Top) KeyOf(PhysicsBody cell)
     {
         // Cells are axis-aligned boxes: the column comes from the box's centre, the level from its top face.
         Vector3 center = cell.Position + cell.Shape.Center;
         float top = center.Y + cell.Shape.Size.Y / 2;
-        return ((int)MathF.Floor(center.X / cellSize), (int)MathF.Floor(center.Z / cellSize), (int)MathF.Round(top / cellSize));
+        return (ColumnOf(center.X), ColumnOf(center.Z), (int)MathF.Round(top / cellSize));
+    }
+
+    /// <summary>
+    /// Grid contact answers for static, unturned cells no wider than a column (so a cell reaches at
+    /// most half a column past the one its centre is in); any other cell keeps the physics library's
+    /// own contact.
+    /// </summary>
+    private bool FitsItsColumn(PhysicsBody cell)
+    {
+        const float slack = 1e-4f;
+        var size = cell.Shape.Size;
+        return cell.Motion == BodyMotion.Static && cell.Rotation == Quaternion.Identity
+            && size.X <= cellSize + slack && size.Z <= cellSize + slack;
     }
 }

@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly FloorCellGrid _cells;
     private readonly TriggerTracker _triggers = new();
     private readonly PhysicsQueries _queries;
+    private readonly WalkerFloorContact _floorContact;
     private readonly List<PhysicsBody> _movers = new();
     private readonly List<CollisionBegan> _collisions = new();
     private readonly List<TriggerOverlap> _entered = new(), _exited = new();
@@ -28,6 +29,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (!(floorCellSize > 0)) throw new ArgumentOutOfRangeException(nameof(floorCellSize), floorCellSize, "Cells need a positive size.");
         _cells = new FloorCellGrid(floorCellSize);
+        _floorContact = new WalkerFloorContact(_cells, CollisionMatrix);
         // The regular solver orders contacts by where the bodies happen to lie in native memory, which
         // differs from one process to the next: the same match would play out differently.
         _world.SolveMode = SolveMode.Deterministic;
@@ -75,6 +77,7 @@ public sealed class PhysicsWorld : IDisposable
         body.UseGravity = description.UseGravity;
         rigid.BeginCollide += arbiter => OnBeginCollide(body, arbiter);
         if (body.Kind == BodyKind.FloorCell) _cells.Add(body);
+        if (body.Kind == BodyKind.Walker) _floorContact.Add(body);
         BodyCount++;
         return body;
     }
@@ -84,7 +87,8 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (!body.IsInWorld) return;
         body.IsInWorld = false;
-        if (body.Kind == BodyKind.FloorCell) _cells.Remove(body);
+        if (body.Kind == BodyKind.FloorCell) { _cells.Remove(body); _floorContact.OnCellRemoved(body); }
+        if (body.Kind == BodyKind.Walker) _floorContact.Remove(body);
         if (body.IsMoving) { _movers.Remove(body); body.IsMoving = false; }
         _world.Remove(body.Rigid);
         BodyCount--;
@@ -97,7 +101,9 @@ public sealed class PhysicsWorld : IDisposable
         if (_raisingReports) throw new InvalidOperationException("The world cannot step from inside one of its own reports.");
         if (dt == 0) return;
         ApplyMoves(dt);
+        _floorContact.BeforeStep();
         _world.Step(dt, multiThread: false);
+        _floorContact.AfterStep(_collisions);
         _triggers.EndStep(_entered, _exited);
         // Jitter finds contacts in the order of a hash seeded afresh in every process.
         _collisions.Sort(static (a, b) => BodyOrder.Compare(a.Body, a.Other, b.Body, b.Other));
@@ -130,8 +136,13 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void OnTeleported(PhysicsBody body)
     {
-        if (body.Kind == BodyKind.FloorCell && body.IsInWorld) _cells.Reindex(body);
+        if (body.Kind != BodyKind.FloorCell || !body.IsInWorld) return;
+        // A moved cell may leave walkers standing on nothing.
+        _floorContact.OnCellRemoved(body);
+        _cells.Reindex(body);
     }
+
+    internal void OnMotionChanged(PhysicsBody body) => OnTeleported(body);
 
     private void ApplyMoves(float dt)
     {
