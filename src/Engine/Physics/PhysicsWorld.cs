@@ -35,6 +35,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.SolveMode = SolveMode.Deterministic;
         _world.NarrowPhaseFilter = new ContactFilter(_triggers, _cells, _world.NarrowPhaseFilter);
         _world.BroadPhaseFilter = new LayerFilter(CollisionMatrix);
+        BroadPhaseSizing.Fit(_world.DynamicTree);
         _queries = new PhysicsQueries(_world.DynamicTree);
     }
 
@@ -52,6 +53,9 @@ public sealed class PhysicsWorld : IDisposable
         set => _world.Gravity = value.ToJ();
     }
 
+    /// <summary>Slots of the broad phase's set of nearby pairs, which every step scans in full.</summary>
+    internal int BroadPhasePairSlots => BroadPhaseSizing.Slots(_world.DynamicTree);
+
     /// <summary>Bodies added and not yet removed.</summary>
     public int BodyCount { get; private set; }
 
@@ -64,6 +68,8 @@ public sealed class PhysicsWorld : IDisposable
         var rigid = _world.CreateRigidBody();
         var body = new PhysicsBody(this, rigid, _nextId++, description);
         rigid.Tag = body;
+        // Static before its shape enters the broad phase, which then pairs it with no other static body.
+        if (description.Motion == BodyMotion.Static) rigid.MotionType = MotionType.Static;
         rigid.AddShape(description.Shape.CreateJitterShape());
         rigid.SetMassInertia(description.Mass);
         rigid.Damping = (0f, 0f);

@@ -1,0 +1,103 @@
+using System.Numerics;
+using FuseArena.Engine.Physics;
+
+namespace FuseArena.Engine.Tests.Physics;
+
+/// <summary>Walkers against floor cells answered by the grid, and the cells it leaves to the physics library.</summary>
+public class FloorGridContactTests
+{
+    [Theory]
+    [InlineData(0f)]       // cell centres on half metres, as the test arena lays them
+    [InlineData(0.5f)]     // centres on whole metres: every cell straddles two columns' borders
+    [InlineData(0.25f)]
+    public void A_walker_crosses_a_floor_laid_off_the_grid_lines_without_dipping(float shift)
+    {
+        using var world = new PhysicsWorld();
+        for (int x = 0; x < 10; x++)
+            for (int z = 0; z < 3; z++)
+                AddCell(world, new Vector3(x + 0.5f + shift, -0.5f, z + 0.5f + shift), Vector3.One);
+        var walker = AddWalker(world, new Vector3(1f + shift, 0f, 1.5f + shift));
+        float lowest = 0f;
+
+        for (int i = 0; i < 70; i++)
+        {
+            walker.MovePosition(walker.Position + Vector3.UnitX * 5f * TestArena.Dt);
+            world.Step(TestArena.Dt);
+            lowest = MathF.Min(lowest, walker.Position.Y);
+        }
+
+        Assert.InRange(lowest, -0.01f, 0.01f);
+        Assert.InRange(walker.Position.X, 7.5f + shift, 8.5f + shift);
+    }
+
+    [Theory]
+    [InlineData(3f, 0f)]     // wider than a column
+    [InlineData(1f, 30f)]    // turned about the vertical
+    public void Cells_the_grid_does_not_take_still_hold_a_walker_up(float width, float turnDegrees)
+    {
+        using var world = new PhysicsWorld();
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
+        AddCell(world, new Vector3(1.5f, -0.5f, 1.5f), new Vector3(width, 1f, width), rotation);
+        var walker = AddWalker(world, new Vector3(1.5f, 0.5f, 1.5f));
+
+        for (int i = 0; i < 100; i++) world.Step(TestArena.Dt);
+
+        Assert.InRange(walker.Position.Y, -0.05f, 0.01f);
+    }
+
+    [Fact]
+    public void A_cell_moved_away_from_under_a_sleeping_walker_lets_it_fall()
+    {
+        using var arena = new TestArena(TestArena.Flat(3));
+        var walker = arena.AddWalker(new Vector3(1.5f, 0f, 1.5f));
+        arena.Steps(150);
+        Assert.True(walker.IsSleeping);
+
+        arena.Cells[(1, 1)].Position += new Vector3(0f, 0f, 10f);
+        arena.Steps(60);
+
+        Assert.True(walker.Position.Y < -3f, $"still at {walker.Position.Y}");
+    }
+
+    [Fact]
+    public void Nineteen_walkers_milling_about_keep_the_broad_phase_at_its_fitted_size()
+    {
+        using var arena = new TestArena(TestArena.Flat(20));
+        var walkers = Enumerable.Range(0, 19).Select(i => arena.AddWalker(new Vector3(2.5f + i % 5 * 3.5f, 0f, 2.5f + i / 5 * 4f))).ToList();
+        Assert.Equal(BroadPhaseSizing.PairSlots, arena.World.BroadPhasePairSlots);
+
+        for (int step = 0; step < 300; step++)
+        {
+            for (int i = 0; i < walkers.Count; i++)
+            {
+                // Each walks a circle of a metre's radius, so they meet their neighbours now and then.
+                float angle = step * 0.1f + i;
+                arena.Walk(walkers[i], new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)));
+            }
+            arena.World.Step(TestArena.Dt);
+        }
+
+        Assert.Equal(BroadPhaseSizing.PairSlots, arena.World.BroadPhasePairSlots);
+        Assert.All(walkers, w => Assert.True(MathF.Abs(w.Position.Y) < 0.01f, $"{w} at {w.Position}"));
+    }
+
+    private static PhysicsBody AddCell(PhysicsWorld world, Vector3 center, Vector3 size, Quaternion? rotation = null) => world.AddBody(new BodyDescription
+    {
+        Shape = ColliderShape.Box(size),
+        Kind = BodyKind.FloorCell,
+        Layer = TestArena.CellLayer,
+        Position = center,
+        Rotation = rotation ?? Quaternion.Identity,
+    });
+
+    private static PhysicsBody AddWalker(PhysicsWorld world, Vector3 feet) => world.AddBody(new BodyDescription
+    {
+        Shape = ColliderShape.Capsule(TestArena.Radius, TestArena.Height, new Vector3(0, TestArena.Height / 2, 0)),
+        Motion = BodyMotion.Dynamic,
+        Kind = BodyKind.Walker,
+        Layer = TestArena.WalkerLayer,
+        LockRotation = true,
+        Mass = 70,
+        Position = feet,
+    });
+}
