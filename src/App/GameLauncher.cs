@@ -1,4 +1,5 @@
 using FuseArena.App.Autoplay;
+using FuseArena.App.Tracing;
 using FuseArena.Content;
 using FuseArena.Engine;
 using FuseArena.Engine.Desktop;
@@ -71,6 +72,17 @@ public static class GameLauncher
     private static int RunHeadless(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install, TextWriter error)
     {
         using var host = new HeadlessHost(options);
+        StateTrace? trace;
+        try
+        {
+            trace = arguments.TracePath is { } path ? StateTrace.Create(host.Runtime, path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(error, $"the trace '{arguments.TracePath}' cannot be written: {e.Message}", ExitCodes.BadArguments);
+        }
+        using var traceFile = trace;
+        if (trace != null) host.Stepped += trace.AfterFrame;
         Start(host.Runtime, arguments, install);
         if (!arguments.Autoplay)
         {
@@ -123,10 +135,17 @@ public static class GameLauncher
     /// <summary>Applies the host's flags to the platform, then boots the game.</summary>
     private static void Start(EngineRuntime runtime, HostArguments arguments, Action<EngineRuntime>? install)
     {
+        ApplyPlatformFlags(runtime, arguments);
+        Boot(runtime, install);
+    }
+
+    /// <summary>What the flags say about the platform: the network's reachability and the ad network's behaviour.</summary>
+    public static void ApplyPlatformFlags(EngineRuntime runtime, HostArguments arguments)
+    {
+        runtime.MakeCurrent();
         var ads = SimulatedAdNetwork.Device;
         ads.Settings = (arguments.Ads ?? ads.Settings) with { Offline = arguments.Offline };
         if (arguments.Offline) Reachability.Device.Pin(NetworkReachability.NotReachable);
-        Boot(runtime, install);
     }
 
     /// <summary>The run's exit status; the store is flushed first, so a run whose progress could not be kept says so.</summary>
