@@ -53,6 +53,38 @@ internal sealed class FloorCellGrid(float cellSize)
     /// <summary>The cells whose centre is in column (x, z), in id order; none when the column is empty.</summary>
     public List<PhysicsBody>? Column(int x, int z) => _columns.TryGetValue((x, z), out var column) ? column : null;
 
+    /// <summary>
+    /// The nearest grid cell on a layer of <paramref name="mask"/> straight below <paramref name="origin"/>
+    /// within <paramref name="maxDistance"/>, ties to the lower id; a ray starting inside a cell hits it
+    /// where it starts, at distance 0.
+    /// </summary>
+    public bool RaycastDown(Vector3 origin, float maxDistance, uint mask, out PhysicsBody? hit, out float distance)
+    {
+        hit = null;
+        distance = float.PositiveInfinity;
+        var (x0, x1) = ColumnsReaching(origin.X, origin.X);
+        var (z0, z1) = ColumnsReaching(origin.Z, origin.Z);
+        for (int x = x0; x <= x1; x++)
+        for (int z = z0; z <= z1; z++)
+        {
+            if (Column(x, z) is not { } column) continue;
+            foreach (var cell in column)
+            {
+                if ((mask & (1u << cell.Layer)) == 0) continue;
+                var center = cell.Position + cell.Shape.Center;
+                var half = cell.Shape.Size / 2;
+                if (MathF.Abs(origin.X - center.X) > half.X || MathF.Abs(origin.Z - center.Z) > half.Z) continue;
+                float top = center.Y + half.Y;
+                if (origin.Y < center.Y - half.Y) continue;
+                float d = MathF.Max(0f, origin.Y - top);
+                if (d > maxDistance || d > distance || (d == distance && cell.Id > hit!.Id)) continue;
+                hit = cell;
+                distance = d;
+            }
+        }
+        return hit != null;
+    }
+
     public int ColumnOf(float coordinate) => (int)MathF.Floor(coordinate / cellSize);
 
     /// <summary>The columns whose cells may reach into [from, to] along one axis.</summary>

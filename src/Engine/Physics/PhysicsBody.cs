@@ -51,7 +51,12 @@ public sealed class PhysicsBody
     public int Layer
     {
         get => _layer;
-        set { LayerMask.CheckLayer(value); _layer = value; }
+        set
+        {
+            LayerMask.CheckLayer(value);
+            if (IsInWorld) _world.OnLayerChanging(this, value);
+            else _layer = value;
+        }
     }
 
     public BodyMotion Motion
@@ -180,6 +185,8 @@ public sealed class PhysicsBody
         Rigid.Velocity = kinematic ? JVector.Zero : new JVector(0, velocity.Y, 0);
         return false;
     }
+
+    internal void SetLayer(int layer) => _layer = layer;
 
     internal void SwapFloorTouches() => (FloorTouches, NextFloorTouches) = (NextFloorTouches, FloorTouches);
 

@@ -24,6 +24,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _movers = new();
     private readonly List<CollisionBegan> _collisions = new();
     private readonly List<TriggerOverlap> _entered = new(), _exited = new();
+    private readonly int[] _offGridOnLayer = new int[32];
+    private uint _layersOffGrid;
     private int _nextId;
     private bool _raisingReports;
 
@@ -89,6 +91,7 @@ public sealed class PhysicsWorld : IDisposable
         rigid.BeginCollide += arbiter => OnBeginCollide(body, arbiter);
         if (body.Kind == BodyKind.FloorCell) _cells.Add(body);
         if (body.Kind == BodyKind.Walker) _floorContact.Add(body);
+        CountOffGrid(body, +1);
         BodyCount++;
         return body;
     }
@@ -97,6 +100,7 @@ public sealed class PhysicsWorld : IDisposable
     public void RemoveBody(PhysicsBody body)
     {
         if (!body.IsInWorld) return;
+        CountOffGrid(body, -1);
         body.IsInWorld = false;
         if (body.Kind == BodyKind.FloorCell) { _cells.Remove(body); _floorContact.OnCellRemoved(body); }
         if (body.Kind == BodyKind.Walker) _floorContact.Remove(body);
@@ -121,8 +125,18 @@ public sealed class PhysicsWorld : IDisposable
         RaiseReports();
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit, bool includeTriggers = false) =>
-        _queries.Raycast(origin, direction, maxDistance, mask, includeTriggers, out hit);
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit, bool includeTriggers = false)
+    {
+        // Straight down onto layers holding grid cells alone (ground probes): the grid answers.
+        if (direction.X == 0f && direction.Z == 0f && direction.Y < 0f && (mask.Bits & _layersOffGrid) == 0 && maxDistance >= 0f)
+        {
+            hit = _cells.RaycastDown(origin, maxDistance, mask.Bits, out var cell, out float distance)
+                ? new RaycastHit(cell!, origin - Vector3.UnitY * distance, distance > 0f ? Vector3.UnitY : Vector3.Zero, distance)
+                : default;
+            return cell != null;
+        }
+        return _queries.Raycast(origin, direction, maxDistance, mask, includeTriggers, out hit);
+    }
 
     /// <summary>Hits of a sphere swept from <paramref name="origin"/>, nearest first. A length of zero reports what the sphere touches, at distance 0.</summary>
     public int SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, Span<RaycastHit> results, LayerMask mask, bool includeTriggers = false) =>
@@ -150,7 +164,26 @@ public sealed class PhysicsWorld : IDisposable
         if (body.Kind != BodyKind.FloorCell || !body.IsInWorld) return;
         // A moved cell may leave walkers standing on nothing.
         _floorContact.OnCellRemoved(body);
+        CountOffGrid(body, -1);
         _cells.Reindex(body);
+        CountOffGrid(body, +1);
+    }
+
+    internal void OnLayerChanging(PhysicsBody body, int layer)
+    {
+        if (!body.IsInWorld) return;
+        CountOffGrid(body, -1);
+        body.SetLayer(layer);
+        CountOffGrid(body, +1);
+    }
+
+    /// <summary>Keeps count of the bodies on each layer that the grid does not answer for.</summary>
+    private void CountOffGrid(PhysicsBody body, int change)
+    {
+        if (body.OnGrid) return;
+        int count = _offGridOnLayer[body.Layer] += change;
+        if (count == 0) _layersOffGrid &= ~(1u << body.Layer);
+        else _layersOffGrid |= 1u << body.Layer;
     }
 
     internal void OnMotionChanged(PhysicsBody body) => OnTeleported(body);

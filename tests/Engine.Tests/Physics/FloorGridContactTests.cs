@@ -81,6 +81,35 @@ public class FloorGridContactTests
         Assert.All(walkers, w => Assert.True(MathF.Abs(w.Position.Y) < 0.01f, $"{w} at {w.Position}"));
     }
 
+    [Theory]
+    [InlineData(1.5f, 3f, 1.5f, 5f)]      // above a low cell
+    [InlineData(3.5f, 3f, 1.5f, 5f)]      // above the raised cell
+    [InlineData(3.5f, 0.5f, 1.5f, 5f)]    // inside the raised cell: a hit where the ray starts
+    [InlineData(2.99f, 2f, 1.2f, 5f)]     // just off the raised cell, onto its low neighbour
+    [InlineData(1.5f, 3f, 1.5f, 1f)]      // too short to reach
+    [InlineData(0.5f, 3f, 1.5f, 5f)]      // over the hole
+    [InlineData(7f, 3f, 1.5f, 5f)]        // off the floor
+    [InlineData(1f, 3f, 1f, 5f)]          // over a corner shared by four cells
+    public void A_ray_straight_down_meets_the_same_cell_from_the_grid_as_from_the_physics_library(float x, float y, float z, float length)
+    {
+        using var grid = new TestArena(".121", "1121", "1111");
+        using var library = new TestArena(".121", "1121", "1111");
+        // A body on the cell layer that is not a cell: that world's rays go through the library.
+        library.World.AddBody(new BodyDescription { Shape = ColliderShape.Sphere(0.5f), Layer = TestArena.CellLayer, Position = new Vector3(50, 50, 50) });
+        var mask = LayerMask.OnlyIncluding(TestArena.CellLayer);
+        var origin = new Vector3(x, y, z);
+
+        bool fromGrid = grid.World.Raycast(origin, -Vector3.UnitY, length, mask, out var gridHit);
+        bool fromLibrary = library.World.Raycast(origin, -Vector3.UnitY, length, mask, out var libraryHit);
+
+        Assert.Equal(fromLibrary, fromGrid);
+        if (!fromGrid) return;
+        Assert.Equal(libraryHit.Owner, gridHit.Owner);
+        Assert.Equal(libraryHit.Distance, gridHit.Distance, 1e-4f);
+        Assert.True(Vector3.Distance(libraryHit.Point, gridHit.Point) < 1e-4f, $"{gridHit.Point} instead of {libraryHit.Point}");
+        Assert.True(Vector3.Distance(libraryHit.Normal, gridHit.Normal) < 1e-4f, $"{gridHit.Normal} instead of {libraryHit.Normal}");
+    }
+
     private static PhysicsBody AddCell(PhysicsWorld world, Vector3 center, Vector3 size, Quaternion? rotation = null) => world.AddBody(new BodyDescription
     {
         Shape = ColliderShape.Box(size),
