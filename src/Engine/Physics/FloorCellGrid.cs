@@ -54,16 +54,20 @@ internal sealed class FloorCellGrid(float cellSize)
     public List<PhysicsBody>? Column(int x, int z) => _columns.TryGetValue((x, z), out var column) ? column : null;
 
     /// <summary>
-    /// The nearest grid cell on a layer of <paramref name="mask"/> straight below <paramref name="origin"/>
+    /// The nearest grid cell on a layer of <paramref name="mask"/> along the ray (a unit direction)
     /// within <paramref name="maxDistance"/>, ties to the lower id; a ray starting inside a cell hits it
-    /// where it starts, at distance 0.
+    /// where it starts, at distance 0 with no normal. False as well when the ray crosses more than
+    /// <paramref name="maxColumns"/> columns, which the caller then asks elsewhere.
     /// </summary>
-    public bool RaycastDown(Vector3 origin, float maxDistance, uint mask, out PhysicsBody? hit, out float distance)
+    public bool TryRaycast(Vector3 origin, Vector3 direction, float maxDistance, uint mask, int maxColumns, out PhysicsBody? hit, out float distance, out Vector3 normal)
     {
         hit = null;
         distance = float.PositiveInfinity;
-        var (x0, x1) = ColumnsReaching(origin.X, origin.X);
-        var (z0, z1) = ColumnsReaching(origin.Z, origin.Z);
+        normal = default;
+        var end = origin + direction * maxDistance;
+        var (x0, x1) = ColumnsReaching(MathF.Min(origin.X, end.X), MathF.Max(origin.X, end.X));
+        var (z0, z1) = ColumnsReaching(MathF.Min(origin.Z, end.Z), MathF.Max(origin.Z, end.Z));
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > maxColumns) return false;
         for (int x = x0; x <= x1; x++)
         for (int z = z0; z <= z1; z++)
         {
@@ -73,16 +77,42 @@ internal sealed class FloorCellGrid(float cellSize)
                 if ((mask & (1u << cell.Layer)) == 0) continue;
                 var center = cell.Position + cell.Shape.Center;
                 var half = cell.Shape.Size / 2;
-                if (MathF.Abs(origin.X - center.X) > half.X || MathF.Abs(origin.Z - center.Z) > half.Z) continue;
-                float top = center.Y + half.Y;
-                if (origin.Y < center.Y - half.Y) continue;
-                float d = MathF.Max(0f, origin.Y - top);
-                if (d > maxDistance || d > distance || (d == distance && cell.Id > hit!.Id)) continue;
+                if (!Enters(origin, direction, maxDistance, center - half, center + half, out float d, out var face)) continue;
+                if (d > distance || (d == distance && cell.Id > hit!.Id)) continue;
                 hit = cell;
                 distance = d;
+                normal = face;
             }
         }
-        return hit != null;
+        return true;
+    }
+
+    /// <summary>Where the ray first meets the box (slab by slab), and the face it comes in through.</summary>
+    private static bool Enters(Vector3 origin, Vector3 direction, float maxDistance, Vector3 min, Vector3 max, out float entry, out Vector3 face)
+    {
+        entry = 0f;
+        face = default;
+        float exit = maxDistance;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = direction[axis], lo = min[axis], hi = max[axis];
+            if (d == 0f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float near = (lo - o) / d, far = (hi - o) / d;
+            if (near > far) (near, far) = (far, near);
+            if (near > entry)
+            {
+                entry = near;
+                face = default;
+                face[axis] = d > 0f ? -1f : 1f;
+            }
+            exit = MathF.Min(exit, far);
+            if (entry > exit) return false;
+        }
+        return true;
     }
 
     public int ColumnOf(float coordinate) => (int)MathF.Floor(coordinate / cellSize);

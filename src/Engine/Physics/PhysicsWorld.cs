@@ -24,6 +24,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _movers = new();
     private readonly List<CollisionBegan> _collisions = new();
     private readonly List<TriggerOverlap> _entered = new(), _exited = new();
+    // Rays crossing more columns than this go through the library's tree instead.
+    private const int GridRayColumns = 16;
+
     private readonly int[] _offGridOnLayer = new int[32];
     private uint _layersOffGrid;
     private int _nextId;
@@ -127,12 +130,13 @@ public sealed class PhysicsWorld : IDisposable
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit, bool includeTriggers = false)
     {
-        // Straight down onto layers holding grid cells alone (ground probes): the grid answers.
-        if (direction.X == 0f && direction.Z == 0f && direction.Y < 0f && (mask.Bits & _layersOffGrid) == 0 && maxDistance >= 0f)
+        // Short rays onto layers holding grid cells alone (ground and wall probes): the grid answers.
+        float length = direction.Length();
+        var unit = direction / length;
+        if ((mask.Bits & _layersOffGrid) == 0 && maxDistance >= 0f && float.IsFinite(maxDistance) && length > 1e-12f && float.IsFinite(length)
+            && _cells.TryRaycast(origin, unit, maxDistance, mask.Bits, GridRayColumns, out var cell, out float distance, out var normal))
         {
-            hit = _cells.RaycastDown(origin, maxDistance, mask.Bits, out var cell, out float distance)
-                ? new RaycastHit(cell!, origin - Vector3.UnitY * distance, distance > 0f ? Vector3.UnitY : Vector3.Zero, distance)
-                : default;
+            hit = cell != null ? new RaycastHit(cell, origin + unit * distance, normal, distance) : default;
             return cell != null;
         }
         return _queries.Raycast(origin, direction, maxDistance, mask, includeTriggers, out hit);

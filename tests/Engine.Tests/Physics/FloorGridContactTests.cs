@@ -82,15 +82,22 @@ public class FloorGridContactTests
     }
 
     [Theory]
-    [InlineData(1.5f, 3f, 1.5f, 5f)]      // above a low cell
-    [InlineData(3.5f, 3f, 1.5f, 5f)]      // above the raised cell
-    [InlineData(3.5f, 0.5f, 1.5f, 5f)]    // inside the raised cell: a hit where the ray starts
-    [InlineData(2.99f, 2f, 1.2f, 5f)]     // just off the raised cell, onto its low neighbour
-    [InlineData(1.5f, 3f, 1.5f, 1f)]      // too short to reach
-    [InlineData(0.5f, 3f, 1.5f, 5f)]      // over the hole
-    [InlineData(7f, 3f, 1.5f, 5f)]        // off the floor
-    [InlineData(1f, 3f, 1f, 5f)]          // over a corner shared by four cells
-    public void A_ray_straight_down_meets_the_same_cell_from_the_grid_as_from_the_physics_library(float x, float y, float z, float length)
+    [InlineData(1.5f, 3f, 1.5f, 0f, -1f, 0f, 5f)]       // down onto a low cell
+    [InlineData(3.5f, 3f, 1.5f, 0f, -1f, 0f, 5f)]       // down onto the raised cell
+    [InlineData(3.5f, 0.5f, 1.5f, 0f, -1f, 0f, 5f)]     // from inside the raised cell: a hit where the ray starts
+    [InlineData(2.99f, 2f, 1.2f, 0f, -1f, 0f, 5f)]      // just off the raised cell, onto its low neighbour
+    [InlineData(1.5f, 3f, 1.5f, 0f, -1f, 0f, 1f)]       // too short to reach
+    [InlineData(0.5f, 3f, 0.5f, 0f, -1f, 0f, 5f)]       // over the hole
+    [InlineData(7f, 3f, 1.5f, 0f, -1f, 0f, 5f)]         // off the floor
+    [InlineData(1f, 3f, 1f, 0f, -1f, 0f, 5f)]           // over a corner shared by four cells
+    [InlineData(1.5f, 0.25f, 1.3f, 1f, 0f, 0f, 0.6f)]   // a wall probe into the raised cell's side
+    [InlineData(1.5f, 0.25f, 1.3f, 1f, 0f, 0f, 0.4f)]   // the same probe, too short
+    [InlineData(4.9f, 0.25f, 0.7f, -1f, 0f, 0.3f, 0.6f)] // slanting back into its far side
+    [InlineData(1.5f, 1.25f, 1.5f, 1f, 0f, 0f, 0.6f)]   // above every top
+    [InlineData(1.5f, 3f, 2.5f, 1f, -1f, 0f, 4f)]       // slanting down across the floor
+    [InlineData(0.5f, 3f, 0.5f, 1f, -0.2f, 1f, 30f)]    // too long for the grid: the library answers both
+    public void A_ray_onto_the_floor_meets_the_same_cell_from_the_grid_as_from_the_physics_library(
+        float x, float y, float z, float dx, float dy, float dz, float length)
     {
         using var grid = new TestArena(".121", "1121", "1111");
         using var library = new TestArena(".121", "1121", "1111");
@@ -98,9 +105,10 @@ public class FloorGridContactTests
         library.World.AddBody(new BodyDescription { Shape = ColliderShape.Sphere(0.5f), Layer = TestArena.CellLayer, Position = new Vector3(50, 50, 50) });
         var mask = LayerMask.OnlyIncluding(TestArena.CellLayer);
         var origin = new Vector3(x, y, z);
+        var direction = new Vector3(dx, dy, dz);
 
-        bool fromGrid = grid.World.Raycast(origin, -Vector3.UnitY, length, mask, out var gridHit);
-        bool fromLibrary = library.World.Raycast(origin, -Vector3.UnitY, length, mask, out var libraryHit);
+        bool fromGrid = grid.World.Raycast(origin, direction, length, mask, out var gridHit);
+        bool fromLibrary = library.World.Raycast(origin, direction, length, mask, out var libraryHit);
 
         Assert.Equal(fromLibrary, fromGrid);
         if (!fromGrid) return;
