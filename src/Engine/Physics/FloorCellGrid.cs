@@ -11,7 +11,7 @@ internal sealed class FloorCellGrid(float cellSize)
 {
     private readonly Dictionary<(int X, int Z, int Top), PhysicsBody> _cells = new();
     private readonly Dictionary<PhysicsBody, (int X, int Z, int Top)> _keys = new();
-    private readonly Dictionary<(int X, int Z), List<PhysicsBody>> _columns = new();
+    private readonly ColumnTable _columns = new();
 
     public float CellSize => cellSize;
 
@@ -24,7 +24,7 @@ internal sealed class FloorCellGrid(float cellSize)
         _keys[cell] = key;
         cell.OnGrid = FitsItsColumn(cell);
         if (!cell.OnGrid) return;
-        if (!_columns.TryGetValue((key.X, key.Z), out var column)) _columns[(key.X, key.Z)] = column = new List<PhysicsBody>(2);
+        var column = _columns.GetOrAdd(key.X, key.Z);
         // Kept in id order, so walkers meet a column's cells in the same order in every process.
         int at = 0;
         while (at < column.Count && column[at].Id < cell.Id) at++;
@@ -35,7 +35,7 @@ internal sealed class FloorCellGrid(float cellSize)
     {
         if (!_keys.Remove(cell, out var key)) return;
         if (_cells.TryGetValue(key, out var held) && held == cell) _cells.Remove(key);
-        if (cell.OnGrid && _columns.TryGetValue((key.X, key.Z), out var column)) column.Remove(cell);
+        if (cell.OnGrid) _columns.Find(key.X, key.Z)?.Remove(cell);
         cell.OnGrid = false;
     }
 
@@ -51,7 +51,7 @@ internal sealed class FloorCellGrid(float cellSize)
         _keys.TryGetValue(cell, out var key) && _cells.ContainsKey((key.X + dx, key.Z + dz, key.Top));
 
     /// <summary>The cells whose centre is in column (x, z), in id order; none when the column is empty.</summary>
-    public List<PhysicsBody>? Column(int x, int z) => _columns.TryGetValue((x, z), out var column) ? column : null;
+    public List<PhysicsBody>? Column(int x, int z) => _columns.Find(x, z);
 
     /// <summary>
     /// The nearest grid cell on a layer of <paramref name="mask"/> along the ray (a unit direction)
@@ -93,26 +93,23 @@ internal sealed class FloorCellGrid(float cellSize)
         entry = 0f;
         face = default;
         float exit = maxDistance;
-        for (int axis = 0; axis < 3; axis++)
+        return Slab(origin.X, direction.X, min.X, max.X, Vector3.UnitX, ref entry, ref exit, ref face)
+            && Slab(origin.Y, direction.Y, min.Y, max.Y, Vector3.UnitY, ref entry, ref exit, ref face)
+            && Slab(origin.Z, direction.Z, min.Z, max.Z, Vector3.UnitZ, ref entry, ref exit, ref face);
+    }
+
+    private static bool Slab(float o, float d, float lo, float hi, Vector3 axis, ref float entry, ref float exit, ref Vector3 face)
+    {
+        if (d == 0f) return o >= lo && o <= hi;
+        float near = (lo - o) / d, far = (hi - o) / d;
+        if (near > far) (near, far) = (far, near);
+        if (near > entry)
         {
-            float o = origin[axis], d = direction[axis], lo = min[axis], hi = max[axis];
-            if (d == 0f)
-            {
-                if (o < lo || o > hi) return false;
-                continue;
-            }
-            float near = (lo - o) / d, far = (hi - o) / d;
-            if (near > far) (near, far) = (far, near);
-            if (near > entry)
-            {
-                entry = near;
-                face = default;
-                face[axis] = d > 0f ? -1f : 1f;
-            }
-            exit = MathF.Min(exit, far);
-            if (entry > exit) return false;
+            entry = near;
+            face = d > 0f ? -axis : axis;
         }
-        return true;
+        exit = MathF.Min(exit, far);
+        return entry <= exit;
     }
 
     public int ColumnOf(float coordinate) => (int)MathF.Floor(coordinate / cellSize);
