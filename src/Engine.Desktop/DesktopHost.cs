@@ -29,7 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly bool _ownsFont;
     private bool _quitRequested;
     private bool _minimised;
-    private int _appliedFrameRate;
+    private int _appliedFrameRate = -1; // raylib takes 0 as no cap
 
     public DesktopHost(DesktopHostOptions options)
     {
@@ -61,6 +61,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The size <see cref="Font"/> was rasterised at.</summary>
     public int FontSize => _options.FontSize;
+
+    /// <summary>Meshes the last frame submitted to the GPU (its shadow pass too).</summary>
+    public int LastFrameMeshDraws => _scene.MeshDraws;
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -94,7 +97,7 @@ public sealed class DesktopHost : IDisposable
             InputPolled?.Invoke();
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
-            Runtime.Tick(FramesRun == 1 ? 1f / DefaultFrameRate : realDelta, DrawFrame);
+            Runtime.Tick(_options.FixedFrameTime ?? (FramesRun == 1 ? 1f / DefaultFrameRate : realDelta), DrawFrame);
             _input.Write(Runtime.Input);
             if (Runtime.Store.IsDirty) Runtime.Store.Save();
         }
@@ -118,7 +121,7 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate;
+        int wanted = _options.Uncapped ? 0 : Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate;
         if (wanted == _appliedFrameRate) return;
         Raylib.SetTargetFPS(wanted);
         _appliedFrameRate = wanted;

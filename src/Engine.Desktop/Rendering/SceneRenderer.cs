@@ -46,8 +46,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _white = _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
+    /// <summary>Meshes submitted while drawing the last frame, shadow pass included.</summary>
+    public int MeshDraws { get; private set; }
+
     public void Draw(int width, int height)
     {
+        MeshDraws = 0;
         var camera = Camera.Main;
         if (camera == null)
         {
@@ -152,9 +156,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is not MeshRenderer mesh || !mesh.CastShadows || mesh.SharedMaterial.Transparent) continue;
+            if (renderers[i] is not MeshRenderer mesh || !mesh.CastShadows || mesh.IsBatched || mesh.SharedMaterial.Transparent) continue;
             if (mesh.SharedMaterial.Shader == ShaderKind.Arc) continue; // the arc is cut in the lit pass only
+            var bounds = mesh.Bounds;
+            if (!Camera.SeesBounds(_shadowMap.Culling, bounds.Center, bounds.Extents)) continue;
             Raylib.DrawMesh(Gpu(mesh.Mesh), _depthMaterial, mesh.Transform.LocalToWorld.ToRaylib());
+            MeshDraws++;
         }
         Rlgl.EnableBackfaceCulling();
         End3D();
@@ -171,7 +178,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.IsVisible) continue;
+            if (!renderer.IsVisible || renderer is MeshRenderer { IsBatched: true }) continue;
             if (renderer is MeshRenderer mesh && !mesh.SharedMaterial.Transparent) _opaque.Add(mesh);
             else _transparent.Add((Vector3.DistanceSquared(renderer.Bounds.Center, eye), renderer));
         }
@@ -210,6 +217,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetMaterialUniforms(material);
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture == null ? _white : _textures.Get(material.MainTexture);
         Raylib.DrawMesh(Gpu(renderer.Mesh), _litMaterial, renderer.Transform.LocalToWorld.ToRaylib());
+        MeshDraws++;
     }
 
     private void SetMaterialUniforms(EngineMaterial material)

@@ -71,6 +71,9 @@ public abstract class Renderer : Component
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Drawn into the sun's shadow map only, never seen by a camera.</summary>
+    public bool ShadowsOnly { get; set; }
+
     /// <summary>The world-space box around what this renderer draws.</summary>
     public abstract Bounds Bounds { get; }
 
@@ -79,7 +82,7 @@ public abstract class Renderer : Component
     {
         _noted = visibility;
         _notedPass = visibility.Pass;
-        _notedInCullingMask = (cullingMask & (1 << Owner.Layer)) != 0;
+        _notedInCullingMask = !ShadowsOnly && (cullingMask & (1 << Owner.Layer)) != 0;
         if (_notedInCullingMask) _notedBounds = Bounds;
     }
 
