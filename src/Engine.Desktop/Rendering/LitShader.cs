@@ -3,12 +3,15 @@ using Raylib_cs;
 
 namespace FuseArena.Engine.Desktop.Rendering;
 
-/// <summary>The scene's surface shader and the uniform locations the renderer writes.</summary>
+/// <summary>
+/// The scene's surface shader and the uniform locations the renderer writes: one mesh per draw
+/// (lit.vs) or many instances of one (lit_instanced.vs), shaded alike.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
-    public LitShader()
+    public LitShader(string vertexSource)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Load("lit.vs"), ShaderSource.Load("lit.fs"));
+        Shader = ShaderSource.Compile(vertexSource, "lit.fs");
         BaseColor = Location("baseColor");
         Emission = Location("emission");
         Smoothness = Location("smoothness");

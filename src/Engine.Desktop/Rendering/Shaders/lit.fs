@@ -5,12 +5,12 @@ in vec3 localPosition;
 in vec2 texCoord;
 in vec3 worldNormal;
 in vec4 shadowPosition;
+in vec4 surfaceColor;
 
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
 
-// Surface
-uniform vec4 baseColor;
+// Surface (the base colour comes from the vertex stage: a uniform, or each instance's own)
 uniform vec3 emission;
 uniform float smoothness;
 uniform vec2 textureOffset;
@@ -57,7 +57,7 @@ void main()
         if (mod(angle - arc.x + 720.0, 360.0) > arc.y) discard;
     }
 
-    vec4 albedo = baseColor * texture(texture0, texCoord * textureScale + textureOffset);
+    vec4 albedo = surfaceColor * texture(texture0, texCoord * textureScale + textureOffset);
     vec3 color;
     if (unlit == 1)
     {
