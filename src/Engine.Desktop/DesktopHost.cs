@@ -5,6 +5,7 @@ using FuseArena.Engine.Desktop.Input;
 using FuseArena.Engine.Desktop.Rendering;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Storage;
 using FuseArena.Engine.Timing;
 using Raylib_cs;
@@ -44,6 +45,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        GraphicsRenderer = GlDevice.Renderer();
+        QualitySettings.Level = StartingQualityLevel(GraphicsRenderer);
+        Log.Info($"Graphics: {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "unknown renderer")}, quality {QualitySettings.Current.Name}");
         _scene = new SceneRenderer();
         Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();
@@ -52,6 +56,19 @@ public sealed class DesktopHost : IDisposable
     }
 
     public EngineRuntime Runtime { get; }
+
+    /// <summary>The OpenGL renderer drawing the window, as it names itself; empty when it cannot be asked.</summary>
+    public string GraphicsRenderer { get; }
+
+    /// <summary>
+    /// The quality level a window drawn by <paramref name="renderer"/> starts at: the highest on a
+    /// graphics card; on a software rasteriser, the one that still holds 60 frames a second there
+    /// with a full arena (shadows cost it more than the rest of the frame together).
+    /// </summary>
+    public static int StartingQualityLevel(string renderer) =>
+        GlDevice.IsSoftware(renderer) ? SoftwareQualityLevel : QualitySettings.LevelCount - 1;
+
+    private const int SoftwareQualityLevel = 0;
 
     /// <summary>The template icons rasterised for the interface painter; bake them once the content is installed.</summary>
     public IconBaker Icons { get; }

@@ -29,6 +29,7 @@ internal sealed class LitShader : IDisposable
         ShadowsOn = Location("shadowsOn");
         ShadowStrength = Location("shadowStrength");
         ShadowTexel = Location("shadowTexel");
+        ShadowReach = Location("shadowReach");
         LightViewProjection = Location("lightViewProjection");
         unsafe
         {
@@ -55,6 +56,7 @@ internal sealed class LitShader : IDisposable
     public int ShadowsOn { get; }
     public int ShadowStrength { get; }
     public int ShadowTexel { get; }
+    public int ShadowReach { get; }
     public int LightViewProjection { get; }
 
     public void Set(int location, float value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);

@@ -58,6 +58,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(int width, int height)
     {
         MeshDraws = 0;
+        var quality = QualitySettings.Current;
+        GlDevice.SetMultisample(quality.Multisampling);
         var camera = Camera.Main;
         if (camera == null)
         {
@@ -70,11 +72,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var light = DirectionalLight.Main;
         var registry = RenderRegistry.Current;
-        bool shadows = light is { CastShadows: true } && QualitySettings.Level > 0 && RenderShadows(camera, light, registry);
+        bool shadows = light is { CastShadows: true } && quality.Shadows && RenderShadows(camera, light, registry, quality.ShadowResolution);
 
         Begin3D(camera.ProjectionMatrix * RaylibConvert.OpenGlDepth, camera.ViewMatrix);
-        SetSceneUniforms(_lit, ref _litMaterial, camera, light, settings, shadows);
-        SetSceneUniforms(_litInstanced, ref _litInstancedMaterial, camera, light, settings, shadows);
+        SetSceneUniforms(_lit, ref _litMaterial, camera, light, settings, shadows ? quality.ShadowFilter : 0);
+        SetSceneUniforms(_litInstanced, ref _litInstancedMaterial, camera, light, settings, shadows ? quality.ShadowFilter : 0);
         SortVisible(registry, camera);
 
         Rlgl.EnableBackfaceCulling();
@@ -146,9 +148,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(Gpu(part.Mesh), _litMaterial, part.ModelToRoot.ToRaylib());
     }
 
-    private bool RenderShadows(Camera camera, DirectionalLight light, RenderRegistry registry)
+    private bool RenderShadows(Camera camera, DirectionalLight light, RenderRegistry registry, int resolution)
     {
-        int resolution = QualitySettings.Level >= 2 ? 2048 : 1024;
         if (_shadowMap?.Resolution != resolution)
         {
             _shadowMap?.Dispose();
@@ -220,8 +221,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Texture2D Albedo(EngineMaterial material) => material.MainTexture == null ? _white : _textures.Get(material.MainTexture);
 
-    private void SetSceneUniforms(LitShader lit, ref Raylib_cs.Material target, Camera camera, DirectionalLight? light, RenderSettings settings, bool shadows)
+    /// <param name="shadowFilter">Shadow-map samples across a shaded point (1 or 3); 0 draws no shadows.</param>
+    private void SetSceneUniforms(LitShader lit, ref Raylib_cs.Material target, Camera camera, DirectionalLight? light, RenderSettings settings, int shadowFilter)
     {
+        bool shadows = shadowFilter > 0;
         var direction = light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         var color = light == null ? Vector3.One : light.Color.Rgb() * light.Intensity;
         lit.Set(lit.LightDirection, direction);
@@ -236,6 +239,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             lit.Set(lit.ShadowStrength, light!.ShadowStrength);
             lit.Set(lit.ShadowTexel, 1f / _shadowMap!.Resolution);
+            lit.Set(lit.ShadowReach, shadowFilter / 2);
             lit.Set(lit.LightViewProjection, _shadowMap.ViewProjection);
             target.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadowMap.DepthTexture;
         }
