@@ -1,4 +1,6 @@
 using System.Globalization;
+using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Services.Ads;
 
 namespace FuseArena.App;
 
@@ -6,7 +8,34 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline]";
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE]";
+
+    /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
+    public const string Help = Usage + $"""
+
+
+          --help             print this text and exit
+          --headless         run without a window on a virtual clock
+          --frames N         exit after N frames
+          --screenshot PATH  with the window: save a PNG of the last frame
+          --seed N           seed the shared random generator, so a headless run repeats
+          --data-dir DIR     where prefs.json and game.log live
+          --autoplay         an autopilot plays and prints one line per match
+          --matches N        with --autoplay: stop after N finished matches
+          --offline          the device reports no internet
+          --ads SETTINGS     the simulated ad network: {AdNetworkSettings.FlagFormat}
+          --log-level LEVEL  debug, info (default), warning or error; debug also logs every saved record in full
+          --trace FILE       with --headless: write a checksum of the match's state for every game second
+
+        exit status: 0 done, 1 the game logged errors or the autopilot did not finish, 2 bad flags,
+        3 the data folder cannot be used, 4 the authored content has a mistake, 5 progress could not be saved
+        """;
+
+    /// <summary>Print the help and exit.</summary>
+    public bool ShowHelp { get; init; }
+
+    /// <summary>The least severe log line written.</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -22,6 +51,12 @@ public sealed record HostArguments
 
     /// <summary>The device reports no network.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>How the simulated ad network behaves; none keeps its defaults.</summary>
+    public AdNetworkSettings? Ads { get; init; }
+
+    /// <summary>Headless only: where to write a checksum of the match's state for every game second.</summary>
+    public string? TracePath { get; init; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static HostArguments? TryParse(IReadOnlyList<string> args, out string? error)
@@ -45,12 +80,12 @@ public sealed record HostArguments
                     result = result with { Seed = seed };
                     break;
                 case "--screenshot":
-                    if (!TryTakeText(args, ref i, flag, out string? shot, out error)) return null;
-                    result = result with { ScreenshotPath = Path.GetFullPath(shot!) };
+                    if (!TryTakePath(args, ref i, flag, out string? shot, out error)) return null;
+                    result = result with { ScreenshotPath = shot };
                     break;
                 case "--data-dir":
-                    if (!TryTakeText(args, ref i, flag, out string? dir, out error)) return null;
-                    result = result with { DataDirectory = Path.GetFullPath(dir!) };
+                    if (!TryTakePath(args, ref i, flag, out string? dir, out error)) return null;
+                    result = result with { DataDirectory = dir };
                     break;
                 case "--autoplay":
                     result = result with { Autoplay = true };
@@ -62,6 +97,33 @@ public sealed record HostArguments
                 case "--offline":
                     result = result with { Offline = true };
                     break;
+                case "--trace":
+                    if (!TryTakePath(args, ref i, flag, out string? trace, out error)) return null;
+                    result = result with { TracePath = trace };
+                    break;
+                case "--help" or "-h":
+                    return new HostArguments { ShowHelp = true };
+                case "--log-level":
+                    if (!TryTakeText(args, ref i, flag, out string? level, out error)) return null;
+                    if (!Enum.TryParse(level, ignoreCase: true, out LogLevel parsedLevel) || !Enum.IsDefined(parsedLevel) || int.TryParse(level, out _))
+                    {
+                        error = $"--log-level needs debug, info, warning or error, not '{level}'";
+                        return null;
+                    }
+                    result = result with { LogLevel = parsedLevel };
+                    break;
+                case "--ads":
+                    if (!TryTakeText(args, ref i, flag, out string? ads, out error)) return null;
+                    try
+                    {
+                        result = result with { Ads = (result.Ads ?? new AdNetworkSettings()).With(ads!) };
+                    }
+                    catch (FormatException exception)
+                    {
+                        error = $"--ads: {exception.Message}";
+                        return null;
+                    }
+                    break;
                 default:
                     error = $"unknown flag '{flag}'";
                     return null;
@@ -70,6 +132,11 @@ public sealed record HostArguments
         if (result.Headless && result.ScreenshotPath != null)
         {
             error = "--screenshot needs the window; drop --headless";
+            return null;
+        }
+        if (result.TracePath != null && !result.Headless)
+        {
+            error = "--trace follows the virtual clock; add --headless";
             return null;
         }
         if (result.Matches != null && !result.Autoplay)
@@ -91,6 +158,22 @@ public sealed record HostArguments
         }
         value = args[++i];
         return true;
+    }
+
+    private static bool TryTakePath(IReadOnlyList<string> args, ref int i, string flag, out string? path, out string? error)
+    {
+        path = null;
+        if (!TryTakeText(args, ref i, flag, out string? text, out error)) return false;
+        try
+        {
+            path = Path.GetFullPath(text!);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"{flag} needs a usable path, not '{text}': {e.Message}";
+            return false;
+        }
     }
 
     private static bool TryTakeInt(IReadOnlyList<string> args, ref int i, string flag, int min, out int value, out string? error)

@@ -10,6 +10,25 @@ public class HostArgumentsTests
         Assert.Equal((true, 600, -3, Path.GetFullPath("data")), (parsed!.Headless, parsed.Frames, parsed.Seed, parsed.DataDirectory));
     }
 
+    [Fact]
+    public void A_trace_goes_to_the_full_path_given()
+    {
+        var parsed = HostArguments.TryParse(["--headless", "--trace", "run.trace"], out var error);
+        Assert.Null(error);
+        Assert.Equal(Path.GetFullPath("run.trace"), parsed!.TracePath);
+    }
+
+    [Fact]
+    public void The_ads_flag_sets_what_it_names_over_the_network_defaults()
+    {
+        var parsed = HostArguments.TryParse(["--ads", "fill=0.8,latency=1.5,fail=0.05", "--offline"], out var error);
+        Assert.Null(error);
+        var ads = parsed!.Ads!;
+        Assert.Equal((0.8f, 1.5f, 0.05f, false), (ads.FillRate, ads.LoadLatency, ads.FailRate, ads.ConsentApplies));
+        Assert.True(parsed.Offline);
+        Assert.Contains("--ads", HostArguments.Usage);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]
@@ -18,9 +37,36 @@ public class HostArgumentsTests
     [InlineData("--seed", "1.5")]
     [InlineData("--data-dir", "--headless")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--trace", "run.trace")]
+    [InlineData("--headless", "--trace")]
+    [InlineData("--headless", "--trace", "bad\0path")]
+    [InlineData("--ads")]
+    [InlineData("--ads", "fill=2")]
+    [InlineData("--ads", "fill=0.8,speed=3")]
+    [InlineData("--ads", "latency")]
+    [InlineData("--log-level", "loud")]
+    [InlineData("--log-level", "0")]
+    [InlineData("--data-dir", "bad\0path")]
     public void A_bad_flag_is_refused_with_a_reason(params string[] args)
     {
         Assert.Null(HostArguments.TryParse(args, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--headless", "-h")]
+    public void Help_is_asked_for_not_refused(params string[] args)
+    {
+        var parsed = HostArguments.TryParse(args, out var error);
+        Assert.Null(error);
+        Assert.True(parsed!.ShowHelp);
+        Assert.StartsWith(HostArguments.Usage, HostArguments.Help);
+    }
+
+    [Theory]
+    [InlineData("debug", FuseArena.Engine.Diagnostics.LogLevel.Debug)]
+    [InlineData("Warning", FuseArena.Engine.Diagnostics.LogLevel.Warning)]
+    public void The_log_level_is_read(string level, FuseArena.Engine.Diagnostics.LogLevel expected) =>
+        Assert.Equal(expected, HostArguments.TryParse(["--log-level", level], out _)!.LogLevel);
 }

@@ -6,6 +6,8 @@ namespace FuseArena.Engine.Storage;
 public interface IStoreFiles
 {
     bool Exists(string path);
+    /// <summary>True when a folder, not a file, sits at <paramref name="path"/>.</summary>
+    bool IsFolder(string path);
     string ReadAllText(string path);
     /// <summary>Writes and flushes the text to disk before returning.</summary>
     void WriteDurably(string path, string text);
@@ -19,6 +21,8 @@ public interface IStoreFiles
 public sealed class DiskStoreFiles : IStoreFiles
 {
     public bool Exists(string path) => File.Exists(path);
+
+    public bool IsFolder(string path) => Directory.Exists(path);
 
     public string ReadAllText(string path) => File.ReadAllText(path);
 
@@ -38,4 +42,18 @@ public sealed class DiskStoreFiles : IStoreFiles
     public void Move(string source, string destination) => File.Move(source, destination, overwrite: false);
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+}
+
+public static class StoreFilesExtensions
+{
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="text"/> so that a crash at any point leaves
+    /// either the old or the new file whole: a flushed temporary file is swapped in, the old copy kept as ".bak".
+    /// </summary>
+    public static void WriteAtomically(this IStoreFiles files, string path, string text)
+    {
+        string temp = path + ".tmp";
+        files.WriteDurably(temp, text);
+        files.Replace(temp, path, path + KeyValueStore.BackupSuffix);
+    }
 }

@@ -16,6 +16,12 @@ public static class RateUsShowTimeConstants
 /// <summary>This game's user record: progress, pacing state and the active skins.</summary>
 public class GameUserData : UserData
 {
+    /// <summary>The name a runner shows while the user has none of their own.</summary>
+    public const string DefaultName = "Player";
+
+    /// <summary>The user's name as shown to everyone: blank counts as none.</summary>
+    public static string NameOrDefault(string? name) => string.IsNullOrWhiteSpace(name) ? DefaultName : name;
+
     [Stored] private int _currentLevelIndex;
     [Stored] private int _attemptsCount;
     [Stored] private bool _previousAttemptWin;
@@ -72,6 +78,22 @@ public class GameUserData : UserData
     {
         get => _bombSkinResourceIdent;
         set => Set(ref _bombSkinResourceIdent, value, value);
+    }
+
+    protected override int StoredNameLimit =>
+        Math.Min(RecordRepairs.MaxTextLength, GameManager.instance!.GetManager<GameStaticDataContainer>().GameParams.NameLengthLimit);
+
+    public override void RepairLoaded(RecordRepairs repairs)
+    {
+        base.RepairLoaded(repairs);
+        _currentLevelIndex = repairs.AtLeast("_currentLevelIndex", _currentLevelIndex, 0);
+        _attemptsCount = repairs.AtLeast("_attemptsCount", _attemptsCount, 0);
+        // Below 0 only the two markers have a meaning.
+        _rateUsShowTime = repairs.AtLeast("_rateUsShowTime", _rateUsShowTime, RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME);
+        // Whether the skins are owned is checked once the once-only chests have run.
+        _skinResourceIdent = repairs.Capped("_skinResourceIdent", _skinResourceIdent);
+        _textSkinResourceIdent = repairs.Capped("_textSkinResourceIdent", _textSkinResourceIdent);
+        _bombSkinResourceIdent = repairs.Capped("_bombSkinResourceIdent", _bombSkinResourceIdent);
     }
 
     /// <summary>The active skins as authored items; none when the ident names no resource.</summary>

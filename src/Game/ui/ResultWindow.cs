@@ -20,6 +20,8 @@ public sealed class ResultWindow : BaseWindow
     public const string RewardedPlacement = "result_window";
     private const string MultiplierPlaceholder = "{[result_reward_multiplier]}";
     private const string PlacePlaceholder = "%place%";
+    private const string GameMenuName = "GameMenu";
+    public const string TryAgainText = "Try again";
 
     private static GameManager Registry => GameManager.instance!;
     private static ResultManager Results => Registry.GetManager<ResultManager>();
@@ -46,6 +48,9 @@ public sealed class ResultWindow : BaseWindow
         var lose = RequireChild("Lose");
         win.SetActive(false);
         lose.SetActive(false);
+        // The in-match display would show through the dim and collide with the title.
+        GameObjectUtils.FindDescendentTransformByPathOnRootTransform(GameMenuName)?.Owner.SetActive(false);
+        RequireChild<Text>("LevelLabel").Value = "LEVEL " + (Dynamic.God.CurrentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
 
         if (Results.GodWin())
         {
@@ -57,6 +62,11 @@ public sealed class ResultWindow : BaseWindow
         else
         {
             Registry.GetManager<SoundManager>().PlayUISound(nameof(SoundType.LoseVoice));
+            bool exploded = Dynamic.Temp.Result.GodExploded;
+            RequireChild("Lose.Title").SetActive(exploded);
+            RequireChild("Lose.FellTitle").SetActive(!exploded);
+            // A loss replays the same level: the button says so.
+            RequireChild<Text>("NextLevelButton.Text").Value = TryAgainText;
             var placeLabel = RequireChild<Text>("Lose.Place");
             int place = Results.GetGodPlaceData()!.Place;
             placeLabel.Value = placeLabel.Value.Replace(PlacePlaceholder, TextUtils.ToOrdinal(place + 1));
@@ -64,15 +74,19 @@ public sealed class ResultWindow : BaseWindow
         }
     }
 
-    /// <summary>
-    /// Asks for a rewarded video. No rewarded flow is wired in yet, so no video is ever offered
-    /// and the offer stays on screen unchanged, as after giving up the wait for one.
-    /// </summary>
-    public void OnRewardedButtonClick() => OnRewardedFailed();
+    public void OnRewardedButtonClick()
+    {
+        var rewarded = Rewarded;
+        rewarded.OnRewardedFailed.AddListener(OnRewardedFailed);
+        rewarded.OnRewardedShown.AddListener(OnRewardedShown);
+        rewarded.ShowRewarded(RewardedPlacement);
+    }
 
-    /// <summary>The video was watched: the place reward is given <see cref="GetExtraCount"/> more times.</summary>
+    /// <summary>The video was watched: the place reward is given <see cref="GetExtraCount"/> more times, once per match.</summary>
     public void OnRewardedShown()
     {
+        StopListeningToRewarded();
+        if (Dynamic.Temp.Result.ExtraRewarded) return;
         var chests = Registry.GetManager<ChestsManager>();
         var reward = GetReward();
         var god = Dynamic.God;
@@ -82,9 +96,19 @@ public sealed class ResultWindow : BaseWindow
         RequireChild("ContinuePanel").SetActive(true);
     }
 
-    public void OnRewardedFailed()
+    /// <summary>The offer stays on screen and can be tried again.</summary>
+    public void OnRewardedFailed() => StopListeningToRewarded();
+
+    public override void Destroy() => StopListeningToRewarded();
+
+    private void StopListeningToRewarded()
     {
+        var rewarded = Rewarded;
+        rewarded.OnRewardedFailed.RemoveListener(OnRewardedFailed);
+        rewarded.OnRewardedShown.RemoveListener(OnRewardedShown);
     }
+
+    private static IRewardedVideos Rewarded => Registry.GetManager<IRewardedVideos>();
 
     public void OnNextLevelButtonClick()
     {

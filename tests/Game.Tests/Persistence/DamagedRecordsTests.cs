@@ -1,5 +1,6 @@
 using FuseArena.Engine.Storage;
 using ru.vorel.core.Managers;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Persistence;
 
@@ -17,19 +18,18 @@ public class DamagedRecordsTests : IDisposable
         "{\"_chests\":[{\"Ident\":\"FirstRunSkins\",\"Tries\":1,\"Count\":1,\"LastUpdateTime\":1700000000,\"partsCounts\":[]}," +
         "{\"Ident\":\"FirstRunCoins\",\"Tries\":1,\"Count\":1,\"LastUpdateTime\":1700000000,\"partsCounts\":[]}]}";
 
-    private readonly string _dataDirectory = GameBoot.NewDataDirectory();
+    private readonly ScratchFolder _scratch = new();
+    private string _dataDirectory => _scratch.Path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     public static TheoryData<string, string, bool> Damaged => new()
     {
-        // text, what the user record reads back as (name, coins, level, skin), whether it counts as a new user
-        { "not a record at all", "Player 0 0 ", true },
-        { "", "Player 0 0 ", true },
-        { StoredGod[..StoredGod.IndexOf("{\"Type\":0,\"Ident\":\"TextGold\"", StringComparison.Ordinal)], " 900 0 ", false },
+        // text, what the user record reads back as (name, coins, level, skin), whether it counts as a new user;
+        // the starter skin always comes back, and is worn when the worn one was lost
+        { "not a record at all", "Player 0 0 RunnerClassic", true },
+        { "", "Player 0 0 RunnerClassic", true },
+        { StoredGod[..StoredGod.IndexOf("{\"Type\":0,\"Ident\":\"TextGold\"", StringComparison.Ordinal)], " 900 0 RunnerClassic", false },
         { StoredGod.Replace("\"_attemptsCount\":12", "\"_attemptsCount\":\"many\"").Replace("{\"Type\":0,\"Ident\":\"Coins\",\"Amount\":900}", "{\"Type\":\"coin\",\"Amount\":900}"),
           "Kim 0 7 RunnerNinja", false },
     };

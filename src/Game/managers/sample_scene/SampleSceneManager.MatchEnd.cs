@@ -1,4 +1,5 @@
 using ru.vorel.core.Managers;
+using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 using ru.vorel.game.Level;
@@ -18,9 +19,11 @@ public sealed partial class SampleSceneManager
 
     private static ResultManager Results => Registry.GetManager<ResultManager>();
     private static QuendelIntegrationManager Publisher => Registry.GetManager<QuendelIntegrationManager>();
+    private static AdsManager Ads => Registry.GetManager<AdsManager>();
 
     public void OnUserDead(Character character)
     {
+        Temp.Result.GodExploded = BombManager.ExplodedCharacter == character;
         _characters.Remove(character);
         UpdateCharactersCount();
         if (_bots.Count == 0) return;
@@ -61,6 +64,7 @@ public sealed partial class SampleSceneManager
         SendLevelComplete();
         god.CurrentLevelIndex += 1;
         god.PreviousAttemptWin = true;
+        god.Statistics.GamesFinished += 1;
         Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), god);
         if (god.RateUsShowTime == RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME)
             god.RateUsShowTime = (int)(TimeUtils.EpochNow + (uint)Params.RateUsDelay);
@@ -75,6 +79,7 @@ public sealed partial class SampleSceneManager
         CameraManager.ActivateObserverCamera();
         SendLevelFail();
         God.PreviousAttemptWin = false;
+        God.Statistics.GamesFinished += 1;
     }
 
     public void SendLevelComplete()
@@ -117,8 +122,25 @@ public sealed partial class SampleSceneManager
 
     public void RestartSceneForce() => Registry.GetManager<ScenesManager>().SwitchToScene(k.Scenes.SAMPLE_SCENE, true);
 
-    /// <summary>The rating request is never shown from here.</summary>
-    public bool CheckRateUs() => false;
+    /// <summary>Opens the rating request when it is due; the window then leads on to the next match.</summary>
+    public bool CheckRateUs()
+    {
+        if (!IsRateUsDue()) return false;
+        Ui.OpenWindow(typeof(RateUsWindow), -1);
+        return true;
+    }
+
+    /// <summary>
+    /// Due once the user has played enough matches, unless they rated already or postponed it until
+    /// their next win; a positive value is the time from which it may show again.
+    /// </summary>
+    public bool IsRateUsDue()
+    {
+        var god = God;
+        int showTime = god.RateUsShowTime;
+        if (showTime < 0 || god.AttemptsCount < Params.MinAttemptsCountToShowRateUs) return false;
+        return showTime == 0 || TimeUtils.EpochNow >= (uint)showTime;
+    }
 
     /// <summary>The game's own pacing: enough attempts and an old enough install.</summary>
     public bool CanShowInterstitial()
@@ -130,25 +152,39 @@ public sealed partial class SampleSceneManager
 
     public bool CheckInterstitial()
     {
-        if (!CanShowInterstitial() || !CanRequestInterstitial()) return false;
-        if (!IsInterstitialLoaded())
+        var ads = Ads;
+        if (!CanShowInterstitial() || !ads.CanRequestInterstitial()) return false;
+        if (!ads.CanShowInterstitial())
         {
             Publisher.InterstitialNotAvailable(PreLevelPlacement);
             return false;
         }
+        ads.OnInterstitialShown.AddListener(OnInterstitialShown);
+        ads.OnInterstitialFailed.AddListener(OnPreLevelInterstitialFailed);
         Publisher.InterstitialAvailable(PreLevelPlacement);
         Publisher.InterstitialShow(PreLevelPlacement);
-        return true;
+        if (ads.ShowInterstitial()) return true;
+        StopListeningToInterstitial();
+        return false;
     }
 
     public void OnInterstitialShown()
     {
+        StopListeningToInterstitial();
         Publisher.InterstitialShown(PreLevelPlacement);
         RestartSceneForce();
     }
 
-    // No ad network is wired in yet: requests are allowed and nothing is ever loaded, so a due
-    // interstitial is reported as not available and the arena reloads at once.
-    private static bool CanRequestInterstitial() => true;
-    private static bool IsInterstitialLoaded() => false;
+    /// <summary>An interstitial that cannot be shown never keeps the next match from loading.</summary>
+    private void OnPreLevelInterstitialFailed()
+    {
+        StopListeningToInterstitial();
+        RestartSceneForce();
+    }
+
+    private void StopListeningToInterstitial()
+    {
+        Ads.OnInterstitialShown.RemoveListener(OnInterstitialShown);
+        Ads.OnInterstitialFailed.RemoveListener(OnPreLevelInterstitialFailed);
+    }
 }

@@ -1,0 +1,15 @@
+using FuseArena.TestSupport;
+
+namespace FuseArena.Game.Tests.Services;
+
+/// <summary>Tests that start the game several times over one data folder, removed when the test ends.</summary>
+public abstract class ScratchRuns : IDisposable
+{
+    protected const uint Start = 1_760_000_000;
+
+    private readonly ScratchFolder _scratch = new();
+
+    protected string _dataDirectory => _scratch.Path;
+
+    public void Dispose() => _scratch.Dispose();
+}
