@@ -3,7 +3,9 @@
 // Many copies of one mesh into the shadow map; the bottom row of each model matrix may carry a colour.
 
 in vec3 vertexPosition;
-in mat4 instanceTransform;
+// Well above the mesh's own attributes (raylib binds those from 0 up): a location GL picked
+// might land on one of them, and the instanced draw would then point the mesh's normals at it.
+layout(location = 10) in mat4 instanceTransform;
 uniform mat4 mvp;
 
 void main()

@@ -6,7 +6,9 @@
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
-in mat4 instanceTransform;
+// Well above the mesh's own attributes (raylib binds those from 0 up): a location GL picked
+// might land on one of them, and the instanced draw would then point the mesh's normals at it.
+layout(location = 10) in mat4 instanceTransform;
 
 uniform mat4 mvp; // view and projection; the model comes with each instance
 uniform mat4 lightViewProjection;
