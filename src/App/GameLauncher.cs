@@ -87,6 +87,7 @@ public static class GameLauncher
     private static void Start(EngineRuntime runtime, HostArguments arguments)
     {
         if (arguments.Offline) Reachability.Device.Pin(NetworkReachability.NotReachable);
+        if (arguments.OfflineAfter is { } seconds) runtime.AddSystem(new ConnectionLoss(runtime, seconds));
         Boot(runtime);
     }
 

@@ -6,7 +6,7 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline]";
+        "usage: FuseArena [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS]";
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -22,6 +22,9 @@ public sealed record HostArguments
 
     /// <summary>The device reports no network.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>The device loses its network after this many real seconds of play.</summary>
+    public float? OfflineAfter { get; init; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static HostArguments? TryParse(IReadOnlyList<string> args, out string? error)
@@ -62,6 +65,10 @@ public sealed record HostArguments
                 case "--offline":
                     result = result with { Offline = true };
                     break;
+                case "--offline-after":
+                    if (!TryTakeInt(args, ref i, flag, min: 0, out int offlineAfter, out error)) return null;
+                    result = result with { OfflineAfter = offlineAfter };
+                    break;
                 default:
                     error = $"unknown flag '{flag}'";
                     return null;
@@ -70,6 +77,11 @@ public sealed record HostArguments
         if (result.Headless && result.ScreenshotPath != null)
         {
             error = "--screenshot needs the window; drop --headless";
+            return null;
+        }
+        if (result.Offline && result.OfflineAfter != null)
+        {
+            error = "--offline and --offline-after both set when the network goes; pick one";
             return null;
         }
         if (result.Matches != null && !result.Autoplay)

@@ -3,6 +3,7 @@ using FuseArena.Engine.Audio;
 using FuseArena.Engine.Desktop.Audio;
 using FuseArena.Engine.Desktop.Input;
 using FuseArena.Engine.Desktop.Rendering;
+using FuseArena.Engine.Desktop.UI;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Storage;
@@ -26,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInput _input = new();
     private readonly SceneRenderer _scene;
     private readonly RaylibSoundPlayer _sound;
+    private readonly ImmediateGuiPainter _immediateGui;
     private readonly bool _ownsFont;
     private bool _quitRequested;
     private bool _minimised;
@@ -49,6 +51,7 @@ public sealed class DesktopHost : IDisposable
         _sound = new RaylibSoundPlayer();
         SoundOutput.Current.Player = _sound;
         (Font, _ownsFont) = LoadFont(options);
+        _immediateGui = new ImmediateGuiPainter(Runtime, Font);
     }
 
     public EngineRuntime Runtime { get; }
@@ -133,6 +136,7 @@ public sealed class DesktopHost : IDisposable
             _scene.Draw(width, height);
             foreach (var painter in _painters) PaintGuarded(painter);
             DrawFade(width, height);
+            _immediateGui.Paint();
             if (_quitRequested && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
         }
         finally

@@ -7,6 +7,7 @@ using ru.vorel.game.Managers.SampleScene;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
+using ru.vorel.core.Managers;
 using ru.vorel.game.Managers;
 
 namespace FuseArena.Content.Scenes;
@@ -21,7 +22,12 @@ public static partial class ArenaSceneBuilder
 
     public static void Build(Scene scene)
     {
-        new SceneObject(RootName).AddComponent<GM>();
+        var root = new SceneObject(RootName);
+        root.AddComponent<GM>();
+        // Placed on the root, so the start-up registers them first; a reloaded scene's copies remove themselves.
+        root.AddComponent<InternetManager>();
+        root.AddComponent<PerformanceManager>();
+        root.AddComponent<DiagnosticKeys>();
 
         var userRunner = RunnerSceneObjects.Build();
         ArenaCameraRig.Build(ArenaCentre, userRunner.Transform);

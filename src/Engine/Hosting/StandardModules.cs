@@ -3,6 +3,7 @@ using FuseArena.Engine.Physics;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI.Events;
+using FuseArena.Engine.UI.Immediate;
 
 namespace FuseArena.Engine.Hosting;
 
@@ -20,5 +21,6 @@ public static class StandardModules
         runtime.AddSystem(new ParticleSimulation(runtime));
         runtime.AddSystem(new CameraBrainSystem(runtime));
         runtime.AddSystem(new RendererVisibility(runtime));
+        runtime.AddSystem(new ImmediateGui(runtime));
     }
 }

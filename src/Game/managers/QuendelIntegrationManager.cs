@@ -76,7 +76,7 @@ public sealed class QuendelIntegrationManager : Component, IBaseManager
             ["ad_type"] = Interstitial,
             ["placement"] = placement,
             ["result"] = result,
-            ["connection"] = Reachability.Device.IsReachable ? 1 : 0,
+            ["connection"] = GameManager.instance!.GetManager<InternetManager>().InternetAvailable ? 1 : 0,
         });
 
     private static string ResultText(bool win) => win ? "win" : "lose";

@@ -185,7 +185,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
     /// <summary>The main menu's play: without internet only the no-internet window opens.</summary>
     public void StartMatch()
     {
-        if (!Reachability.Device.IsReachable)
+        if (!Registry.GetManager<InternetManager>().InternetAvailable)
         {
             Ui.OpenWindow(typeof(NoInternetWindow), -1);
             return;
