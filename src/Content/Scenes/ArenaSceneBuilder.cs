@@ -33,8 +33,9 @@ public static partial class ArenaSceneBuilder
         ArenaCameraRig.Build(ArenaCentre, userRunner.Transform);
         BuildLight();
         BuildLevelContainer();
-        GameMenuOverlay.Build();
+        var overlay = GameMenuOverlay.Build();
         BuildBombObjects();
+        GameMenuOverlay.HolderIndicator(overlay, scene.RootObjects.First(static o => o.Name == BombTagName).Transform);
     }
 
     /// <summary>A warm late-afternoon sun from behind the player's left shoulder.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
+using ru.vorel.core.Utils;
 using ru.vorel.game.Ui;
 
 namespace FuseArena.Content.Ui;
@@ -18,7 +19,7 @@ public static class GameMenuOverlay
     public static SceneObject Build()
     {
         var canvas = UiKit.ScreenCanvas(Name, null, SortingOrder);
-        var screen = canvas.Transform;
+        var screen = SafeArea(canvas.Transform);
 
         var timerPill = UiKit.Panel("TimerPanel", screen, UiKit.Top, new Vector2(0f, 70f), new Vector2(300f, 150f), Palette.Card, 75f);
         Outline(timerPill);
@@ -40,6 +41,37 @@ public static class GameMenuOverlay
         canvas.Owner.SetActive(false);
         return canvas.Owner;
     }
+
+    /// <summary>The panel everything sits on, kept clear of notches and system bars.</summary>
+    private static Transform SafeArea(Transform canvas)
+    {
+        var panel = new SceneObject("SafeArea", canvas);
+        RectBox.Of(panel).Stretch();
+        panel.AddComponent<CanvasSafeAreaResizer>();
+        return panel.Transform;
+    }
+
+    /// <summary>The red arrow at the screen's edge that points at the bomb holder while the holder is out of view.</summary>
+    public static TargetIndicator HolderIndicator(SceneObject overlay, Transform holderMarker)
+    {
+        var safeArea = overlay.Transform.Find("SafeArea")!;
+        var arrowObject = new SceneObject(HolderArrowName, safeArea);
+        var box = RectBox.Of(arrowObject);
+        box.SizeDelta = new Vector2(96f, 112f);
+        var arrow = arrowObject.AddComponent<Arrow>();
+        arrow.Color = Palette.Fuse;
+        arrow.OutlineWidth = 7f;
+        arrow.OutlineColor = Palette.Ink;
+        arrow.RaycastTarget = false;
+        arrowObject.SetActive(false);
+
+        var indicator = overlay.AddComponent<TargetIndicator>();
+        indicator.Target = holderMarker;
+        indicator.Indicator = box;
+        return indicator;
+    }
+
+    public const string HolderArrowName = "HolderArrow";
 
     private static void FuseGauge(Transform screen)
     {
