@@ -84,7 +84,7 @@ public static class GameLauncher
     }
 
     /// <summary>Applies the host's flags to the platform, then boots the game.</summary>
-    private static void Start(EngineRuntime runtime, HostArguments arguments)
+    internal static void Start(EngineRuntime runtime, HostArguments arguments)
     {
         if (arguments.Offline) Reachability.Device.Pin(NetworkReachability.NotReachable);
         if (arguments.OfflineAfter is { } seconds) runtime.AddSystem(new ConnectionLoss(runtime, seconds));

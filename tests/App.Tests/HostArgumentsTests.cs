@@ -18,6 +18,9 @@ public class HostArgumentsTests
     [InlineData("--seed", "1.5")]
     [InlineData("--data-dir", "--headless")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--offline-after")]
+    [InlineData("--offline-after", "-1")]
+    [InlineData("--offline", "--offline-after", "5")]
     public void A_bad_flag_is_refused_with_a_reason(params string[] args)
     {
         Assert.Null(HostArguments.TryParse(args, out var error));
