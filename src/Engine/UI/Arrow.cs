@@ -11,7 +11,7 @@ namespace FuseArena.Engine.UI;
 public sealed class Arrow : Graphic
 {
     /// <summary>How far up from the base the notch between the two barbs reaches, as a share of the height.</summary>
-    public float Notch { get; set; } = 0.3f;
+    public float Notch { get; set; } = 0.22f;
 
     public float OutlineWidth { get; set; }
     public Color OutlineColor { get; set; } = Color.Black;
