@@ -28,6 +28,8 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly RaylibSoundPlayer _sound;
     private readonly ImmediateGuiPainter _immediateGui;
+    private readonly CursorPainter _cursor;
+    private readonly ImageEffectPass _imageEffects;
     private readonly bool _ownsFont;
     private bool _quitRequested;
     private bool _minimised;
@@ -52,6 +54,8 @@ public sealed class DesktopHost : IDisposable
         SoundOutput.Current.Player = _sound;
         (Font, _ownsFont) = LoadFont(options);
         _immediateGui = new ImmediateGuiPainter(Runtime, Font);
+        _cursor = new CursorPainter(Runtime);
+        _imageEffects = new ImageEffectPass();
     }
 
     public EngineRuntime Runtime { get; }
@@ -134,9 +138,11 @@ public sealed class DesktopHost : IDisposable
         {
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             _scene.Draw(width, height);
+            _imageEffects.Apply(width, height);
             foreach (var painter in _painters) PaintGuarded(painter);
             DrawFade(width, height);
             _immediateGui.Paint();
+            _cursor.Paint();
             if (_quitRequested && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
         }
         finally
@@ -197,6 +203,8 @@ public sealed class DesktopHost : IDisposable
         Runtime.Store.Save();
         if (_ownsFont) Raylib.UnloadFont(Font);
         _sound.Dispose();
+        _cursor.Dispose();
+        _imageEffects.Dispose();
         Icons.Dispose();
         SoundOutput.Current.Player = new SilentSoundPlayer();
         _scene.Dispose();

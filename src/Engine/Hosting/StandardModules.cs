@@ -1,5 +1,6 @@
 using FuseArena.Engine.Cameras;
 using FuseArena.Engine.Physics;
+using FuseArena.Engine.Physics2D;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI.Events;
@@ -17,6 +18,7 @@ public static class StandardModules
         // visibility after the cameras so it judges what they will draw.
         runtime.AddSystem(new EventSystem(runtime));
         runtime.AddSystem(new PhysicsSystem(runtime));
+        runtime.AddSystem(new Physics2DSystem());
         runtime.AddSystem(new TweenSystem(runtime));
         runtime.AddSystem(new ParticleSimulation(runtime));
         runtime.AddSystem(new CameraBrainSystem(runtime));
