@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using FuseArena.Engine.Rendering;
 using Raylib_cs;
 using Camera = FuseArena.Engine.Rendering.Camera;
@@ -10,7 +11,7 @@ namespace FuseArena.Engine.Desktop.Rendering;
 /// Runs the main camera's image effects over the drawn scene: copies the screen into a texture
 /// and draws it back through each effect's shader.
 /// </summary>
-internal sealed class ImageEffectPass : IDisposable
+internal sealed partial class ImageEffectPass : IDisposable
 {
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
 
@@ -60,9 +61,13 @@ internal sealed class ImageEffectPass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, _copy.Id);
-        Rlgl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
+
+    // The binding's own overload takes no rectangles; the native function does.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void Dispose()
     {
