@@ -42,7 +42,7 @@ public sealed class DesktopHost : IDisposable
         Runtime = new EngineRuntime(new KeyValueStore(options.DataDirectory), options.Seed ?? Environment.TickCount);
         Runtime.Input.SetScreen(options.Width, options.Height);
         Runtime.MakeCurrent();
-        StandardModules.Install(Runtime);
+        StandardModules.Install(Runtime, drawsFrames: true);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);

@@ -1,6 +1,5 @@
-using System.Numerics;
+using FuseArena.Content.Effects;
 using FuseArena.Engine;
-using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
 using ru.vorel.core.Utils;
@@ -15,40 +14,15 @@ public static class RunnerEffects
 
     public static void Register(EngineRuntime runtime)
     {
-        runtime.Resources.RegisterTemplate(StartPath, parent => Build("RunnerTeleport", parent, particles =>
-        {
-            particles.Burst = 40;
-            particles.Radius = 0.45f;
-            particles.SpreadAngle = 25f;
-            particles.MinSpeed = 1.5f;
-            particles.MaxSpeed = 3.5f;
-            particles.StartSize = 0.18f;
-            particles.EndSize = 0.02f;
-            particles.StartColor = Color.FromHex("#7DF9FF");
-            particles.EndColor = Color.FromHex("#FFFFFF00");
-        }));
-        runtime.Resources.RegisterTemplate(DeathPath, parent => Build("RunnerDeath", parent, particles =>
-        {
-            particles.Burst = 60;
-            particles.Radius = 0.3f;
-            particles.MinSpeed = 3f;
-            particles.MaxSpeed = 7f;
-            particles.Gravity = new Vector3(0f, -12f, 0f);
-            particles.StartSize = 0.25f;
-            particles.EndSize = 0.05f;
-            particles.StartColor = Color.FromHex("#FFD166");
-            particles.EndColor = Color.FromHex("#EF476F00");
-        }));
+        runtime.Resources.RegisterTemplate(StartPath, parent => Build("RunnerTeleport", parent));
+        runtime.Resources.RegisterTemplate(DeathPath, parent => Build("RunnerDeath", parent));
     }
 
-    private static SceneObject Build(string name, Transform? parent, Action<ParticleEmitter> tune)
+    /// <summary>An effect named like its particle preset, removed when it has played.</summary>
+    private static SceneObject Build(string name, Transform? parent)
     {
         var effect = new SceneObject(name, parent);
-        var particles = effect.AddComponent<ParticleEmitter>();
-        particles.Duration = 1f;
-        particles.MinLifetime = 0.4f;
-        particles.MaxLifetime = 0.9f;
-        tune(particles);
+        effect.AddComponent<ParticleEmitter>().Apply(ParticlePresets.Get(name));
         effect.AddComponent<EffectController>();
         return effect;
     }

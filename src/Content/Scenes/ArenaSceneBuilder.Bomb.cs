@@ -98,50 +98,9 @@ public static partial class ArenaSceneBuilder
         wave.Duration = 0.5f;
         wave.StartAlpha = 0.9f;
 
-        var fire = Shapes.Particles(root.Transform, "Fireball", Vector3.Zero);
-        fire.Burst = 110;
-        fire.Duration = 0.2f;
-        fire.MinSpeed = 3.5f;
-        fire.MaxSpeed = 9f;
-        fire.Drag = 3f;
-        fire.MinLifetime = 0.4f;
-        fire.MaxLifetime = 0.9f;
-        fire.StartSize = 1.3f;
-        fire.EndSize = 0.3f;
-        fire.StartColor = Color.FromHex("#FFE27A");
-        fire.EndColor = Color.FromHex("#E0320E").WithAlpha(0f);
-
-        var embers = Shapes.Particles(root.Transform, "Embers", Vector3.Zero);
-        embers.Burst = 70;
-        embers.Duration = 0.2f;
-        embers.SpreadAngle = 75f;
-        embers.MinSpeed = 6f;
-        embers.MaxSpeed = 12f;
-        embers.Gravity = new Vector3(0f, -14f, 0f);
-        embers.MinLifetime = 0.6f;
-        embers.MaxLifetime = 1.2f;
-        embers.StartSize = 0.2f;
-        embers.EndSize = 0.06f;
-        embers.StartColor = Color.FromHex("#FFF3A0");
-        embers.EndColor = Color.FromHex("#FF6A1A").WithAlpha(0f);
-
-        var smoke = Shapes.Particles(root.Transform, "Smoke", new Vector3(0f, 0.3f, 0f));
-        smoke.Burst = 24;
-        smoke.Duration = 0.2f;
-        smoke.Radius = 0.9f;
-        smoke.MinSpeed = 0.4f;
-        smoke.MaxSpeed = 1.4f;
-        smoke.Gravity = new Vector3(0f, 0.8f, 0f);
-        smoke.Drag = 1f;
-        smoke.MinLifetime = 1.1f;
-        smoke.MaxLifetime = 1.8f;
-        smoke.StartSize = 0.7f;
-        smoke.EndSize = 1.8f;
-        // Light and thin at first, so it does not muddy the fireball it starts inside.
-        smoke.StartColor = Color.FromHex("#8A817A").WithAlpha(0.4f);
-        smoke.EndColor = Color.FromHex("#3A3532").WithAlpha(0f);
-
-        foreach (var emitter in root.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) emitter.CastShadows = false;
+        Shapes.Particles(root.Transform, "Fireball", Vector3.Zero, "BlastFireball");
+        Shapes.Particles(root.Transform, "Embers", Vector3.Zero, "BlastEmbers");
+        Shapes.Particles(root.Transform, "Smoke", new Vector3(0f, 0.3f, 0f), "BlastSmoke");
         root.SetActive(false);
     }
 
@@ -161,21 +120,7 @@ public static partial class ArenaSceneBuilder
 
         Shapes.Add(root.Transform, "Halo", PrimitiveKind.Torus, new Vector3(0f, 0.05f, 0f), new Vector3(1.3f, 0.4f, 1.3f),
             Shapes.Glow("BoosterHalo", "#FFFFFF", 0.6f)).CastShadows = false;
-        var sparkles = Shapes.Particles(root.Transform, "Sparkles", new Vector3(0f, 0.1f, 0f));
-        sparkles.Looping = true;
-        sparkles.Burst = 0;
-        sparkles.Rate = 14f;
-        sparkles.Radius = 0.5f;
-        sparkles.SpreadAngle = 12f;
-        sparkles.MinSpeed = 0.6f;
-        sparkles.MaxSpeed = 1.1f;
-        sparkles.MinLifetime = 0.8f;
-        sparkles.MaxLifetime = 1.3f;
-        sparkles.StartSize = 0.1f;
-        sparkles.EndSize = 0.02f;
-        sparkles.StartColor = Color.FromHex("#FFFFFF");
-        sparkles.EndColor = Color.FromHex("#FFE36B").WithAlpha(0f);
-        sparkles.CastShadows = false;
+        Shapes.Particles(root.Transform, "Sparkles", new Vector3(0f, 0.1f, 0f), "PickupSparkles");
 
         root.SetActive(false);
     }

@@ -143,23 +143,7 @@ internal static class BombSkinTemplates
         var tip = Shapes.Point(bomb, FuseTipName, fuseBase + new Vector3(0f, 0.15f, 0.04f));
         Shapes.Add(tip, "Ember", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.06f), Shapes.Glow("FuseEmber", "#FFB43A"));
 
-        var sparks = Shapes.Particles(tip, SparksName, Vector3.Zero);
-        sparks.Looping = true;
-        sparks.Duration = 1f;
-        sparks.Burst = 0;
-        sparks.Rate = 45f;
-        sparks.MaxParticles = 80;
-        sparks.MinLifetime = 0.15f;
-        sparks.MaxLifetime = 0.4f;
-        sparks.MinSpeed = 0.6f;
-        sparks.MaxSpeed = 1.8f;
-        sparks.SpreadAngle = 70f;
-        sparks.Gravity = new Vector3(0f, -3f, 0f);
-        sparks.StartSize = 0.07f;
-        sparks.EndSize = 0.01f;
-        sparks.StartColor = Color.FromHex("#FFF2A8");
-        sparks.EndColor = Color.FromHex("#FF5A1F").WithAlpha(0f);
-        sparks.CastShadows = false;
+        Shapes.Particles(tip, SparksName, Vector3.Zero, "FuseSparks");
     }
 
     /// <summary>Where the hands go: on either side, and, for skins whose spine is turned sideways, front and back.</summary>

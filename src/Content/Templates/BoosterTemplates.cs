@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Resources;
 using FuseArena.Engine.Scene;
@@ -58,20 +57,7 @@ internal static class BoosterTemplates
     {
         var effect = new SceneObject("ShieldBubble", parent);
         Shapes.Add(effect.Transform, "Bubble", PrimitiveKind.Sphere, Waist, new Vector3(1.7f, 1.9f, 1.7f), Shapes.SeeThrough("ShieldBubble", "#7FDBFF", 0.22f)).CastShadows = false;
-        var shimmer = Shapes.Particles(effect.Transform, "Shimmer", Waist);
-        shimmer.Looping = true;
-        shimmer.Burst = 6;
-        shimmer.Rate = 10f;
-        shimmer.Radius = 0.8f;
-        shimmer.MinSpeed = 0.05f;
-        shimmer.MaxSpeed = 0.2f;
-        shimmer.MinLifetime = 0.6f;
-        shimmer.MaxLifetime = 1.2f;
-        shimmer.StartSize = 0.12f;
-        shimmer.EndSize = 0.02f;
-        shimmer.StartColor = Color.FromHex("#DFF8FF");
-        shimmer.EndColor = Color.FromHex("#39C6F4").WithAlpha(0f);
-        shimmer.CastShadows = false;
+        Shapes.Particles(effect.Transform, "Shimmer", Waist, "ShieldShimmer");
         return effect;
     }
 
@@ -79,22 +65,7 @@ internal static class BoosterTemplates
     private static SceneObject SpeedTrail(Transform? parent)
     {
         var effect = new SceneObject("SpeedTrail", parent);
-        var trail = Shapes.Particles(effect.Transform, "Trail", Feet + new Vector3(0f, 0.15f, 0f));
-        trail.Looping = true;
-        trail.Burst = 0;
-        trail.Rate = 70f;
-        trail.MaxParticles = 120;
-        trail.Radius = 0.25f;
-        trail.MinSpeed = 0.1f;
-        trail.MaxSpeed = 0.4f;
-        trail.SpreadAngle = 30f;
-        trail.MinLifetime = 0.25f;
-        trail.MaxLifetime = 0.5f;
-        trail.StartSize = 0.22f;
-        trail.EndSize = 0.02f;
-        trail.StartColor = Color.FromHex("#FFE36B").WithAlpha(0.9f);
-        trail.EndColor = Color.FromHex("#FF8A1F").WithAlpha(0f);
-        trail.CastShadows = false;
+        Shapes.Particles(effect.Transform, "Trail", Feet + new Vector3(0f, 0.15f, 0f), "SpeedTrail");
         Shapes.Add(effect.Transform, "Glow", PrimitiveKind.Cylinder, Feet + new Vector3(0f, 0.03f, 0f), new Vector3(0.9f, 0.01f, 0.9f), Shapes.Glow("SpeedGlow", "#FFD23F", 0.35f)).CastShadows = false;
         return effect;
     }

@@ -1,3 +1,4 @@
+using FuseArena.Content.Effects;
 using System.Numerics;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Rendering;
@@ -40,10 +41,13 @@ internal static class Shapes
         return point.Transform;
     }
 
-    public static ParticleEmitter Particles(Transform parent, string name, Vector3 position)
+    /// <summary>A particle emitter set up from the authored preset of that name.</summary>
+    public static ParticleEmitter Particles(Transform parent, string name, Vector3 position, string preset)
     {
         var node = new SceneObject(name, parent);
         node.Transform.LocalPosition = position;
-        return node.AddComponent<ParticleEmitter>();
+        var emitter = node.AddComponent<ParticleEmitter>();
+        emitter.Apply(ParticlePresets.Get(preset));
+        return emitter;
     }
 }

@@ -18,20 +18,16 @@ public sealed class UiPainter : IScreenPainter, IDisposable
     private const int SectorSegments = 48;
     private readonly EngineRuntime _runtime;
     private readonly UiFonts _fonts;
-    private readonly string? _spriteDirectory;
     private readonly UiDrawList _list = new();
     private readonly Stack<Rect> _clips = new();
-    private readonly Dictionary<string, Texture2D?> _sprites = new();
     private readonly RoundedRectShader _rects = new();
     private readonly IconBaker? _icons;
 
-    /// <param name="spriteDirectory">Folder of PNG pictures named like the images' sprites ("Icons/Coin" → Icons/Coin.png).</param>
-    /// <param name="icons">Pictures photographed from templates; a PNG of the same name wins over them.</param>
-    public UiPainter(EngineRuntime runtime, UiFonts fonts, string? spriteDirectory = null, IconBaker? icons = null)
+    /// <param name="icons">Pictures photographed from templates, drawn where an image names one.</param>
+    public UiPainter(EngineRuntime runtime, UiFonts fonts, IconBaker? icons = null)
     {
         _runtime = runtime;
         _fonts = fonts;
-        _spriteDirectory = spriteDirectory;
         _icons = icons;
         runtime.Shared<UiCanvases>().TextMeasurer = new RaylibTextMeasurer(fonts);
     }
@@ -144,40 +140,15 @@ public sealed class UiPainter : IScreenPainter, IDisposable
     private void DrawSprite(in UiDrawCommand command)
     {
         var target = new Rectangle(command.Rect.X, command.Rect.Y, command.Rect.Width, command.Rect.Height);
-        if (Sprite(command.Text!) is null && _icons != null && _icons.TryGet(command.Text!, out var icon))
+        if (_icons != null && _icons.TryGet(command.Text!, out var icon))
         {
             // Render textures are stored bottom row first.
             Raylib.DrawTexturePro(icon, new Rectangle(0f, 0f, icon.Width, -icon.Height), target, Vector2.Zero, 0f, ToRaylib(command.Color));
             return;
         }
-        if (Sprite(command.Text!) is not { } texture)
-        {
-            // A missing picture shows as a soft placeholder rather than nothing.
-            var placeholder = ToVector(command.Color) * new Vector4(1f, 1f, 1f, 0.35f);
-            _rects.Fill(command.Rect, placeholder, placeholder, MathF.Min(command.Rect.Width, command.Rect.Height) * 0.2f, 0f, Vector4.Zero);
-            return;
-        }
-        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
-        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, ToRaylib(command.Color));
-    }
-
-    private Texture2D? Sprite(string name)
-    {
-        if (_sprites.TryGetValue(name, out var cached)) return cached;
-        Texture2D? texture = null;
-        if (_spriteDirectory != null)
-        {
-            string path = Path.Combine(_spriteDirectory, name + ".png");
-            if (File.Exists(path))
-            {
-                var loaded = Raylib.LoadTexture(path);
-                Raylib.GenTextureMipmaps(ref loaded);
-                Raylib.SetTextureFilter(loaded, TextureFilter.Trilinear);
-                texture = loaded;
-            }
-        }
-        _sprites[name] = texture;
-        return texture;
+        // A missing picture shows as a soft placeholder rather than nothing.
+        var placeholder = ToVector(command.Color) * new Vector4(1f, 1f, 1f, 0.35f);
+        _rects.Fill(command.Rect, placeholder, placeholder, MathF.Min(command.Rect.Width, command.Rect.Height) * 0.2f, 0f, Vector4.Zero);
     }
 
     private static Vector4 ToVector(EngineColor color) => new(color.R, color.G, color.B, color.A);
@@ -188,9 +159,6 @@ public sealed class UiPainter : IScreenPainter, IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in _sprites.Values)
-            if (texture is { } t) Raylib.UnloadTexture(t);
-        _sprites.Clear();
         _rects.Dispose();
     }
 }

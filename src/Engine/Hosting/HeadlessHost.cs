@@ -32,7 +32,7 @@ public sealed class HeadlessHost : IDisposable
         Reachability.Device.Pin(NetworkReachability.ReachableViaLocalAreaNetwork);
         // Nor may it start programs: addresses it opens are only recorded.
         Browser.Device.Opener = new RecordingAddressOpener();
-        StandardModules.Install(Runtime);
+        StandardModules.Install(Runtime, drawsFrames: options.NotesVisibilityEachFrame);
     }
 
     public EngineRuntime Runtime { get; }

@@ -15,6 +15,12 @@ public sealed record HostOptions
     /// <summary>Headless only: the UTC time at start; the real time at start-up when none.</summary>
     public DateTime? UtcStart { get; init; }
 
+    /// <summary>
+    /// Headless only: work visibility out every frame as a window would, so "visible" means
+    /// what the last frame showed; without it renderers answer for where they are when asked.
+    /// </summary>
+    public bool NotesVisibilityEachFrame { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 

@@ -11,7 +11,8 @@ namespace FuseArena.Engine.Hosting;
 /// <summary>The engine modules every host runs, installed in their frame order.</summary>
 public static class StandardModules
 {
-    public static void Install(EngineRuntime runtime)
+    /// <param name="drawsFrames">Whether the host draws every frame in a window.</param>
+    public static void Install(EngineRuntime runtime, bool drawsFrames)
     {
         // The screen fader is part of the runtime itself. Pointer events come first in the
         // frame; cameras go after everything that moves so they film where it ended up, and
@@ -22,7 +23,7 @@ public static class StandardModules
         runtime.AddSystem(new TweenSystem(runtime));
         runtime.AddSystem(new ParticleSimulation(runtime));
         runtime.AddSystem(new CameraBrainSystem(runtime));
-        runtime.AddSystem(new RendererVisibility(runtime));
+        runtime.AddSystem(new RendererVisibility(runtime, notesEachFrame: drawsFrames));
         runtime.AddSystem(new ImmediateGui(runtime));
     }
 }

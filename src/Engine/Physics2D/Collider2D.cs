@@ -6,9 +6,8 @@ namespace FuseArena.Engine.Physics2D;
 /// <summary>A shape in the XY plane that the 2D physics step checks for new overlaps.</summary>
 public abstract class Collider2D : Component
 {
-    private static int _nextId;
-
-    internal int Id { get; } = Interlocked.Increment(ref _nextId);
+    /// <summary>Given by the 2D physics when the collider first joins it; names the collider in contact pairs.</summary>
+    internal int Id { get; set; }
 
     /// <summary>A trigger only reports what enters it; a solid collider reports collisions.</summary>
     public bool IsTrigger { get; set; }

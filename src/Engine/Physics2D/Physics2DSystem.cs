@@ -45,7 +45,13 @@ public sealed class Physics2DSystem : IPhysicsStepSystem
 
     internal void Add(Rigidbody2D body) { if (!_bodies.Contains(body)) _bodies.Add(body); }
     internal void Remove(Rigidbody2D body) => _bodies.Remove(body);
-    internal void Add(Collider2D collider) { if (!_colliders.Contains(collider)) _colliders.Add(collider); }
+    private int _lastColliderId;
+
+    internal void Add(Collider2D collider)
+    {
+        if (collider.Id == 0) collider.Id = ++_lastColliderId;
+        if (!_colliders.Contains(collider)) _colliders.Add(collider);
+    }
     internal void Remove(Collider2D collider) => _colliders.Remove(collider);
 
     public void PhysicsStep(float fixedDeltaTime)

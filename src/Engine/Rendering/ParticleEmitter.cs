@@ -31,40 +31,67 @@ public sealed class ParticleEmitter : Renderer
     private RandomGenerator? _random;
     private float _emitCarry;
 
-    public ParticleEmitter() => SharedMaterial = new Material("Particles", ShaderKind.Unlit) { Transparent = true };
+    public ParticleEmitter()
+    {
+        SharedMaterial = new Material("Particles", ShaderKind.Unlit) { Transparent = true };
+        Apply(ParticlePreset.Default);
+    }
+
+    /// <summary>Takes every emission and look setting from <paramref name="preset"/>.</summary>
+    public void Apply(ParticlePreset preset)
+    {
+        Duration = preset.Duration;
+        Looping = preset.Looping;
+        Burst = preset.Burst;
+        Rate = preset.Rate;
+        MaxParticles = preset.MaxParticles;
+        MinLifetime = preset.MinLifetime;
+        MaxLifetime = preset.MaxLifetime;
+        MinSpeed = preset.MinSpeed;
+        MaxSpeed = preset.MaxSpeed;
+        SpreadAngle = preset.SpreadAngle;
+        Radius = preset.Radius;
+        Gravity = preset.Gravity;
+        Drag = preset.Drag;
+        StartSize = preset.StartSize;
+        EndSize = preset.EndSize;
+        StartColor = preset.StartColor;
+        EndColor = preset.EndColor;
+        CastShadows = preset.CastShadows;
+    }
 
     /// <summary>Seconds one cycle of emission lasts; effects destroy themselves after it.</summary>
-    public float Duration { get; set; } = 1f;
+    public float Duration { get; set; }
     public bool Looping { get; set; }
     public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>Particles shot at once when a cycle starts.</summary>
-    public int Burst { get; set; } = 20;
+    public int Burst { get; set; }
 
     /// <summary>Particles per second during a cycle.</summary>
     public float Rate { get; set; }
 
-    public int MaxParticles { get; set; } = 400;
-    public float MinLifetime { get; set; } = 0.5f;
-    public float MaxLifetime { get; set; } = 1f;
-    public float MinSpeed { get; set; } = 1f;
-    public float MaxSpeed { get; set; } = 3f;
+    public int MaxParticles { get; set; }
+    public float MinLifetime { get; set; }
+    public float MaxLifetime { get; set; }
+    public float MinSpeed { get; set; }
+    public float MaxSpeed { get; set; }
 
     /// <summary>Half-angle in degrees of the cone around the object's up axis; 180 shoots every way.</summary>
-    public float SpreadAngle { get; set; } = 180f;
+    public float SpreadAngle { get; set; }
 
     /// <summary>Radius of the sphere particles start in.</summary>
     public float Radius { get; set; }
 
-    public Vector3 Gravity { get; set; } = Vector3.Zero;
+    public Vector3 Gravity { get; set; }
 
     /// <summary>Fraction of speed lost per second.</summary>
     public float Drag { get; set; }
 
-    public float StartSize { get; set; } = 0.3f;
-    public float EndSize { get; set; } = 0.05f;
-    public Color StartColor { get; set; } = Color.White;
-    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+    public float StartSize { get; set; }
+    public float EndSize { get; set; }
+    public Color StartColor { get; set; }
+    public Color EndColor { get; set; }
 
     /// <summary>The seed of this emitter's random draws; none takes the next one from the runtime's particle simulation.</summary>
     public int? Seed { get; set; }

@@ -6,9 +6,7 @@ namespace FuseArena.Engine.Rendering;
 /// Something the camera draws. Holds a material that may be shared with other renderers
 /// (<see cref="SharedMaterial"/>) or owned (<see cref="Material"/> copies the shared one on
 /// first use, so changes stay on this renderer). <see cref="IsVisible"/> says whether the
-/// camera that drew the last frame saw <see cref="Bounds"/> as they were then; every host computes
-/// it the same way. The frame's visibility pass only notes each renderer's bounds and layer; the
-/// box test runs when <see cref="IsVisible"/> is first read after the pass.
+/// camera saw <see cref="Bounds"/>; see <see cref="RendererVisibility"/> for when it is worked out.
 /// </summary>
 public abstract class Renderer : Component
 {
@@ -45,24 +43,31 @@ public abstract class Renderer : Component
         }
     }
 
-    // What the latest visibility pass noted about this renderer, and the answer once worked out.
-    private RendererVisibility? _noted;
-    private int _notedPass;
+    // The visibility pass of the runtime this renderer is enabled in, and, where frames are
+    // drawn, what its latest run noted about this renderer and the answer once worked out.
+    private RendererVisibility? _visibility;
+    private int _enabledAtPass;
+    private int _notedPass = -1;
     private bool _notedInCullingMask;
     private Bounds _notedBounds;
-    private int _answeredPass;
+    private int _answeredPass = -1;
     private bool _visible;
 
-    /// <summary>Seen by the camera that drew the last frame.</summary>
+    /// <summary>
+    /// Seen by the camera that drew the last frame, as the renderer was then. Where no frame is
+    /// drawn, seen by the last frame's camera where the renderer is now. Never visible before a
+    /// frame has passed since it was enabled.
+    /// </summary>
     public bool IsVisible
     {
         get
         {
-            // Not noted by the latest pass: enabled or cloned since, or never drawn.
-            if (_noted == null || _notedPass != _noted.Pass) return false;
+            if (_visibility is not { HasCamera: true } pass || pass.Pass == _enabledAtPass) return false;
+            if (!pass.NotesEachFrame) return pass.Sees(this);
+            if (_notedPass != pass.Pass) return false;
             if (_answeredPass != _notedPass)
             {
-                _visible = _notedInCullingMask && _noted.Sees(_notedBounds);
+                _visible = _notedInCullingMask && pass.Sees(_notedBounds);
                 _answeredPass = _notedPass;
             }
             return _visible;
@@ -75,26 +80,31 @@ public abstract class Renderer : Component
     public abstract Bounds Bounds { get; }
 
     /// <summary>Notes the layer and bounds the pass's camera is tested against when asked.</summary>
-    internal void NoteForPass(RendererVisibility visibility, int cullingMask)
+    internal void NoteForPass(RendererVisibility visibility)
     {
-        _noted = visibility;
         _notedPass = visibility.Pass;
-        _notedInCullingMask = (cullingMask & (1 << Owner.Layer)) != 0;
+        _notedInCullingMask = visibility.Draws(Owner.Layer);
         if (_notedInCullingMask) _notedBounds = Bounds;
     }
 
-    protected override void OnEnable() => RenderRegistry.Current.Add(this);
+    protected override void OnEnable()
+    {
+        RenderRegistry.Current.Add(this);
+        _visibility = EngineRuntime.Current.GetSystem<RendererVisibility>();
+        _enabledAtPass = _visibility?.Pass ?? 0;
+    }
 
     protected override void OnDisable()
     {
         RenderRegistry.Current.Remove(this);
-        _noted = null;
+        _visibility = null;
     }
 
     // A copy starts out sharing the original's material, as if assigned through SharedMaterial.
     protected override void OnCloned()
     {
         _ownsMaterial = false;
-        _noted = null;
+        _visibility = null;
+        _notedPass = _answeredPass = -1;
     }
 }

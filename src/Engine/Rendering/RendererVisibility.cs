@@ -4,34 +4,52 @@ using FuseArena.Engine.Loop;
 namespace FuseArena.Engine.Rendering;
 
 /// <summary>
-/// Decides, after the late update of every frame, which renderers the main camera sees,
-/// from their bounds and the camera's culling mask. Both hosts run it, so "visible on screen"
-/// means the same with or without a window; the desktop back-end draws exactly these.
-/// The pass keeps the camera's view and notes each renderer's bounds; a renderer tests its box
-/// only when asked, so a headless frame pays for the few renderers anyone looks at.
+/// Takes the main camera's view after the late update of every frame, for
+/// <see cref="Renderer.IsVisible"/>. Where frames are drawn, it also notes each renderer's bounds
+/// and layer, so "visible" means what the drawn frame showed even after things move on; a
+/// renderer tests its box only when asked. Where nothing is drawn, no bounds are worked out
+/// until someone asks, and a renderer answers for where it is then.
 /// </summary>
 public sealed class RendererVisibility : ILateUpdateSystem
 {
     private readonly EngineRuntime _runtime;
     private Matrix4x4 _viewProjection;
+    private int _cullingMask;
 
-    public RendererVisibility(EngineRuntime runtime) => _runtime = runtime;
+    /// <param name="notesEachFrame">Whether a window draws every frame.</param>
+    public RendererVisibility(EngineRuntime runtime, bool notesEachFrame)
+    {
+        _runtime = runtime;
+        NotesEachFrame = notesEachFrame;
+    }
+
+    public bool NotesEachFrame { get; }
 
     /// <summary>Counts the passes run, so a renderer knows whether its notes are the latest.</summary>
     internal int Pass { get; private set; }
+
+    /// <summary>Whether the latest pass found a main camera.</summary>
+    internal bool HasCamera { get; private set; }
 
     public void LateUpdate()
     {
         Pass++;
         var camera = Camera.Main;
+        HasCamera = camera != null;
         if (camera == null) return;
         // The camera's matrices come from its transform: worked out once per pass, not per renderer.
         _viewProjection = camera.ViewProjection;
-        int cullingMask = camera.CullingMask;
+        _cullingMask = camera.CullingMask;
+        if (!NotesEachFrame) return;
         var renderers = _runtime.Shared<RenderRegistry>().Renderers;
-        for (int i = 0; i < renderers.Count; i++) renderers[i].NoteForPass(this, cullingMask);
+        for (int i = 0; i < renderers.Count; i++) renderers[i].NoteForPass(this);
     }
+
+    internal bool Draws(int layer) => (_cullingMask & (1 << layer)) != 0;
 
     /// <summary>Whether this pass's camera sees a world box.</summary>
     internal bool Sees(Bounds bounds) => Camera.SeesBounds(_viewProjection, bounds.Center, bounds.Extents);
+
+    /// <summary>Whether this pass's camera sees the renderer where it is now.</summary>
+    internal bool Sees(Renderer renderer) => Draws(renderer.Owner.Layer) && Sees(renderer.Bounds);
 }

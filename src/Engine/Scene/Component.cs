@@ -20,13 +20,14 @@ public abstract class Component : ILifetime
     public Transform Transform => Owner.Transform;
     public string Name => Owner.Name;
 
-    internal ComponentState State { get; set; }
-    internal bool Created { get; set; }
-    internal bool Started { get; set; }
-    internal bool EnabledCalled { get; set; }
+    /// <summary>Changed only through <see cref="LifeStages.Move"/>, or reset when the component is copied.</summary>
+    internal LifeStage Stage { get; set; }
 
-    public bool IsDestroyed => State == ComponentState.Destroyed;
-    public bool IsAlive => State != ComponentState.Destroyed;
+    /// <summary>Its enable step has run and its disable step has not.</summary>
+    internal bool TakesPart => Stage.TakesPart();
+
+    public bool IsDestroyed => Stage == LifeStage.Destroyed;
+    public bool IsAlive => Stage != LifeStage.Destroyed;
 
     /// <summary>Whether the component wants to run; it runs only while its object is active too.</summary>
     public bool Enabled
@@ -106,5 +107,3 @@ public abstract class Component : ILifetime
 
     public override string ToString() => $"{GetType().Name} on '{Owner?.Name}'";
 }
-
-internal enum ComponentState { Pending, Alive, Destroyed }

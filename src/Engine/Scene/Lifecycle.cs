@@ -48,7 +48,7 @@ internal sealed class Lifecycle
     private void BringToLife(Component component)
     {
         if (component.IsDestroyed || component.Owner.IsDestroyed) return;
-        component.State = ComponentState.Alive;
+        LifeStages.Move(component, LifeStage.Dormant);
         if (!component.Owner.ActiveInHierarchy) return;
         Create(component);
         Refresh(component);
@@ -56,14 +56,14 @@ internal sealed class Lifecycle
 
     private void Create(Component component)
     {
-        if (component.Created) return;
-        component.Created = true;
+        if (component.Stage != LifeStage.Dormant) return;
+        LifeStages.Move(component, LifeStage.Created);
         Run(component, static c => c.RunCreate());
     }
 
     public void RefreshEnabled(Component component)
     {
-        if (component.Created) Refresh(component);
+        if (component.Stage.IsCreated()) Refresh(component);
     }
 
     /// <summary>Brings a component's enabled state in line with its flag and its object's activity.</summary>
@@ -71,19 +71,15 @@ internal sealed class Lifecycle
     {
         if (component.IsDestroyed) return;
         bool shouldRun = component.Enabled && component.Owner.ActiveInHierarchy;
-        if (shouldRun && !component.EnabledCalled)
+        if (shouldRun && !component.TakesPart)
         {
-            component.EnabledCalled = true;
+            bool started = component.Stage.HasStarted();
+            LifeStages.Move(component, started ? LifeStage.Running : LifeStage.Starting);
             Register(component);
-            if (!component.Started && !_pendingStart.Contains(component)) _pendingStart.Add(component);
+            if (!started && !_pendingStart.Contains(component)) _pendingStart.Add(component);
             Run(component, static c => c.RunEnable());
         }
-        else if (!shouldRun && component.EnabledCalled)
-        {
-            component.EnabledCalled = false;
-            Unregister(component);
-            Run(component, static c => c.RunDisable());
-        }
+        else if (!shouldRun && component.TakesPart) Disable(component);
     }
 
     public void OnActivationChanged(SceneObject root) => RefreshTree(root);
@@ -95,9 +91,9 @@ internal sealed class Lifecycle
         bool active = obj.ActiveInHierarchy;
         foreach (var component in obj.Components.ToArray())
         {
-            if (component.State != ComponentState.Alive) continue;
+            if (component.Stage is LifeStage.Pending or LifeStage.Destroyed) continue;
             if (active) Create(component);
-            if (component.Created) Refresh(component);
+            if (component.Stage.IsCreated()) Refresh(component);
             if (!active) _runtime.Routines.StopAll(component);
         }
         foreach (var child in obj.Transform.Children.ToArray()) RefreshTree(child.Owner);
@@ -109,11 +105,11 @@ internal sealed class Lifecycle
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var component = _pendingStart[i];
-            if (component.Started || !component.EnabledCalled || component.IsDestroyed) continue;
-            component.Started = true;
+            if (component.Stage != LifeStage.Starting) continue;
+            LifeStages.Move(component, LifeStage.Running);
             Run(component, static c => c.RunStart());
         }
-        _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+        _pendingStart.RemoveAll(static c => c.Stage.HasStarted() || c.IsDestroyed);
     }
 
     public void RunUpdate() => _update.Run(this);
@@ -178,12 +174,7 @@ internal sealed class Lifecycle
     public void DestroyNow(Component? target)
     {
         if (target == null || target.IsDestroyed) return;
-        if (target.EnabledCalled)
-        {
-            target.EnabledCalled = false;
-            Unregister(target);
-            Run(target, static c => c.RunDisable());
-        }
+        if (target.TakesPart) Disable(target);
         Kill(target);
         target.Owner.RemoveComponent(target);
     }
@@ -191,13 +182,15 @@ internal sealed class Lifecycle
     private void DisableTree(SceneObject obj)
     {
         foreach (var component in obj.Components.ToArray())
-        {
-            if (!component.EnabledCalled) continue;
-            component.EnabledCalled = false;
-            Unregister(component);
-            Run(component, static c => c.RunDisable());
-        }
+            if (component.TakesPart) Disable(component);
         foreach (var child in obj.Transform.Children.ToArray()) DisableTree(child.Owner);
+    }
+
+    private void Disable(Component component)
+    {
+        LifeStages.Move(component, component.Stage == LifeStage.Running ? LifeStage.Stopped : LifeStage.Created);
+        Unregister(component);
+        Run(component, static c => c.RunDisable());
     }
 
     private void DestroyTree(SceneObject obj)
@@ -210,11 +203,10 @@ internal sealed class Lifecycle
     private void Kill(Component component)
     {
         if (component.IsDestroyed) return;
-        bool wasCreated = component.Created;
         _runtime.Routines.StopAll(component);
         _runtime.DelayedCalls.CancelAll(component);
-        if (wasCreated) Run(component, static c => c.RunDestroy());
-        component.State = ComponentState.Destroyed;
+        if (component.Stage.IsCreated()) Run(component, static c => c.RunDestroy());
+        LifeStages.Move(component, LifeStage.Destroyed);
     }
 
     // Update lists -----------------------------------------------------------------------
@@ -283,7 +275,7 @@ internal sealed class Lifecycle
             for (int i = 0; i < count; i++)
             {
                 var component = _items[i];
-                if (component != null && component.Started) lifecycle.Run(component, _step);
+                if (component is { Stage: LifeStage.Running }) lifecycle.Run(component, _step);
             }
             if (_holes > 0) Compact();
         }

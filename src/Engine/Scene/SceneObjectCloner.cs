@@ -47,10 +47,7 @@ internal sealed class SceneObjectCloner
         {
             if (component.IsDestroyed) continue;
             var clone = component.CloneShallow();
-            clone.State = ComponentState.Pending;
-            clone.Created = false;
-            clone.Started = false;
-            clone.EnabledCalled = false;
+            clone.Stage = LifeStage.Pending; // a copy starts a life of its own
             copy.InsertClonedComponent(clone);
             map[component] = clone;
             copies.Add((component, clone));

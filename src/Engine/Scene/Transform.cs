@@ -18,6 +18,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private int _version;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -26,8 +27,15 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Bumped whenever this transform or an ancestor moves; lets caches notice change.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Differs from any value read before this transform or an ancestor last moved; lets caches
+    /// notice change. Reading it brings the world pose up to date, which is what lets a move skip
+    /// subtrees that are out of date already.
+    /// </summary>
+    public int Version
+    {
+        get { Refresh(); return _version; }
+    }
 
     public Transform Root
     {
@@ -39,22 +47,39 @@ public sealed class Transform
         }
     }
 
+    // Setting the value a transform already has moves nothing, so it invalidates nothing.
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation) return;
+            _localRotation = rotation;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -211,8 +236,11 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // A transform is only ever up to date when its parent is (refreshing one refreshes the
+        // chain above it), so everything below an out-of-date transform is out of date already.
+        if (_dirty) return;
         _dirty = true;
-        Version++;
+        _version++;
         foreach (var child in _children) child.MarkDirty();
     }
 

@@ -5,14 +5,14 @@ using FuseArena.Engine.Scene;
 
 namespace FuseArena.Engine.Tests.Rendering;
 
-/// <summary>A headless runtime with a main camera at the origin looking along +Z.</summary>
+/// <summary>A headless runtime with a main camera at the origin looking along +Z; by default it works visibility out every frame as a window does.</summary>
 internal sealed class RenderingTestScene : IDisposable
 {
     private readonly string _directory = Path.Combine(Path.GetTempPath(), "fuse-render-tests", Guid.NewGuid().ToString("N"));
 
-    public RenderingTestScene(int seed = 1)
+    public RenderingTestScene(int seed = 1, bool notesVisibilityEachFrame = true)
     {
-        Host = new HeadlessHost(new HostOptions { DataDirectory = _directory, Seed = seed });
+        Host = new HeadlessHost(new HostOptions { DataDirectory = _directory, Seed = seed, NotesVisibilityEachFrame = notesVisibilityEachFrame });
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         Camera = cameraObject.AddComponent<Camera>();
     }

@@ -100,6 +100,30 @@ public class VisibilityTests
     }
 
     [Fact]
+    public void Where_no_frame_is_drawn_a_renderer_answers_for_where_it_is_when_asked()
+    {
+        using var scene = new RenderingTestScene(notesVisibilityEachFrame: false);
+        var box = scene.AddBox(new Vector3(0f, 0f, 10f));
+        Assert.False(box.IsVisible); // no frame yet
+        scene.Host.Step();
+        Assert.True(box.IsVisible);
+        box.Transform.Position = new Vector3(0f, 0f, -10f);
+        Assert.False(box.IsVisible);
+        box.Owner.Layer = 9;
+        box.Transform.Position = new Vector3(0f, 0f, 10f);
+        scene.Camera.CullingMask = ~(1 << 9);
+        scene.Host.Step();
+        Assert.False(box.IsVisible);
+
+        var late = scene.AddBox(new Vector3(1f, 0f, 10f));
+        Assert.False(late.IsVisible); // enabled since the last frame
+        scene.Host.Step();
+        Assert.True(late.IsVisible);
+        late.Enabled = false;
+        Assert.False(late.IsVisible);
+    }
+
+    [Fact]
     public void Without_a_camera_nothing_is_visible()
     {
         using var scene = new RenderingTestScene();

@@ -77,7 +77,7 @@ public sealed class PhysicsSystem : IPhysicsStepSystem
     internal void Add(Collider collider)
     {
         if (collider.Body != null) return;
-        var rigidbody = collider.Owner.GetComponent<Rigidbody>() is { EnabledCalled: true } found ? found : null;
+        var rigidbody = collider.Owner.GetComponent<Rigidbody>() is { TakesPart: true } found ? found : null;
         if (rigidbody?.Collider is { } taken && taken != collider)
             throw new InvalidOperationException($"'{collider.Owner.Name}' has a Rigidbody and a second collider; a moving body carries one collider.");
 
