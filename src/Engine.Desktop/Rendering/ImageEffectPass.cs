@@ -17,6 +17,7 @@ internal sealed partial class ImageEffectPass : IDisposable
 
     private readonly Shader _colorAdjust;
     private readonly int _brightness, _saturation, _contrast;
+    private readonly List<ImageEffect> _effects = new();
     private RenderTexture2D _copy;
 
     public ImageEffectPass()
@@ -30,7 +31,8 @@ internal sealed partial class ImageEffectPass : IDisposable
     public void Apply(int width, int height)
     {
         if (Camera.Main is not { } camera) return;
-        foreach (var effect in ImageEffect.Render(camera))
+        ImageEffect.Render(camera, _effects);
+        foreach (var effect in _effects)
         {
             if (effect.Material.Shader != ShaderKind.ColorAdjust) continue;
             CopyScreen();

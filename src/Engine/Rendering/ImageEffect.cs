@@ -14,13 +14,12 @@ public abstract class ImageEffect : Component
 
     protected abstract void OnRenderImage();
 
-    /// <summary>The enabled effects on <paramref name="camera"/>'s object, in component order, each set up for this frame.</summary>
-    public static List<ImageEffect> Render(Camera camera)
+    /// <summary>Fills <paramref name="effects"/> with the enabled effects on <paramref name="camera"/>'s object, in component order, each set up for this frame.</summary>
+    public static void Render(Camera camera, List<ImageEffect> effects)
     {
-        var effects = new List<ImageEffect>();
+        effects.Clear();
         camera.Owner.GetComponents(effects);
         effects.RemoveAll(static e => !e.IsActiveAndEnabled);
         foreach (var effect in effects) effect.OnRenderImage();
-        return effects;
     }
 }

@@ -5,7 +5,8 @@ namespace ru.vorel.core.Managers;
 
 /// <summary>
 /// Watches the device's network: samples its reachability every physics step and raises
-/// <see cref="InternetAvailableChanged"/> whenever the answer changes.
+/// <see cref="InternetAvailableChanged"/> whenever the answer changes. It takes its first sample
+/// when it is created, so a question asked before the first physics step gets a true answer.
 /// </summary>
 public sealed class InternetManager : SingletonBehaviour<InternetManager>, IBaseManager
 {
@@ -13,7 +14,7 @@ public sealed class InternetManager : SingletonBehaviour<InternetManager>, IBase
 
     public readonly GameEvent InternetAvailableChanged = new();
 
-    /// <summary>Whether the device reported some network at the last physics step; false before the first.</summary>
+    /// <summary>Whether the device reported some network at the last sample.</summary>
     public bool InternetAvailable
     {
         get => _internetAvailable;
@@ -25,5 +26,13 @@ public sealed class InternetManager : SingletonBehaviour<InternetManager>, IBase
         }
     }
 
-    protected override void OnPhysicsStep() => InternetAvailable = Reachability.Device.IsReachable;
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Sample();
+    }
+
+    protected override void OnPhysicsStep() => Sample();
+
+    private void Sample() => InternetAvailable = Reachability.Device.IsReachable;
 }

@@ -86,12 +86,14 @@ public sealed class RenderingHelpersTests : IDisposable
         {
             var effect = scene.Camera.Owner.AddComponent<BrightnessEffect>();
             (effect.Brightness, effect.Contrast, effect.Saturation) = (1.2f, 0.8f, 0f);
-            var rendered = ImageEffect.Render(scene.Camera);
+            var rendered = new List<ImageEffect>();
+            ImageEffect.Render(scene.Camera, rendered);
             Assert.Same(effect, Assert.Single(rendered));
             Assert.Equal(ShaderKind.ColorAdjust, effect.Material.Shader);
             Assert.Equal((1.2f, 0.8f, 0f), (effect.Material.GetFloat("_Brightness"), effect.Material.GetFloat("_Contrast"), effect.Material.GetFloat("_Saturation")));
             effect.Enabled = false;
-            Assert.Empty(ImageEffect.Render(scene.Camera));
+            ImageEffect.Render(scene.Camera, rendered);
+            Assert.Empty(rendered);
         },
         ["CameraDepthTextureModeChanger asks the main camera for its depth textures"] = scene =>
         {
