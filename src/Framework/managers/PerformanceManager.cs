@@ -1,3 +1,4 @@
+using FuseArena.Engine.Timing;
 using ru.vorel.core.Utils;
 
 namespace ru.vorel.core.Managers;
@@ -15,15 +16,14 @@ public sealed class PerformanceManager : SingletonBehaviour<PerformanceManager>,
 
     protected override void OnStart()
     {
-        FuseArena.Engine.Timing.Time.TargetFrameRate = TargetFrameRate;
+        Time.TargetFrameRate = TargetFrameRate;
         StartFPSControl();
     }
 
     /// <summary>Adds the quality control to this object unless it has one already.</summary>
     public void StartFPSControl()
     {
-        _qualityManager = GetComponent<QualityManager>();
-        if (_qualityManager == null) _qualityManager = Owner.AddComponent<QualityManager>();
+        _qualityManager = GetComponent<QualityManager>() ?? Owner.AddComponent<QualityManager>();
     }
 
     /// <summary>The first call adds the overlay; later calls switch it on and off.</summary>
