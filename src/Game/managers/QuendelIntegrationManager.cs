@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Services;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Utils;
 

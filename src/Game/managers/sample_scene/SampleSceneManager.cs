@@ -8,7 +8,6 @@ using FuseArena.Engine.Navigation;
 using FuseArena.Engine.Randomness;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Services;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI;
 using ru.vorel.core.Managers;
