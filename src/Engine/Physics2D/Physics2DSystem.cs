@@ -8,7 +8,7 @@ namespace FuseArena.Engine.Physics2D;
 public readonly record struct Collision2D(Collider2D Collider, Collider2D OtherCollider, Vector2 RelativeVelocity)
 {
     public Rigidbody2D? Rigidbody => OtherCollider.AttachedRigidbody;
-    public SceneObject GameObject => OtherCollider.Owner;
+    public SceneObject SceneObject => OtherCollider.Owner;
 }
 
 /// <summary>Components told when a solid 2D collider on their object starts touching another.</summary>

@@ -95,7 +95,7 @@ public sealed class EventAndInputHelpersTests : IDisposable
             body.Velocity = new Vector2(5f, 0f);
             scene.Seconds(0.5f);
             var hit = Assert.Single(hits);
-            Assert.Same(ball, hit.GameObject);
+            Assert.Same(ball, hit.SceneObject);
             Near.Equal(new Vector2(-5f, 0f), hit.RelativeVelocity);
         },
         ["OnDestoryProxy tells once when its object is destroyed"] = scene =>

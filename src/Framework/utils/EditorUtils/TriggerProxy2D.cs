@@ -3,11 +3,6 @@ using FuseArena.Engine.Scene;
 
 namespace ru.vorel.core.Utils.EditorUtils;
 
-/// <summary>A listener list whose listeners receive the 2D collider that entered a trigger.</summary>
-public sealed class OnTriggerEnter2DEvent : FuseArena.Engine.Events.GameEvent<Collider2D>
-{
-}
-
 /// <summary>Forwards whatever enters a 2D trigger on its object to <see cref="Callback"/>.</summary>
 public sealed class TriggerProxy2D : Component, ITrigger2DListener
 {
