@@ -96,6 +96,25 @@ public sealed class MotionHelpersTests : IDisposable
             Near.Equal(new Vector2(0.5f, -0.25f), body.CenterOfMass);
             Near.Equal(new Vector2(1.5f, 0.75f), body.WorldCenterOfMass);
         },
+        ["EffectController plays its sound and particles and removes the object when they are done"] = scene =>
+        {
+            var sounds = new FuseArena.Game.Tests.Match.RecordingSoundPlayer();
+            FuseArena.Engine.Audio.SoundOutput.Current.Player = sounds;
+            var puff = Object("Puff");
+            puff.SetActive(false);
+            puff.AddComponent<FuseArena.Engine.Audio.AudioSource>().Clip = "Pop";
+            var particles = puff.AddComponent<FuseArena.Engine.Rendering.ParticleEmitter>();
+            particles.Duration = 0.5f;
+            puff.AddComponent<EffectController>();
+            puff.SetActive(true);
+            scene.Step();
+            Assert.Equal(new[] { "Pop" }, sounds.Played);
+            Assert.True(particles.IsPlaying);
+            scene.Seconds(0.4f);
+            Assert.False(puff.IsDestroyed);
+            scene.Seconds(0.2f);
+            Assert.True(puff.IsDestroyed);
+        },
         ["DestroyOnDelay removes its object after its delay in game seconds"] = scene =>
         {
             var spark = Object("Spark");
