@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
 using ru.vorel.core.Utils;
@@ -51,27 +52,35 @@ public static class GameMenuOverlay
         return panel.Transform;
     }
 
-    /// <summary>The red arrow at the screen's edge that points at the bomb holder while the holder is out of view.</summary>
-    public static TargetIndicator HolderIndicator(SceneObject overlay, Transform holderMarker)
+    /// <summary>The orange arrow at the screen's edge that points at the bomb holder while the holder is out of view.</summary>
+    public static TargetIndicator HolderIndicator(SceneObject overlay, Transform holderMarker) =>
+        EdgeArrow(overlay, HolderArrowName, holderMarker, Palette.Fuse);
+
+    /// <summary>The green arrow that, while the user holds the bomb, leads to the nearest runner who could take it.</summary>
+    public static TargetIndicator ReceiverIndicator(SceneObject overlay, Transform receiverMarker) =>
+        EdgeArrow(overlay, ReceiverArrowName, receiverMarker, Palette.Mint);
+
+    private static TargetIndicator EdgeArrow(SceneObject overlay, string name, Transform target, Color colour)
     {
         var safeArea = overlay.Transform.Find("SafeArea")!;
-        var arrowObject = new SceneObject(HolderArrowName, safeArea);
+        var arrowObject = new SceneObject(name, safeArea);
         var box = RectBox.Of(arrowObject);
         box.SizeDelta = new Vector2(96f, 112f);
         var arrow = arrowObject.AddComponent<Arrow>();
-        arrow.Color = Palette.Fuse;
+        arrow.Color = colour;
         arrow.OutlineWidth = 7f;
         arrow.OutlineColor = Palette.Ink;
         arrow.RaycastTarget = false;
         arrowObject.SetActive(false);
 
         var indicator = overlay.AddComponent<TargetIndicator>();
-        indicator.Target = holderMarker;
+        indicator.Target = target;
         indicator.Indicator = box;
         return indicator;
     }
 
     public const string HolderArrowName = "HolderArrow";
+    public const string ReceiverArrowName = "ReceiverArrow";
 
     private static void FuseGauge(Transform screen)
     {

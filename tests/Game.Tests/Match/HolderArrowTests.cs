@@ -4,6 +4,7 @@ using FuseArena.Engine.Physics;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.UI;
 using ru.vorel.core.Utils;
+using ru.vorel.game.Level;
 
 namespace FuseArena.Game.Tests.Match;
 
@@ -14,8 +15,8 @@ public class HolderArrowTests
     {
         using var arena = new BombArena();
         arena.Play();
-        var arrow = HolderArrow();
-        var indicator = arrow.Transform.Parent!.Parent!.Owner.GetComponent<TargetIndicator>()!;
+        var arrow = Arrow(GameMenuOverlay.HolderArrowName);
+        var indicator = IndicatorOf(arrow);
         arena.Host.Step(2);
         Assert.False(arrow.ActiveSelf, "the holder starts near the user, in view");
 
@@ -41,6 +42,42 @@ public class HolderArrowTests
         Assert.True(Camera.Main!.WorldToViewportPoint(arena.Match.UserCharacter!.Transform.Position) is { X: > 0f and < 1f, Y: > 0f and < 1f });
     }
 
-    private static FuseArena.Engine.Scene.SceneObject HolderArrow() =>
-        GameObjectUtils.FindDescendentTransformByPathOnRootTransform(GameMenuOverlay.Name + "." + GameMenuOverlay.HolderArrowName)!.Owner;
+    [Fact]
+    public void While_the_user_holds_the_bomb_the_green_arrow_leads_to_the_nearest_runner_who_could_take_it_once_out_of_view()
+    {
+        using var arena = new BombArena();
+        arena.Play();
+        var arrow = Arrow(GameMenuOverlay.ReceiverArrowName);
+        var user = arena.Match.UserCharacter!;
+        var marker = GameObjectUtils.FindDescendentTransformByPathOnRootTransform("NextReceiver")!.Owner.GetComponent<NextReceiverMarker>()!;
+        arena.Host.Step(2);
+        Assert.Null(marker.Receiver);
+        Assert.False(arrow.ActiveSelf);
+
+        arena.Bomb.DeattachFrom();
+        arena.Bomb.AttachTo(user, tween: false);
+        var others = arena.Match.Characters.Where(c => c != user).ToArray();
+        var nearest = others.OrderBy(c => Vector3.DistanceSquared(c.Transform.Position, user.Transform.Position)).First();
+        foreach (var other in others.Where(c => c != nearest)) other.Invisible = true;
+        arena.Host.Step(2);
+        Assert.Same(nearest, marker.Receiver);
+
+        nearest.GetComponent<Rigidbody>()!.IsKinematic = true;
+        nearest.Transform.Position += new Vector3(0f, 60f, 0f);
+        arena.Host.Step(2);
+        Assert.True(arrow.ActiveSelf);
+        Assert.Equal(50f, IndicatorOf(arrow).ScreenPoint.Y, 0.5f);
+
+        nearest.Invisible = true;
+        arena.Host.Step(2);
+        Assert.Null(marker.Receiver);
+        Assert.False(arrow.ActiveSelf);
+    }
+
+    private static FuseArena.Engine.Scene.SceneObject Arrow(string name) =>
+        GameObjectUtils.FindDescendentTransformByPathOnRootTransform(GameMenuOverlay.Name + "." + name)!.Owner;
+
+    private static TargetIndicator IndicatorOf(FuseArena.Engine.Scene.SceneObject arrow) =>
+        GameObjectUtils.FindDescendentTransformByPathOnRootTransform(GameMenuOverlay.Name)!.Owner
+            .Components.OfType<TargetIndicator>().Single(i => i.Indicator == RectBox.Of(arrow));
 }
