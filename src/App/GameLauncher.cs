@@ -6,39 +6,75 @@ using FuseArena.Engine.Desktop.UI;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Services;
+using ru.vorel.core.Data.Static;
 
 namespace FuseArena.App;
 
 /// <summary>Starts the game in the window or headless, as the flags ask.</summary>
 public static class GameLauncher
 {
-    public static int Run(HostArguments arguments)
+    /// <summary>
+    /// Runs the game; a data folder it cannot use or a mistake in the authored content ends the
+    /// run with one line on <paramref name="error"/> and its own exit code.
+    /// </summary>
+    /// <param name="install">Installs the content; the authored one unless a test gives another.</param>
+    public static int Run(HostArguments arguments, TextWriter error, Action<EngineRuntime>? install = null)
     {
         var options = new HostOptions
         {
             DataDirectory = arguments.DataDirectory ?? HostOptions.DefaultDataDirectory(),
             Seed = arguments.Seed,
         };
-        using var logFile = LogFile.Open(options.DataDirectory);
-        Log.AddSink(ConsoleSink);
+        if (DataFolder.Prepare(options.DataDirectory) is { } problem) return Fail(error, problem, ExitCodes.UnusableDataFolder);
+        LogFile logFile;
         try
         {
-            return arguments.Headless ? RunHeadless(options, arguments) : RunWindow(options, arguments);
+            logFile = LogFile.Open(options.DataDirectory);
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.RemoveSink(ConsoleSink);
+            return Fail(error, $"the data folder '{options.DataDirectory}' cannot be written: {e.Message}", ExitCodes.UnusableDataFolder);
+        }
+
+        var previousLevel = Log.MinimumLevel;
+        using (logFile)
+        {
+            Log.MinimumLevel = arguments.LogLevel;
+            Log.AddSink(ConsoleSink);
+            try
+            {
+                return arguments.Headless ? RunHeadless(options, arguments, install, error) : RunWindow(options, arguments, install, error);
+            }
+            catch (Exception e) when (e is StaticDataException or InvalidDataException)
+            {
+                Log.RemoveSink(ConsoleSink);
+                Log.Error(OneLine(e.Message));
+                return Fail(error, OneLine(e.Message), ExitCodes.BadContent);
+            }
+            finally
+            {
+                Log.RemoveSink(ConsoleSink);
+                Log.MinimumLevel = previousLevel;
+            }
         }
     }
 
-    private static int RunHeadless(HostOptions options, HostArguments arguments)
+    private static int Fail(TextWriter error, string problem, int exitCode)
+    {
+        error.WriteLine($"FuseArena: {problem}");
+        return exitCode;
+    }
+
+    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+
+    private static int RunHeadless(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install, TextWriter error)
     {
         using var host = new HeadlessHost(options);
-        Start(host.Runtime, arguments);
+        Start(host.Runtime, arguments, install);
         if (!arguments.Autoplay)
         {
             host.Step(arguments.Frames ?? 600);
-            return ExitCode(host.Runtime, finished: true);
+            return ExitCode(host.Runtime, finished: true, error);
         }
 
         var autopilot = new Autopilot(host.Runtime, report => Console.WriteLine(report));
@@ -46,11 +82,11 @@ public static class GameLauncher
             ? HeadlessAutoplay.PlayMatches(host, autopilot, matches)
             : HeadlessAutoplay.PlayFrames(host, autopilot, arguments.Frames ?? 600);
         Console.WriteLine(MatchReport.Summary(autopilot.Reports));
-        if (!finished) Console.Error.WriteLine($"FuseArena: the autopilot finished {autopilot.Reports.Count} of {arguments.Matches} matches before the time limit.");
-        return ExitCode(host.Runtime, finished);
+        if (!finished) error.WriteLine($"FuseArena: the autopilot finished {autopilot.Reports.Count} of {arguments.Matches} matches before the time limit.");
+        return ExitCode(host.Runtime, finished, error);
     }
 
-    private static int RunWindow(HostOptions options, HostArguments arguments)
+    private static int RunWindow(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install, TextWriter error)
     {
         using var host = new DesktopHost(new DesktopHostOptions
         {
@@ -62,12 +98,12 @@ public static class GameLauncher
         using var fonts = new UiFonts(ContentFiles.HeadingFont, ContentFiles.UiFont);
         using var interfacePainter = new UiPainter(host.Runtime, fonts, icons: host.Icons);
         host.AddPainter(interfacePainter);
-        Start(host.Runtime, arguments);
+        Start(host.Runtime, arguments, install);
         host.Icons.BakeAll(host.Runtime, fonts.For);
         if (!arguments.Autoplay)
         {
             host.Run();
-            return ExitCode(host.Runtime, finished: true);
+            return ExitCode(host.Runtime, finished: true, error);
         }
 
         // The autopilot's pointer and keys are written after the host has read the real ones, so they win.
@@ -80,30 +116,36 @@ public static class GameLauncher
         host.Run();
         Console.WriteLine(MatchReport.Summary(autopilot.Reports));
         bool finished = arguments.Matches is not { } wanted || autopilot.Reports.Count == wanted;
-        return ExitCode(host.Runtime, finished);
+        return ExitCode(host.Runtime, finished, error);
     }
 
     /// <summary>Applies the host's flags to the platform, then boots the game.</summary>
-    internal static void Start(EngineRuntime runtime, HostArguments arguments)
+    internal static void Start(EngineRuntime runtime, HostArguments arguments, Action<EngineRuntime>? install = null)
     {
         if (arguments.Offline) Reachability.Device.Pin(NetworkReachability.NotReachable);
         if (arguments.OfflineAfter is { } seconds) runtime.AddSystem(new ConnectionLoss(runtime, seconds));
-        Boot(runtime);
+        Boot(runtime, install);
     }
 
-    private static int ExitCode(EngineRuntime runtime, bool finished) => finished && runtime.ErrorCount == 0 ? 0 : 1;
-
-    /// <summary>Installs the content and loads the arena, as a player's start does.</summary>
-    public static void Boot(EngineRuntime runtime)
+    /// <summary>The run's exit status; the store is flushed first, so a run whose progress could not be kept says so.</summary>
+    private static int ExitCode(EngineRuntime runtime, bool finished, TextWriter error)
     {
-        GameContent.Install(runtime);
+        var store = runtime.Store;
+        if (!store.Save()) return Fail(error, $"progress was not saved: {store.SaveProblem} ({store.FailedSaves} attempts failed)", ExitCodes.ProgressNotSaved);
+        return finished && runtime.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.GameErrors;
+    }
+
+    /// <summary>Installs the content (the authored one unless another is given) and loads the arena, as a player's start does.</summary>
+    public static void Boot(EngineRuntime runtime, Action<EngineRuntime>? install = null)
+    {
+        (install ?? GameContent.Install)(runtime);
         runtime.Scenes.LoadNow(GameContent.ArenaScene);
     }
 
     /// <summary>Warnings and errors go to the terminal; everything goes to the log file.</summary>
     private static void ConsoleSink(LogEntry entry)
     {
-        if (entry.Level == LogLevel.Info) return;
+        if (entry.Level < LogLevel.Warning) return;
         Console.Error.WriteLine($"{entry.Level}: {entry.Message}");
     }
 }

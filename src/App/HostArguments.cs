@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuseArena.Engine.Diagnostics;
 
 namespace FuseArena.App;
 
@@ -6,7 +7,33 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS]";
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS] [--log-level LEVEL]";
+
+    /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
+    public const string Help = Usage + """
+
+
+          --help             print this text and exit
+          --headless         run without a window on a virtual clock
+          --frames N         exit after N frames
+          --screenshot PATH  with the window: save a PNG of the last frame
+          --seed N           seed the shared random generator, so a headless run repeats
+          --data-dir DIR     where prefs.json and game.log live
+          --autoplay         an autopilot plays and prints one line per match
+          --matches N        with --autoplay: stop after N finished matches
+          --offline          the device reports no internet
+          --offline-after S  the device loses its internet after S seconds of play
+          --log-level LEVEL  debug, info (default), warning or error; debug also logs every saved record in full
+
+        exit status: 0 done, 1 the game logged errors or the autopilot did not finish, 2 bad flags,
+        3 the data folder cannot be used, 4 the authored content has a mistake, 5 progress could not be saved
+        """;
+
+    /// <summary>Print the help and exit.</summary>
+    public bool ShowHelp { get; init; }
+
+    /// <summary>The least severe log line written.</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -48,12 +75,12 @@ public sealed record HostArguments
                     result = result with { Seed = seed };
                     break;
                 case "--screenshot":
-                    if (!TryTakeText(args, ref i, flag, out string? shot, out error)) return null;
-                    result = result with { ScreenshotPath = Path.GetFullPath(shot!) };
+                    if (!TryTakePath(args, ref i, flag, out string? shot, out error)) return null;
+                    result = result with { ScreenshotPath = shot };
                     break;
                 case "--data-dir":
-                    if (!TryTakeText(args, ref i, flag, out string? dir, out error)) return null;
-                    result = result with { DataDirectory = Path.GetFullPath(dir!) };
+                    if (!TryTakePath(args, ref i, flag, out string? dir, out error)) return null;
+                    result = result with { DataDirectory = dir };
                     break;
                 case "--autoplay":
                     result = result with { Autoplay = true };
@@ -68,6 +95,17 @@ public sealed record HostArguments
                 case "--offline-after":
                     if (!TryTakeInt(args, ref i, flag, min: 0, out int offlineAfter, out error)) return null;
                     result = result with { OfflineAfter = offlineAfter };
+                    break;
+                case "--help" or "-h":
+                    return new HostArguments { ShowHelp = true };
+                case "--log-level":
+                    if (!TryTakeText(args, ref i, flag, out string? level, out error)) return null;
+                    if (!Enum.TryParse(level, ignoreCase: true, out LogLevel parsedLevel) || !Enum.IsDefined(parsedLevel) || int.TryParse(level, out _))
+                    {
+                        error = $"--log-level needs debug, info, warning or error, not '{level}'";
+                        return null;
+                    }
+                    result = result with { LogLevel = parsedLevel };
                     break;
                 default:
                     error = $"unknown flag '{flag}'";
@@ -103,6 +141,22 @@ public sealed record HostArguments
         }
         value = args[++i];
         return true;
+    }
+
+    private static bool TryTakePath(IReadOnlyList<string> args, ref int i, string flag, out string? path, out string? error)
+    {
+        path = null;
+        if (!TryTakeText(args, ref i, flag, out string? text, out error)) return false;
+        try
+        {
+            path = Path.GetFullPath(text!);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"{flag} needs a usable path, not '{text}': {e.Message}";
+            return false;
+        }
     }
 
     private static bool TryTakeInt(IReadOnlyList<string> args, ref int i, string flag, int min, out int value, out string? error)

@@ -15,9 +15,10 @@ public sealed class LogFile : IDisposable
         Log.AddSink(Write);
     }
 
+    /// <exception cref="IOException">The file cannot be written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder or the file is read-only.</exception>
     public static LogFile Open(string dataDirectory)
     {
-        Directory.CreateDirectory(dataDirectory);
         var writer = new StreamWriter(Path.Combine(dataDirectory, FileName), append: false) { AutoFlush = true };
         return new LogFile(writer);
     }

@@ -3,8 +3,12 @@ using FuseArena.App;
 var arguments = HostArguments.TryParse(args, out string? error);
 if (arguments == null)
 {
-    Console.Error.WriteLine($"FuseArena: {error}");
-    Console.Error.WriteLine(HostArguments.Usage);
-    return 2;
+    Console.Error.WriteLine($"FuseArena: {error}. {HostArguments.Usage}");
+    return ExitCodes.BadArguments;
 }
-return GameLauncher.Run(arguments);
+if (arguments.ShowHelp)
+{
+    Console.WriteLine(HostArguments.Help);
+    return ExitCodes.Ok;
+}
+return GameLauncher.Run(arguments, Console.Error);

@@ -15,7 +15,8 @@ namespace FuseArena.Engine.Desktop;
 /// <summary>
 /// Runs the game in a native window: opens it on construction (so painters can load fonts and
 /// textures straight away), then <see cref="Run"/> feeds input, ticks the runtime on real time,
-/// draws the scene, the painters and the screen fade, and saves the store whenever it changed.
+/// draws the scene, the painters and the screen fade. The game decides when the store is flushed;
+/// closing the window flushes it once more.
 /// Closing the window ends the run; minimising it pauses the game until it is restored.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -103,7 +104,6 @@ public sealed class DesktopHost : IDisposable
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
             Runtime.Tick(FramesRun == 1 ? 1f / DefaultFrameRate : realDelta, DrawFrame);
             _input.Write(Runtime.Input);
-            if (Runtime.Store.IsDirty) Runtime.Store.Save();
         }
     }
 

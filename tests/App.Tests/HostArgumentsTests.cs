@@ -21,9 +21,29 @@ public class HostArgumentsTests
     [InlineData("--offline-after")]
     [InlineData("--offline-after", "-1")]
     [InlineData("--offline", "--offline-after", "5")]
+    [InlineData("--log-level", "loud")]
+    [InlineData("--log-level", "0")]
+    [InlineData("--data-dir", "bad\0path")]
     public void A_bad_flag_is_refused_with_a_reason(params string[] args)
     {
         Assert.Null(HostArguments.TryParse(args, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--headless", "-h")]
+    public void Help_is_asked_for_not_refused(params string[] args)
+    {
+        var parsed = HostArguments.TryParse(args, out var error);
+        Assert.Null(error);
+        Assert.True(parsed!.ShowHelp);
+        Assert.StartsWith(HostArguments.Usage, HostArguments.Help);
+    }
+
+    [Theory]
+    [InlineData("debug", FuseArena.Engine.Diagnostics.LogLevel.Debug)]
+    [InlineData("Warning", FuseArena.Engine.Diagnostics.LogLevel.Warning)]
+    public void The_log_level_is_read(string level, FuseArena.Engine.Diagnostics.LogLevel expected) =>
+        Assert.Equal(expected, HostArguments.TryParse(["--log-level", level], out _)!.LogLevel);
 }

@@ -77,6 +77,12 @@ public sealed class Autopilot
         }
 
         var ui = registry.GetManager<UiManager>();
+        // A warning (progress not kept, a reward unavailable) is read and acknowledged.
+        if (ui.Windows.Count > 0 && ui.Windows[^1] is WarningWindow warning)
+        {
+            if (Waited(warning, MenuPause)) TapFirstVisible(warning.Owner, BaseInfoWindow.YesButtonName);
+            return;
+        }
         if (ui.GetWindow<ResultWindow>() is { } result)
         {
             ReportMatchOnce(registry);

@@ -20,6 +20,9 @@ public sealed class Animator : Component
     private HashSet<string> _triggers = new(StringComparer.Ordinal);
     private Transform?[] _bones = new Transform?[HumanBones.Count];
     private Quaternion[] _restRotations = new Quaternion[HumanBones.Count];
+    // What the last pose put on each bone, so a bone whose pose and rotation are unchanged is not worked out again.
+    private Vector3[] _appliedAngles = UnappliedAngles();
+    private Quaternion[] _appliedRotations = new Quaternion[HumanBones.Count];
     private Vector3 _hipsRestPosition;
     private bool _bound;
     private float[] _weights = new float[Motions.Length];
@@ -136,7 +139,13 @@ public sealed class Animator : Component
         for (int i = 0; i < _bones.Length; i++)
         {
             var bone = _bones[i];
-            if (bone != null) bone.LocalRotation = _restRotations[i] * MathEx.Euler(_blended.Rotations[i]);
+            if (bone == null) continue;
+            var angles = _blended.Rotations[i];
+            // Another component (arm IK) may have turned the bone since: then it is set again.
+            if (angles == _appliedAngles[i] && bone.LocalRotation == _appliedRotations[i]) continue;
+            bone.LocalRotation = _restRotations[i] * MathEx.Euler(angles);
+            _appliedAngles[i] = angles;
+            _appliedRotations[i] = bone.LocalRotation;
         }
         var hips = _bones[(int)HumanBone.Hips];
         if (hips != null) hips.LocalPosition = _hipsRestPosition + _blended.HipsShift;
@@ -155,6 +164,7 @@ public sealed class Animator : Component
             _restRotations[(int)bone] = node?.LocalRotation ?? Quaternion.Identity;
         }
         _hipsRestPosition = _bones[(int)HumanBone.Hips]?.LocalPosition ?? Vector3.Zero;
+        _appliedAngles = UnappliedAngles();
     }
 
     private static Transform? FindBelow(Transform node, string name)
@@ -168,4 +178,6 @@ public sealed class Animator : Component
         }
         return null;
     }
+
+    private static Vector3[] UnappliedAngles() => Enumerable.Repeat(new Vector3(float.NaN), HumanBones.Count).ToArray();
 }

@@ -1,21 +1,30 @@
 namespace FuseArena.Engine.Diagnostics;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Levels from the most detailed to the most severe.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
 /// The engine log: plain lines, fanned out to whatever sinks the host attached
-/// (console, a file in the data folder, a memory sink in tests).
+/// (console, a file in the data folder, a memory sink in tests). Lines below
+/// <see cref="MinimumLevel"/> reach no sink.
 /// </summary>
 public static class Log
 {
     private static readonly List<Action<LogEntry>> Sinks = new();
 
+    /// <summary>The least severe level written; debug lines are dropped unless a host asks for them.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
     public static void AddSink(Action<LogEntry> sink) => Sinks.Add(sink);
     public static void RemoveSink(Action<LogEntry> sink) => Sinks.Remove(sink);
     public static void ClearSinks() => Sinks.Clear();
 
+    /// <summary>Whether a line of <paramref name="level"/> would be written, so costly texts are only built when they are.</summary>
+    public static bool IsEnabled(LogLevel level) => level >= MinimumLevel;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -25,6 +34,7 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
+        if (!IsEnabled(level)) return;
         var entry = new LogEntry(level, message);
         for (int i = 0; i < Sinks.Count; i++) Sinks[i](entry);
     }

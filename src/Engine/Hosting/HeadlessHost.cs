@@ -48,11 +48,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Tick(_options.FrameLength);
-            Runtime.Store.Save();
-        }
+        for (int i = 0; i < frames; i++) Runtime.Tick(_options.FrameLength);
     }
 
     public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / _options.FrameLength - 1e-4f)));
@@ -77,6 +73,7 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Quitting flushes the store: what the game wrote but had not flushed yet is kept.</summary>
     public void Dispose()
     {
         Runtime.Store.Save();

@@ -7,16 +7,27 @@ namespace FuseArena.Engine.Storage;
 /// Stored key-value settings: one JSON object in <c>prefs.json</c> mapping each key to its
 /// stored text. Saving writes a temporary file, flushes it and swaps it in, keeping the
 /// previous copy as <c>prefs.json.bak</c>, so a crash mid-save never loses the last good state.
-/// A file that cannot be read is moved aside (never overwritten) and the store starts empty.
+/// <para>
+/// When the main file is missing, unreadable or not a file, the backup is loaded instead. A file
+/// that is not a store is moved aside (never overwritten); one that cannot be read at all stays
+/// where it is and nothing is saved over it this run, so the only good copy is never replaced
+/// by a save from an empty start.
+/// </para>
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "prefs.json";
+    public const string BackupSuffix = ".bak";
+
+    /// <summary>Keys beyond this many are dropped at load, so a hostile file cannot grow the store without bound.</summary>
+    public const int MaxKeys = 1024;
+
+    public const int MaxKeyLength = 256;
 
     private readonly SortedDictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly IStoreFiles _files;
     private readonly string _path;
-    private bool _saveBlocked;
+    private string? _blockedReason;
 
     public KeyValueStore(string dataDirectory, IStoreFiles? files = null)
     {
@@ -28,11 +39,25 @@ public sealed class KeyValueStore
 
     public string DataDirectory { get; }
 
+    public string FilePath => _path;
+
     /// <summary>True when values changed since the last successful save.</summary>
     public bool IsDirty { get; private set; }
 
     /// <summary>Where an unreadable store file was moved, if one was found at start-up.</summary>
     public string? SetAsidePath { get; private set; }
+
+    /// <summary>The backup the values were loaded from because the main file was not usable; none otherwise.</summary>
+    public string? RecoveredFromPath { get; private set; }
+
+    /// <summary>Why the last save failed; none when the last save succeeded or none was tried.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Saves that failed this run.</summary>
+    public int FailedSaves { get; private set; }
+
+    /// <summary>Raised on the first failed save of this run, with the reason.</summary>
+    public event Action<string>? FirstSaveFailed;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -80,49 +105,103 @@ public sealed class KeyValueStore
         }
     }
 
-    /// <summary>Writes the store if anything changed. Failures are logged and the data stays dirty.</summary>
+    /// <summary>
+    /// Writes the store if anything changed. A failure keeps the data dirty; it is logged the
+    /// first time and whenever its reason changes, not on every retry.
+    /// </summary>
     public bool Save()
     {
         if (!IsDirty) return true;
-        if (_saveBlocked) return false;
+        if (_blockedReason != null) return Failed(_blockedReason);
         string temp = _path + ".tmp";
         try
         {
             _files.CreateDirectory(DataDirectory);
             _files.WriteDurably(temp, JsonSerializer.Serialize(_values, StoreJson.Options));
-            _files.Replace(temp, _path, _path + ".bak");
-            IsDirty = false;
-            return true;
+            _files.Replace(temp, _path, _path + BackupSuffix);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"KeyValueStore: could not save '{_path}': {exception.Message}");
-            return false;
+            return Failed($"could not save '{_path}': {exception.Message}");
         }
+        IsDirty = false;
+        if (SaveProblem != null) Log.Info($"KeyValueStore: saved '{_path}' again after {FailedSaves} failed attempts.");
+        SaveProblem = null;
+        return true;
+    }
+
+    private bool Failed(string problem)
+    {
+        FailedSaves++;
+        if (problem != SaveProblem) Log.Error($"KeyValueStore: {problem} (further failures for this reason are not logged)");
+        SaveProblem = problem;
+        if (FailedSaves == 1) FirstSaveFailed?.Invoke(problem);
+        return false;
     }
 
     private void Load()
     {
-        if (!_files.Exists(_path)) return;
+        string backup = _path + BackupSuffix;
+        if (TryLoad(_path, out var reason)) return;
+        if (_files.Exists(backup) && TryLoad(backup, out _))
+        {
+            RecoveredFromPath = backup;
+            Log.Warning($"KeyValueStore: '{_path}' {reason}; the last good state was loaded from '{backup}'.");
+        }
+    }
+
+    /// <summary>Loads the values of one store file; false, with the reason, when it gave none.</summary>
+    private bool TryLoad(string path, out string reason)
+    {
+        if (_files.IsFolder(path))
+        {
+            reason = "is a folder, not a file";
+            Block($"'{path}' is a folder, not a file; nothing can be saved this run");
+            return false;
+        }
+        if (!_files.Exists(path))
+        {
+            reason = "is missing";
+            return false;
+        }
         string text;
         try
         {
-            text = _files.ReadAllText(_path);
+            text = _files.ReadAllText(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"KeyValueStore: could not read '{_path}': {exception.Message}. Nothing will be saved over it this run.");
-            _saveBlocked = true;
-            return;
+            reason = "could not be read";
+            Log.Error($"KeyValueStore: could not read '{path}': {exception.Message}. Nothing will be saved over it this run.");
+            Block($"'{path}' could not be read, so nothing is saved over it this run");
+            return false;
         }
 
         var parsed = Parse(text);
         if (parsed == null)
         {
-            SetAsideUnreadable();
-            return;
+            reason = "is not a readable store";
+            SetAsideUnreadable(path);
+            return false;
         }
-        foreach (var (key, value) in parsed) _values[key] = value;
+        Fill(parsed, path);
+        reason = "";
+        return true;
+    }
+
+    private void Block(string reason) => _blockedReason ??= reason;
+
+    private void Fill(Dictionary<string, string> parsed, string path)
+    {
+        int dropped = 0;
+        foreach (var (key, value) in parsed.OrderBy(static pair => pair.Key, StringComparer.Ordinal))
+        {
+            if (key.Length > MaxKeyLength || _values.Count >= MaxKeys) { dropped++; continue; }
+            _values[key] = value;
+        }
+        if (dropped == 0) return;
+        IsDirty = true;
+        Log.Warning($"KeyValueStore: '{path}' held {parsed.Count} keys; {dropped} over the limits ({MaxKeys} keys of at most {MaxKeyLength} characters) were dropped.");
     }
 
     /// <summary>The stored map, or none when the text is not one (broken JSON, another shape, a null).</summary>
@@ -130,7 +209,9 @@ public sealed class KeyValueStore
     {
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(text, StoreJson.Options);
+            var parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(text, StoreJson.Options);
+            // A null value is not a stored text; such a file was not written by this store.
+            return parsed != null && parsed.Values.All(static v => v != null) ? parsed : null;
         }
         catch (JsonException)
         {
@@ -139,21 +220,21 @@ public sealed class KeyValueStore
     }
 
     /// <summary>Moves an unreadable store file aside; if even that fails, the file stays and this run saves nothing over it.</summary>
-    private void SetAsideUnreadable()
+    private void SetAsideUnreadable(string path)
     {
-        string target = UniquePath($"{FileName}.unreadable-{Stamp()}", "");
+        string target = UniquePath($"{Path.GetFileName(path)}.unreadable-{Stamp()}", "");
         try
         {
-            _files.Move(_path, target);
+            _files.Move(path, target);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"KeyValueStore: '{_path}' is not a readable store and could not be moved aside: {exception.Message}. The game starts from empty settings and saves nothing over it this run.");
-            _saveBlocked = true;
+            Log.Error($"KeyValueStore: '{path}' is not a readable store and could not be moved aside: {exception.Message}. Nothing will be saved over it this run.");
+            Block($"'{path}' is not a readable store and could not be moved aside, so nothing is saved over it this run");
             return;
         }
-        SetAsidePath = target;
-        Log.Error($"KeyValueStore: '{_path}' is not a readable store; it was kept as '{target}' and the game starts from empty settings.");
+        SetAsidePath ??= target;
+        Log.Error($"KeyValueStore: '{path}' is not a readable store; it was kept as '{target}'.");
     }
 
     private static string Stamp() => DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);

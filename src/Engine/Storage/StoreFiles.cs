@@ -6,6 +6,8 @@ namespace FuseArena.Engine.Storage;
 public interface IStoreFiles
 {
     bool Exists(string path);
+    /// <summary>True when a folder, not a file, sits at <paramref name="path"/>.</summary>
+    bool IsFolder(string path);
     string ReadAllText(string path);
     /// <summary>Writes and flushes the text to disk before returning.</summary>
     void WriteDurably(string path, string text);
@@ -19,6 +21,8 @@ public interface IStoreFiles
 public sealed class DiskStoreFiles : IStoreFiles
 {
     public bool Exists(string path) => File.Exists(path);
+
+    public bool IsFolder(string path) => Directory.Exists(path);
 
     public string ReadAllText(string path) => File.ReadAllText(path);
 

@@ -5,6 +5,7 @@ using FuseArena.Engine.Scene;
 using FuseArena.Engine.Storage;
 using ru.vorel.core.Data.Dynamic;
 using ru.vorel.core.Managers.Analytics;
+using ru.vorel.core.UI;
 
 namespace ru.vorel.core.Managers;
 
@@ -16,6 +17,7 @@ namespace ru.vorel.core.Managers;
 public sealed class ServerManager : Component, IBaseManager
 {
     public const float FlushDelay = 0.1f;
+    public const string SaveFailedTextKey = "VorelCore.Saves.NotKept";
 
     /// <summary>Raised once, when the user record is ready.</summary>
     public readonly GameEvent OnUserLoaded = new();
@@ -29,6 +31,7 @@ public sealed class ServerManager : Component, IBaseManager
     protected override void OnCreate()
     {
         var dynamic = Dynamic;
+        Store.FirstSaveFailed += WarnNotSaving;
         dynamic.Chests.ChestsDataChangedEvent.AddListener(SaveChests);
         LoadChests();
         dynamic.God.UserDataChangedEvent.AddListener(SaveUser);
@@ -44,6 +47,13 @@ public sealed class ServerManager : Component, IBaseManager
     /// folder, and whatever fields of it can still be read are kept.
     /// </summary>
     public bool Load(string key, object obj)
+    {
+        bool loaded = Read(key, obj);
+        if (loaded && obj is IRepairedOnLoad record) record.RepairLoaded(new RecordRepairs(key));
+        return loaded;
+    }
+
+    private static bool Read(string key, object obj)
     {
         var store = Store;
         if (!store.HasKey(key)) return false;
@@ -82,6 +92,27 @@ public sealed class ServerManager : Component, IBaseManager
         Log.Info("ServerManager.ForceSave");
     }
 
+    // Focus loss and minimising raise the pause: the process may not come back, so flush now.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) return;
+        CancelInvoke(ForceSave);
+        ForceSave();
+    }
+
+    /// <summary>Tells the player, once per run, that progress is not being kept (the store logs the reason).</summary>
+    private static void WarnNotSaving(string _)
+    {
+        var registry = GameManager.instance;
+        if (registry is null || !registry.HasManager<IWarningPresenter>()) return;
+        string text = registry.HasManager<LocalizationManager>()
+            ? registry.GetManager<LocalizationManager>().GetTranslation(SaveFailedTextKey)
+            : SaveFailedTextKey;
+        registry.GetManager<IWarningPresenter>().ShowWarning(text);
+    }
+
+    protected override void OnDestroy() => Store.FirstSaveFailed -= WarnNotSaving;
+
     public void LoadChests() => Load(UserPrefs.Chests, Dynamic.Chests);
 
     /// <summary>Reads the user record, or sets up a new user on the first run; then the every-start work.</summary>
@@ -104,7 +135,9 @@ public sealed class ServerManager : Component, IBaseManager
     {
         string text = RecordSerializer.Write(record);
         Store.SetString(key, text);
-        Log.Info(text);
+        // The whole record only at debug level: a long one copied on every change would swamp the log.
+        if (Log.IsEnabled(LogLevel.Debug)) Log.Debug(text);
+        else Log.Info($"ServerManager: saved '{key}' ({text.Length} characters)");
         Save();
     }
 

@@ -3,6 +3,7 @@ using ru.vorel.core.Data.Static;
 namespace ru.vorel.game.Data;
 
 /// <summary>Every tunable of the match and of the pacing between matches. Times are seconds.</summary>
+[AuthoredInFull]
 public class GameParamsStaticData
 {
     public int NameLengthLimit { get; init; } = 20;

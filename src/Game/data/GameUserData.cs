@@ -74,6 +74,22 @@ public class GameUserData : UserData
         set => Set(ref _bombSkinResourceIdent, value, value);
     }
 
+    protected override int StoredNameLimit =>
+        Math.Min(RecordRepairs.MaxTextLength, GameManager.instance!.GetManager<GameStaticDataContainer>().GameParams.NameLengthLimit);
+
+    public override void RepairLoaded(RecordRepairs repairs)
+    {
+        base.RepairLoaded(repairs);
+        _currentLevelIndex = repairs.AtLeast("_currentLevelIndex", _currentLevelIndex, 0);
+        _attemptsCount = repairs.AtLeast("_attemptsCount", _attemptsCount, 0);
+        // Below 0 only the two markers have a meaning.
+        _rateUsShowTime = repairs.AtLeast("_rateUsShowTime", _rateUsShowTime, RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME);
+        // Whether the skins are owned is checked once the once-only chests have run.
+        _skinResourceIdent = repairs.Capped("_skinResourceIdent", _skinResourceIdent);
+        _textSkinResourceIdent = repairs.Capped("_textSkinResourceIdent", _textSkinResourceIdent);
+        _bombSkinResourceIdent = repairs.Capped("_bombSkinResourceIdent", _bombSkinResourceIdent);
+    }
+
     /// <summary>The active skins as authored items; none when the ident names no resource.</summary>
     public ResourceStaticData? SkinResourceStaticData => FindResource(_skinResourceIdent);
     public ResourceStaticData? TextSkinResourceStaticData => FindResource(_textSkinResourceIdent);

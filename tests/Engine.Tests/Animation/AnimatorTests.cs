@@ -35,6 +35,20 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_bone_turned_by_someone_else_gets_its_pose_back_next_frame_even_when_the_pose_has_not_changed()
+    {
+        var animator = Runner();
+        animator.SetBool(AnimatorParameters.IsWalking, true);
+        _host.Step(120);
+        var forearm = animator.GetBoneTransform(HumanBone.LeftForearm)!;
+        var posed = forearm.LocalRotation; // the walk holds the forearms still
+
+        forearm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f); // as arm IK would
+        _host.Step();
+        Assert.Equal(posed, forearm.LocalRotation);
+    }
+
+    [Fact]
     public void An_object_without_a_rig_is_not_human_and_has_no_bones()
     {
         var animator = new SceneObject("Box").AddComponent<Animator>();

@@ -58,6 +58,49 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_file_with_too_many_or_too_long_keys_keeps_the_first_within_the_limits()
+    {
+        Directory.CreateDirectory(_dir);
+        var values = Enumerable.Range(0, KeyValueStore.MaxKeys + 500).ToDictionary(i => $"key{i:D5}", i => i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        values[new string('k', KeyValueStore.MaxKeyLength + 1)] = "long";
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"), System.Text.Json.JsonSerializer.Serialize(values));
+
+        var store = new KeyValueStore(_dir);
+        Assert.True(store.HasKey("key00000"));
+        Assert.True(store.HasKey($"key{KeyValueStore.MaxKeys - 1:D5}"));
+        Assert.False(store.HasKey($"key{KeyValueStore.MaxKeys:D5}"));
+        Assert.False(store.HasKey(new string('k', KeyValueStore.MaxKeyLength + 1)));
+        // The dropped keys leave the file at the next save; the original is the backup.
+        Assert.True(store.Save());
+        Assert.Equal(KeyValueStore.MaxKeys, System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(_dir, "prefs.json")))!.Count);
+    }
+
+    [Theory]
+    [InlineData("missing", true)]
+    [InlineData("folder", false)]
+    [InlineData("broken", true)]
+    public void An_unusable_main_file_loads_the_backup_and_saves_only_where_nothing_good_is_lost(string damage, bool saves)
+    {
+        var store = new KeyValueStore(_dir);
+        store.SetString("god", "older");
+        store.Save();
+        store.SetString("god", "newer");
+        store.Save();
+        string main = Path.Combine(_dir, "prefs.json");
+        File.Delete(main);
+        if (damage == "folder") Directory.CreateDirectory(main);
+        if (damage == "broken") File.WriteAllText(main, "{\"god\":");
+
+        var reopened = new KeyValueStore(_dir);
+        Assert.Equal("older", reopened.GetString("god"));
+        Assert.Equal(main + ".bak", reopened.RecoveredFromPath);
+        reopened.SetString("god", "after");
+        Assert.Equal(saves, reopened.Save());
+        Assert.Equal(saves ? "after" : "older", new KeyValueStore(_dir).GetString("god"));
+        Assert.Equal(saves ? null : "'" + main + "' is a folder, not a file; nothing can be saved this run", reopened.SaveProblem);
+    }
+
+    [Fact]
     public void A_save_that_dies_between_write_and_swap_leaves_the_last_good_store()
     {
         var store = new KeyValueStore(_dir);
@@ -75,6 +118,7 @@ public class KeyValueStoreTests : IDisposable
     {
         private readonly DiskStoreFiles _disk = new();
         public bool Exists(string path) => _disk.Exists(path);
+        public bool IsFolder(string path) => _disk.IsFolder(path);
         public string ReadAllText(string path) => _disk.ReadAllText(path);
         public void WriteDurably(string path, string text) => _disk.WriteDurably(path, text);
         public void Replace(string source, string destination, string backup) => throw new IOException("power cut");
@@ -117,6 +161,7 @@ public class KeyValueStoreTests : IDisposable
     {
         private readonly DiskStoreFiles _disk = new();
         public bool Exists(string path) => _disk.Exists(path);
+        public bool IsFolder(string path) => _disk.IsFolder(path);
         public string ReadAllText(string path) => _disk.ReadAllText(path);
         public void WriteDurably(string path, string text) => _disk.WriteDurably(path, text);
         public void Replace(string source, string destination, string backup) => _disk.Replace(source, destination, backup);

@@ -17,6 +17,8 @@ public class StaticDataValidationTests
         { "GameParams.BombTme = 3", "StaticData", "GameParams.BombTme" },
         { "GameParams.BombTime = \"long\"", "StaticData", "GameParams.BombTime" },
         { "GameParams.BombTime = 0", "GameParams", "BombTime" },
+        { "GameParams.BombTime = (absent)", "StaticData", "GameParams.BombTime" },
+        { "GameParams.RatingRewards = (absent)", "StaticData", "GameParams.RatingRewards" },
         { "GameParams.BombCollisionCooldown = -0.5", "GameParams", "BombCollisionCooldown" },
         { "GameParams.BombDestoryRadius = -2", "GameParams", "BombDestoryRadius" },
         { "GameParams.MatchBoostersStartShowDelay = -1", "GameParams", "MatchBoostersStartShowDelay" },
@@ -39,6 +41,10 @@ public class StaticDataValidationTests
         { "ChestsStatic[0].Items[0].MaxAmount = 0", "Chest 'FirstRunSkins'", "Items[0].MaxAmount" },
         { "ChestsStatic[0].Items[0].WeightFormula = \"1 +\"", "Chest 'FirstRunSkins'", "Items[0].WeightFormula" },
         { "ChestsStatic[0].Items[0].WeightFormula = \"TRISE * 2\"", "Chest 'FirstRunSkins'", "Items[0].WeightFormula" },
+        // Formulas are tried over the counters' range: these divide by zero only at some of them.
+        { "ChestsStatic[0].Items[0].WeightFormula = \"1 / (TRIES - TRIES)\"", "Chest 'FirstRunSkins'", "Items[0].WeightFormula" },
+        { "ChestsStatic[0].Items[0].WeightFormula = \"1 / (TRIES - 100)\"", "Chest 'FirstRunSkins'", "Items[0].WeightFormula" },
+        { "ChestsStatic[0].Items[0].WeightFormula = \"Sqrt(GOODS - 4)\"", "Chest 'FirstRunSkins'", "Items[0].WeightFormula" },
         { "ChestsStatic[2].Price[0].Amount = -500", "Chest 'UnlockRandomRunner'", "Price[0].Amount" },
         { "ChestsStatic[0].Items[0] = {\"Type\":\"Chest\",\"Ident\":\"FirstRunSkins\"}", "Chest 'FirstRunSkins'", "Items" },
         { "BaseParams.UserFirstInitChests = [null]", "StaticData", "BaseParams.UserFirstInitChests[0]" },
@@ -61,7 +67,7 @@ public class StaticDataValidationTests
     public void Text_that_is_not_a_data_object_is_rejected(string json) =>
         Assert.Throws<StaticDataException>(() => StaticDataLoader.Load(json));
 
-    /// <summary>Applies "a.b[2].c = json" to the shipped data.</summary>
+    /// <summary>Applies "a.b[2].c = json" to the shipped data; "= (absent)" removes the member.</summary>
     private static string Apply(string change)
     {
         var root = JsonNode.Parse(AuthoredContent.StaticDataJson)!;
@@ -70,6 +76,11 @@ public class StaticDataValidationTests
         JsonNode parent = root;
         for (int i = 0; i < steps.Length - 1; i++) parent = Step(parent, steps[i])!;
         string last = steps[^1];
+        if (value == "(absent)")
+        {
+            parent.AsObject().Remove(last);
+            return root.ToJsonString();
+        }
         var node = JsonNode.Parse(value);
         if (last.StartsWith('[')) parent.AsArray()[Index(last)] = node;
         else parent.AsObject()[last] = node;

@@ -26,10 +26,11 @@ public class DamagedRecordsTests : IDisposable
 
     public static TheoryData<string, string, bool> Damaged => new()
     {
-        // text, what the user record reads back as (name, coins, level, skin), whether it counts as a new user
-        { "not a record at all", "Player 0 0 ", true },
-        { "", "Player 0 0 ", true },
-        { StoredGod[..StoredGod.IndexOf("{\"Type\":0,\"Ident\":\"TextGold\"", StringComparison.Ordinal)], " 900 0 ", false },
+        // text, what the user record reads back as (name, coins, level, skin), whether it counts as a new user;
+        // the starter skin always comes back, and is worn when the worn one was lost
+        { "not a record at all", "Player 0 0 RunnerClassic", true },
+        { "", "Player 0 0 RunnerClassic", true },
+        { StoredGod[..StoredGod.IndexOf("{\"Type\":0,\"Ident\":\"TextGold\"", StringComparison.Ordinal)], " 900 0 RunnerClassic", false },
         { StoredGod.Replace("\"_attemptsCount\":12", "\"_attemptsCount\":\"many\"").Replace("{\"Type\":0,\"Ident\":\"Coins\",\"Amount\":900}", "{\"Type\":\"coin\",\"Amount\":900}"),
           "Kim 0 7 RunnerNinja", false },
     };

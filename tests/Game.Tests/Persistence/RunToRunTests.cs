@@ -73,21 +73,63 @@ public class RunToRunTests : IDisposable
     {
         using var game = new GameBoot(_dataDirectory, FirstStart);
         game.Host.Step(30);
-        int flushesBefore = game.LogCount("ServerManager.ForceSave");
+        string OnDisk() => System.Text.Json.JsonDocument.Parse(GameBoot.ReadStoreFile(_dataDirectory)[UserPrefs.God]).RootElement.GetProperty("_name").GetString()!;
         var texts = new List<string>();
+        int savesBefore = game.Host.Logs.Count(l => l.Message.StartsWith("ServerManager: saved 'god' (", StringComparison.Ordinal));
 
         foreach (string name in new[] { "A", "Al", "Ali" })
         {
             game.Dynamic.God.Name = name;
             texts.Add(game.Store.GetString(UserPrefs.God));
             game.Host.Step(3); // 0.05 s: less than the flush delay
+            Assert.Equal("Player", OnDisk());
         }
-        Assert.Equal(flushesBefore, game.LogCount("ServerManager.ForceSave"));
         game.Host.Step(4);
 
         Assert.Equal(["A", "Al", "Ali"], texts.Select(t => System.Text.Json.JsonDocument.Parse(t).RootElement.GetProperty("_name").GetString()));
-        Assert.Equal(flushesBefore + 1, game.LogCount("ServerManager.ForceSave"));
-        Assert.Contains(game.Host.Logs, l => l.Message == texts[^1]);
+        Assert.Equal("Ali", OnDisk());
+        // One short line per save; the record itself is not copied into the log at the default level.
+        Assert.Equal(savesBefore + 3, game.Host.Logs.Count(l => l.Message.StartsWith("ServerManager: saved 'god' (", StringComparison.Ordinal)));
+        Assert.DoesNotContain(game.Host.Logs, l => l.Message == texts[^1]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stopped_clock_holds_the_flush_and_an_application_pause_or_quit_flushes_at_once(bool pause)
+    {
+        var game = new GameBoot(_dataDirectory, FirstStart);
+        game.Host.Step(30);
+        game.Runtime.Clock.TimeScale = 0f;
+        game.Dynamic.God.Name = "Kim";
+        game.Host.Step(30);
+        Assert.Equal(FirstRunGod(FirstStart), GameBoot.ReadStoreFile(_dataDirectory)[UserPrefs.God]);
+
+        if (pause) game.Runtime.Pause(true);
+        else game.Dispose();
+
+        Assert.Contains("\"_name\":\"Kim\"", GameBoot.ReadStoreFile(_dataDirectory)[UserPrefs.God]);
+        if (pause) game.Dispose();
+    }
+
+    [Fact]
+    public void At_debug_level_every_save_logs_the_whole_record()
+    {
+        using var game = new GameBoot(_dataDirectory, FirstStart);
+        game.Host.Step(3);
+        var level = FuseArena.Engine.Diagnostics.Log.MinimumLevel;
+        FuseArena.Engine.Diagnostics.Log.MinimumLevel = FuseArena.Engine.Diagnostics.LogLevel.Debug;
+        try
+        {
+            game.Dynamic.God.Name = "Kim";
+        }
+        finally
+        {
+            FuseArena.Engine.Diagnostics.Log.MinimumLevel = level;
+        }
+
+        var line = Assert.Single(game.Host.Logs, l => l.Message == game.Store.GetString(UserPrefs.God));
+        Assert.Equal(FuseArena.Engine.Diagnostics.LogLevel.Debug, line.Level);
     }
 
     [Fact]
@@ -99,7 +141,7 @@ public class RunToRunTests : IDisposable
         var dying = new DyingFiles();
         using (var second = new GameBoot(_dataDirectory, SecondStart, dying))
         {
-            Assert.Throws<SimulatedCrash>(() => second.Host.Step(30));
+            second.Host.Step(30);
             Assert.True(dying.Crashed);
             Assert.Equal(before, File.ReadAllText(Path.Combine(_dataDirectory, KeyValueStore.FileName)));
             Assert.Equal(FirstRunGod(FirstStart), new KeyValueStore(_dataDirectory).GetString(UserPrefs.God));
@@ -123,6 +165,7 @@ public class RunToRunTests : IDisposable
         public void Revive() => _alive = true;
 
         public bool Exists(string path) => _disk.Exists(path);
+        public bool IsFolder(string path) => _disk.IsFolder(path);
         public string ReadAllText(string path) => _disk.ReadAllText(path);
         public void WriteDurably(string path, string text) => _disk.WriteDurably(path, text);
         public void Move(string source, string destination) => _disk.Move(source, destination);

@@ -45,7 +45,7 @@ internal sealed class RecordPlan
         var patch = new RecordPatch();
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            _byName.TryGetValue(reader.GetString()!, out var member);
+            var member = MemberNamed(ref reader);
             reader.Read();
             if (member is null || member.Codec is EventCodec) reader.Skip();
             else patch.Add(member, member.Codec.Read(ref reader));
@@ -67,7 +67,7 @@ internal sealed class RecordPlan
         {
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                _byName.TryGetValue(reader.GetString()!, out var member);
+                var member = MemberNamed(ref reader);
                 reader.Read();
                 if (member is null || member.Codec is EventCodec)
                 {
@@ -103,6 +103,19 @@ internal sealed class RecordPlan
             broken = true;
         }
         return patch;
+    }
+
+    /// <summary>The member the reader's property name names; none for an unknown name or one that is not valid text (a lone surrogate escape).</summary>
+    private MemberPlan? MemberNamed(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return _byName.GetValueOrDefault(reader.GetString()!);
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Reads one JSON object into a new record.</summary>

@@ -5,13 +5,27 @@ using ru.vorel.core.Data.Static;
 namespace ru.vorel.core.Data.Dynamic;
 
 /// <summary>How often each chest was opened and each of its reward lines drawn.</summary>
-public class ChestsDataContainer
+public class ChestsDataContainer : IRepairedOnLoad
 {
     public readonly GameEvent ChestsDataChangedEvent = new();
 
     [Stored] private List<ChestData> _chests = new();
 
     public IReadOnlyList<ChestData> Chests => _chests;
+
+    public void RepairLoaded(RecordRepairs repairs)
+    {
+        repairs.DropFrom("_chests", _chests, static chest => chest.Ident);
+        foreach (var chest in _chests)
+        {
+            string field = $"_chests['{chest.Ident}']";
+            chest.Tries = repairs.AtLeast(field + ".Tries", chest.Tries, 0);
+            chest.Count = repairs.AtLeast(field + ".Count", chest.Count, 0);
+            repairs.DropFrom(field + ".partsCounts", chest.partsCounts, static part => part.Ident);
+            foreach (var part in chest.partsCounts)
+                part.Count = repairs.AtLeast($"{field}.partsCounts['{part.Ident}'].Count", part.Count, 0);
+        }
+    }
 
     public ChestData? GetChestData(ChestStaticData chest, bool create)
     {

@@ -11,11 +11,18 @@ public enum PrivacyStatus
 }
 
 /// <summary>The user's answer to the consent window.</summary>
-public class PrivacyData
+public class PrivacyData : IRepairedOnLoad
 {
     public readonly GameEvent OnChanged = new();
 
     [Stored] private PrivacyStatus _status;
+
+    public void RepairLoaded(RecordRepairs repairs)
+    {
+        if (Enum.IsDefined(_status)) return;
+        repairs.Note("_status", $"= {(int)_status}, which is no answer; the question will be asked again");
+        _status = PrivacyStatus.NotChecked;
+    }
 
     public PrivacyStatus Status
     {

@@ -5,7 +5,7 @@ using ru.vorel.core.Data.Static;
 namespace ru.vorel.core.Data.Dynamic;
 
 /// <summary>The user record: name, owned items and statistics.</summary>
-public class UserData
+public class UserData : IRepairedOnLoad
 {
     [Stored] private UserStatisticData _statistics = new();
     [Stored] private List<UserItemData> _items = new();
@@ -32,6 +32,18 @@ public class UserData
             OnUserNameChangedEvent(value);
             UserDataChangedEvent.Invoke();
         }
+    }
+
+    /// <summary>Longest name kept from storage.</summary>
+    protected virtual int StoredNameLimit => RecordRepairs.MaxTextLength;
+
+    public virtual void RepairLoaded(RecordRepairs repairs)
+    {
+        _statistics.RepairLoaded(repairs);
+        _name = repairs.Capped("_name", _name, StoredNameLimit);
+        repairs.DropFrom("_items", _items, static item => item.Ident,
+            static item => !Enum.IsDefined(item.Type) ? "of an unknown type" : item.Amount < 0 ? "with a negative amount" : null,
+            static item => $"{item.Type}/{item.Ident}");
     }
 
     protected virtual void OnUserNameChangedEvent(string? newName) => UserNameChangedEvent.Invoke(newName);

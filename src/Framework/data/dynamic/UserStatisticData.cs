@@ -14,6 +14,12 @@ public class UserStatisticData
 
     public uint RegistrationTime => _registrationTime;
 
+    public void RepairLoaded(RecordRepairs repairs)
+    {
+        _gamesStarted = repairs.AtLeast("_statistics._gamesStarted", _gamesStarted, 0);
+        _gamesFinished = repairs.AtLeast("_statistics._gamesFinished", _gamesFinished, 0);
+    }
+
     /// <summary>The first login also fills the registration time. Every assignment is reported, so every start saves.</summary>
     public uint LastLoginTime
     {

@@ -55,13 +55,44 @@ public static class StaticDataValidator
         }
         foreach (var name in expression.Parameters.Keys)
             Require(FormulaParameters.Contains(name), item, field, $"unknown name '{name}' in '{line.WeightFormula}' (only TRIES and GOODS are known)");
+        RequireFiniteOverRange(expression, item, field, line.WeightFormula);
+    }
+
+    /// <summary>Counter values the formulas are tried at: the first openings, and far later ones.</summary>
+    private static readonly double[] CounterSamples = [0, 1, 2, 3, 4, 5, 10, 100, 1_000, 1_000_000];
+
+    /// <summary>
+    /// Evaluates the formula at every sampled pair of counters (a line is never drawn more often
+    /// than its chest was opened) and rejects a value that is not a number, such as a division by
+    /// zero. The parameters are left at 0, as a freshly parsed formula has them.
+    /// </summary>
+    private static void RequireFiniteOverRange(IFormulaExpression expression, string item, string field, string formula)
+    {
+        var tries = expression.Parameters.GetValueOrDefault("TRIES");
+        var goods = expression.Parameters.GetValueOrDefault("GOODS");
         try
         {
-            _ = expression.Value;
+            foreach (double triesValue in tries is null ? [0.0] : CounterSamples)
+            foreach (double goodsValue in goods is null ? [0.0] : CounterSamples.Where(g => g <= triesValue))
+            {
+                if (tries is not null) tries.Value = triesValue;
+                if (goods is not null) goods.Value = goodsValue;
+                double value;
+                try
+                {
+                    value = expression.Value;
+                }
+                catch (FormulaException e)
+                {
+                    throw new StaticDataException(item, field, $"'{formula}' cannot be computed at TRIES = {triesValue}, GOODS = {goodsValue}: {e.Message}");
+                }
+                Require(double.IsFinite(value), item, field, $"'{formula}' gives {value} at TRIES = {triesValue}, GOODS = {goodsValue}; a weight must be a number");
+            }
         }
-        catch (FormulaException e)
+        finally
         {
-            throw new StaticDataException(item, field, e.Message);
+            if (tries is not null) tries.Value = 0;
+            if (goods is not null) goods.Value = 0;
         }
     }
 

@@ -31,9 +31,11 @@ public sealed class StaticRecordBinder
     {
         if (element.ValueKind != JsonValueKind.Object) throw Error(item, path, "expected an object");
         var record = Activator.CreateInstance(type)!;
+        var authored = new HashSet<string>(StringComparer.Ordinal);
         foreach (var member in element.EnumerateObject())
         {
             if (skip.Contains(member.Name)) continue;
+            if (!authored.Add(member.Name)) throw Error(item, Join(path, member.Name), "is given twice");
             string field = Join(path, member.Name);
             var property = type.GetProperty(member.Name, BindingFlags.Instance | BindingFlags.Public);
             if (property is { CanWrite: true })
@@ -46,7 +48,16 @@ public sealed class StaticRecordBinder
             if (plainField is null || plainField.IsInitOnly) throw Error(item, field, "unknown field");
             plainField.SetValue(record, BindValue(plainField.FieldType, member.Value, item, field));
         }
+        if (type.IsDefined(typeof(AuthoredInFullAttribute), inherit: false)) RequireAll(type, authored, item, path);
         return record;
+    }
+
+    private static void RequireAll(Type type, HashSet<string> authored, string item, string path)
+    {
+        var members = type.GetProperties(BindingFlags.Instance | BindingFlags.Public).Where(static p => p.CanWrite).Select(static p => p.Name)
+            .Concat(type.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(static f => !f.IsInitOnly).Select(static f => f.Name));
+        foreach (string name in members)
+            if (!authored.Contains(name)) throw Error(item, Join(path, name), "is required");
     }
 
     private object? BindValue(Type type, JsonElement value, string item, string field)

@@ -1,0 +1,16 @@
+namespace FuseArena.App;
+
+/// <summary>What the process's exit status tells a script or a launcher.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    /// <summary>The game logged errors, or the autopilot did not finish its matches.</summary>
+    public const int GameErrors = 1;
+    public const int BadArguments = 2;
+    /// <summary>The data folder cannot be made or written (a file, under a file, read-only, a system folder).</summary>
+    public const int UnusableDataFolder = 3;
+    /// <summary>The authored content has a mistake the game cannot run with.</summary>
+    public const int BadContent = 4;
+    /// <summary>The game ran but its progress could not be saved.</summary>
+    public const int ProgressNotSaved = 5;
+}

@@ -1,0 +1,148 @@
+using System.Text.Json;
+using FuseArena.Engine.Storage;
+using ru.vorel.core.Managers;
+using ru.vorel.core.UI.Windows;
+using ru.vorel.game.Data;
+
+namespace FuseArena.Game.Tests.Persistence;
+
+/// <summary>Store files and records as a damaged or hostile disk can give them, and what the player keeps of each.</summary>
+public class DamagedStoreTests : IDisposable
+{
+    private const uint Start = 1_760_000_000;
+    private const string OpenedFirstRunChests =
+        "{\"_chests\":[{\"Ident\":\"FirstRunSkins\",\"Tries\":1,\"Count\":1,\"LastUpdateTime\":1700000000,\"partsCounts\":[]}," +
+        "{\"Ident\":\"FirstRunCoins\",\"Tries\":1,\"Count\":1,\"LastUpdateTime\":1700000000,\"partsCounts\":[]}]}";
+
+    private readonly string _dataDirectory = GameBoot.NewDataDirectory();
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
+    }
+
+    private string MainFile => Path.Combine(_dataDirectory, KeyValueStore.FileName);
+    private string BackupFile => MainFile + KeyValueStore.BackupSuffix;
+
+    private static string God(string name, int coins, int level, int attempts = 5, string skin = "RunnerNinja") =>
+        "{\"_statistics\":{\"_registrationTime\":1700000000,\"_lastLoginTime\":1700000500,\"_gamesStarted\":4,\"_gamesFinished\":4}," +
+        $"\"_items\":[{{\"Type\":0,\"Ident\":\"Coins\",\"Amount\":{coins}}},{{\"Type\":0,\"Ident\":\"RunnerClassic\",\"Amount\":1}},{{\"Type\":0,\"Ident\":\"RunnerNinja\",\"Amount\":1}}," +
+        "{\"Type\":0,\"Ident\":\"TextWhite\",\"Amount\":1},{\"Type\":0,\"Ident\":\"BombClassic\",\"Amount\":1}]," +
+        $"\"_name\":{JsonSerializer.Serialize(name)},\"_currentLevelIndex\":{level},\"_attemptsCount\":{attempts},\"_registrationTime\":1700000000," +
+        $"\"_skinResourceIdent\":\"{skin}\",\"_textSkinResourceIdent\":\"TextWhite\",\"_bombSkinResourceIdent\":\"BombClassic\"}}";
+
+    private static string StoreText(string god) =>
+        JsonSerializer.Serialize(new Dictionary<string, string> { [UserPrefs.God] = god, [UserPrefs.Chests] = OpenedFirstRunChests }, new JsonSerializerOptions { WriteIndented = true });
+
+    /// <summary>The last good state, in the backup; the newer main file is then damaged as each case says.</summary>
+    private static readonly string LastGood = StoreText(God("Kim", 874, 3));
+    private static readonly string Newer = StoreText(God("Kim", 900, 4));
+
+    public static TheoryData<string, string, bool> Cases => new()
+    {
+        // case, what the player has after start-up (name, coins, level, attempts, the three active skins), whether saving still works
+        { "truncated", "Kim 874 3 5 RunnerNinja TextWhite BombClassic", true },
+        { "empty", "Kim 874 3 5 RunnerNinja TextWhite BombClassic", true },
+        { "garbage", "Kim 874 3 5 RunnerNinja TextWhite BombClassic", true },
+        { "array", "Kim 874 3 5 RunnerNinja TextWhite BombClassic", true },
+        { "missing", "Kim 874 3 5 RunnerNinja TextWhite BombClassic", true },
+        { "directory", "Kim 874 3 5 RunnerNinja TextWhite BombClassic", false },
+        { "unreadable", "Kim 874 3 5 RunnerNinja TextWhite BombClassic", false },
+        // The user record alone is lost: the starter skins come back and are worn; the opened chests are not granted again.
+        { "one bad key", "Player 0 0 0 RunnerClassic TextWhite BombClassic", true },
+        { "out of range", "Kim 0 0 0 RunnerClassic TextWhite BombClassic", true },
+        { "huge text", "KimberlyTheGreat 900 4 5 RunnerNinja TextWhite BombClassic", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_damaged_store_never_stops_the_game_and_the_player_keeps_the_last_good_state(string damage, string kept, bool saves)
+    {
+        Directory.CreateDirectory(_dataDirectory);
+        File.WriteAllText(BackupFile, LastGood);
+        IStoreFiles? files = null;
+        switch (damage)
+        {
+            case "truncated": File.WriteAllText(MainFile, Newer[..(Newer.Length / 2)]); break;
+            case "empty": File.WriteAllText(MainFile, ""); break;
+            case "garbage": File.WriteAllBytes(MainFile, [0xFF, 0x00, 0x7B, 0x22, 0xC3, 0x28, 0x0A]); break;
+            case "array": File.WriteAllText(MainFile, "[\"god\",\"chests\"]"); break;
+            case "missing": break;
+            case "directory": Directory.CreateDirectory(MainFile); break;
+            case "unreadable": File.WriteAllText(MainFile, Newer); files = new UnreadableFile(MainFile); break;
+            case "one bad key": File.WriteAllText(MainFile, Newer.Replace(JsonSerializer.Serialize(God("Kim", 900, 4)), "\"not JSON at all\"")); break;
+            case "out of range": File.WriteAllText(MainFile, StoreText(God("Kim", -500, -3, attempts: -1, skin: "NoSuchSkin"))); break;
+            case "huge text": File.WriteAllText(MainFile, StoreText(God("KimberlyTheGreatest" + new string('x', 10_000_000), 900, 4))); break;
+            default: throw new ArgumentException(damage);
+        }
+
+        using (var game = new GameBoot(_dataDirectory, Start, files))
+        {
+            game.Host.Step(30);
+            var god = game.God;
+            Assert.Equal(0, game.Runtime.ErrorCount);
+            Assert.Equal(kept, $"{god.Name} {god.GetResourceAmount("Coins")} {god.CurrentLevelIndex} {god.AttemptsCount} {god.SkinResourceIdent} {god.TextSkinResourceIdent} {god.BombSkinResourceIdent}");
+            // The level the player is on can be played.
+            Assert.NotNull(game.Registry.GetManager<GameStaticDataContainer>().GetLevelByIndex(god.CurrentLevelIndex));
+            Assert.Equal(saves, game.Store.SaveProblem is null);
+            // A store that cannot be written says so to the player, once.
+            Assert.Equal(saves ? 0 : 1, game.Ui.Windows.Count(w => w is WarningWindow));
+            game.God.Name = "Kim";
+            game.Host.Step(30);
+        }
+
+        if (!saves)
+        {
+            Assert.Equal(LastGood, File.ReadAllText(BackupFile));
+            return;
+        }
+        // What was kept is on disk, and an empty start never replaced it.
+        using var next = new GameBoot(_dataDirectory, Start + 100);
+        next.Host.Step(3);
+        Assert.Equal(kept.Split(' ')[^6], next.God.GetResourceAmount("Coins").ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(next.God.Name!.Length <= next.Params.NameLengthLimit);
+    }
+
+    [Fact]
+    public void A_truncated_store_loads_the_backup_and_no_later_save_replaces_it_with_a_fresh_start()
+    {
+        Directory.CreateDirectory(_dataDirectory);
+        File.WriteAllText(BackupFile, LastGood);
+        File.WriteAllText(MainFile, Newer[..1000]);
+
+        using (var game = new GameBoot(_dataDirectory, Start))
+        {
+            game.Host.Step(30);
+            Assert.Equal(BackupFile, game.Store.RecoveredFromPath);
+            Assert.Equal(0, game.LogCount("ServerManager: new user registered"));
+            // Several flushes: each rotates the previous file into the backup.
+            for (int i = 0; i < 3; i++)
+            {
+                game.God.AttemptsCount++;
+                game.Host.Step(10);
+            }
+        }
+
+        foreach (string file in new[] { MainFile, BackupFile })
+        {
+            var god = new GameUserData();
+            Assert.True(RecordSerializer.TryReadOver(JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file))![UserPrefs.God], god));
+            Assert.Equal((874, 3), (god.GetResourceAmount("Coins"), god.CurrentLevelIndex));
+        }
+        string setAside = Assert.Single(Directory.GetFiles(_dataDirectory, "prefs.json.unreadable-*"));
+        Assert.Equal(Newer[..1000], File.ReadAllText(setAside));
+    }
+
+    /// <summary>The disk, except that one file cannot be read (permissions do not stop the test's user).</summary>
+    private sealed class UnreadableFile(string path) : IStoreFiles
+    {
+        private readonly DiskStoreFiles _disk = new();
+        public bool Exists(string p) => _disk.Exists(p);
+        public bool IsFolder(string p) => _disk.IsFolder(p);
+        public string ReadAllText(string p) => p == path ? throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.") : _disk.ReadAllText(p);
+        public void WriteDurably(string p, string text) => _disk.WriteDurably(p, text);
+        public void Replace(string source, string destination, string backup) => _disk.Replace(source, destination, backup);
+        public void Move(string source, string destination) => _disk.Move(source, destination);
+        public void CreateDirectory(string p) => _disk.CreateDirectory(p);
+    }
+}
