@@ -6,6 +6,7 @@ using FuseArena.Engine.Desktop.UI;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Services;
+using FuseArena.Engine.Services.Ads;
 using ru.vorel.core.Data.Static;
 
 namespace FuseArena.App;
@@ -122,6 +123,8 @@ public static class GameLauncher
     /// <summary>Applies the host's flags to the platform, then boots the game.</summary>
     internal static void Start(EngineRuntime runtime, HostArguments arguments, Action<EngineRuntime>? install = null)
     {
+        var ads = SimulatedAdNetwork.Device;
+        ads.Settings = (arguments.Ads ?? ads.Settings) with { Offline = arguments.Offline };
         if (arguments.Offline) Reachability.Device.Pin(NetworkReachability.NotReachable);
         if (arguments.OfflineAfter is { } seconds) runtime.AddSystem(new ConnectionLoss(runtime, seconds));
         Boot(runtime, install);

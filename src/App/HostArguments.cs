@@ -1,5 +1,6 @@
 using System.Globalization;
 using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Services.Ads;
 
 namespace FuseArena.App;
 
@@ -7,10 +8,10 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS] [--log-level LEVEL]";
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
-    public const string Help = Usage + """
+    public const string Help = Usage + $"""
 
 
           --help             print this text and exit
@@ -23,6 +24,7 @@ public sealed record HostArguments
           --matches N        with --autoplay: stop after N finished matches
           --offline          the device reports no internet
           --offline-after S  the device loses its internet after S seconds of play
+          --ads SETTINGS     the simulated ad network: {AdNetworkSettings.FlagFormat}
           --log-level LEVEL  debug, info (default), warning or error; debug also logs every saved record in full
 
         exit status: 0 done, 1 the game logged errors or the autopilot did not finish, 2 bad flags,
@@ -52,6 +54,8 @@ public sealed record HostArguments
 
     /// <summary>The device loses its network after this many real seconds of play.</summary>
     public float? OfflineAfter { get; init; }
+    /// <summary>How the simulated ad network behaves; none keeps its defaults.</summary>
+    public AdNetworkSettings? Ads { get; init; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static HostArguments? TryParse(IReadOnlyList<string> args, out string? error)
@@ -106,6 +110,18 @@ public sealed record HostArguments
                         return null;
                     }
                     result = result with { LogLevel = parsedLevel };
+                    break;
+                case "--ads":
+                    if (!TryTakeText(args, ref i, flag, out string? ads, out error)) return null;
+                    try
+                    {
+                        result = result with { Ads = (result.Ads ?? new AdNetworkSettings()).With(ads!) };
+                    }
+                    catch (FormatException exception)
+                    {
+                        error = $"--ads: {exception.Message}";
+                        return null;
+                    }
                     break;
                 default:
                     error = $"unknown flag '{flag}'";

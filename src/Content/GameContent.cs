@@ -1,4 +1,5 @@
 using FuseArena.Engine;
+using FuseArena.Engine.Services.Purchasing;
 using FuseArena.Content.Scenes;
 using FuseArena.Content.Skins;
 using FuseArena.Content.Templates;
@@ -24,11 +25,13 @@ public static class GameContent
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(staticDataJson));
         runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
         WindowTemplates.Register(runtime.Resources);
+        StoreListings.Install(runtime.Shared<PurchaseStore>());
         ArenaLooks.Install(runtime);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
         SkyMaterials.Install(runtime);
         BombSkinTemplates.Register(runtime.Resources);
         BoosterTemplates.Register(runtime.Resources);
+        StarIcons.Register(runtime);
         // Last: the skins' pictures are photographs of templates registered above.
         SkinIcons.Register(runtime, StaticData(runtime).ShopData);
     }

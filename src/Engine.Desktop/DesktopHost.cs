@@ -6,6 +6,7 @@ using FuseArena.Engine.Desktop.Rendering;
 using FuseArena.Engine.Desktop.UI;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Services;
 using FuseArena.Engine.Storage;
 using FuseArena.Engine.Timing;
 using Raylib_cs;
@@ -49,6 +50,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        WindowDisplay.Device.Backend = new RaylibWindowBackend();
+        Haptics.Device.Backend = new GamepadRumble();
+        Application.Device.Quitting += Quit;
         _scene = new SceneRenderer();
         Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();
@@ -201,6 +205,8 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Runtime.Store.Save();
+        WindowDisplay.Device.Backend = null;
+        Haptics.Device.Backend = null;
         if (_ownsFont) Raylib.UnloadFont(Font);
         _sound.Dispose();
         _cursor.Dispose();

@@ -36,6 +36,7 @@ public sealed class EngineRuntime
     public EngineRuntime(KeyValueStore store, int seed = 0)
     {
         Store = store;
+        Seed = seed;
         Random = new RandomGenerator(seed);
         Clock = new GameClock();
         Input = new InputState();
@@ -53,6 +54,9 @@ public sealed class EngineRuntime
         _current ?? throw new InvalidOperationException("No engine runtime is running on this thread; start a host first.");
 
     public static bool HasCurrent => _current != null;
+
+    /// <summary>The seed this run was started with; services with chances of their own derive their generators from it.</summary>
+    public int Seed { get; }
 
     public GameClock Clock { get; }
     public InputState Input { get; }

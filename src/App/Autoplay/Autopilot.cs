@@ -1,5 +1,6 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.Services.Ads;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Events;
@@ -16,9 +17,11 @@ using Time = FuseArena.Engine.Timing.Time;
 namespace FuseArena.App.Autoplay;
 
 /// <summary>
-/// Plays for the user: presses the menu's play and the result window's next-level buttons with
+/// Plays for the user: presses the menu's play and the result window's next-level buttons, and answers
+/// the consent, rating and message windows, with
 /// the pointer, as a player would, and once the runners are released steers the user's runner
-/// with the on-screen stick (<see cref="RunnerTactics"/> decides where to). It writes only the
+/// with the on-screen stick (<see cref="RunnerTactics"/> decides where to), and watches every ad
+/// to its end before closing it. It writes only the
 /// runtime's input. Call <see cref="BeforeFrame"/> before every frame, after the host's own input.
 /// </summary>
 public sealed class Autopilot
@@ -63,9 +66,16 @@ public sealed class Autopilot
         }
         if (Registry is not { } registry || !registry.HasManager<SampleSceneManager>()) return;
         Subscribe(registry);
+        if (_runtime.GetSystem<SimulatedAdNetwork>()?.Showing is { } ad)
+        {
+            WatchToTheEnd(ad);
+            return;
+        }
 
+        var ui = registry.GetManager<UiManager>();
         var match = registry.GetManager<SampleSceneManager>();
-        if (match.UserCharacter is { Moveable: true } user && registry.GetManager<UiManager>().GetWindow<ResultWindow>() == null)
+        bool asked = ui.Windows.Count > 0 && IsQuestion(ui.Windows[^1]);
+        if (!asked && match.UserCharacter is { Moveable: true } user && ui.GetWindow<ResultWindow>() == null)
         {
             _thumb.Steer(_tactics.Decide(user, registry.GetManager<SampleSceneBombManager>()));
             return;
@@ -76,11 +86,11 @@ public sealed class Autopilot
             return;
         }
 
-        var ui = registry.GetManager<UiManager>();
-        // A warning (progress not kept, a reward unavailable) is read and acknowledged.
-        if (ui.Windows.Count > 0 && ui.Windows[^1] is WarningWindow warning)
+        // A question (consent, a rating) is answered and a warning (progress not kept, a reward
+        // unavailable, a purchase's outcome) is read and acknowledged.
+        if (asked)
         {
-            if (Waited(warning, MenuPause)) TapFirstVisible(warning.Owner, BaseInfoWindow.YesButtonName);
+            AnswerQuestion(ui.Windows[^1]);
             return;
         }
         if (ui.GetWindow<ResultWindow>() is { } result)
@@ -95,6 +105,25 @@ public sealed class Autopilot
             if (Waited(menu, MenuPause)) TapFirstVisible(menu.Owner, "ContinueButton");
         }
     }
+
+    /// <summary>
+    /// Answers the windows that ask the player something, as a player keen to play on would:
+    /// accepts the privacy terms, rates the game four stars, acknowledges a message.
+    /// </summary>
+    private void AnswerQuestion(BaseWindow top)
+    {
+        if (Waited(top, MenuPause)) TapFirstVisible(top.Owner, AnswerTo(top)!);
+    }
+
+    private static bool IsQuestion(BaseWindow window) => AnswerTo(window) != null;
+
+    private static string? AnswerTo(BaseWindow window) => window switch
+    {
+        GDPRWindow => GDPRWindow.AcceptButtonName,
+        RateUsWindow rate => rate.CurrentRating == 0 ? RateUsWindow.StarPrefix + 4 : RateUsWindow.RateUsButtonName,
+        WarningWindow => BaseInfoWindow.YesButtonName,
+        _ => null,
+    };
 
     private void Subscribe(GameManager registry)
     {
@@ -134,6 +163,17 @@ public sealed class Autopilot
         _onMatchFinished(report);
     }
 
+    /// <summary>Lets go of the stick, and closes the ad once it is over (a rewarded video once its reward is earned).</summary>
+    private void WatchToTheEnd(AdOverlay ad)
+    {
+        if (_thumb.IsDown)
+        {
+            _thumb.Lift();
+            return;
+        }
+        if (ad.CanClose && (!ad.IsRewarded || ad.RewardEarned)) TapFirstVisible(ad.Owner, AdOverlay.CloseButtonName);
+    }
+
     /// <summary>True once <paramref name="window"/> has been on screen for <paramref name="seconds"/> of game time.</summary>
     private bool Waited(BaseWindow window, float seconds)
     {
@@ -145,12 +185,12 @@ public sealed class Autopilot
         return Time.Seconds - _windowSeenAt >= seconds;
     }
 
-    /// <summary>Presses the first of the named buttons that the pointer would reach at its centre.</summary>
+    /// <summary>Presses the first of the named controls that the pointer would reach at its centre.</summary>
     private void TapFirstVisible(SceneObject window, params string[] buttonNames)
     {
         foreach (var name in buttonNames)
         {
-            var button = GameObjectUtils.FindDescendentTransformByPath(window.Transform, name)?.Owner.GetComponent<Button>();
+            var button = GameObjectUtils.FindDescendentTransformByPath(window.Transform, name)?.Owner.GetComponent<Selectable>();
             if (button == null || !button.IsInteractable()) continue;
             var center = RectBox.Of(button.Owner).ScreenRect.Center;
             var top = EventSystem.Current?.RaycastAt(center);

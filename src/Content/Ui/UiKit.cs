@@ -3,6 +3,7 @@ using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
+using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 
 namespace FuseArena.Content.Ui;
@@ -147,6 +148,55 @@ public static class UiKit
         var mark = Label("Mark", badge.Transform, "!", 44f, Palette.White);
         mark.Box.Stretch();
         return badge;
+    }
+
+    /// <summary>The resource the coin balances show.</summary>
+    public const string CoinsIdent = "Coins";
+
+    /// <summary>A pill with a coin and the user's coin balance, kept current by its counter.</summary>
+    public static ResourceCounter CoinBalance(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var pill = Panel("CoinBalance", parent, anchor, position, new Vector2(340f, 110f), Palette.Ink with { A = 0.78f }, 55f);
+        pill.OutlineWidth = 5f;
+        pill.OutlineColor = Palette.White;
+        pill.RaycastTarget = false;
+        var coin = Panel("Coin", pill.Transform, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(76f, 76f), Palette.Sun, 38f);
+        coin.OutlineWidth = 5f;
+        coin.OutlineColor = Palette.Ink;
+        coin.RaycastTarget = false;
+        var amount = Heading("Amount", pill.Transform, "0", 62f);
+        amount.Box.Stretch(110f, 0f, 24f, 0f);
+        amount.Alignment = Alignment.MiddleLeft;
+        amount.AutoSize = true;
+        var counter = pill.Owner.AddComponent<ResourceCounter>();
+        counter.Field = amount;
+        counter.ResourceIdent = CoinsIdent;
+        return counter;
+    }
+
+    /// <summary>
+    /// An on/off switch: a grey track that turns green while on, and a white knob that sits on the
+    /// left when off and on the right when on.
+    /// </summary>
+    public static Toggle Switch(string name, Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var size = new Vector2(200f, 100f);
+        var track = Panel(name, parent, anchor, position, size, Palette.CardEdge, 50f);
+        track.OutlineWidth = 5f;
+        track.OutlineColor = Palette.Ink;
+        var on = Panel("On", track.Transform, Center, Vector2.Zero, size, Palette.Mint, 50f);
+        on.GradientBottom = Palette.MintDeep;
+        on.OutlineWidth = 5f;
+        on.OutlineColor = Palette.Ink;
+        on.RaycastTarget = false;
+        var knob = Panel("Knob", track.Transform, Center, Vector2.Zero, new Vector2(80f, 80f), Palette.White, 40f);
+        knob.OutlineWidth = 4f;
+        knob.OutlineColor = Palette.Ink;
+        knob.RaycastTarget = false;
+        var toggle = track.Owner.AddComponent<Toggle>();
+        toggle.Checkmark = on;
+        track.Owner.AddComponent<SwitchKnob>().Knob = knob.Box;
+        return toggle;
     }
 
     /// <summary>A text entry field: white, outlined, with its label child "Text" and a placeholder.</summary>

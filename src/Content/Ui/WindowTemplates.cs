@@ -22,8 +22,12 @@ public static class WindowTemplates
         Add<WaitingPlayersWindow>(resources, MatchWindowTemplates.WaitingPlayersWindow);
         Add<StartWindow>(resources, MatchWindowTemplates.StartWindow);
         Add<NoInternetWindow>(resources, MatchWindowTemplates.NoInternetWindow);
+        Add<RewardedWindow>(resources, MatchWindowTemplates.RewardedWindow);
         Add<TutorialWindow>(resources, MatchWindowTemplates.TutorialWindow);
         Add<ResultWindow>(resources, ResultWindowTemplate.Build);
+        Add<SettingsWindow>(resources, ServiceWindowTemplates.Settings);
+        Add<GDPRWindow>(resources, ServiceWindowTemplates.Consent);
+        Add<RateUsWindow>(resources, ServiceWindowTemplates.RateUs);
     }
 
     private static void Add<T>(ResourceRegistry resources, Func<Transform?, SceneObject> build) where T : BaseWindow =>

@@ -30,6 +30,11 @@ internal sealed unsafe class RaylibSoundPlayer : ISoundPlayer, IDisposable
         if (_sounds.TryGetValue(name, out var sound)) Raylib.PlaySound(sound);
     }
 
+    public void SetVolume(float volume)
+    {
+        if (Raylib.IsAudioDeviceReady()) Raylib.SetMasterVolume(volume);
+    }
+
     private static Sound Load(float[] samples)
     {
         var pcm = new short[samples.Length];

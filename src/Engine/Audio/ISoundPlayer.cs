@@ -4,4 +4,7 @@ namespace FuseArena.Engine.Audio;
 public interface ISoundPlayer
 {
     void Play(string name);
+
+    /// <summary>The loudness of every sound from now on, 0 (silent) to 1.</summary>
+    void SetVolume(float volume);
 }

@@ -17,6 +17,11 @@ public sealed class SilentSoundPlayer : ISoundPlayer
         _played.Add(name);
     }
 
+    /// <summary>The volume last set.</summary>
+    public float Volume { get; private set; } = 1f;
+
+    public void SetVolume(float volume) => Volume = volume;
+
     /// <summary>Forgets what was played so far.</summary>
     public void Forget() => _played.Clear();
 }

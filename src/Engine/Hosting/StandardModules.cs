@@ -2,6 +2,7 @@ using FuseArena.Engine.Cameras;
 using FuseArena.Engine.Physics;
 using FuseArena.Engine.Physics2D;
 using FuseArena.Engine.Rendering;
+using FuseArena.Engine.Services.Ads;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI.Events;
 using FuseArena.Engine.UI.Immediate;
@@ -16,7 +17,8 @@ public static class StandardModules
     {
         // The screen fader is part of the runtime itself. Pointer events come first in the
         // frame; cameras go after everything that moves so they film where it ended up, and
-        // visibility after the cameras so it judges what they will draw.
+        // visibility after the cameras so it judges what they will draw. The ad network
+        // counts its loads on real time.
         runtime.AddSystem(new EventSystem(runtime));
         runtime.AddSystem(new PhysicsSystem(runtime));
         runtime.AddSystem(new Physics2DSystem());
@@ -24,6 +26,7 @@ public static class StandardModules
         runtime.AddSystem(new ParticleSimulation(runtime));
         runtime.AddSystem(new CameraBrainSystem(runtime));
         runtime.AddSystem(new RendererVisibility(runtime, notesEachFrame: drawsFrames));
+        runtime.AddSystem(new SimulatedAdNetwork(runtime));
         runtime.AddSystem(new ImmediateGui(runtime));
     }
 }

@@ -113,12 +113,10 @@ public sealed class KeyValueStore
     {
         if (!IsDirty) return true;
         if (_blockedReason != null) return Failed(_blockedReason);
-        string temp = _path + ".tmp";
         try
         {
             _files.CreateDirectory(DataDirectory);
-            _files.WriteDurably(temp, JsonSerializer.Serialize(_values, StoreJson.Options));
-            _files.Replace(temp, _path, _path + BackupSuffix);
+            _files.WriteAtomically(_path, JsonSerializer.Serialize(_values, StoreJson.Options));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -43,3 +43,17 @@ public sealed class DiskStoreFiles : IStoreFiles
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 }
+
+public static class StoreFilesExtensions
+{
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="text"/> so that a crash at any point leaves
+    /// either the old or the new file whole: a flushed temporary file is swapped in, the old copy kept as ".bak".
+    /// </summary>
+    public static void WriteAtomically(this IStoreFiles files, string path, string text)
+    {
+        string temp = path + ".tmp";
+        files.WriteDurably(temp, text);
+        files.Replace(temp, path, path + KeyValueStore.BackupSuffix);
+    }
+}

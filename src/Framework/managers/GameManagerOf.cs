@@ -4,6 +4,10 @@ using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Tweening;
 using ru.vorel.core.Data.Dynamic;
 using ru.vorel.core.Data.Static;
+using ru.vorel.core.Managers.Ads;
+using ru.vorel.core.Managers.Privacy;
+using ru.vorel.core.Managers.Shop;
+using ru.vorel.core.Managers.Vibro;
 using ru.vorel.core.UI;
 
 namespace ru.vorel.core.Managers;
@@ -29,11 +33,18 @@ public class GameManager<StaticDataContainerType, DynamicDataContainerType> : Ga
         AddManager<CoroutineManager>();
         AddManager<LocalizationManager>();
         AddManager(LoadStaticData());
+        AddManager<AdsManager>();
         AddManager<UiManager>();
         AddManager<ChestsManager>();
         AddManager(new DynamicDataContainerType());
         AddManager<ServerManager>();
+        AddManager<ShopManager>();
         AddManager<ScenesManager>();
+        AddManager<VibroManager>();
+        AddManager<RateUsManager>();
+        AddManager<AdsDisablerManager>();
+        AddManager<PrivacyManager>();
+        AddManager<PlayerSettingsManager>();
 
         yield return null;
     }

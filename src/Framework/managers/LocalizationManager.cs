@@ -16,6 +16,12 @@ public sealed class LocalizationManager : Component, IBaseManager
         ["VorelCore/Purchases/Completed"] = "Success!",
         ["VorelCore/Purchases/Failed"] = "Something went wrong...\nTry again.",
         ["VorelCore/Purchases/Restored"] = "Purchases restored!",
+        ["VorelCore/Purchases/Wait"] = "Waiting for the store...",
+        ["VorelCore/Purchases/NothingToRestore"] = "Nothing new to restore:\neverything you bought is already here.",
+        ["VorelCore/Purchases/Failed/UserCancelled"] = "Purchase cancelled.\nNothing was charged.",
+        ["VorelCore/Purchases/Failed/PaymentDeclined"] = "Your payment was declined.\nNothing was charged.",
+        ["VorelCore/Purchases/Failed/NetworkError"] = "Could not reach the store.\nCheck your connection and try again.",
+        ["VorelCore/Purchases/Failed/AlreadyOwned"] = "You already own this.\nRestore it from the settings.",
     };
 
     protected override void OnCreate()
@@ -26,6 +32,8 @@ public sealed class LocalizationManager : Component, IBaseManager
         if (texts == null) return;
         foreach (var (key, text) in texts) _baseTranslations.TryAdd(key, text);
     }
+
+    public bool HasTranslation(string key) => _baseTranslations.ContainsKey(key);
 
     public string GetTranslation(string key) =>
         _baseTranslations.TryGetValue(key, out var text) ? text : key;

@@ -18,10 +18,13 @@ public sealed class GM : GameManager<GameStaticDataContainer, GameDynamicDataCon
         AddManager<ResultManager>();
         AddManager<SkinManager>();
         AddManager<FreeMoneyManager>();
+        AddManager<RewardedManager>();
+        AddManager<SlowMotionManager>();
         AddManager<SampleSceneCameraManager>();
         AddManager<SampleSceneBoosterManager>();
         AddManager<SampleSceneBombManager>();
         AddManager<SampleSceneManager>();
+        AddManager<SampleSceneInterstitialManager>();
 
         Time.TargetFrameRate = 60;
         yield return null;

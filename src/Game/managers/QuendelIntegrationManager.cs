@@ -14,6 +14,7 @@ namespace ru.vorel.game.Managers;
 public sealed class QuendelIntegrationManager : Component, IBaseManager
 {
     private const string Interstitial = "interstitial";
+    private const string Rewarded = "rewarded";
 
     private uint _currentLevelStartTime;
     private uint _pauseTime;
@@ -34,10 +35,17 @@ public sealed class QuendelIntegrationManager : Component, IBaseManager
     public void LevelFail(int levelIndex, int attemptsCount, string levelName, bool isRandomLevel, int levelLoopIndex, bool previousAttemptWin, int progress) =>
         SendLevelFinish(levelIndex, attemptsCount, levelName, isRandomLevel, levelLoopIndex, previousAttemptWin, win: false, progress);
 
-    public void InterstitialAvailable(string placement) => SendAd("video_ads_available", placement, "success");
-    public void InterstitialNotAvailable(string placement) => SendAd("video_ads_available", placement, "not_available");
-    public void InterstitialShow(string placement) => SendAd("video_ads_started", placement, "start");
-    public void InterstitialShown(string placement) => SendAd("video_ads_watch", placement, "watched");
+    public void InterstitialAvailable(string placement) => SendAd("video_ads_available", Interstitial, placement, "success");
+    public void InterstitialNotAvailable(string placement) => SendAd("video_ads_available", Interstitial, placement, "not_available");
+    public void InterstitialShow(string placement) => SendAd("video_ads_started", Interstitial, placement, "start");
+    public void InterstitialShown(string placement) => SendAd("video_ads_watch", Interstitial, placement, "watched");
+    public void RewardedAvailable(string placement) => SendAd("video_ads_available", Rewarded, placement, "success");
+    public void RewardedNotAvailable(string placement) => SendAd("video_ads_available", Rewarded, placement, "not_available");
+    public void RewardedShow(string placement) => SendAd("video_ads_started", Rewarded, placement, "start");
+    public void RewardedShown(string placement) => SendAd("video_ads_watch", Rewarded, placement, "watched");
+
+    public void RateUsResult(string showReason, int rateResult) =>
+        Send("rate_us", new Dictionary<string, object> { ["show_reason"] = showReason, ["rate_result"] = rateResult });
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -69,10 +77,10 @@ public sealed class QuendelIntegrationManager : Component, IBaseManager
         return parameters;
     }
 
-    private static void SendAd(string eventName, string placement, string result) =>
+    private static void SendAd(string eventName, string adType, string placement, string result) =>
         Send(eventName, new Dictionary<string, object>
         {
-            ["ad_type"] = Interstitial,
+            ["ad_type"] = adType,
             ["placement"] = placement,
             ["result"] = result,
             ["connection"] = GameManager.instance!.GetManager<InternetManager>().InternetAvailable ? 1 : 0,

@@ -2,7 +2,10 @@ using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
+using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
+using ru.vorel.core.Managers.Ads;
+using ru.vorel.core.Managers.Shop;
 using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Data;
@@ -27,10 +30,12 @@ public sealed class MainMenuWindow : BaseWindow
     public const string SettingsButtonName = "SettingsButton";
     public const string BoosterButtonSuffix = "BoosterButton";
     public const string BadgeSuffix = ".RedBadge";
+    public const string BoosterPlacementSuffix = "_booster";
 
     private GameUserData _god = null!;
     private GameStaticDataContainer _staticData = null!;
     private InputField _userNameInputField = null!;
+    private BoosterStaticData? _currentBooster;
 
     public override bool GetNeedUpdateShield() => false;
 
@@ -44,13 +49,13 @@ public sealed class MainMenuWindow : BaseWindow
         _god.UserDataChangedEvent.AddListener(OnGodChanged);
         RequireChild<Button>(ContinueButtonName).OnClick.AddListener(OnContinueButtonClick);
         RequireChild<Button>(ShopButtonName).OnClick.AddListener(OnShopButtonClick);
-        // The settings, no-ads and booster buttons get their handlers with their windows and flows.
         UpdateNoAdsButton();
+        RequireChild<Button>(NoAdsButtonName).OnClick.AddListener(OnNoAdsButtonClick);
 
         var boosters = _staticData.GameParams.Boosters;
         if (boosters.Count < 2) throw new InvalidOperationException("MainMenuWindow: the game parameters need the shield and speed-up boosters.");
-        UpdateBoosterButton(boosters[0]);
-        UpdateBoosterButton(boosters[1]);
+        UpdateBoosterButton(boosters[0], OnShieldBoosterClick);
+        UpdateBoosterButton(boosters[1], OnSpeedUpBoosterClick);
         UpdateNewPanel();
 
         _userNameInputField = RequireChild<InputField>(UserNameInputFieldName);
@@ -60,28 +65,75 @@ public sealed class MainMenuWindow : BaseWindow
         _userNameInputField.CharacterLimit = _staticData.GameParams.NameLengthLimit;
         _userNameInputField.OnSelect.AddListener(OnUserNameInputFieldSelected);
         _userNameInputField.OnDeselect.AddListener(OnUserNameInputFieldDeselected);
-        RequireChild<Button>(SettingsButtonName);
+        RequireChild<Button>(SettingsButtonName).OnClick.AddListener(OnSettingsButtonClick);
     }
 
-    public override void Destroy() => _god.UserDataChangedEvent.RemoveListener(OnGodChanged);
+    public override void Destroy()
+    {
+        _god.UserDataChangedEvent.RemoveListener(OnGodChanged);
+        StopListeningToPurchase();
+    }
 
-    /// <summary>Shown exactly when a no-ads product is configured and interstitials are still on.</summary>
+    /// <summary>Shown exactly when a no-ads product is configured and interstitials are still on (the no-ads purchase switches them off).</summary>
     public void UpdateNoAdsButton()
     {
-        bool disabled = Optional<IInterstitialState>()?.InterstitialDisabled ?? false;
+        bool disabled = Optional<AdsManager>()?.InterstitialDisabled ?? false;
         RequireChild(NoAdsButtonName).SetActive(_staticData.AdsParams.AdsDisablerChest != null && !disabled);
     }
 
     /// <summary>Shows a booster's button from its attempt threshold, and its badge in the first menu that offers it.</summary>
-    public void UpdateBoosterButton(BoosterStaticData booster)
+    public void UpdateBoosterButton(BoosterStaticData booster, Action onClick)
     {
         string name = booster.Ident + BoosterButtonSuffix;
         int threshold = _staticData.GameParams.GetAttemptsToStartShowBooster(booster);
         bool active = Optional<SampleSceneBoosterManager>()?.IsBoosterActivated() ?? false;
         int attempts = _god.AttemptsCount;
-        RequireChild<Button>(name).Owner.SetActive(!active && attempts >= threshold);
+        var button = RequireChild<Button>(name);
+        button.OnClick.AddListener(onClick);
+        button.Owner.SetActive(!active && attempts >= threshold);
         RequireChild(name + BadgeSuffix).SetActive(!active && attempts == threshold);
     }
+
+    public void HideBoosterButtons()
+    {
+        var boosters = _staticData.GameParams.Boosters;
+        HideBoosterButton(boosters[0]);
+        HideBoosterButton(boosters[1]);
+    }
+
+    public void HideBoosterButton(BoosterStaticData booster) => RequireChild(booster.Ident + BoosterButtonSuffix).SetActive(false);
+
+    public void OnShieldBoosterClick() => OnBoosterClick(_staticData.GameParams.Boosters[0]);
+
+    public void OnSpeedUpBoosterClick() => OnBoosterClick(_staticData.GameParams.Boosters[1]);
+
+    /// <summary>The booster for the coming match, for a rewarded video.</summary>
+    public void OnBoosterClick(BoosterStaticData booster)
+    {
+        var rewarded = Rewarded;
+        rewarded.OnRewardedShown.AddListener(OnBoosterRewardedShown);
+        rewarded.OnRewardedFailed.AddListener(OnBoosterRewardedFailed);
+        _currentBooster = booster;
+        rewarded.ShowRewarded(booster.Ident + BoosterPlacementSuffix);
+    }
+
+    public void OnBoosterRewardedShown()
+    {
+        StopListeningToRewarded();
+        if (_currentBooster != null) GameManager.instance!.GetManager<SampleSceneBoosterManager>().ActivateBooster(_currentBooster);
+        HideBoosterButtons();
+    }
+
+    public void OnBoosterRewardedFailed() => StopListeningToRewarded();
+
+    private void StopListeningToRewarded()
+    {
+        var rewarded = Rewarded;
+        rewarded.OnRewardedShown.RemoveListener(OnBoosterRewardedShown);
+        rewarded.OnRewardedFailed.RemoveListener(OnBoosterRewardedFailed);
+    }
+
+    private static IRewardedVideos Rewarded => GameManager.instance!.GetManager<IRewardedVideos>();
 
     /// <summary>The shop badge: the user can afford a random unlock and something is still locked.</summary>
     public void UpdateNewPanel()
@@ -109,6 +161,36 @@ public sealed class MainMenuWindow : BaseWindow
     {
         Close();
         GameManager.instance!.GetManager<UiManager>().OpenWindow(typeof(ShopWindow), -1);
+    }
+
+    /// <summary>The settings open over the menu, which stays open under them.</summary>
+    public void OnSettingsButtonClick() => GameManager.instance!.GetManager<UiManager>().OpenWindow(typeof(SettingsWindow), -1);
+
+    /// <summary>The button takes no second tap until the purchase has completed or failed.</summary>
+    public void OnNoAdsButtonClick()
+    {
+        var shop = GameManager.instance!.GetManager<ShopManager>();
+        RequireChild<Button>(NoAdsButtonName).Interactable = false;
+        shop.OnBuyCompleted.AddListener(OnNoAdsBuyCompleted);
+        shop.OnBuyFailed.AddListener(OnNoAdsBuyFailed);
+        GameManager.instance!.GetManager<AdsDisablerManager>().BuyAdsDisabler();
+    }
+
+    public void OnNoAdsBuyCompleted(ChestStaticData product) => OnNoAdsPurchaseEnded();
+
+    public void OnNoAdsBuyFailed(PurchaseFailure failure) => OnNoAdsPurchaseEnded();
+
+    private void OnNoAdsPurchaseEnded()
+    {
+        StopListeningToPurchase();
+        RequireChild<Button>(NoAdsButtonName).Interactable = true;
+    }
+
+    private void StopListeningToPurchase()
+    {
+        var shop = Optional<ShopManager>();
+        shop?.OnBuyCompleted.RemoveListener(OnNoAdsBuyCompleted);
+        shop?.OnBuyFailed.RemoveListener(OnNoAdsBuyFailed);
     }
 
     public void OnUserNameInputFieldChanged(string value) => _god.Name = value;

@@ -64,15 +64,19 @@ public sealed class ResultWindow : BaseWindow
         }
     }
 
-    /// <summary>
-    /// Asks for a rewarded video. No rewarded flow is wired in yet, so no video is ever offered
-    /// and the offer stays on screen unchanged, as after giving up the wait for one.
-    /// </summary>
-    public void OnRewardedButtonClick() => OnRewardedFailed();
+    public void OnRewardedButtonClick()
+    {
+        var rewarded = Rewarded;
+        rewarded.OnRewardedFailed.AddListener(OnRewardedFailed);
+        rewarded.OnRewardedShown.AddListener(OnRewardedShown);
+        rewarded.ShowRewarded(RewardedPlacement);
+    }
 
-    /// <summary>The video was watched: the place reward is given <see cref="GetExtraCount"/> more times.</summary>
+    /// <summary>The video was watched: the place reward is given <see cref="GetExtraCount"/> more times, once per match.</summary>
     public void OnRewardedShown()
     {
+        StopListeningToRewarded();
+        if (Dynamic.Temp.Result.ExtraRewarded) return;
         var chests = Registry.GetManager<ChestsManager>();
         var reward = GetReward();
         var god = Dynamic.God;
@@ -82,9 +86,19 @@ public sealed class ResultWindow : BaseWindow
         RequireChild("ContinuePanel").SetActive(true);
     }
 
-    public void OnRewardedFailed()
+    /// <summary>The offer stays on screen and can be tried again.</summary>
+    public void OnRewardedFailed() => StopListeningToRewarded();
+
+    public override void Destroy() => StopListeningToRewarded();
+
+    private void StopListeningToRewarded()
     {
+        var rewarded = Rewarded;
+        rewarded.OnRewardedFailed.RemoveListener(OnRewardedFailed);
+        rewarded.OnRewardedShown.RemoveListener(OnRewardedShown);
     }
+
+    private static IRewardedVideos Rewarded => Registry.GetManager<IRewardedVideos>();
 
     public void OnNextLevelButtonClick()
     {

@@ -2,6 +2,7 @@ using FuseArena.App;
 using FuseArena.Content;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Services;
+using FuseArena.Engine.Services.Ads;
 using FuseArena.Engine.UI.Testing;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Ui;
@@ -51,8 +52,10 @@ public class InternetTests
 
         host.StepSeconds(2.5f);
         Assert.True(Internet.InternetAvailable);
+        Assert.False(SimulatedAdNetwork.Device.Settings.Offline);
         host.StepSeconds(1f);
         Assert.False(Internet.InternetAvailable);
+        Assert.True(SimulatedAdNetwork.Device.Settings.Offline);
         Assert.Equal(0, host.Runtime.ErrorCount);
     }
 }

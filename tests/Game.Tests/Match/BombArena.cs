@@ -92,5 +92,9 @@ public sealed class RecordingSoundPlayer : ISoundPlayer
 
     public void Play(string name) => Played.Add(name);
 
+    public void SetVolume(float volume)
+    {
+    }
+
     public int Count(string name) => Played.Count(p => p == name);
 }

@@ -18,6 +18,7 @@ public static class MainMenuWindowTemplate
         SettingsButton(screen);
         var noAds = UiKit.Button(MainMenuWindow.NoAdsButtonName, screen, UiKit.TopRight, new Vector2(-40f, 60f), new Vector2(260f, 130f), "NO ADS", ButtonStyle.Decline, 44f);
         noAds.Owner.GetComponent<Image>()!.CornerRadius = 65f;
+        UiKit.CoinBalance(screen, UiKit.Top, new Vector2(0f, 70f));
 
         var title = UiKit.Heading("Title", screen, "FUSE ARENA", 128f);
         title.Box.Place(UiKit.Top, new Vector2(0f, 230f), new Vector2(1000f, 170f));

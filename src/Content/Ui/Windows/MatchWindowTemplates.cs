@@ -63,6 +63,24 @@ public static class MatchWindowTemplates
         UiKit.CornerCloseButton(ru.vorel.game.Ui.NoInternetWindow.CustomCloseButtonName, card.Transform);
     });
 
+    /// <summary>A card over a dimmed game: a busy ring, "Loading video" and a way out.</summary>
+    public static SceneObject RewardedWindow(Transform? parent) => UiKit.Window<RewardedWindow>(parent, canvas =>
+    {
+        UiKit.Backdrop("Dim", canvas.Transform, Palette.Dim);
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(900f, 820f));
+        InfoWindowTemplates.Title(card.Transform, "Loading video");
+        var ring = UiKit.Panel("Busy", card.Transform, UiKit.Top, new Vector2(0f, 210f), new Vector2(170f, 170f), Palette.Sky, 0f);
+        ring.Fill = ImageFill.Radial360;
+        ring.RadialHoleRatio = 0.6f;
+        ring.RaycastTarget = false;
+        ring.Owner.AddComponent<FillSweep>();
+        var text = UiKit.Label("Description", card.Transform, "Your reward is one short video away.", 48f, Palette.InkSoft, bold: false);
+        text.Box.Place(UiKit.Top, new Vector2(0f, 420f), new Vector2(780f, 130f));
+        text.AutoSize = true;
+        UiKit.Button(ru.vorel.game.Ui.RewardedWindow.CancelButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 170f), "Cancel", ButtonStyle.Decline, 68f);
+        UiKit.CornerCloseButton(ru.vorel.game.Ui.RewardedWindow.CustomCloseButtonName, card.Transform);
+    });
+
     /// <summary>Three numbered rules and a large "Got it!" that is the standard close button.</summary>
     public static SceneObject TutorialWindow(Transform? parent) => UiKit.Window<TutorialWindow>(parent, canvas =>
     {

@@ -38,6 +38,7 @@ public static class ResultWindowTemplate
         background.Color = Dim;
 
         BuildOutcome(canvas);
+        UiKit.CoinBalance(canvas, UiKit.TopRight, new Vector2(-30f, 40f));
         BuildRating(canvas);
         BuildOffer(canvas);
         BuildContinue(canvas);

@@ -26,6 +26,7 @@ public static class ShopWindowTemplate
         var title = UiKit.Heading("Title", screen, "SHOP", 120f);
         title.Box.Place(UiKit.Top, new Vector2(0f, 90f), new Vector2(800f, 160f));
         title.Color = Palette.Sun;
+        UiKit.CoinBalance(screen, UiKit.Top, new Vector2(0f, 280f));
 
         var card = UiKit.Card("Card", screen, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(1040f, CardHeight));
         UiKit.CornerCloseButton("CloseButton", card.Transform);

@@ -1,4 +1,8 @@
+using System.Globalization;
+using System.Text;
 using ru.vorel.core.Data.Dynamic;
+using ru.vorel.core.Managers;
+using ru.vorel.core.Managers.Shop;
 
 namespace ru.vorel.core.Data.Static;
 
@@ -41,4 +45,23 @@ public class ChestStaticData : BaseStaticData
     }
 
     public override string GetPrefabSubFolderName() => "Chests";
+
+    /// <summary>
+    /// A real-money product's price as the store shows it; otherwise each price line's amount followed
+    /// directly by its item's name ("500Coins"), the lines run together.
+    /// </summary>
+    public string GetStringPrice()
+    {
+        var registry = GameManager.instance!;
+        if (Price.Any(static line => line.Type == ChestPartItemType.Social))
+            return registry.GetManager<ShopManager>().GetProductStringPrice(this);
+
+        var text = new StringBuilder();
+        foreach (var line in Price)
+        {
+            text.Append(line.Amount.ToString(CultureInfo.InvariantCulture));
+            text.Append(line.GetBaseStaticData(registry.GetManager<StaticDataContainer>())?.Name ?? line.Ident);
+        }
+        return text.ToString();
+    }
 }

@@ -20,6 +20,8 @@ public class PrivacyParamsStaticData
 
 public class RateUsParamsStaticData
 {
+    /// <summary>The game's page in the store, opened for a player who rates it five stars.</summary>
+    public string StoreURL { get; init; } = "";
 }
 
 public class AdsParamsStaticData

@@ -1,4 +1,5 @@
 using ru.vorel.core.Managers;
+using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 using ru.vorel.game.Level;
@@ -18,6 +19,7 @@ public sealed partial class SampleSceneManager
 
     private static ResultManager Results => Registry.GetManager<ResultManager>();
     private static QuendelIntegrationManager Publisher => Registry.GetManager<QuendelIntegrationManager>();
+    private static AdsManager Ads => Registry.GetManager<AdsManager>();
 
     public void OnUserDead(Character character)
     {
@@ -117,8 +119,25 @@ public sealed partial class SampleSceneManager
 
     public void RestartSceneForce() => Registry.GetManager<ScenesManager>().SwitchToScene(k.Scenes.SAMPLE_SCENE, true);
 
-    /// <summary>The rating request is never shown from here.</summary>
-    public bool CheckRateUs() => false;
+    /// <summary>Opens the rating request when it is due; the window then leads on to the next match.</summary>
+    public bool CheckRateUs()
+    {
+        if (!IsRateUsDue()) return false;
+        Ui.OpenWindow(typeof(RateUsWindow), -1);
+        return true;
+    }
+
+    /// <summary>
+    /// Due once the user has played enough matches, unless they rated already or postponed it until
+    /// their next win; a positive value is the time from which it may show again.
+    /// </summary>
+    public bool IsRateUsDue()
+    {
+        var god = God;
+        int showTime = god.RateUsShowTime;
+        if (showTime < 0 || god.AttemptsCount < Params.MinAttemptsCountToShowRateUs) return false;
+        return showTime == 0 || TimeUtils.EpochNow >= (uint)showTime;
+    }
 
     /// <summary>The game's own pacing: enough attempts and an old enough install.</summary>
     public bool CanShowInterstitial()
@@ -130,25 +149,39 @@ public sealed partial class SampleSceneManager
 
     public bool CheckInterstitial()
     {
-        if (!CanShowInterstitial() || !CanRequestInterstitial()) return false;
-        if (!IsInterstitialLoaded())
+        var ads = Ads;
+        if (!CanShowInterstitial() || !ads.CanRequestInterstitial()) return false;
+        if (!ads.CanShowInterstitial())
         {
             Publisher.InterstitialNotAvailable(PreLevelPlacement);
             return false;
         }
+        ads.OnInterstitialShown.AddListener(OnInterstitialShown);
+        ads.OnInterstitialFailed.AddListener(OnPreLevelInterstitialFailed);
         Publisher.InterstitialAvailable(PreLevelPlacement);
         Publisher.InterstitialShow(PreLevelPlacement);
-        return true;
+        if (ads.ShowInterstitial()) return true;
+        StopListeningToInterstitial();
+        return false;
     }
 
     public void OnInterstitialShown()
     {
+        StopListeningToInterstitial();
         Publisher.InterstitialShown(PreLevelPlacement);
         RestartSceneForce();
     }
 
-    // No ad network is wired in yet: requests are allowed and nothing is ever loaded, so a due
-    // interstitial is reported as not available and the arena reloads at once.
-    private static bool CanRequestInterstitial() => true;
-    private static bool IsInterstitialLoaded() => false;
+    /// <summary>An interstitial that cannot be shown never keeps the next match from loading.</summary>
+    private void OnPreLevelInterstitialFailed()
+    {
+        StopListeningToInterstitial();
+        RestartSceneForce();
+    }
+
+    private void StopListeningToInterstitial()
+    {
+        Ads.OnInterstitialShown.RemoveListener(OnInterstitialShown);
+        Ads.OnInterstitialFailed.RemoveListener(OnPreLevelInterstitialFailed);
+    }
 }

@@ -42,6 +42,8 @@ public class PlayerLoopTests
         using var arena = new BombArena(WinnableMatches);
         Reachability.Device.Pin(NetworkReachability.ReachableViaLocalAreaNetwork);
         arena.God.Name ??= "Player";
+        // This player rated the game already, so no rating request comes between the matches.
+        arena.God.RateUsShowTime = RateUsShowTimeConstants.DO_NOT_SHOW;
         var ui = arena.Registry.GetManager<UiManager>();
         var catalogue = arena.Registry.GetManager<GameStaticDataContainer>().ShopData;
         int price = catalogue.GetPrice(SkinType.Skin);
@@ -58,6 +60,9 @@ public class PlayerLoopTests
             Assert.True(arena.Registry.GetManager<ResultManager>().GodWin(), $"match {matches} was lost");
             Assert.Equal(matches, explosions); // the bomb, not a fall, took the bot
             Assert.True(Coins(arena) >= coinsBefore + 100, "the win paid no place reward");
+            // The result's balance counts the reward in and ends on what is stored.
+            arena.Host.StepSeconds(ResourceCounter.CountUpTime);
+            Assert.Equal(Coins(arena).ToString(System.Globalization.CultureInfo.InvariantCulture), UiTestDriver.ReadText(result.Owner, "CoinBalance.Amount"));
             Press(arena, result, "NextLevelButton");
         }
 

@@ -1,0 +1,100 @@
+using System.Numerics;
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Controls;
+using ru.vorel.core.Managers.Vibro;
+using ru.vorel.core.UI.Windows;
+using ru.vorel.game.Ui;
+
+namespace FuseArena.Content.Ui.Windows;
+
+/// <summary>The settings, the consent question and the rating request: cream cards over the dimmed arena.</summary>
+public static class ServiceWindowTemplates
+{
+    private const float RowStart = 230f;
+    private const float RowStep = 150f;
+
+    public static SceneObject Settings(Transform? parent) => UiKit.Window<SettingsWindow>(parent, canvas =>
+    {
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1240f));
+        InfoWindowTemplates.Title(card.Transform, "Settings");
+        UiKit.CornerCloseButton(BaseWindow.CloseButtonName, card.Transform);
+
+        var card0 = card.Transform;
+        RowLabel(card0, "VolumeCaption", "Volume", 0);
+        UiKit.Button(SettingsWindow.VolumeDownButtonName, card0, UiKit.TopRight, new Vector2(-330f, RowY(0)), new Vector2(100f, 100f), "-", ButtonStyle.Primary, 64f);
+        var value = UiKit.Label(SettingsWindow.VolumeValueName, card0, "100%", 54f, Palette.Ink);
+        value.Box.Place(UiKit.TopRight, new Vector2(-160f, RowY(0)), new Vector2(170f, 100f));
+        UiKit.Button(SettingsWindow.VolumeUpButtonName, card0, UiKit.TopRight, new Vector2(-60f, RowY(0)), new Vector2(100f, 100f), "+", ButtonStyle.Primary, 64f);
+
+        SwitchRow(card0, SettingsWindow.MuteToggleName, "Mute all sound", 1);
+        SwitchRow(card0, SettingsWindow.FullscreenToggleName, "Fullscreen (F11)", 2);
+        var vibration = SwitchRow(card0, SettingsWindow.VibrationToggleName, "Vibration", 3);
+        vibration.Owner.AddComponent<VibrationButton>().VibroType = VibroType.Selection;
+
+        UiKit.Button(SettingsWindow.IAPRestoreButtonName, card0, UiKit.Bottom, new Vector2(0f, -230f), new Vector2(760f, 130f), "Restore purchases", ButtonStyle.Plain, 52f);
+        UiKit.Button(SettingsWindow.PrivacyPolicyButtonName, card0, UiKit.Bottom, new Vector2(0f, -70f), new Vector2(760f, 130f), "Privacy policy", ButtonStyle.Plain, 52f);
+    });
+
+    public static SceneObject Consent(Transform? parent) => UiKit.Window<GDPRWindow>(parent, canvas =>
+    {
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1280f));
+        InfoWindowTemplates.Title(card.Transform, "Your privacy");
+        var text = InfoWindowTemplates.Description(card.Transform, new Vector2(0f, 190f), 330f);
+        text.Value = "Fuse Arena shows ads and counts how the game is played to get better. "
+            + "Please read our privacy policy and terms of service. You can play either way.";
+        UiKit.Button(GDPRWindow.PrivacyPolicyButtonName, card.Transform, UiKit.Top, new Vector2(0f, 540f), new Vector2(700f, 120f), "Privacy policy", ButtonStyle.Plain, 50f);
+        UiKit.Button(GDPRWindow.TermsOfServiceButtonName, card.Transform, UiKit.Top, new Vector2(0f, 680f), new Vector2(700f, 120f), "Terms of service", ButtonStyle.Plain, 50f);
+        UiKit.Button(GDPRWindow.AcceptButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -230f), new Vector2(700f, 160f), "Accept", ButtonStyle.Confirm, 64f);
+        UiKit.Button(GDPRWindow.DeclineButtonName, card.Transform, UiKit.Bottom, new Vector2(-185f, -60f), new Vector2(330f, 130f), "Decline", ButtonStyle.Plain, 50f);
+        UiKit.Button(GDPRWindow.ExitButtonName, card.Transform, UiKit.Bottom, new Vector2(185f, -60f), new Vector2(330f, 130f), "Exit game", ButtonStyle.Decline, 50f);
+    });
+
+    public static SceneObject RateUs(Transform? parent) => UiKit.Window<RateUsWindow>(parent, canvas =>
+    {
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 960f));
+        InfoWindowTemplates.Title(card.Transform, "Enjoying the game?");
+        var ask = InfoWindowTemplates.Description(card.Transform, new Vector2(0f, 180f), 90f);
+        ask.Value = "Tap a star to rate it";
+        UiKit.CornerCloseButton(RateUsWindow.CustomCloseButtonName, card.Transform);
+
+        for (int k = 1; k <= 5; k++) Star(card.Transform, k);
+
+        var warning = UiKit.Label(RateUsWindow.WarningName, card.Transform, "Pick at least one star first", 44f, Palette.Berry);
+        warning.Box.Place(UiKit.Top, new Vector2(0f, 480f), new Vector2(800f, 70f));
+
+        var glow = UiKit.Panel(RateUsWindow.RateUsButtonContainerAnimationName, card.Transform, UiKit.Bottom, new Vector2(0f, -45f), new Vector2(620f, 200f), Palette.Sun with { A = 0.45f }, 100f);
+        glow.RaycastTarget = false;
+        UiKit.Button(RateUsWindow.RateUsButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(560f, 170f), "RATE", ButtonStyle.Play, 72f);
+    });
+
+    private static float RowY(int row) => RowStart + row * RowStep;
+
+    private static void RowLabel(Transform card, string name, string caption, int row)
+    {
+        var label = UiKit.Label(name, card, caption, 54f, Palette.Ink);
+        label.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(row)), new Vector2(500f, 100f));
+        label.Alignment = Alignment.MiddleLeft;
+    }
+
+    private static Toggle SwitchRow(Transform card, string name, string caption, int row)
+    {
+        RowLabel(card, name + "Caption", caption, row);
+        return UiKit.Switch(name, card, UiKit.TopRight, new Vector2(-60f, RowY(row)));
+    }
+
+    /// <summary>A star toggle: a pale star, and a gold one over it while on.</summary>
+    private static void Star(Transform card, int number)
+    {
+        var size = new Vector2(190f, 190f);
+        var position = new Vector2((number - 3) * 165f, 270f);
+        var off = UiKit.Panel(RateUsWindow.StarPrefix + number, card, UiKit.Top, position, size, Palette.White, 0f);
+        off.Sprite = StarIcons.Off;
+        off.PreserveAspect = true;
+        var on = UiKit.Panel("On", off.Transform, UiKit.Center, Vector2.Zero, size, Palette.White, 0f);
+        on.Sprite = StarIcons.On;
+        on.PreserveAspect = true;
+        on.RaycastTarget = false;
+        off.Owner.AddComponent<Toggle>().Checkmark = on;
+    }
+}

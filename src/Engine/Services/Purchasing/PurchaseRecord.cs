@@ -1,0 +1,76 @@
+using System.Text.Json;
+using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Storage;
+
+namespace FuseArena.Engine.Services.Purchasing;
+
+/// <summary>
+/// The store's own memory of the non-consumables this player bought, in its own file of the data
+/// folder, written crash-safely. A file it cannot read is left untouched and blocks new purchases,
+/// so a purchase is never recorded over (and never loses) what was bought before.
+/// </summary>
+public sealed class PurchaseRecord
+{
+    public const string FileName = "purchases.json";
+
+    private readonly SortedSet<string> _owned = new(StringComparer.Ordinal);
+    private readonly IStoreFiles _files;
+    private readonly string _directory;
+    private readonly string _path;
+
+    public PurchaseRecord(string directory, IStoreFiles files)
+    {
+        _directory = directory;
+        _files = files;
+        _path = Path.Combine(directory, FileName);
+        Readable = Load();
+    }
+
+    /// <summary>False when a record file exists that could not be read.</summary>
+    public bool Readable { get; }
+
+    public IReadOnlyCollection<string> Owned => _owned;
+
+    public bool Owns(string productId) => _owned.Contains(productId);
+
+    /// <summary>Adds the product and writes the file; false (nothing added) when it could not be written.</summary>
+    public bool Add(string productId)
+    {
+        if (!Readable) return false;
+        if (!_owned.Add(productId)) return true;
+        try
+        {
+            _files.CreateDirectory(_directory);
+            _files.WriteAtomically(_path, JsonSerializer.Serialize(new Stored { Owned = _owned.ToList() }));
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            _owned.Remove(productId);
+            Log.Error($"PurchaseStore: could not write '{_path}': {exception.Message}");
+            return false;
+        }
+    }
+
+    private bool Load()
+    {
+        if (!_files.Exists(_path)) return true;
+        try
+        {
+            var stored = JsonSerializer.Deserialize<Stored>(_files.ReadAllText(_path))
+                ?? throw new JsonException("the file holds no record");
+            foreach (var id in stored.Owned) _owned.Add(id);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Error($"PurchaseStore: could not read '{_path}': {exception.Message}. It is left as it is and nothing can be bought this run.");
+            return false;
+        }
+    }
+
+    private sealed class Stored
+    {
+        public List<string> Owned { get; set; } = new();
+    }
+}

@@ -1,0 +1,53 @@
+using FuseArena.Engine.Services;
+using FuseArena.Engine.UI.Controls;
+using ru.vorel.core.Data.Static;
+using ru.vorel.core.Managers;
+using ru.vorel.core.Managers.Privacy;
+
+namespace ru.vorel.core.UI.Windows;
+
+/// <summary>The consent window: links to the policy and the terms, accept, decline and play on, or leave the game.</summary>
+public sealed class GDPRWindow : BaseInfoWindow
+{
+    public const string PrivacyPolicyButtonName = "PrivacyPolicyButton";
+    public const string TermsOfServiceButtonName = "TermsOfServiceButton";
+    public const string ExitButtonName = "ExitButton";
+    public const string AcceptButtonName = "AcceptButton";
+    public const string DeclineButtonName = "DeclineButton";
+
+    private static GameManager Registry => GameManager.instance!;
+    private static PrivacyManager Privacy => Registry.GetManager<PrivacyManager>();
+
+    public override void Init()
+    {
+        var links = Registry.GetManager<StaticDataContainer>().PrivacyParams;
+        var texts = Registry.GetManager<LocalizationManager>();
+        texts.SetParameter("privacy_policy_link", links.PrivacyPolicyURL);
+        texts.SetParameter("terms_of_service_link", links.TermsOfServiceURL);
+        FindChild<Button>(PrivacyPolicyButtonName)?.OnClick.AddListener(OnPrivacyPolicyButtonClick);
+        FindChild<Button>(TermsOfServiceButtonName)?.OnClick.AddListener(OnTermsOfServiceButtonClick);
+        FindChild<Button>(ExitButtonName)?.OnClick.AddListener(OnExitButtonClick);
+        FindChild<Button>(DeclineButtonName)?.OnClick.AddListener(OnDeclineButtonClick);
+        RequireChild<Button>(AcceptButtonName).OnClick.AddListener(OnAcceptButtonClick);
+    }
+
+    public void OnPrivacyPolicyButtonClick() => Privacy.OpenPrivacyPolicy();
+
+    public void OnTermsOfServiceButtonClick() => Privacy.OpenTermsOfService();
+
+    /// <summary>Leaves the game without an answer; the next start asks again.</summary>
+    public void OnExitButtonClick() => Application.Device.Quit();
+
+    /// <summary>The answer is kept, so the question does not come back; the game goes on.</summary>
+    public void OnDeclineButtonClick()
+    {
+        Privacy.Decline();
+        Close();
+    }
+
+    public void OnAcceptButtonClick()
+    {
+        Privacy.Accept();
+        Close();
+    }
+}

@@ -1,0 +1,95 @@
+using FuseArena.Engine.UI.Controls;
+using ru.vorel.core.Managers;
+using ru.vorel.core.UI.Windows;
+using ru.vorel.game.Data;
+using ru.vorel.game.Managers;
+using ru.vorel.game.Managers.SampleScene;
+
+namespace ru.vorel.game.Ui;
+
+/// <summary>
+/// Asks for a rating of one to five stars. The answer is reported, stored so the question is not
+/// repeated (or waits for the next win when closed), and the next match follows; five stars also
+/// take the player to the store page.
+/// </summary>
+public sealed class RateUsWindow : BaseWindow
+{
+    public const string RateUsButtonName = "RateUsButton";
+    public const string CustomCloseButtonName = "CustomCloseButton";
+    public const string StarPrefix = "Star";
+    public const string RateUsButtonContainerAnimationName = "RateUsButtonContainerAnimation";
+    public const string WarningName = "Warning";
+    public const string FirstOpen = "first_open";
+    public const string Reopening = "reopening";
+
+    private int _currentRating;
+    private Action<bool>[] Listeners = [];
+
+    private static GameManager Registry => GameManager.instance!;
+    private static GameUserData God => Registry.GetManager<GameDynamicDataContainer>().God;
+
+    public int CurrentRating => _currentRating;
+
+    public override void Init()
+    {
+        RequireChild<Button>(RateUsButtonName).OnClick.AddListener(OnRateUsButtonClick);
+        RequireChild<Button>(CustomCloseButtonName).OnClick.AddListener(OnCloseButtonClick);
+        Listeners = [OnStar1Clicked, OnStar2Clicked, OnStar3Clicked, OnStar4Clicked, OnStar5Clicked];
+        RequireChild(RateUsButtonContainerAnimationName).SetActive(false);
+        RequireChild(WarningName).SetActive(false);
+        for (int k = 1; k <= Listeners.Length; k++) RequireChild<Toggle>(StarPrefix + k).OnValueChanged.AddListener(Listeners[k - 1]);
+        UpdateStars(0);
+    }
+
+    public void OnStar1Clicked(bool isOn) => UpdateStars(1);
+    public void OnStar2Clicked(bool isOn) => UpdateStars(2);
+    public void OnStar3Clicked(bool isOn) => UpdateStars(3);
+    public void OnStar4Clicked(bool isOn) => UpdateStars(4);
+    public void OnStar5Clicked(bool isOn) => UpdateStars(5);
+
+    /// <summary>Lights the stars up to <paramref name="index"/>; the handlers are off while the toggles are set, so they do not re-enter.</summary>
+    public void UpdateStars(int index)
+    {
+        for (int k = 1; k <= Listeners.Length; k++)
+        {
+            var star = RequireChild<Toggle>(StarPrefix + k);
+            star.OnValueChanged.RemoveListener(Listeners[k - 1]);
+            star.IsOn = k <= index;
+            star.OnValueChanged.AddListener(Listeners[k - 1]);
+        }
+        _currentRating = index;
+        if (index > 0) RequireChild(RateUsButtonContainerAnimationName).SetActive(true);
+    }
+
+    public void OnRateUsButtonClick()
+    {
+        if (_currentRating == 0)
+        {
+            RequireChild(WarningName).SetActive(true);
+            return;
+        }
+        Registry.GetManager<QuendelIntegrationManager>().RateUsResult(ShowReason(), _currentRating);
+        God.RateUsShowTime = RateUsShowTimeConstants.DO_NOT_SHOW;
+        var match = Registry.GetManager<SampleSceneManager>();
+        if (_currentRating == 5)
+        {
+            match.RestartSceneForce();
+            Registry.GetManager<RateUsManager>().Show();
+        }
+        else
+        {
+            match.RestartScene();
+        }
+        Close();
+    }
+
+    public void OnCloseButtonClick()
+    {
+        Registry.GetManager<QuendelIntegrationManager>().RateUsResult(ShowReason(), 0);
+        God.RateUsShowTime = RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME;
+        Registry.GetManager<SampleSceneManager>().RestartScene();
+        Close();
+    }
+
+    private static string ShowReason() => God.RateUsShowTime != 0 ? Reopening : FirstOpen;
+}

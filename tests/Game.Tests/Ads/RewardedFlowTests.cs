@@ -1,0 +1,121 @@
+using FuseArena.Engine.Services.Ads;
+using FuseArena.Engine.UI.Testing;
+using FuseArena.Game.Tests.Match;
+using FuseArena.Game.Tests.Ui.Shop;
+using ru.vorel.core.UI;
+using ru.vorel.game.Managers;
+using ru.vorel.game.Ui;
+
+namespace FuseArena.Game.Tests.Ads;
+
+public class RewardedFlowTests
+{
+    private sealed class Outcomes
+    {
+        public int Shown;
+        public int Failed;
+        public float FailedAt = -1f;
+
+        public Outcomes(RewardedManager rewarded)
+        {
+            rewarded.OnRewardedShown.AddListener(() => Shown++);
+            rewarded.OnRewardedFailed.AddListener(() =>
+            {
+                Failed++;
+                FailedAt = FuseArena.Engine.Timing.Time.RealSeconds;
+            });
+        }
+    }
+
+    [Fact]
+    public void With_nothing_loaded_the_waiting_window_opens_and_cancel_reports_the_failure_within_a_tenth_of_a_second()
+    {
+        using var arena = new BombArena();
+        var ads = new AdScreen(arena.Host);
+        ads.Network.Settings = AdScreen.Reliable with { FillRate = 0f };
+        var rewarded = arena.Registry.GetManager<RewardedManager>();
+        var ui = arena.Registry.GetManager<UiManager>();
+        var outcomes = new Outcomes(rewarded);
+
+        rewarded.ShowRewarded("shop");
+        arena.Host.StepSeconds(1f);
+        var window = ui.GetWindow<RewardedWindow>()!;
+        Assert.NotNull(window);
+        float closedAt = -1f;
+        window.OnClosed.AddListener(() => closedAt = FuseArena.Engine.Timing.Time.RealSeconds);
+        UiTestDriver.Click(arena.Host, window.Owner, RewardedWindow.CancelButtonName);
+        arena.Host.StepSeconds(0.2f);
+
+        Assert.Equal((0, 1), (outcomes.Shown, outcomes.Failed));
+        Assert.InRange(outcomes.FailedAt - closedAt, 0f, RewardedManager.PollSeconds + 1f / 60f + 1e-4f);
+        Assert.False(ui.HasWindow<RewardedWindow>());
+        Assert.False(rewarded.IsWaiting);
+        Assert.Contains(arena.Host.Logs, l => l.Message.Contains("video_ads_available ad_type=rewarded connection=1 placement=shop result=not_available"));
+    }
+
+    [Fact]
+    public void A_video_that_becomes_ready_during_the_wait_replaces_the_window_at_the_next_poll()
+    {
+        using var arena = new BombArena();
+        var ads = new AdScreen(arena.Host);
+        ads.Network.Settings = AdScreen.Reliable with { FillRate = 0f };
+        var rewarded = arena.Registry.GetManager<RewardedManager>();
+        var ui = arena.Registry.GetManager<UiManager>();
+        rewarded.ShowRewarded("result_window");
+        arena.Host.StepSeconds(3f);
+        Assert.True(ui.HasWindow<RewardedWindow>());
+
+        // The failed loads retry; the next one fills.
+        ads.Network.Settings = AdScreen.Reliable;
+        Assert.True(arena.Host.StepUntil(() => ads.Network.IsRewardedReady("sim-android-rewarded") || ads.Showing != null, 60 * 70));
+        float readyAt = FuseArena.Engine.Timing.Time.RealSeconds;
+        ads.WaitForAd(RewardedManager.PollSeconds + 0.05f);
+
+        Assert.InRange(FuseArena.Engine.Timing.Time.RealSeconds - readyAt, 0f, RewardedManager.PollSeconds + 1f / 60f + 1e-4f);
+        Assert.False(ui.HasWindow<RewardedWindow>());
+        Assert.Contains(arena.Host.Logs, l => l.Message.Contains("video_ads_started ad_type=rewarded connection=1 placement=result_window result=start"));
+    }
+
+    [Theory]
+    [InlineData(true, 1, 0)]
+    [InlineData(false, 0, 1)]
+    public void A_video_grants_once_when_watched_and_a_video_left_early_fails_and_never_reaches_a_later_caller(bool toTheEnd, int shown, int failed)
+    {
+        using var arena = new BombArena();
+        var ads = new AdScreen(arena.Host);
+        ads.Network.Settings = AdScreen.Reliable;
+        var rewarded = arena.Registry.GetManager<RewardedManager>();
+        Assert.True(arena.Host.StepUntil(() => ads.Network.IsRewardedReady("sim-android-rewarded"), 60 * 5));
+        var first = new Outcomes(rewarded);
+
+        rewarded.ShowRewarded("shop");
+        ads.Watch(toTheEnd);
+        Assert.Equal((shown, failed), (first.Shown, first.Failed));
+
+        var second = new Outcomes(rewarded);
+        Assert.True(arena.Host.StepUntil(() => ads.Network.IsRewardedReady("sim-android-rewarded"), 60 * 5));
+        rewarded.ShowRewarded("shop");
+        ads.Watch();
+        Assert.Equal((shown, failed), (first.Shown, first.Failed));
+        Assert.Equal((1, 0), (second.Shown, second.Failed));
+        Assert.Equal(2, arena.Host.Logs.Count(l => l.Message.Contains("video_ads_started ad_type=rewarded")));
+    }
+
+    [Fact]
+    public void A_video_that_fails_to_display_reports_the_failure_instead_of_leaving_the_caller_waiting()
+    {
+        using var arena = new BombArena();
+        var ads = new AdScreen(arena.Host);
+        ads.Network.Settings = AdScreen.Reliable;
+        var rewarded = arena.Registry.GetManager<RewardedManager>();
+        Assert.True(arena.Host.StepUntil(() => ads.Network.IsRewardedReady("sim-android-rewarded"), 60 * 5));
+        ads.Network.Settings = AdScreen.Reliable with { FailRate = 1f };
+        var outcomes = new Outcomes(rewarded);
+
+        rewarded.ShowRewarded("shop");
+        arena.Host.StepSeconds(0.5f);
+
+        Assert.Null(ads.Showing);
+        Assert.Equal((0, 1), (outcomes.Shown, outcomes.Failed));
+    }
+}

@@ -1,0 +1,199 @@
+using FuseArena.Engine.Services.Purchasing;
+using FuseArena.Engine.UI.Controls;
+using FuseArena.Engine.UI.Testing;
+using ru.vorel.core.Managers;
+using ru.vorel.core.Managers.Ads;
+using ru.vorel.core.Managers.Shop;
+using ru.vorel.core.UI.Windows;
+using ru.vorel.game.Ui;
+
+namespace FuseArena.Game.Tests.Services;
+
+public class PurchaseTests : ScratchRuns
+{
+    private const string NoAds = "NoAds";
+    private const string Product = "NoAdsProduct";
+
+    /// <summary>One run over the test's data folder, with the menu open and the store ready.</summary>
+    private GameBoot Run(Action<PurchaseStore>? setUp = null)
+    {
+        var game = new GameBoot(_dataDirectory, Start);
+        var store = PurchaseStore.Device;
+        setUp?.Invoke(store);
+        Assert.True(game.Host.StepUntil(() => store.IsInitialized, 600));
+        game.OpenMainMenu();
+        return game;
+    }
+
+    private static MainMenuWindow Menu(GameBoot game) => game.Ui.GetWindow<MainMenuWindow>()!;
+
+    private static bool NoAdsShown(GameBoot game) => UiTestDriver.Find(Menu(game).Owner, MainMenuWindow.NoAdsButtonName)!.ActiveInHierarchy;
+
+    private static string? Warning(GameBoot game) => game.Ui.GetWindow<WarningWindow>()?.DescriptionText;
+
+    private static void TapNoAdsAndWait(GameBoot game)
+    {
+        UiTestDriver.Click(game.Host, Menu(game).Owner, MainMenuWindow.NoAdsButtonName);
+        Assert.True(game.Host.StepUntil(() => !game.Registry.GetManager<ShopManager>().IsBuying, 600));
+        game.Host.StepSeconds(0.5f);
+    }
+
+    private int OpenedCount(GameBoot game) =>
+        game.Dynamic.Chests.GetChestCounts(game.Registry.GetManager<ru.vorel.core.Data.Static.StaticDataContainer>().GetChestByIdent(Product)!);
+
+    [Fact]
+    public void A_confirmed_purchase_grants_the_product_once_says_so_and_hides_no_ads_for_good()
+    {
+        using (var game = Run())
+        {
+            UiTestDriver.Click(game.Host, Menu(game).Owner, MainMenuWindow.NoAdsButtonName);
+            Assert.True(game.Ui.HasWindow<BlockWindow>());
+            var store = PurchaseStore.Device;
+            Assert.True(game.Host.StepUntil(() => store.Dialog != null, 600));
+            Assert.Equal("$2.99", UiTestDriver.ReadText(store.Dialog!.Owner, "Sheet.Price"));
+            UiTestDriver.Click(game.Host, store.Dialog.Owner, "Sheet." + StoreConfirmationDialog.BuyButtonName);
+            Assert.True(game.Host.StepUntil(() => !game.Registry.GetManager<ShopManager>().IsBuying, 600));
+            game.Host.StepSeconds(0.5f);
+
+            Assert.Equal(1, game.God.GetResourceAmount(NoAds));
+            Assert.Equal(0, game.God.GetItemAmount(ru.vorel.core.Data.Static.ChestPartItemType.Social, "USD"));
+            Assert.Equal(1, OpenedCount(game));
+            Assert.False(game.Ui.HasWindow<BlockWindow>());
+            Assert.Equal("Success!", Warning(game));
+            Assert.False(NoAdsShown(game));
+            var ads = game.Registry.GetManager<AdsManager>();
+            Assert.True(ads.InterstitialDisabled);
+            Assert.False(ads.CanRequestInterstitial());
+            Assert.False(ads.CanShowBanner(BannerPlacementType.Bottom));
+            Assert.Contains(Product, File.ReadAllText(Path.Combine(_dataDirectory, PurchaseRecord.FileName)));
+        }
+        using (var again = Run())
+        {
+            Assert.Equal(1, again.God.GetResourceAmount(NoAds));
+            Assert.False(NoAdsShown(again));
+        }
+    }
+
+    [Theory]
+    [InlineData(StoreDialogAnswer.Cancel, null, "Purchase cancelled.\nNothing was charged.")]
+    [InlineData(StoreDialogAnswer.Buy, PurchaseFailureReason.PaymentDeclined, "Your payment was declined.\nNothing was charged.")]
+    [InlineData(StoreDialogAnswer.Buy, PurchaseFailureReason.NetworkError, "Could not reach the store.\nCheck your connection and try again.")]
+    public void A_purchase_that_does_not_go_through_changes_nothing_and_says_why(StoreDialogAnswer answer, PurchaseFailureReason? failure, string message)
+    {
+        using var game = Run(store =>
+        {
+            store.DialogAnswer = answer;
+            store.InjectedFailure = failure;
+        });
+        string before = game.Store.GetString(UserPrefs.God);
+
+        TapNoAdsAndWait(game);
+
+        Assert.Equal(message, Warning(game));
+        Assert.False(game.Ui.HasWindow<BlockWindow>());
+        Assert.Equal(before, game.Store.GetString(UserPrefs.God));
+        Assert.Equal(0, OpenedCount(game));
+        Assert.Empty(PurchaseStore.Device.Owned);
+        Assert.False(File.Exists(Path.Combine(_dataDirectory, PurchaseRecord.FileName)));
+        Assert.True(NoAdsShown(game));
+        Assert.True(UiTestDriver.Find<Button>(Menu(game).Owner, MainMenuWindow.NoAdsButtonName)!.Interactable);
+    }
+
+    [Fact]
+    public void More_taps_while_a_purchase_is_pending_charge_nothing_extra()
+    {
+        using var game = Run(store => store.DialogAnswer = StoreDialogAnswer.Buy);
+        var shop = game.Registry.GetManager<ShopManager>();
+        var chest = game.Registry.GetManager<ru.vorel.core.Data.Static.StaticDataContainer>().AdsParams.AdsDisablerChest!;
+        int completions = 0;
+        shop.OnBuyCompleted.AddListener(_ => completions++);
+
+        UiTestDriver.Click(game.Host, Menu(game).Owner, MainMenuWindow.NoAdsButtonName);
+        // The blocking window is over the menu now; calls from code are the only way left to ask again.
+        Assert.Throws<InvalidOperationException>(() => UiTestDriver.Click(game.Host, Menu(game).Owner, MainMenuWindow.NoAdsButtonName));
+        shop.Buy(chest);
+        game.Registry.GetManager<AdsDisablerManager>().BuyAdsDisabler();
+        Assert.True(game.Host.StepUntil(() => !shop.IsBuying, 600));
+        game.Host.StepSeconds(1f);
+
+        Assert.Equal(1, completions);
+        Assert.Equal(1, game.God.GetResourceAmount(NoAds));
+        Assert.Equal(1, OpenedCount(game));
+        Assert.Equal("Success!", Warning(game));
+    }
+
+    [Fact]
+    public void A_second_purchase_of_an_owned_product_is_refused_by_the_store()
+    {
+        using var game = Run(store => store.DialogAnswer = StoreDialogAnswer.Buy);
+        TapNoAdsAndWait(game);
+        var chest = game.Registry.GetManager<ru.vorel.core.Data.Static.StaticDataContainer>().AdsParams.AdsDisablerChest!;
+        game.Ui.CloseWindow<WarningWindow>();
+
+        game.Registry.GetManager<ShopManager>().Buy(chest);
+        Assert.True(game.Host.StepUntil(() => !game.Registry.GetManager<ShopManager>().IsBuying, 600));
+        game.Host.StepSeconds(0.5f);
+
+        Assert.Equal("You already own this.\nRestore it from the settings.", Warning(game));
+        Assert.Equal(1, game.God.GetResourceAmount(NoAds));
+    }
+
+    [Fact]
+    public void Restore_gives_back_only_what_the_store_recorded_and_never_twice()
+    {
+        using (var buyer = Run(store => store.DialogAnswer = StoreDialogAnswer.Buy))
+            TapNoAdsAndWait(buyer);
+        // A new device: the user's records are gone, the store's record is not.
+        File.Delete(Path.Combine(_dataDirectory, "prefs.json"));
+        File.Delete(Path.Combine(_dataDirectory, "prefs.json.bak"));
+
+        using var game = Run();
+        Assert.Equal(0, game.God.GetResourceAmount(NoAds));
+        var settings = game.Ui.OpenWindow<SettingsWindow>();
+        game.Host.StepSeconds(0.5f);
+        for (int i = 0; i < 2; i++)
+        {
+            UiTestDriver.Click(game.Host, settings.Owner, SettingsWindow.IAPRestoreButtonName);
+            game.Host.StepSeconds(1f);
+            Assert.Equal(1, game.God.GetResourceAmount(NoAds));
+            Assert.Equal(1, OpenedCount(game));
+            Assert.Equal(i == 0 ? "Purchases restored!" : "Nothing new to restore:\neverything you bought is already here.", Warning(game));
+            if (game.Ui.GetWindow<WarningWindow>() is { } message) UiTestDriver.Click(game.Host, message.Owner, BaseInfoWindow.YesButtonName);
+            game.Host.StepSeconds(0.5f);
+        }
+        Assert.False(NoAdsShown(game));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_restore_button_is_there_only_where_the_store_can_restore(bool supported)
+    {
+        using var game = Run(store => store.RestoreSupported = supported);
+        var settings = game.Ui.OpenWindow<SettingsWindow>();
+        Assert.Equal(supported, UiTestDriver.Find(settings.Owner, SettingsWindow.IAPRestoreButtonName)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_restore_asked_for_before_the_store_answers_says_it_went_wrong()
+    {
+        using var game = new GameBoot(_dataDirectory, Start);
+        game.Host.Step(3);
+        Assert.False(PurchaseStore.Device.IsInitialized);
+        game.Registry.GetManager<ShopManager>().Restore();
+        Assert.Equal("Something went wrong...\nTry again.", Warning(game));
+    }
+
+    [Fact]
+    public void Prices_are_the_stores_once_it_answers_and_the_chests_before()
+    {
+        using var game = new GameBoot(_dataDirectory, Start);
+        game.Host.Step(3);
+        var statics = game.Registry.GetManager<ru.vorel.core.Data.Static.StaticDataContainer>();
+        var product = statics.GetChestByIdent(Product)!;
+        Assert.Equal("3 $", product.GetStringPrice());
+        Assert.True(game.Host.StepUntil(() => PurchaseStore.Device.IsInitialized, 600));
+        Assert.Equal("$2.99", product.GetStringPrice());
+        Assert.Equal("500Coins", statics.GetChestByIdent("UnlockRandomRunner")!.GetStringPrice());
+    }
+}
