@@ -10,6 +10,17 @@ public class HostArgumentsTests
         Assert.Equal((true, 600, -3, Path.GetFullPath("data")), (parsed!.Headless, parsed.Frames, parsed.Seed, parsed.DataDirectory));
     }
 
+    [Fact]
+    public void The_ads_flag_sets_what_it_names_over_the_network_defaults()
+    {
+        var parsed = HostArguments.TryParse(["--ads", "fill=0.8,latency=1.5,fail=0.05", "--offline"], out var error);
+        Assert.Null(error);
+        var ads = parsed!.Ads!;
+        Assert.Equal((0.8f, 1.5f, 0.05f, false), (ads.FillRate, ads.LoadLatency, ads.FailRate, ads.ConsentApplies));
+        Assert.True(parsed.Offline);
+        Assert.Contains("--ads", HostArguments.Usage);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]
@@ -21,6 +32,10 @@ public class HostArgumentsTests
     [InlineData("--offline-after")]
     [InlineData("--offline-after", "-1")]
     [InlineData("--offline", "--offline-after", "5")]
+    [InlineData("--ads")]
+    [InlineData("--ads", "fill=2")]
+    [InlineData("--ads", "fill=0.8,speed=3")]
+    [InlineData("--ads", "latency")]
     [InlineData("--log-level", "loud")]
     [InlineData("--log-level", "0")]
     [InlineData("--data-dir", "bad\0path")]

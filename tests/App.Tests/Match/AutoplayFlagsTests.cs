@@ -1,3 +1,6 @@
+using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Services.Ads;
+
 namespace FuseArena.App.Tests.Match;
 
 public sealed class AutoplayFlagsTests
@@ -22,5 +25,33 @@ public sealed class AutoplayFlagsTests
         Assert.Equal(autoplay, parsed.Autoplay);
         Assert.Equal(matches, parsed.Matches);
         Assert.Equal(offline, parsed.Offline);
+    }
+
+    [Theory]
+    [InlineData("--ads fill=1,latency=0.2", true)]
+    [InlineData("--ads fill=1,latency=0.2 --offline", false)]
+    public void The_ads_flags_reach_the_game_and_offline_fails_every_load(string line, bool loads)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "fusearena-flag-tests", Guid.NewGuid().ToString("N"));
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = data, Seed = 2 });
+        GameLauncher.ApplyPlatformFlags(host.Runtime, HostArguments.TryParse(line.Split(' '), out _)!);
+        GameLauncher.Boot(host.Runtime);
+        var network = host.Runtime.GetSystem<SimulatedAdNetwork>()!;
+        int loaded = 0, failed = 0;
+        network.Interstitial.Loaded += _ => loaded++;
+        network.Interstitial.LoadFailed += (_, error) => failed += error == AdError.NoConnection ? 1 : 0;
+
+        host.StepSeconds(10f);
+
+        Assert.Equal(1f, network.Settings.FillRate);
+        if (loads)
+        {
+            Assert.Equal((1, 0), (loaded, failed));
+        }
+        else
+        {
+            Assert.Equal(0, loaded);
+            Assert.True(failed >= 2, $"{failed} failed loads in 10 s; the retries should keep trying");
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using FuseArena.App.Autoplay;
 using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Services.Ads;
 
 namespace FuseArena.App.Tests.Match;
 
@@ -8,15 +9,17 @@ public sealed class AutoplayTests
 {
     private static readonly Regex Line = new(@"^match (\d+): level (\d+), place (\d+) of 10, (win|loss), \d+\.\d\d s, (\d+) explosions$");
 
-    private static (List<string> Lines, int Errors) Play(int seed, int matches)
+    private static (List<string> Lines, int Errors) Play(int seed, int matches, AdNetworkSettings? ads = null, Action<HeadlessHost>? watch = null)
     {
         string data = Path.Combine(Path.GetTempPath(), "fusearena-autoplay-tests", Guid.NewGuid().ToString("N"));
         using var host = new HeadlessHost(new HostOptions { DataDirectory = data, Seed = seed });
+        if (ads != null) host.Runtime.GetSystem<SimulatedAdNetwork>()!.Settings = ads;
         GameLauncher.Boot(host.Runtime);
         var autopilot = new Autopilot(host.Runtime, static _ => { });
 
         Assert.True(HeadlessAutoplay.PlayMatches(host, autopilot, matches), "a match got stuck");
 
+        watch?.Invoke(host);
         var lines = autopilot.Reports.Select(static r => r.ToString()).ToList();
         lines.Add(MatchReport.Summary(autopilot.Reports));
         return (lines, host.Errors.Count());
@@ -51,5 +54,16 @@ public sealed class AutoplayTests
         var second = Play(seed: 7, matches: 2);
 
         Assert.Equal(first.Lines, second.Lines);
+    }
+
+    [Fact]
+    public void The_autopilot_watches_the_interstitials_to_their_end_and_plays_on()
+    {
+        int watched = 0;
+        var (lines, errors) = Play(seed: 7, matches: 3, new AdNetworkSettings { FillRate = 1f, FailRate = 0f }, host => watched = host.Logs.Count(l => l.Message.Contains("ad_type=interstitial") && l.Message.Contains("result=watched")));
+
+        Assert.Equal(0, errors);
+        Assert.True(watched >= 1, "no interstitial was shown in three matches");
+        Assert.StartsWith("autoplay: 3 matches", lines[^1]);
     }
 }

@@ -48,7 +48,8 @@ public class InternetTests
     {
         string data = Path.Combine(Path.GetTempPath(), "fusearena-match-tests", Guid.NewGuid().ToString("N"));
         using var host = new HeadlessHost(new HostOptions { DataDirectory = data, Seed = 1 });
-        GameLauncher.Start(host.Runtime, HostArguments.TryParse(["--offline-after", "3"], out _)!);
+        GameLauncher.ApplyPlatformFlags(host.Runtime, HostArguments.TryParse(["--offline-after", "3"], out _)!);
+        GameLauncher.Boot(host.Runtime);
 
         host.StepSeconds(2.5f);
         Assert.True(Internet.InternetAvailable);

@@ -27,8 +27,10 @@ public class RewardedFlowTests
         }
     }
 
-    [Fact]
-    public void With_nothing_loaded_the_waiting_window_opens_and_cancel_reports_the_failure_within_a_tenth_of_a_second()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void With_nothing_loaded_the_waiting_window_opens_and_cancel_reports_the_failure_within_a_tenth_of_a_second(float timeScale)
     {
         using var arena = new BombArena();
         var ads = new AdScreen(arena.Host);
@@ -39,8 +41,11 @@ public class RewardedFlowTests
 
         rewarded.ShowRewarded("shop");
         arena.Host.StepSeconds(1f);
-        var window = ui.GetWindow<RewardedWindow>()!;
-        Assert.NotNull(window);
+        rewarded.ShowRewarded("result_window");
+        arena.Host.StepSeconds(0.5f);
+        // The wait polls on real time, whatever the game clock does.
+        arena.Host.Runtime.Clock.TimeScale = timeScale;
+        var window = Assert.Single(ui.Windows.OfType<RewardedWindow>());
         float closedAt = -1f;
         window.OnClosed.AddListener(() => closedAt = FuseArena.Engine.Timing.Time.RealSeconds);
         UiTestDriver.Click(arena.Host, window.Owner, RewardedWindow.CancelButtonName);
@@ -51,6 +56,8 @@ public class RewardedFlowTests
         Assert.False(ui.HasWindow<RewardedWindow>());
         Assert.False(rewarded.IsWaiting);
         Assert.Contains(arena.Host.Logs, l => l.Message.Contains("video_ads_available ad_type=rewarded connection=1 placement=shop result=not_available"));
+        // The second request joined the running wait.
+        Assert.DoesNotContain(arena.Host.Logs, l => l.Message.Contains("placement=result_window"));
     }
 
     [Fact]

@@ -69,12 +69,16 @@ public static class MatchWindowTemplates
         UiKit.Backdrop("Dim", canvas.Transform, Palette.Dim);
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(900f, 820f));
         InfoWindowTemplates.Title(card.Transform, "Loading video");
+        var track = UiKit.Panel("BusyTrack", card.Transform, UiKit.Top, new Vector2(0f, 210f), new Vector2(170f, 170f), new FuseArena.Engine.Mathematics.Color(0.2f, 0.5f, 0.95f, 0.18f), 0f);
+        track.Fill = ImageFill.Radial360;
+        track.RadialHoleRatio = 0.6f;
+        track.RaycastTarget = false;
         var ring = UiKit.Panel("Busy", card.Transform, UiKit.Top, new Vector2(0f, 210f), new Vector2(170f, 170f), Palette.Sky, 0f);
         ring.Fill = ImageFill.Radial360;
         ring.RadialHoleRatio = 0.6f;
         ring.RaycastTarget = false;
         ring.Owner.AddComponent<FillSweep>();
-        var text = UiKit.Label("Description", card.Transform, "Your reward is one short video away.", 48f, Palette.InkSoft, bold: false);
+        var text = UiKit.Label("Description", card.Transform, "Your reward is one video away.", 48f, Palette.InkSoft, bold: false);
         text.Box.Place(UiKit.Top, new Vector2(0f, 420f), new Vector2(780f, 130f));
         text.AutoSize = true;
         UiKit.Button(ru.vorel.game.Ui.RewardedWindow.CancelButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 170f), "Cancel", ButtonStyle.Decline, 68f);

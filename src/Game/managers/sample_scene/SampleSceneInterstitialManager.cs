@@ -13,7 +13,7 @@ namespace ru.vorel.game.Managers.SampleScene;
 /// </summary>
 public sealed class SampleSceneInterstitialManager : BaseSceneManager
 {
-    public static string INTERSTITIAL_PLACEMENT = "level";
+    public static readonly string INTERSTITIAL_PLACEMENT = "level";
 
     private float _matchStartTime;
 

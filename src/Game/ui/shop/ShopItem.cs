@@ -56,6 +56,8 @@ public sealed class ShopItem : SimpleListItem
         bool owned = God.HasItem(skin, 1);
         Child(LockedName)?.SetActive(!owned);
         Child(UnlockedName)?.SetActive(owned);
+        // The video tag is an offer: gone once the skin is won.
+        Child(RewardedName)?.SetActive(!owned && Shop.IsRewarded(skin));
         if (owned)
         {
             SetSprite(IconName, skin.IconPath);
@@ -64,7 +66,6 @@ public sealed class ShopItem : SimpleListItem
         else
         {
             SetSprite(SilhouetteName, skin.IconPath);
-            Child(RewardedName)?.SetActive(Shop.IsRewarded(skin));
         }
     }
 
