@@ -1,4 +1,5 @@
 using FuseArena.App.Autoplay;
+using FuseArena.App.Tracing;
 using FuseArena.Content;
 using FuseArena.Engine;
 using FuseArena.Engine.Desktop;
@@ -71,6 +72,17 @@ public static class GameLauncher
     private static int RunHeadless(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install, TextWriter error)
     {
         using var host = new HeadlessHost(options);
+        StateTrace? trace;
+        try
+        {
+            trace = arguments.TracePath is { } path ? StateTrace.Create(host.Runtime, path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(error, $"the trace '{arguments.TracePath}' cannot be written: {e.Message}", ExitCodes.BadArguments);
+        }
+        using var traceFile = trace;
+        if (trace != null) host.Stepped += trace.AfterFrame;
         Start(host.Runtime, arguments, install);
         if (!arguments.Autoplay)
         {

@@ -8,7 +8,7 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL]";
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
     public const string Help = Usage + $"""
@@ -26,6 +26,7 @@ public sealed record HostArguments
           --offline-after S  the device loses its internet after S seconds of play
           --ads SETTINGS     the simulated ad network: {AdNetworkSettings.FlagFormat}
           --log-level LEVEL  debug, info (default), warning or error; debug also logs every saved record in full
+          --trace FILE       with --headless: write a checksum of the match's state for every game second
 
         exit status: 0 done, 1 the game logged errors or the autopilot did not finish, 2 bad flags,
         3 the data folder cannot be used, 4 the authored content has a mistake, 5 progress could not be saved
@@ -56,6 +57,9 @@ public sealed record HostArguments
     public float? OfflineAfter { get; init; }
     /// <summary>How the simulated ad network behaves; none keeps its defaults.</summary>
     public AdNetworkSettings? Ads { get; init; }
+
+    /// <summary>Headless only: where to write a checksum of the match's state for every game second.</summary>
+    public string? TracePath { get; init; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static HostArguments? TryParse(IReadOnlyList<string> args, out string? error)
@@ -100,6 +104,10 @@ public sealed record HostArguments
                     if (!TryTakeInt(args, ref i, flag, min: 0, out int offlineAfter, out error)) return null;
                     result = result with { OfflineAfter = offlineAfter };
                     break;
+                case "--trace":
+                    if (!TryTakePath(args, ref i, flag, out string? trace, out error)) return null;
+                    result = result with { TracePath = trace };
+                    break;
                 case "--help" or "-h":
                     return new HostArguments { ShowHelp = true };
                 case "--log-level":
@@ -136,6 +144,11 @@ public sealed record HostArguments
         if (result.Offline && result.OfflineAfter != null)
         {
             error = "--offline and --offline-after both set when the network goes; pick one";
+            return null;
+        }
+        if (result.TracePath != null && !result.Headless)
+        {
+            error = "--trace follows the virtual clock; add --headless";
             return null;
         }
         if (result.Matches != null && !result.Autoplay)

@@ -18,11 +18,17 @@ namespace FuseArena.Engine.Desktop;
 /// textures straight away), then <see cref="Run"/> feeds input, ticks the runtime on real time,
 /// draws the scene, the painters and the screen fade. The game decides when the store is flushed;
 /// closing the window flushes it once more.
-/// Closing the window ends the run; minimising it pauses the game until it is restored.
+/// Closing the window ends the run; minimising it or leaving it pauses the game until the player is back.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private const int DefaultFrameRate = 60;
+    private const int MinimumWidth = 320;
+    private const int MinimumHeight = 400;
+
+    // How often the window's events are read while a frame waits for its time: a click shorter
+    // than a frame still shows up as a press and a release.
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(2);
 
     private readonly DesktopHostOptions _options;
     private readonly List<IScreenPainter> _painters = new();
@@ -34,8 +40,8 @@ public sealed class DesktopHost : IDisposable
     private readonly ImageEffectPass _imageEffects;
     private readonly bool _ownsFont;
     private bool _quitRequested;
-    private bool _minimised;
-    private int _appliedFrameRate;
+    private bool _paused;
+    private bool _everFocused;
 
     public DesktopHost(DesktopHostOptions options)
     {
@@ -49,7 +55,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // Any shape lays out; below this the text would be too small to read.
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetTargetFPS(0); // the host paces frames itself, reading events while it waits
         WindowDisplay.Device.Backend = new RaylibWindowBackend();
         Haptics.Device.Backend = new GamepadRumble();
         Application.Device.Quitting += Quit;
@@ -98,7 +107,6 @@ public sealed class DesktopHost : IDisposable
         while (!_quitRequested && !Raylib.WindowShouldClose())
         {
             if (HandleMinimised(clock)) continue;
-            ApplyFrameRate();
             float realDelta = (float)clock.Elapsed.TotalSeconds;
             clock.Restart();
 
@@ -107,32 +115,49 @@ public sealed class DesktopHost : IDisposable
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
             Runtime.Tick(FramesRun == 1 ? 1f / DefaultFrameRate : realDelta, DrawFrame);
+            _input.Sample(); // drawing ended with a poll of the window's events
             _input.Write(Runtime.Input);
+            WaitForNextFrame(clock);
         }
     }
 
+    /// <summary>Waits out the rest of the frame's time, reading the window's events as they come.</summary>
+    private void WaitForNextFrame(Stopwatch clock)
+    {
+        int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate;
+        var frameLength = TimeSpan.FromSeconds(1.0 / wanted);
+        while (!_quitRequested && clock.Elapsed < frameLength)
+        {
+            var left = frameLength - clock.Elapsed;
+            Thread.Sleep(left < PollInterval ? left : PollInterval);
+            Raylib.PollInputEvents();
+            _input.Sample();
+        }
+    }
+
+    /// <summary>
+    /// Pauses the game while the window is minimised or has lost the focus it once had (a window
+    /// that never got focus, as under a bare virtual screen, is not paused). A minimised window
+    /// only waits for events; one that lost focus still draws.
+    /// </summary>
     private bool HandleMinimised(Stopwatch clock)
     {
         bool minimised = Raylib.IsWindowMinimized();
-        if (minimised != _minimised)
+        bool focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        bool paused = minimised || (_everFocused && !focused);
+        if (paused != _paused)
         {
-            _minimised = minimised;
-            Runtime.Pause(minimised);
+            _paused = paused;
+            Runtime.Pause(paused);
             clock.Restart();
         }
         if (!minimised) return false;
         Raylib.PollInputEvents();
+        _input.Sample();
         Raylib.WaitTime(0.05);
         clock.Restart();
         return true;
-    }
-
-    private void ApplyFrameRate()
-    {
-        int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate;
-        if (wanted == _appliedFrameRate) return;
-        Raylib.SetTargetFPS(wanted);
-        _appliedFrameRate = wanted;
     }
 
     private void DrawFrame()
@@ -211,6 +236,7 @@ public sealed class DesktopHost : IDisposable
         _sound.Dispose();
         _cursor.Dispose();
         _imageEffects.Dispose();
+        _input.Dispose();
         Icons.Dispose();
         SoundOutput.Current.Player = new SilentSoundPlayer();
         _scene.Dispose();

@@ -1,21 +1,20 @@
 using FuseArena.App;
 using FuseArena.Engine.Hosting;
 using ru.vorel.core.Managers;
+using FuseArena.TestSupport;
 
 namespace FuseArena.App.Tests;
 
 public class BootTests : IDisposable
 {
-    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     private (int Registrations, string God) Run(uint epochStart)
     {
-        using var host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 1, UtcStart = DateTime.UnixEpoch.AddSeconds(epochStart) });
+        using var test = new TestHost(seed: 1, utcStart: DateTime.UnixEpoch.AddSeconds(epochStart), dataDirectory: _scratch.Path);
+        var host = test.Host;
         GameLauncher.Boot(host.Runtime);
         host.Step(20);
         Assert.Equal(0, host.Runtime.ErrorCount);

@@ -1,18 +1,15 @@
 using FuseArena.Content;
+using FuseArena.TestSupport;
 
 namespace FuseArena.App.Tests;
 
 /// <summary>Runs the launcher as the command line does and reads what a script would: the exit status and the one line on the error stream.</summary>
 public class ExitCodeTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new();
+    private string _root => _scratch.Path;
 
-    public ExitCodeTests() => Directory.CreateDirectory(_root);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     private (int Code, string[] Lines) Launch(string dataDirectory, Action<FuseArena.Engine.EngineRuntime>? install = null, params string[] flags)
     {
@@ -85,5 +82,16 @@ public class ExitCodeTests : IDisposable
 
         Assert.Equal((ExitCodes.Ok, 0), (code, lines.Length));
         Assert.Contains("\"god\"", File.ReadAllText(Path.Combine(_root, "prefs.json")));
+    }
+
+    [Fact]
+    public void A_trace_that_cannot_be_written_ends_the_run_with_one_line_naming_it()
+    {
+        string trace = Path.Combine(_root, "missing", "run.trace");
+
+        var (code, lines) = Launch(_root, null, "--frames", "30", "--trace", trace);
+
+        Assert.Equal(ExitCodes.BadArguments, code);
+        Assert.Contains($"the trace '{trace}' cannot be written", Assert.Single(lines));
     }
 }

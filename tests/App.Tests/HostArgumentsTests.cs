@@ -11,6 +11,14 @@ public class HostArgumentsTests
     }
 
     [Fact]
+    public void A_trace_goes_to_the_full_path_given()
+    {
+        var parsed = HostArguments.TryParse(["--headless", "--trace", "run.trace"], out var error);
+        Assert.Null(error);
+        Assert.Equal(Path.GetFullPath("run.trace"), parsed!.TracePath);
+    }
+
+    [Fact]
     public void The_ads_flag_sets_what_it_names_over_the_network_defaults()
     {
         var parsed = HostArguments.TryParse(["--ads", "fill=0.8,latency=1.5,fail=0.05", "--offline"], out var error);
@@ -32,6 +40,9 @@ public class HostArgumentsTests
     [InlineData("--offline-after")]
     [InlineData("--offline-after", "-1")]
     [InlineData("--offline", "--offline-after", "5")]
+    [InlineData("--trace", "run.trace")]
+    [InlineData("--headless", "--trace")]
+    [InlineData("--headless", "--trace", "bad\0path")]
     [InlineData("--ads")]
     [InlineData("--ads", "fill=2")]
     [InlineData("--ads", "fill=0.8,speed=3")]

@@ -8,6 +8,7 @@ using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
 using ru.vorel.game.Data;
 using ru.vorel.game.Ui;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests;
 
@@ -18,10 +19,10 @@ namespace FuseArena.Game.Tests;
 /// </summary>
 public sealed class GameBoot : IDisposable
 {
-    private readonly string? _ownedDataDirectory;
+    private readonly TestHost _test;
 
     /// <summary>A fresh game on a portrait screen, the root's start-up done.</summary>
-    public GameBoot() : this(NewDataDirectory(), epochStart: null, files: null, seed: 3, fresh: true)
+    public GameBoot() : this(dataDirectory: null, epochStart: null, files: null, seed: 3)
     {
         Host.Step(3);
         God.Name ??= "Player";
@@ -29,22 +30,20 @@ public sealed class GameBoot : IDisposable
 
     /// <summary>One run of the game over <paramref name="dataDirectory"/>, started at <paramref name="epochStart"/>; no frame run yet.</summary>
     public GameBoot(string dataDirectory, uint epochStart, IStoreFiles? files = null)
-        : this(dataDirectory, epochStart, files, seed: 5, fresh: false)
+        : this(dataDirectory, (uint?)epochStart, files, seed: 5)
     {
     }
 
-    private GameBoot(string dataDirectory, uint? epochStart, IStoreFiles? files, int seed, bool fresh)
+    /// <param name="dataDirectory">A folder the test owns; a scratch folder of this game's own when none.</param>
+    private GameBoot(string? dataDirectory, uint? epochStart, IStoreFiles? files, int seed)
     {
-        if (fresh) _ownedDataDirectory = dataDirectory;
-        var options = new HostOptions { DataDirectory = dataDirectory, Seed = seed };
-        if (epochStart is { } start) options = options with { UtcStart = DateTime.UnixEpoch.AddSeconds(start) };
-        if (fresh) options = options with { ScreenWidth = 540, ScreenHeight = 960 };
-        Host = new HeadlessHost(options, files);
+        _test = new TestHost(seed, utcStart: epochStart is { } start ? DateTime.UnixEpoch.AddSeconds(start) : null,
+            files: files, dataDirectory: dataDirectory, screenWidth: 540, screenHeight: 960);
         GameContent.Install(Runtime);
         Runtime.Scenes.LoadNow(GameContent.ArenaScene);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _test.Host;
     public EngineRuntime Runtime => Host.Runtime;
     public GameManager Registry => GameManager.instance!;
     public UiManager Ui => Registry.GetManager<UiManager>();
@@ -85,12 +84,5 @@ public sealed class GameBoot : IDisposable
         File.WriteAllText(Path.Combine(dataDirectory, KeyValueStore.FileName), JsonSerializer.Serialize(values));
     }
 
-    public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (_ownedDataDirectory == null) return;
-        try { Directory.Delete(_ownedDataDirectory, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _test.Dispose();
 }

@@ -21,6 +21,7 @@ public static class JoystickBuilder
         var root = new SceneObject(Name, parent);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
+        canvas.ScaleMode = CanvasScaleMode.FitReference;
 
         var joystick = root.AddComponent<Joystick>();
         joystick.center = Circle(root, "Center", BaseSize, Color.White.WithAlpha(0.22f), outline: 6f);

@@ -9,9 +9,10 @@ namespace FuseArena.Content.Runners;
 /// <summary>
 /// How one name-label skin looks. <see cref="Face"/> is the colour of the font's face, which
 /// the label multiplies in: a white face shows the runner's own label colour, any other face
-/// tints it.
+/// tints it. <see cref="OutlineWidth"/> is in the label's canvas units, against its 32-unit font;
+/// the shop card draws the same share of the letters, so a worn label looks like its card.
 /// </summary>
-public sealed record NameLabelLook(string Ident, string Face, string Outline, float OutlineWidth = 5f, string? Shadow = null);
+public sealed record NameLabelLook(string Ident, string Face, string Outline, float OutlineWidth = 3f, string? Shadow = null);
 
 /// <summary>The authored name-label skins, and the world-space label every runner carries above its head.</summary>
 public static class NameLabelLooks
@@ -35,10 +36,10 @@ public static class NameLabelLooks
     [
         new("TextWhite", Face: "#FFFFFF", Outline: "#1B1B1F"),
         new("TextGold", Face: "#FFD23F", Outline: "#6B4200", Shadow: "#3D2600"),
-        new("TextNeon", Face: "#39FF14", Outline: "#7B00FF", OutlineWidth: 6f),
+        new("TextNeon", Face: "#39FF14", Outline: "#7B00FF", OutlineWidth: 3.5f),
         new("TextFire", Face: "#FF7A1A", Outline: "#7A0A00", Shadow: "#FFD166"),
         new("TextIce", Face: "#A8EEFF", Outline: "#0B3C5D"),
-        new("TextRainbow", Face: "#FF8BD8", Outline: "#3A0CA3", OutlineWidth: 6f, Shadow: "#4CC9F0"),
+        new("TextRainbow", Face: "#FF8BD8", Outline: "#3A0CA3", OutlineWidth: 3.5f, Shadow: "#4CC9F0"),
     ];
 
     /// <exception cref="InvalidDataException">No look is authored for <paramref name="ident"/>.</exception>
@@ -57,6 +58,7 @@ public static class NameLabelLooks
         canvas.WorldUnitsPerUnit = MetresPerUnit;
         canvas.WorldScalesWithParent = false;
         canvas.WorldUnitScreenLimits = (MinFontHeight / FontSize, MaxFontHeight / FontSize);
+        canvas.KeepApart = true;
 
         var label = new SceneObject(LabelName, root.Transform).AddComponent<Text>();
         label.Box.Stretch();

@@ -1,3 +1,5 @@
+using FuseArena.Engine.Rendering;
+using FuseArena.Content.Templates;
 using System.Numerics;
 using FuseArena.Engine;
 using FuseArena.Engine.Animation;
@@ -23,6 +25,7 @@ public static class RunnerTemplates
     public const string UserPath = "Prefabs/Characters/UserCharacter";
     public const string BotPath = "Prefabs/Characters/BotCharacter";
     public const string UserName = "UserCharacter";
+    public const string UserMarkerName = "UserMarker";
     public const string BotName = "BotCharacter";
     public const string RunnerSkinType = "Skin";
     public const string LabelSkinType = "TextSkin";
@@ -47,7 +50,7 @@ public static class RunnerTemplates
             if (skin.Type == RunnerSkinType) RegisterRunnerSkin(runtime, skin);
             else if (skin.Type == LabelSkinType) RegisterLabelSkin(runtime, skin);
         }
-        runtime.Resources.RegisterTemplate(UserPath, parent => Build(UserName, UserLabelColour, parent, runner => runner.AddComponent<UserController>()));
+        runtime.Resources.RegisterTemplate(UserPath, parent => MarkUser(Build(UserName, UserLabelColour, parent, runner => runner.AddComponent<UserController>())));
         // The match switches the brain on when it releases the runners.
         runtime.Resources.RegisterTemplate(BotPath, parent => Build(BotName, BotLabelColour, parent, runner => runner.AddComponent<BotController>().Enabled = false));
     }
@@ -99,6 +102,25 @@ public static class RunnerTemplates
         character.RightHand = AddArmSolver(runner, "RightHandIK");
 
         GameObjectUtils.MoveToLayer(runner, k.Layers.CHARACTER);
+        return runner;
+    }
+
+    /// <summary>
+    /// The user's runner is told apart at all times: a lime ring at its feet, inside the holder's
+    /// wider red one, and its name keeps its own colour while it holds the bomb (the screen's red
+    /// edge says that instead).
+    /// </summary>
+    private static SceneObject MarkUser(SceneObject runner)
+    {
+        var marker = new SceneObject(UserMarkerName, runner.Transform);
+        var ring = Shapes.Add(marker.Transform, "Ring", PrimitiveKind.Torus, new Vector3(0f, 0.05f, 0f), new Vector3(1f, 0.4f, 1f),
+            Shapes.Glow("UserMarkerRing", "#A6FF4D"));
+        ring.CastShadows = false;
+        var disc = Shapes.Add(marker.Transform, "Disc", PrimitiveKind.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.95f, 0.01f, 0.95f),
+            Shapes.Glow("UserMarkerDisc", "#A6FF4D", 0.25f));
+        disc.CastShadows = false;
+        GameObjectUtils.MoveToLayer(marker, k.Layers.CHARACTER);
+        runner.GetComponent<Character>()!.AttachedColor = UserLabelColour;
         return runner;
     }
 

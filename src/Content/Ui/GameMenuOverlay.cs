@@ -22,6 +22,13 @@ public static class GameMenuOverlay
         var canvas = UiKit.ScreenCanvas(Name, null, SortingOrder);
         var screen = SafeArea(canvas.Transform);
 
+        var edge = UiKit.Panel("HoldingEdge", screen, UiKit.Center, Vector2.Zero, Vector2.Zero, Color.Clear, 0f);
+        edge.Box.Stretch();
+        edge.OutlineWidth = 56f;
+        edge.OutlineColor = Color.FromHex("#FF1E1E").WithAlpha(0f);
+        edge.ShadowColor = Color.Clear;
+        edge.RaycastTarget = false;
+
         var timerPill = UiKit.Panel("TimerPanel", screen, UiKit.Top, new Vector2(0f, 70f), new Vector2(300f, 150f), Palette.Card, 75f);
         Outline(timerPill);
         timerPill.RaycastTarget = false;
@@ -39,6 +46,10 @@ public static class GameMenuOverlay
         var count = UiKit.Label("CharactersCount", countPill.Transform, "10", 72f, Palette.Ink);
         count.Box.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(120f, 100f));
 
+        canvas.Owner.AddComponent<MatchPauser>();
+        var alarm = canvas.Owner.AddComponent<HoldingAlarm>();
+        alarm.Edge = edge;
+        alarm.Timer = timerPill.Transform;
         canvas.Owner.SetActive(false);
         return canvas.Owner;
     }

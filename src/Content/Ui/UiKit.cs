@@ -2,6 +2,7 @@ using System.Numerics;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Layout;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
@@ -47,11 +48,26 @@ public static class UiKit
         return root;
     }
 
+    /// <summary>
+    /// A portrait-wide column filling the canvas's height, for a window's content: centred, and on
+    /// a wide screen moved to <paramref name="wideSide"/> (0 left, 0.5 middle, 1 right).
+    /// </summary>
+    public static RectBox Column(RectBox canvas, float wideSide)
+    {
+        var column = new SceneObject("Column", canvas.Transform);
+        var box = RectBox.Of(column);
+        var fit = column.AddComponent<ScreenColumn>();
+        fit.Width = ReferenceResolution.X;
+        fit.WideSide = wideSide;
+        return box;
+    }
+
     public static Canvas ScreenCanvas(string name, Transform? parent, int order)
     {
         var canvas = new SceneObject(name, parent).AddComponent<Canvas>();
         canvas.ReferenceResolution = ReferenceResolution;
-        canvas.MatchWidthOrHeight = 0.5f;
+        // The portrait layout always fits whole; a wide screen gives extra width around it.
+        canvas.ScaleMode = CanvasScaleMode.FitReference;
         canvas.SortingOrder = order;
         RectBox.Of(canvas.Owner).Stretch();
         return canvas;

@@ -25,6 +25,7 @@ public static class WindowTemplates
         Add<RewardedWindow>(resources, MatchWindowTemplates.RewardedWindow);
         Add<TutorialWindow>(resources, MatchWindowTemplates.TutorialWindow);
         Add<ResultWindow>(resources, ResultWindowTemplate.Build);
+        Add<PauseWindow>(resources, MatchWindowTemplates.PauseWindow);
         Add<SettingsWindow>(resources, ServiceWindowTemplates.Settings);
         Add<GDPRWindow>(resources, ServiceWindowTemplates.Consent);
         Add<RateUsWindow>(resources, ServiceWindowTemplates.RateUs);

@@ -17,6 +17,7 @@ internal static class SoundSynth
         ["LoseVoice"] = Notes([311.13f, 293.66f, 261.63f], 0.2f, 0.45f),
         ["Teleport"] = Teleport(),
         ["Pickup"] = Notes([880f, 1318.5f], 0.07f, 0.12f),
+        ["FuseBeep"] = Notes([1760f], 0.09f, 0.4f),
     };
 
     private static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];

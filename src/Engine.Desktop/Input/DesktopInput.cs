@@ -4,8 +4,11 @@ using Raylib_cs;
 namespace FuseArena.Engine.Desktop.Input;
 
 /// <summary>Copies raylib's mouse, keyboard, text, clipboard and window size into the runtime's input each frame.</summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IDisposable
 {
+    /// <summary>How long the window's own button state may disagree with the raw events before it is believed (a missed event).</summary>
+    private const double DisagreementSeconds = 0.25;
+
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     [
         (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
@@ -19,26 +22,103 @@ internal sealed class DesktopInput
         (Key.F3, KeyboardKey.F3), (Key.F4, KeyboardKey.F4),
     ];
 
+    private readonly List<bool> _buttonChanges = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private bool _buttonDown;
+    private float _wheel;
+    private bool _pasteAsked;
     private string? _clipboardSeen;
+    private readonly X11ButtonEvents? _rawButtons = X11ButtonEvents.TryOpen();
+    private readonly List<bool> _rawChanges = new();
+    private double _disagreeingSince = -1;
 
+    /// <summary>
+    /// Reads what the last poll of the window's events brought. Called after every poll, which
+    /// may come several times a frame, so a click that begins and ends between two frames is kept.
+    /// </summary>
+    public void Sample()
+    {
+        SampleButton();
+        _wheel += Raylib.GetMouseWheelMove();
+
+        for (int codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
+            if (codepoint <= 0x10FFFF && (codepoint < 0xD800 || codepoint > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(codepoint));
+
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (control && Raylib.IsKeyPressed(KeyboardKey.V)) _pasteAsked = true;
+    }
+
+    /// <summary>
+    /// The raw events where the X server gives them (only those over the window count), with the
+    /// window's own state as the judge when the two disagree for long; else the window's state alone.
+    /// </summary>
+    private void SampleButton()
+    {
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_rawButtons != null)
+        {
+            _rawChanges.Clear();
+            _rawButtons.Read(_rawChanges);
+            bool over = Raylib.IsCursorOnScreen();
+            foreach (bool press in _rawChanges)
+                if (press != _buttonDown && (over || !press)) Change(press);
+            if (down == _buttonDown) { _disagreeingSince = -1; return; }
+            double now = Raylib.GetTime();
+            if (_disagreeingSince < 0) _disagreeingSince = now;
+            if (now - _disagreeingSince < DisagreementSeconds) return;
+        }
+        if (down != _buttonDown) Change(down);
+    }
+
+    private void Change(bool down)
+    {
+        _buttonChanges.Add(down);
+        _buttonDown = down;
+        _disagreeingSince = -1;
+    }
+
+    public void Dispose() => _rawButtons?.Dispose();
+
+    /// <summary>Hands everything sampled since the last frame to the runtime's input, button changes in order.</summary>
     public void Read(InputState input)
     {
         input.SetScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) input.Scroll(wheel);
+        // Only a change of the real button is written, so a scripted player's button is not undone each frame.
+        var pointer = Raylib.GetMousePosition();
+        input.MovePointer(pointer);
+        foreach (bool down in _buttonChanges) input.SetPointer(pointer, down);
+        _buttonChanges.Clear();
+        if (_wheel != 0f) input.Scroll(_wheel);
+        _wheel = 0f;
         foreach (var (key, raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
-
-        for (int codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
-            if (codepoint <= 0x10FFFF && (codepoint < 0xD800 || codepoint > 0xDFFF)) input.Type(char.ConvertFromUtf32(codepoint));
+        ReadGamepad(input);
+        if (_typed.Length > 0) input.Type(_typed.ToString());
+        _typed.Clear();
 
         // Asking the system for the clipboard can stall, so only when a paste is asked for.
-        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (control && Raylib.IsKeyPressed(KeyboardKey.V))
+        if (_pasteAsked)
         {
             input.ClipboardText = Raylib.GetClipboardText_();
             _clipboardSeen = input.ClipboardText;
+            _pasteAsked = false;
         }
+    }
+
+    private static readonly (Key Key, GamepadButton Button)[] GamepadButtons =
+    [
+        (Key.GamepadA, GamepadButton.RightFaceDown), (Key.GamepadUp, GamepadButton.LeftFaceUp),
+        (Key.GamepadDown, GamepadButton.LeftFaceDown), (Key.GamepadLeft, GamepadButton.LeftFaceLeft),
+        (Key.GamepadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    /// <summary>The first gamepad, when one is connected: its left stick (screen up as +y) and buttons.</summary>
+    private static void ReadGamepad(InputState input)
+    {
+        bool connected = Raylib.IsGamepadAvailable(0);
+        input.SetGamepadStick(connected
+            ? new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : System.Numerics.Vector2.Zero);
+        foreach (var (key, button) in GamepadButtons) input.SetKey(key, connected && Raylib.IsGamepadButtonDown(0, button));
     }
 
     /// <summary>Hands text the game copied to the system clipboard.</summary>

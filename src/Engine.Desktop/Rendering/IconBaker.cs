@@ -1,3 +1,4 @@
+using FuseArena.Engine.Desktop.UI;
 using System.Numerics;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Rendering.Icons;
@@ -77,14 +78,12 @@ public sealed class IconBaker : IDisposable
         measured *= fit;
         var centre = framing.ToPixels(label.Position, pixelSize);
         var origin = centre - measured / 2f;
-        if (label.OutlineColor.A > 0f)
+        if (label.OutlineColor.A > 0f && label.OutlineWidth > 0f)
         {
-            float width = MathF.Max(2f, size * 0.07f);
-            for (int i = 0; i < 8; i++)
-            {
-                float angle = i * MathF.PI / 4f;
-                Raylib.DrawTextEx(font, text, origin + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * width, size, 0f, label.OutlineColor.ToRaylib());
-            }
+            // The outline keeps the share of the letters it has on the runner, so the card shows the label as worn.
+            float width = size * label.OutlineWidth / MathF.Max(1f, label.FontSize);
+            foreach (var offset in TextOutline.Offsets(width))
+                Raylib.DrawTextEx(font, text, origin + offset, size, 0f, label.OutlineColor.ToRaylib());
         }
         Raylib.DrawTextEx(font, text, origin, size, 0f, label.Color.ToRaylib());
     }

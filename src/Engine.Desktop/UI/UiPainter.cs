@@ -99,15 +99,8 @@ public sealed class UiPainter : IScreenPainter, IDisposable
         if (command.Color2.A > 0f)
             DrawTextPass(font, text, position + command.ShadowOffset, size, spacing, command.Color2, command.Bold);
         if (command.OutlineWidth > 0f && command.OutlineColor.A > 0f)
-        {
-            // Eight offset copies make an even outline at the sizes the game uses.
-            float w = command.OutlineWidth;
-            for (int i = 0; i < 8; i++)
-            {
-                float angle = i * MathF.PI / 4f;
-                DrawTextPass(font, text, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * w, size, spacing, command.OutlineColor, command.Bold);
-            }
-        }
+            foreach (var offset in TextOutline.Offsets(command.OutlineWidth))
+                DrawTextPass(font, text, position + offset, size, spacing, command.OutlineColor, command.Bold);
         DrawTextPass(font, text, position, size, spacing, command.Color, command.Bold);
     }
 

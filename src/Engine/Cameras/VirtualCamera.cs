@@ -34,6 +34,12 @@ public sealed class VirtualCamera : Component
     /// <summary>Seconds to close most of a turn toward the look-at target; zero aims rigidly.</summary>
     public float LookAtDamping { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Where the targets are followed and looked at, at most: a target leaving the box (a runner
+    /// falling off the stage) is filmed at the box's nearest point, so the camera stays on the stage.
+    /// </summary>
+    public Rendering.Bounds? TargetBounds { get; set; }
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 50f;
 
@@ -67,12 +73,15 @@ public sealed class VirtualCamera : Component
 
     /// <summary>How far the look-at point is from <paramref name="position"/>; zero without a look-at target.</summary>
     private float FocusDistanceFrom(Vector3 position) =>
-        LookAt == null ? 0f : Vector3.Distance(LookAt.Position + LookAtOffset, position);
+        LookAt == null ? 0f : Vector3.Distance(Framed(LookAt) + LookAtOffset, position);
+
+    private Vector3 Framed(Transform target) =>
+        TargetBounds is { } box ? Vector3.Clamp(target.Position, box.Min, box.Max) : target.Position;
 
     private Vector3 FollowPosition(Transform target, float deltaTime, bool cut)
     {
         Quaternion axes = FollowAxes(target);
-        Vector3 wanted = target.Position + Vector3.Transform(FollowOffset, axes);
+        Vector3 wanted = Framed(target) + Vector3.Transform(FollowOffset, axes);
         if (cut) return wanted;
 
         Vector3 current = Transform.Position;
@@ -93,7 +102,7 @@ public sealed class VirtualCamera : Component
 
     private Quaternion AimRotation(Transform target, Vector3 position, float deltaTime, bool cut)
     {
-        Vector3 direction = target.Position + LookAtOffset - position;
+        Vector3 direction = Framed(target) + LookAtOffset - position;
         Quaternion current = Transform.Rotation;
         if (direction.LengthSquared() < 1e-10f) return current;
 

@@ -20,7 +20,9 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HostOptions options, IStoreFiles? files = null)
     {
         _options = options;
-        _utcStart = options.UtcStart ?? DateTime.UtcNow;
+        // A seeded run starts at the same instant every time: the game rounds timestamps to whole seconds,
+        // so even the fraction of a second at start-up would move what happens when.
+        _utcStart = options.UtcStart ?? (options.Seed != null ? SeededStart : DateTime.UtcNow);
         Directory.CreateDirectory(options.DataDirectory);
         LogSink = Logs.Add;
         Log.AddSink(LogSink);
@@ -35,20 +37,30 @@ public sealed class HeadlessHost : IDisposable
         StandardModules.Install(Runtime, drawsFrames: options.NotesVisibilityEachFrame);
     }
 
+    /// <summary>The UTC time a seeded host starts at unless told otherwise.</summary>
+    public static readonly DateTime SeededStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+
     public EngineRuntime Runtime { get; }
 
-    /// <summary>Every log line written while this host ran.</summary>
-    public List<LogEntry> Logs { get; } = new();
+    /// <summary>The recent log lines written while this host ran, and its first errors.</summary>
+    public RecentLog Logs { get; } = new();
 
     private Action<LogEntry> LogSink { get; }
 
     public InputState Input => Runtime.Input;
 
-    public IEnumerable<LogEntry> Errors => Logs.Where(static l => l.Level == LogLevel.Error);
+    public IReadOnlyList<LogEntry> Errors => Logs.Errors;
+
+    /// <summary>Raised after every frame, once its saving is done.</summary>
+    public event Action? Stepped;
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Runtime.Tick(_options.FrameLength);
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Tick(_options.FrameLength);
+            Stepped?.Invoke();
+        }
     }
 
     public void StepSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / _options.FrameLength - 1e-4f)));
@@ -69,6 +81,14 @@ public sealed class HeadlessHost : IDisposable
     {
         Input.SetPointer(screenPoint, true);
         Step();
+        Input.SetPointer(screenPoint, false);
+        Step();
+    }
+
+    /// <summary>A click quicker than a frame: press and release both land before the next frame.</summary>
+    public void QuickTap(Vector2 screenPoint)
+    {
+        Input.SetPointer(screenPoint, true);
         Input.SetPointer(screenPoint, false);
         Step();
     }

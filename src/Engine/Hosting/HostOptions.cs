@@ -12,7 +12,7 @@ public sealed record HostOptions
     /// <summary>Headless only: the length of every frame in seconds.</summary>
     public float FrameLength { get; init; } = 1f / 60f;
 
-    /// <summary>Headless only: the UTC time at start; the real time at start-up when none.</summary>
+    /// <summary>Headless only: the UTC time at start; when none, a fixed instant for a seeded run, else the real time at start-up.</summary>
     public DateTime? UtcStart { get; init; }
 
     /// <summary>

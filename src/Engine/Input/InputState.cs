@@ -7,6 +7,9 @@ public enum Key
 {
     None, W, A, S, D, Up, Down, Left, Right, Space, Enter, Escape, Backspace, Delete, Home, End, Tab,
     LeftShift, RightShift, LeftControl, RightControl, V, C, X, LeftAlt, RightAlt, F11, F3, F4,
+
+    /// <summary>The first gamepad's face button A and its directional pad.</summary>
+    GamepadA, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
 }
 
 /// <summary>
@@ -23,13 +26,26 @@ public sealed class InputState
     private readonly System.Text.StringBuilder _typed = new();
     private readonly System.Text.StringBuilder _nextTyped = new();
     private bool _nextPointerHeld;
+    private bool _pendingPress;
+    private bool _pendingRelease;
     private Vector2 _nextPointer;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
+
+    /// <summary>
+    /// The pointer went down since the last frame. With <see cref="PointerReleased"/> also set, a
+    /// press and a release both came inside one frame: while <see cref="PointerHeld"/> is false it
+    /// was a whole click (down, then up); while it is true the old press ended and a new one began.
+    /// </summary>
     public bool PointerPressed { get; private set; }
+
+    /// <summary>The pointer went up since the last frame.</summary>
     public bool PointerReleased { get; private set; }
     public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The first gamepad's left stick, each axis -1..1 with screen up as +y; zero without a gamepad.</summary>
+    public Vector2 GamepadStick { get; private set; }
 
     /// <summary>Wheel or two-finger scroll this frame.</summary>
     public float ScrollDelta { get; private set; }
@@ -60,11 +76,20 @@ public sealed class InputState
 
     public void SetSafeArea(Rect area) => SafeArea = area;
 
+    /// <summary>
+    /// The pointer's position and button now. Hosts may call it more often than once a frame; every
+    /// change of the button in between counts, so a click quicker than a frame still arrives.
+    /// </summary>
     public void SetPointer(Vector2 position, bool held)
     {
         _nextPointer = position;
+        if (held && !_nextPointerHeld) _pendingPress = true;
+        if (!held && _nextPointerHeld) _pendingRelease = true;
         _nextPointerHeld = held;
     }
+
+    /// <summary>Moves the pointer without touching its button.</summary>
+    public void MovePointer(Vector2 position) => _nextPointer = position;
 
     public void SetKey(Key key, bool held)
     {
@@ -74,14 +99,18 @@ public sealed class InputState
 
     public void Type(string text) => _nextTyped.Append(text);
 
+    private Vector2 _nextStick;
+    public void SetGamepadStick(Vector2 stick) => _nextStick = stick;
+
     private float _nextScroll;
     public void Scroll(float delta) => _nextScroll += delta;
 
     /// <summary>Turns what the host wrote since the last frame into this frame's state.</summary>
     internal void Latch()
     {
-        PointerPressed = _nextPointerHeld && !PointerHeld;
-        PointerReleased = !_nextPointerHeld && PointerHeld;
+        PointerPressed = _pendingPress;
+        PointerReleased = _pendingRelease;
+        _pendingPress = _pendingRelease = false;
         PointerDelta = _nextPointer - PointerPosition;
         PointerHeld = _nextPointerHeld;
         PointerPosition = _nextPointer;
@@ -96,6 +125,7 @@ public sealed class InputState
         _typed.Clear();
         _typed.Append(_nextTyped);
         _nextTyped.Clear();
+        GamepadStick = _nextStick;
         ScrollDelta = _nextScroll;
         _nextScroll = 0f;
     }

@@ -66,7 +66,12 @@ internal sealed class NavPathFinder
             status = NavPathStatus.Partial;
             endPoint = _mesh.Polygons[reached].ClosestPoint(to);
         }
-        Pull(start, reached, startPoint, endPoint, path);
+        // A corrupt mesh (a broken parent chain, a portal of non-numbers) gives a failed path, never a hang.
+        if (!Pull(start, reached, startPoint, endPoint, path) || !AllFinite(path.Corners))
+        {
+            path.Reset(NavPathStatus.Failed);
+            return NavPathStatus.Failed;
+        }
         path.SetStatus(status);
         return status;
     }
@@ -120,6 +125,13 @@ internal sealed class NavPathFinder
         return best;
     }
 
+    private static bool AllFinite(ReadOnlySpan<Vector3> corners)
+    {
+        foreach (var c in corners)
+            if (!float.IsFinite(c.X) || !float.IsFinite(c.Y) || !float.IsFinite(c.Z)) return false;
+        return true;
+    }
+
     /// <summary>Where the straight line from <paramref name="at"/> to the target crosses the side, kept on the side.</summary>
     private static Vector3 Crossing(NavEdge edge, Vector3 at, Vector3 target, float y)
     {
@@ -128,7 +140,8 @@ internal sealed class NavPathFinder
         float along = atAlong;
         if ((atLine - edge.Line) * (toLine - edge.Line) < 0)
             along = atAlong + (toAlong - atAlong) * (edge.Line - atLine) / (toLine - atLine);
-        along = Math.Clamp(along, edge.Lo, edge.Hi);
+        // Min and max rather than a clamp that throws: a side with its ends swapped is a corrupt mesh, not a crash.
+        along = MathF.Max(MathF.Min(along, MathF.Max(edge.Lo, edge.Hi)), MathF.Min(edge.Lo, edge.Hi));
         return edge.Axis == 0 ? new Vector3(edge.Line, y, along) : new Vector3(along, y, edge.Line);
     }
 
@@ -199,10 +212,15 @@ internal sealed class NavPathFinder
         _heapIndex[node] = i;
     }
 
-    private void Pull(int start, int end, Vector3 startPoint, Vector3 endPoint, NavPath path)
+    private bool Pull(int start, int end, Vector3 startPoint, Vector3 endPoint, NavPath path)
     {
         int length = 0;
-        for (int node = end; node != start; node = _parent[node]) _route[length++] = node;
+        for (int node = end; node != start; node = _parent[node])
+        {
+            // Each polygon is on the route at most once; a longer chain loops.
+            if (node < 0 || length == _route.Length) return false;
+            _route[length++] = node;
+        }
 
         var polygons = _mesh.Polygons;
         path.Add(startPoint);
@@ -215,7 +233,7 @@ internal sealed class NavPathFinder
             {
                 var link = _mesh.Links[edge.Link];
                 AddPortal(portals++, link.Start);
-                StringPull(portals, path);
+                if (!StringPull(portals, path)) return false;
                 path.Add(link.End);
                 portals = BeginLeg(link.End);
             }
@@ -225,7 +243,7 @@ internal sealed class NavPathFinder
             }
         }
         AddPortal(portals++, endPoint);
-        StringPull(portals, path);
+        return StringPull(portals, path);
     }
 
     private int BeginLeg(Vector3 from)
@@ -252,8 +270,11 @@ internal sealed class NavPathFinder
         _portalY[i] = to.Y;
     }
 
-    /// <summary>Funnel over portals 0..count-1 (the first and last are points); adds every corner after the first.</summary>
-    private void StringPull(int count, NavPath path)
+    /// <summary>
+    /// Funnel over portals 0..count-1 (the first and last are points); adds every corner after the first.
+    /// False when the funnel stops moving forward, which only portals that are not numbers can make it do.
+    /// </summary>
+    private bool StringPull(int count, NavPath path)
     {
         Vector2 apex = _left[0], left = _left[0], right = _right[0];
         int apexIndex = 0, leftIndex = 0, rightIndex = 0;
@@ -270,6 +291,7 @@ internal sealed class NavPathFinder
                 }
                 else
                 {
+                    if (leftIndex <= apexIndex) return false;
                     AddCorner(path, left, _portalY[leftIndex]);
                     apex = right = left;
                     apexIndex = rightIndex = leftIndex;
@@ -287,6 +309,7 @@ internal sealed class NavPathFinder
                 }
                 else
                 {
+                    if (rightIndex <= apexIndex) return false;
                     AddCorner(path, right, _portalY[rightIndex]);
                     apex = left = right;
                     apexIndex = leftIndex = rightIndex;
@@ -296,6 +319,7 @@ internal sealed class NavPathFinder
             }
         }
         AddCorner(path, _left[count - 1], _portalY[count - 1]);
+        return true;
     }
 
     /// <summary>Positive when <paramref name="c"/> lies counter-clockwise of <paramref name="b"/> as seen from <paramref name="a"/>.</summary>

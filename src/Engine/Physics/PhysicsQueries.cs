@@ -9,11 +9,16 @@ namespace FuseArena.Engine.Physics;
 /// <summary>
 /// Layer-masked queries on the world's bounding-volume tree. Results go into caller-owned buffers;
 /// the only allocation is the candidate scratch growing past its largest size so far.
+/// The tree's shape follows the order in which Jitter met its pairs, which follows a hash seeded afresh
+/// in every process, so candidates are taken in the order of the bodies' ids and ties go to the lower id:
+/// the same world answers the same in any process.
 /// </summary>
 internal sealed class PhysicsQueries
 {
     private readonly DynamicTree _tree;
     private readonly DynamicTree.RayCastFilterPre _accept;
+    private readonly DynamicTree.RayCastFilterPost _recordRayHit;
+    private DynamicTree.RayCastResult _nearestRayHit;
     private IDynamicTreeProxy[] _candidates = new IDynamicTreeProxy[256];
     private uint _mask;
     private bool _includeTriggers;
@@ -22,6 +27,7 @@ internal sealed class PhysicsQueries
     {
         _tree = tree;
         _accept = Accepts;
+        _recordRayHit = RecordRayHit;
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, bool includeTriggers, out RaycastHit hit)
@@ -30,9 +36,23 @@ internal sealed class PhysicsQueries
         if (!TryNormalize(direction, out var dir) || !(maxDistance >= 0)) return false;
         Select(mask, includeTriggers);
         var from = origin.ToJ();
-        if (!_tree.RayCast(from, dir.ToJ(), maxDistance, _accept, null, out var proxy, out var normal, out float distance)) return false;
-        hit = new RaycastHit(BodyOf(proxy!), origin + dir * distance, normal.ToNumerics(), distance);
+        _nearestRayHit = default;
+        // Every hit is seen and refused, so the tree's order cannot pick between hits at the same distance.
+        _tree.RayCast(from, dir.ToJ(), maxDistance, _accept, _recordRayHit, out _, out _, out _);
+        if (_nearestRayHit.Entity is not { } proxy) return false;
+        float distance = _nearestRayHit.Lambda;
+        hit = new RaycastHit(BodyOf(proxy), origin + dir * distance, _nearestRayHit.Normal.ToNumerics(), distance);
+        _nearestRayHit = default;
         return true;
+    }
+
+    private bool RecordRayHit(DynamicTree.RayCastResult result)
+    {
+        if (_nearestRayHit.Entity is not { } best
+            || result.Lambda < _nearestRayHit.Lambda
+            || (result.Lambda == _nearestRayHit.Lambda && BodyOf(result.Entity!).Id < BodyOf(best).Id))
+            _nearestRayHit = result;
+        return false;
     }
 
     /// <summary>The sphere swept from origin; hits sorted nearest first, the nearest ones kept when the buffer is short.</summary>
@@ -124,6 +144,7 @@ internal sealed class PhysicsQueries
     {
         var sink = new CandidateSink(this);
         _tree.Query(ref sink, in bounds);
+        _candidates.AsSpan(0, sink.Count).Sort(ByBodyId);
         return sink.Count;
     }
 
@@ -135,6 +156,8 @@ internal sealed class PhysicsQueries
         normalized = length > 1e-12f && float.IsFinite(length) ? direction / length : default;
         return length > 1e-12f && float.IsFinite(length);
     }
+
+    private static readonly Comparison<IDynamicTreeProxy> ByBodyId = static (a, b) => BodyOf(a).Id.CompareTo(BodyOf(b).Id);
 
     private struct CandidateSink(PhysicsQueries owner) : ISink<IDynamicTreeProxy>
     {

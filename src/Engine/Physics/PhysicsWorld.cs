@@ -9,8 +9,10 @@ namespace FuseArena.Engine.Physics;
 /// <summary>
 /// The game's physics world on Jitter2. Steps run on the calling thread only and solve contacts in an
 /// order fixed by the bodies alone, so the same inputs give the same positions bit for bit, in any
-/// process. Collision and trigger reports are collected during a step and raised after it, in the order
-/// of the bodies' ids, when handlers may freely add and remove bodies.
+/// process. Jitter meets its pairs in the order of a hash seeded afresh in every process, and that order
+/// shapes its bounding-volume tree; nothing read from the world may follow it (see <see cref="PhysicsQueries"/>).
+/// Collision and trigger reports are collected during a step and raised after it, in the order of the
+/// bodies' ids, when handlers may freely add and remove bodies.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
@@ -52,6 +54,9 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Bodies added and not yet removed.</summary>
     public int BodyCount { get; private set; }
+
+    /// <summary>Floor cells in the world.</summary>
+    public int FloorCellCount => _cells.Count;
 
     public PhysicsBody AddBody(in BodyDescription description)
     {

@@ -31,6 +31,12 @@ public sealed class GameClock
         }
     }
 
+    /// <summary>
+    /// Stops game time without touching the time scale (which slow motion owns): while paused, frames
+    /// last no game time, so physics, game-time tweens and delayed calls wait. Real time runs on.
+    /// </summary>
+    public bool Paused { get; set; }
+
     internal float Accumulator { get; set; }
 
     internal void BeginFrame(float realDelta)
@@ -38,7 +44,7 @@ public sealed class GameClock
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         RealSeconds += realDelta;
         UnscaledDeltaTime = Math.Min(realDelta, MaximumDeltaTime);
-        DeltaTime = UnscaledDeltaTime * _timeScale;
+        DeltaTime = Paused ? 0f : UnscaledDeltaTime * _timeScale;
         Seconds += DeltaTime;
         FrameCount++;
     }

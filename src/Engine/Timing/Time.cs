@@ -24,6 +24,13 @@ public static class Time
         set => Clock.TimeScale = value;
     }
 
+    /// <summary>Game time stands still while true; see <see cref="GameClock.Paused"/>.</summary>
+    public static bool Paused
+    {
+        get => Clock.Paused;
+        set => Clock.Paused = value;
+    }
+
     public static int TargetFrameRate
     {
         get => Clock.TargetFrameRate;

@@ -17,6 +17,9 @@ public enum CanvasScaleMode
 {
     ConstantPixelSize,
     ScaleWithScreenSize,
+
+    /// <summary>The whole reference resolution fits on the screen, whatever its shape; the spare length is extra canvas.</summary>
+    FitReference,
 }
 
 /// <summary>
@@ -59,6 +62,12 @@ public sealed class Canvas : Component
     /// label turns it off so its runner growing in or bouncing leaves the name as it is.
     /// </summary>
     public bool WorldScalesWithParent { get; set; } = true;
+
+    /// <summary>
+    /// World-space canvases: lifted on screen above any nearer canvas with this flag whose text it
+    /// would overlap, so labels of runners standing close stack instead of covering each other.
+    /// </summary>
+    public bool KeepApart { get; set; }
 
     /// <summary>
     /// World-space canvases: the least and most height a canvas unit may take on screen, as
@@ -108,6 +117,10 @@ public sealed class Canvas : Component
         float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
     }
+
+    /// <summary>The largest scale at which the whole reference fits on a screen.</summary>
+    public static float FitScaleForScreen(Vector2 screen, Vector2 reference) =>
+        MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
 
     protected override void OnCreate()
     {

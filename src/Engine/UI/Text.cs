@@ -103,9 +103,15 @@ public sealed class Text : Graphic
             var color = DrawColor(run.Style.Color, node.Alpha);
             if (color.A <= 0f) continue;
             list.AddText(node.ToScreen(origin + run.Position), run.Text, run.Style.Size * scale, run.Style.Bold, color,
-                OutlineWidth * scale, DrawColor(OutlineColor, node.Alpha), ShadowOffset * scale, DrawColor(ShadowColor, node.Alpha));
+                OutlineWidth * scale, EdgeColor(OutlineColor, node.Alpha), ShadowOffset * scale, EdgeColor(ShadowColor, node.Alpha));
         }
     }
+
+    /// <summary>
+    /// The tint colours the letters' face only, as a font's face colour does; the outline and the
+    /// shadow keep their own colours and only fade with it.
+    /// </summary>
+    private Color EdgeColor(Color color, float alpha) => color with { A = color.A * Tint.A * alpha };
 
     protected override void OnCloned() => _layout = null;
 

@@ -16,6 +16,11 @@ public sealed class UiLayout
 {
     private readonly EngineRuntime _runtime;
     private int _pass;
+    private readonly List<(Canvas Canvas, Vector2 Screen, float PixelsPerUnit)> _keptApart = new();
+    private readonly List<Rect> _placed = new();
+
+    /// <summary>Screen pixels left between two stacked labels.</summary>
+    private const float StackGap = 2f;
 
     private UiLayout(EngineRuntime runtime) => _runtime = runtime;
 
@@ -36,6 +41,7 @@ public sealed class UiLayout
         var screen = new Vector2(input.ScreenWidth, input.ScreenHeight);
         Camera? camera = null;
         bool cameraLooked = false;
+        _keptApart.Clear();
         foreach (var canvas in canvases.All)
         {
             canvas.Nodes.Clear();
@@ -51,16 +57,78 @@ public sealed class UiLayout
                 canvas.ScaleFactor = p.PixelsPerUnit;
                 canvas.Depth = p.Depth;
                 LayOutCanvas(canvas, rect, new Vector2(p.PixelsPerUnit), p.Screen);
+                if (canvas.KeepApart) _keptApart.Add((canvas, p.Screen, p.PixelsPerUnit));
             }
             else
             {
-                float scale = canvas.ScaleMode == CanvasScaleMode.ScaleWithScreenSize
-                    ? Canvas.ScaleForScreen(screen, canvas.ReferenceResolution, canvas.MatchWidthOrHeight)
-                    : canvas.ConstantScaleFactor;
+                float scale = canvas.ScaleMode switch
+                {
+                    CanvasScaleMode.ScaleWithScreenSize => Canvas.ScaleForScreen(screen, canvas.ReferenceResolution, canvas.MatchWidthOrHeight),
+                    CanvasScaleMode.FitReference => Canvas.FitScaleForScreen(screen, canvas.ReferenceResolution),
+                    _ => canvas.ConstantScaleFactor,
+                };
                 canvas.ScaleFactor = scale;
                 LayOutCanvas(canvas, new Rect(0f, 0f, screen.X / scale, screen.Y / scale), new Vector2(scale), Vector2.Zero);
             }
         }
+        KeepApart();
+    }
+
+    /// <summary>
+    /// Nearest first, each flagged world canvas keeps its place unless its text would overlap one
+    /// already placed; then it is lifted just above that one (and above any it then meets) and laid
+    /// out again there.
+    /// </summary>
+    private void KeepApart()
+    {
+        if (_keptApart.Count < 2) return;
+        _keptApart.Sort(static (a, b) => a.Canvas.Depth != b.Canvas.Depth
+            ? a.Canvas.Depth.CompareTo(b.Canvas.Depth)
+            : a.Canvas.RegistrationIndex.CompareTo(b.Canvas.RegistrationIndex));
+        _placed.Clear();
+        foreach (var (canvas, screen, pixelsPerUnit) in _keptApart)
+        {
+            if (InkOf(canvas) is not { } ink) continue;
+            float lift = 0f;
+            for (int i = 0; i < _placed.Count; i++)
+            {
+                var other = _placed[i];
+                var lifted = ink with { Y = ink.Y - lift };
+                if (!Overlaps(lifted, other)) continue;
+                lift = ink.YMax - other.Y + StackGap;
+                i = -1; // look again from the start at the new height
+            }
+            if (lift > 0f)
+            {
+                canvas.Nodes.Clear();
+                LayOutCanvas(canvas, canvas.Rect, new Vector2(pixelsPerUnit), screen - new Vector2(0f, lift));
+            }
+            _placed.Add(ink with { Y = ink.Y - lift });
+        }
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    /// <summary>Where a canvas's texts are drawn on screen (each one line of its text, centred in its box); none without text.</summary>
+    private Rect? InkOf(Canvas canvas)
+    {
+        Rect? ink = null;
+        foreach (var node in canvas.Nodes)
+        {
+            if (node.Object.GetComponent<Text>() is not { IsActiveAndEnabled: true } text || string.IsNullOrEmpty(text.Value)) continue;
+            float width = MathF.Min(text.PreferredWidth(Measurer) * node.Scale.X, node.ScreenRect.Width);
+            float height = MathF.Min(text.FontSize * text.LineSpacing * node.Scale.Y, node.ScreenRect.Height);
+            var centre = node.ScreenRect.Center;
+            var rect = new Rect(centre.X - width / 2f, centre.Y - height / 2f, width, height);
+            ink = ink is { } union
+                ? new Rect(MathF.Min(union.X, rect.X), MathF.Min(union.Y, rect.Y), 0f, 0f) with
+                {
+                    Width = MathF.Max(union.XMax, rect.XMax) - MathF.Min(union.X, rect.X),
+                    Height = MathF.Max(union.YMax, rect.YMax) - MathF.Min(union.Y, rect.Y),
+                }
+                : rect;
+        }
+        return ink;
     }
 
     private void LayOutCanvas(Canvas canvas, Rect rect, Vector2 scale, Vector2 offset)
@@ -116,6 +184,7 @@ public sealed class UiLayout
             Rect childRect = rect;
             if (childBox != null)
             {
+                if (childObj.GetComponent<ScreenColumn>() is { Enabled: true } column) column.Fit(childBox, rect);
                 childRect = childBox.DrivenPass == _pass ? childBox.Rect : ResolveRect(childObj, childBox, rect);
                 childBox.Rect = childRect;
                 childBox.DrivenByLayout = childBox.DrivenPass == _pass;

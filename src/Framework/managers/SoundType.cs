@@ -11,4 +11,5 @@ public enum SoundType
     Win,
     WinVoice,
     LoseVoice,
+    FuseBeep,
 }

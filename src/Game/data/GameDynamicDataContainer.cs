@@ -23,7 +23,7 @@ public class GameDynamicDataContainer : DynamicDataContainer
         base.FirstInit();
         var god = God;
         var shop = StaticData.ShopData;
-        god.Name = "Player";
+        god.Name = GameUserData.DefaultName;
         god.RegistrationTime = TimeUtils.EpochNow;
         god.SkinResourceIdent = shop.FindSkinIdent(god, SkinType.Skin);
         god.TextSkinResourceIdent = shop.FindSkinIdent(god, SkinType.TextSkin);

@@ -16,6 +16,12 @@ public static class RateUsShowTimeConstants
 /// <summary>This game's user record: progress, pacing state and the active skins.</summary>
 public class GameUserData : UserData
 {
+    /// <summary>The name a runner shows while the user has none of their own.</summary>
+    public const string DefaultName = "Player";
+
+    /// <summary>The user's name as shown to everyone: blank counts as none.</summary>
+    public static string NameOrDefault(string? name) => string.IsNullOrWhiteSpace(name) ? DefaultName : name;
+
     [Stored] private int _currentLevelIndex;
     [Stored] private int _attemptsCount;
     [Stored] private bool _previousAttemptWin;

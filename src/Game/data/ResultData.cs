@@ -20,6 +20,9 @@ public class ResultData
 
     public int PlacesCount { get; set; }
 
+    /// <summary>The user died in the bomb's blast (rather than by a fall).</summary>
+    public bool GodExploded { get; set; }
+
     /// <summary>Worst place first.</summary>
     public List<PlaceData> Places { get; } = new();
 

@@ -38,6 +38,9 @@ public sealed class Character : Component, ICollisionListener
     private const float _isGroundedForJumpDistance = 0.1f;
     private const float _canClimbingDistance = 0.25f;
     private const float JumpProbeAhead = 0.25f;
+    private const float LandingProbeSpacing = 0.5f;
+    private const float FallingSpeed = 1f;
+    private const float LandingProbeDepth = 3f;
     private const float StartEffectDelay = 0.05f;
     private const float ClimbTime = 0.75f;
     private const float StepOverTime = 0.25f;
@@ -74,6 +77,7 @@ public sealed class Character : Component, ICollisionListener
 
     private bool _lastIsGrounded = true;
     private bool _lastIsGroundedForJump = true;
+    private bool _jumping;
     private RaycastHit _tempRaycastHit;
     private float _height;
     private Animator? _animator;
@@ -183,8 +187,9 @@ public sealed class Character : Component, ICollisionListener
         bool grounded = IsGrounded();
         if (grounded)
         {
+            _jumping = false;
             bool ahead = IsGroundedForJump();
-            if (!ahead && _lastIsGroundedForJump) Jump();
+            if (!ahead && _lastIsGroundedForJump && FloorWithinJumpReach()) Jump();
             _lastIsGroundedForJump = ahead;
         }
         else
@@ -192,7 +197,7 @@ public sealed class Character : Component, ICollisionListener
             _lastIsGroundedForJump = false;
         }
 
-        if (!(_animator?.GetBool(IS_CLIMBING) ?? false) && ClimbGround() is { } wall) StartClimb(wall);
+        if (!(_animator?.GetBool(IS_CLIMBING) ?? false) && !IsFallingAway(grounded) && ClimbGround() is { } wall) StartClimb(wall);
 
         _lastIsGrounded = grounded;
         _animator?.SetBool(IS_WALKING, walked);
@@ -207,6 +212,8 @@ public sealed class Character : Component, ICollisionListener
         var rotation = MathEx.LookRotation(moveDirection, Vector3.UnitY);
         _rigidbody.Rotation = rotation;
         if (!Moveable) { Stand(); return false; }
+        // Dropped off the floor without a jump, it has no footing to walk on: it falls instead of clinging to a wall.
+        if (!_jumping && IsFallingAway(_lastIsGrounded)) return false;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         _rigidbody.MovePosition(_rigidbody.Position + forward * speed * Time.DeltaTime);
         return true;
@@ -223,8 +230,12 @@ public sealed class Character : Component, ICollisionListener
         if (velocity.X != 0f || velocity.Z != 0f) _rigidbody.Velocity = new Vector3(0f, velocity.Y, 0f);
     }
 
+    /// <summary>A runner dropping off the floor does not catch the wall it falls past and climb back up.</summary>
+    private bool IsFallingAway(bool grounded) => !grounded && !_rigidbody.IsKinematic && _rigidbody.Velocity.Y < -FallingSpeed;
+
     private void Jump()
     {
+        _jumping = true;
         _rigidbody.AddForce(new Vector3(0f, jumpSpeed - _rigidbody.Velocity.Y, 0f), ForceMode.VelocityChange);
         _animator?.SetTrigger(IS_JUMPING);
     }
@@ -294,6 +305,23 @@ public sealed class Character : Component, ICollisionListener
             if (Physics.Raycast(position + Vector3.UnitY * height, forward, out _tempRaycastHit, length, GroundMask))
                 return _tempRaycastHit;
         return null;
+    }
+
+    /// <summary>
+    /// Whether a jump from here could land anywhere: some floor ahead within the jump's flight.
+    /// Past the arena's outer edge there is none, and the runner walks off and falls instead of
+    /// hanging in the air over the void.
+    /// </summary>
+    public bool FloorWithinJumpReach()
+    {
+        float gravity = MathF.Max(MathF.Abs(Physics.Gravity.Y), 1e-3f);
+        float reach = speed * 2f * jumpSpeed / gravity;
+        var origin = GetGroundedVector();
+        var forward = Transform.Forward;
+        for (float ahead = LandingProbeSpacing; ahead <= reach; ahead += LandingProbeSpacing)
+            if (Physics.Raycast(origin + forward * ahead, -Vector3.UnitY, out _tempRaycastHit, _height + LandingProbeDepth, GroundMask))
+                return true;
+        return false;
     }
 
     private bool GroundBelow(Vector3 origin, float extra) =>

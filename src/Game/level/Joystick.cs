@@ -12,7 +12,7 @@ namespace ru.vorel.game.Level;
 /// The on-screen stick: a press puts the base under the pointer, dragging moves the knob, and
 /// <see cref="direction"/> points from the base to the knob (screen up is +y). Presses on
 /// interface elements do not steer. While the pointer is not steering, WASD and the arrow keys
-/// set the same direction.
+/// (or a gamepad's left stick) set the same direction.
 /// </summary>
 public sealed class Joystick : Component
 {
@@ -32,6 +32,9 @@ public sealed class Joystick : Component
 
     private bool _steering;
 
+    /// <summary>How far a gamepad's stick must lean before it steers (worn sticks rest a little off centre).</summary>
+    private const float StickDeadZone = 0.25f;
+
     public void ShowHide(bool state)
     {
         center.Owner.SetActive(state);
@@ -47,6 +50,8 @@ public sealed class Joystick : Component
     protected override void OnUpdate()
     {
         var input = EngineRuntime.Current.Input;
+        // A release and a new press in one frame: the old press ends first.
+        if (input.PointerReleased && input.PointerPressed && input.PointerHeld) StopSteering();
         if (input.PointerPressed)
         {
             _steering = !PressLandsOnInterface();
@@ -54,7 +59,9 @@ public sealed class Joystick : Component
             {
                 MoveTo(knob, input.PointerPosition);
                 MoveTo(center, input.PointerPosition);
-                return;
+                // A tap quicker than a frame is over already and leaves the stick free.
+                if (input.PointerHeld) return;
+                StopSteering();
             }
         }
         else if (input.PointerHeld && _steering)
@@ -64,11 +71,16 @@ public sealed class Joystick : Component
         }
         else if (input.PointerReleased && _steering)
         {
-            _steering = false;
-            direction = Vector2.Zero;
+            StopSteering();
             return;
         }
         if (!_steering) direction = KeyboardDirection(input);
+    }
+
+    private void StopSteering()
+    {
+        _steering = false;
+        direction = Vector2.Zero;
     }
 
     private void Drag(Vector2 pointer)
@@ -96,12 +108,15 @@ public sealed class Joystick : Component
         return events.PointerTarget is not { } target || !target.Transform.IsChildOf(Transform);
     }
 
+    /// <summary>The keys, else a gamepad's left stick once it leaves its dead zone.</summary>
     private static Vector2 KeyboardDirection(InputState input)
     {
         var keys = new Vector2(
             Axis(input, Key.D, Key.Right) - Axis(input, Key.A, Key.Left),
             Axis(input, Key.W, Key.Up) - Axis(input, Key.S, Key.Down));
-        return keys == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(keys);
+        if (keys != Vector2.Zero) return Vector2.Normalize(keys);
+        var stick = input.GamepadStick;
+        return stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Normalize(stick);
     }
 
     private static float Axis(InputState input, Key key, Key alternative) =>

@@ -30,6 +30,7 @@ public sealed class MainMenuWindow : BaseWindow
     public const string SettingsButtonName = "SettingsButton";
     public const string BoosterButtonSuffix = "BoosterButton";
     public const string BadgeSuffix = ".RedBadge";
+    public const string LevelLabelName = "LevelLabel";
     public const string BoosterPlacementSuffix = "_booster";
 
     private GameUserData _god = null!;
@@ -66,6 +67,7 @@ public sealed class MainMenuWindow : BaseWindow
         _userNameInputField.OnSelect.AddListener(OnUserNameInputFieldSelected);
         _userNameInputField.OnDeselect.AddListener(OnUserNameInputFieldDeselected);
         RequireChild<Button>(SettingsButtonName).OnClick.AddListener(OnSettingsButtonClick);
+        RequireChild<Text>(LevelLabelName).Value = "LEVEL " + (_god.CurrentLevelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public override void Destroy()
@@ -193,11 +195,16 @@ public sealed class MainMenuWindow : BaseWindow
         shop?.OnBuyFailed.RemoveListener(OnNoAdsBuyFailed);
     }
 
-    public void OnUserNameInputFieldChanged(string value) => _god.Name = value;
+    /// <summary>A cleared field keeps the default name, so the runner and the results always show one.</summary>
+    public void OnUserNameInputFieldChanged(string value) => _god.Name = GameUserData.NameOrDefault(value);
 
     public void OnUserNameInputFieldSelected(string value) => StopInteract();
 
-    public void OnUserNameInputFieldDeselected(string value) => StartInteract();
+    public void OnUserNameInputFieldDeselected(string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) _userNameInputField.SetTextWithoutNotify(GameUserData.DefaultName);
+        StartInteract();
+    }
 
     /// <summary>Switches the window's touch input off while the name is typed.</summary>
     public void StopInteract() => SetInteract(false);

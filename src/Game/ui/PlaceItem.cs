@@ -15,7 +15,8 @@ public sealed class PlaceItem : SimpleListItem
 {
     private static readonly Color[] PodiumColors = [Color.FromHex("#F5F672"), Color.FromHex("#969696"), Color.FromHex("#FFAF32")];
     private static readonly Color GodNameColor = Color.FromHex("#A9FF36");
-    private const float PulseGrowth = 0.1f;
+    // Small enough that the pulsing row stays inside the card's padding.
+    private const float PulseGrowth = 0.05f;
     private const float PulseTime = 1f;
 
     private static GameManager Registry => GameManager.instance!;

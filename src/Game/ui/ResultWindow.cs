@@ -20,6 +20,8 @@ public sealed class ResultWindow : BaseWindow
     public const string RewardedPlacement = "result_window";
     private const string MultiplierPlaceholder = "{[result_reward_multiplier]}";
     private const string PlacePlaceholder = "%place%";
+    private const string GameMenuName = "GameMenu";
+    public const string TryAgainText = "Try again";
 
     private static GameManager Registry => GameManager.instance!;
     private static ResultManager Results => Registry.GetManager<ResultManager>();
@@ -46,6 +48,9 @@ public sealed class ResultWindow : BaseWindow
         var lose = RequireChild("Lose");
         win.SetActive(false);
         lose.SetActive(false);
+        // The in-match display would show through the dim and collide with the title.
+        GameObjectUtils.FindDescendentTransformByPathOnRootTransform(GameMenuName)?.Owner.SetActive(false);
+        RequireChild<Text>("LevelLabel").Value = "LEVEL " + (Dynamic.God.CurrentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
 
         if (Results.GodWin())
         {
@@ -57,6 +62,11 @@ public sealed class ResultWindow : BaseWindow
         else
         {
             Registry.GetManager<SoundManager>().PlayUISound(nameof(SoundType.LoseVoice));
+            bool exploded = Dynamic.Temp.Result.GodExploded;
+            RequireChild("Lose.Title").SetActive(exploded);
+            RequireChild("Lose.FellTitle").SetActive(!exploded);
+            // A loss replays the same level: the button says so.
+            RequireChild<Text>("NextLevelButton.Text").Value = TryAgainText;
             var placeLabel = RequireChild<Text>("Lose.Place");
             int place = Results.GetGodPlaceData()!.Place;
             placeLabel.Value = placeLabel.Value.Replace(PlacePlaceholder, TextUtils.ToOrdinal(place + 1));

@@ -1,13 +1,33 @@
+using ru.vorel.core.Managers;
 using ru.vorel.core.UI.Windows;
+using ru.vorel.game.Data;
+using ru.vorel.game.Ui.Widgets;
 
 namespace ru.vorel.game.Ui;
 
-/// <summary>The countdown at the start of a match; it closes itself after 4 s of game time.</summary>
+/// <summary>
+/// The countdown at the start of a match; it closes itself after 4 s of game time. "Get ready!"
+/// leaves when "GO!" comes, and a user's first match also shows how to play.
+/// </summary>
 public sealed class StartWindow : BaseWindow
 {
     public const float LifeSeconds = 4f;
+    public const string ReadyLabelName = "ReadyLabel";
+    public const string CountdownLabelName = "CountdownLabel";
+    public const string ControlsHintName = "ControlsHint";
 
     public override bool GetNeedUpdateShield() => false;
 
-    public override void Init() => Invoke(Close, LifeSeconds);
+    public override void Init()
+    {
+        Invoke(Close, LifeSeconds);
+        var countdown = RequireChild<TextSequence>(CountdownLabelName);
+        Invoke(HideReady, countdown.StepSeconds * (countdown.Steps.Length - 1));
+        var registry = GameManager.instance;
+        bool firstMatch = registry != null && registry.HasManager<GameDynamicDataContainer>()
+            && registry.GetManager<GameDynamicDataContainer>().God.Statistics.GamesStarted <= 1;
+        RequireChild(ControlsHintName).SetActive(firstMatch);
+    }
+
+    private void HideReady() => RequireChild(ReadyLabelName).SetActive(false);
 }

@@ -12,6 +12,7 @@ using ru.vorel.game.Level;
 using ru.vorel.game.Level.Bots;
 using ru.vorel.game.Managers.SampleScene;
 using ru.vorel.game.Ui;
+using FuseArena.TestSupport;
 
 namespace FuseArena.App.Tests.Match;
 
@@ -24,19 +25,19 @@ public sealed class ArenaMatch : IDisposable
     private const float FadeIn = 0.5f;
     private static readonly Key[] SteeringKeys = [Key.W, Key.A, Key.S, Key.D];
 
-    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fusearena-match-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestHost _test;
     private readonly NavPath _path = new();
 
     public ArenaMatch(int seed, params (string Key, string Value)[] paramOverrides)
     {
-        Host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = seed });
+        _test = new TestHost(seed);
         GameContent.Install(Host.Runtime);
         AuthoredParams.Override(Host.Runtime, paramOverrides);
         Host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
         WaitForMenu();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _test.Host;
     public static GameManager Registry => GameManager.instance!;
     public static SampleSceneManager Arena => Registry.GetManager<SampleSceneManager>();
     public static SampleSceneBombManager Bomb => Registry.GetManager<SampleSceneBombManager>();
@@ -119,7 +120,6 @@ public sealed class ArenaMatch : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
+        _test.Dispose();
     }
 }

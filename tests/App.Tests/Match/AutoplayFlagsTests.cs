@@ -1,5 +1,6 @@
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Services.Ads;
+using FuseArena.TestSupport;
 
 namespace FuseArena.App.Tests.Match;
 
@@ -32,8 +33,8 @@ public sealed class AutoplayFlagsTests
     [InlineData("--ads fill=1,latency=0.2 --offline", false)]
     public void The_ads_flags_reach_the_game_and_offline_fails_every_load(string line, bool loads)
     {
-        string data = Path.Combine(Path.GetTempPath(), "fusearena-flag-tests", Guid.NewGuid().ToString("N"));
-        using var host = new HeadlessHost(new HostOptions { DataDirectory = data, Seed = 2 });
+        using var test = new TestHost(seed: 2);
+        var host = test.Host;
         GameLauncher.ApplyPlatformFlags(host.Runtime, HostArguments.TryParse(line.Split(' '), out _)!);
         GameLauncher.Boot(host.Runtime);
         var network = host.Runtime.GetSystem<SimulatedAdNetwork>()!;

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using FuseArena.App.Autoplay;
 using FuseArena.Engine.Hosting;
+using FuseArena.TestSupport;
 using FuseArena.Engine.Services.Ads;
 
 namespace FuseArena.App.Tests.Match;
@@ -11,8 +12,8 @@ public sealed class AutoplayTests
 
     private static (List<string> Lines, int Errors) Play(int seed, int matches, AdNetworkSettings? ads = null, Action<HeadlessHost>? watch = null)
     {
-        string data = Path.Combine(Path.GetTempPath(), "fusearena-autoplay-tests", Guid.NewGuid().ToString("N"));
-        using var host = new HeadlessHost(new HostOptions { DataDirectory = data, Seed = seed });
+        using var test = new TestHost(seed);
+        var host = test.Host;
         if (ads != null) host.Runtime.GetSystem<SimulatedAdNetwork>()!.Settings = ads;
         GameLauncher.Boot(host.Runtime);
         var autopilot = new Autopilot(host.Runtime, static _ => { });

@@ -56,6 +56,7 @@ public sealed class MatchFlowTests
         Assert.InRange(game.StoredCoins() - coinsBefore, min, max);
         Assert.Equal(1, game.StoredGod.GetProperty("_currentLevelIndex").GetInt32());
         Assert.True(game.StoredGod.GetProperty("_previousAttemptWin").GetBoolean());
+        AssertGamesCounted(game, started: 1, finished: 1);
 
         UiTestDriver.Click(game.Host, window.Owner, "NextLevelButton");
         game.WaitForMenu();
@@ -99,12 +100,21 @@ public sealed class MatchFlowTests
         Assert.Equal(0, game.StoredGod.GetProperty("_currentLevelIndex").GetInt32());
         Assert.Equal(1, game.StoredGod.GetProperty("_attemptsCount").GetInt32());
         Assert.False(game.StoredGod.GetProperty("_previousAttemptWin").GetBoolean());
+        AssertGamesCounted(game, started: 1, finished: 1);
 
         UiTestDriver.Click(game.Host, window.Owner, "NextLevelButton");
         game.WaitForMenu();
 
         AssertFreshArena(expectedLevel: 0, placesCount: 4, bots);
         Assert.Empty(game.Host.Errors);
+    }
+
+    /// <summary>The user record's statistics on the device count the matches begun and ended.</summary>
+    private static void AssertGamesCounted(ArenaMatch game, int started, int finished)
+    {
+        var statistics = game.StoredGod.GetProperty("_statistics");
+        Assert.Equal(started, statistics.GetProperty("_gamesStarted").GetInt32());
+        Assert.Equal(finished, statistics.GetProperty("_gamesFinished").GetInt32());
     }
 
     private static void AssertFreshArena(int expectedLevel, int placesCount, IReadOnlyList<Character> lastMatchBots)
@@ -154,6 +164,18 @@ public sealed class MatchFlowTests
         Assert.Equal(win, Shown(window, "Win"));
         Assert.Equal(!win, Shown(window, "Lose"));
         Assert.Equal(win ? 1 : 0, God.CurrentLevelIndex);
+    }
+
+    [Fact]
+    public void On_a_new_users_first_match_the_bots_wear_varied_skins_and_none_wears_the_users()
+    {
+        using var game = new ArenaMatch(seed: 2);
+        game.PlayUntilReleased();
+
+        var skins = Arena.Bots.Select(static b => b.SkinResourceStaticData).ToList();
+        Assert.All(skins, Assert.NotNull);
+        Assert.True(skins.Distinct().Count() >= Math.Min(3, skins.Count), "the bots look alike: " + string.Join(", ", skins.Select(s => s!.Ident)));
+        Assert.DoesNotContain(God.SkinResourceStaticData, skins);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using FuseArena.Engine.Scene;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Data;
 using ru.vorel.game.Managers;
+using FuseArena.TestSupport;
 
 namespace FuseArena.App.Tests.Match;
 
@@ -18,11 +19,7 @@ public sealed class RegistryOnlyGame : IDisposable
 
     public RegistryOnlyGame(params (string Key, string Value)[] paramOverrides)
     {
-        Host = new HeadlessHost(new HostOptions
-        {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "fusearena-match-tests", Guid.NewGuid().ToString("N")),
-            Seed = 1,
-        });
+        _test = new TestHost(seed: 1);
         var runtime = Host.Runtime;
         GameContent.Install(runtime);
         AuthoredParams.Override(runtime, paramOverrides);
@@ -31,7 +28,9 @@ public sealed class RegistryOnlyGame : IDisposable
         Host.Step(3);
     }
 
-    public HeadlessHost Host { get; }
+    private readonly TestHost _test;
+
+    public HeadlessHost Host => _test.Host;
 
     public static GameManager Registry => GameManager.instance!;
     public static GameDynamicDataContainer Dynamic => Registry.GetManager<GameDynamicDataContainer>();
@@ -47,5 +46,5 @@ public sealed class RegistryOnlyGame : IDisposable
             Result.AddPlace(new PlaceData { Name = name, IsGod = name == "me" });
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _test.Dispose();
 }

@@ -34,6 +34,46 @@ public sealed class ResultWindowTests
         Assert.Equal("Watch video: x3 reward", UiTestDriver.ReadText(window, "RewardedButton"));
     }
 
+    [Theory]
+    [InlineData(true, "BOOM!")]
+    [InlineData(false, "YOU FELL!")]
+    public void A_loss_says_how_the_user_died_and_the_next_button_says_the_level_is_replayed(bool exploded, string title)
+    {
+        using var game = new RegistryOnlyGame(("BotsCount", "3"));
+        RegistryOnlyGame.Dynamic.God.CurrentLevelIndex = 4;
+        RegistryOnlyGame.Record("a", "me");
+        RegistryOnlyGame.Result.GodExploded = exploded;
+
+        var window = Open(game).Owner;
+
+        var shownTitles = new[] { "Lose.Title", "Lose.FellTitle" }.Where(path => UiTestDriver.Find(window, path)!.ActiveSelf).ToList();
+        Assert.Equal(title, TextAt(window, Assert.Single(shownTitles)));
+        Assert.Equal(ResultWindow.TryAgainText, TextAt(window, "NextLevelButton.Text"));
+        Assert.Equal("LEVEL 5", TextAt(window, "LevelLabel"));
+        game.Host.StepSeconds(1f);
+        Assert.Equal(RegistryOnlyGame.Dynamic.God.GetResourceAmount("Coins").ToString(), TextAt(window, "CoinBalance.Amount"));
+    }
+
+    [Fact]
+    public void The_users_pulsing_row_stays_inside_the_rating_card()
+    {
+        using var game = new RegistryOnlyGame(("BotsCount", "3"));
+        RegistryOnlyGame.Record("a", "b", "c", "me");
+        var window = Open(game).Owner;
+        var card = UiTestDriver.Find<RectBox>(window, "RatingContainer")!;
+        var mine = window.GetComponentsInChildren<PlaceItem>().Single(r => r.Owner.ActiveSelf && TextAt(r.Owner, "Name") == "me");
+
+        for (int i = 0; i < 12; i++)
+        {
+            game.Host.StepSeconds(0.1f);
+            Canvas.ForceUpdateCanvases();
+            var row = mine.GetComponent<RectBox>()!.CurrentScreenRect;
+            var inside = card.CurrentScreenRect;
+            Assert.True(row.X >= inside.X && row.XMax <= inside.XMax, $"the row spans {row.X}..{row.XMax}, the card {inside.X}..{inside.XMax}");
+        }
+        Assert.Equal("Next level", TextAt(window, "NextLevelButton.Text"));
+    }
+
     [Fact]
     public void A_win_shows_the_win_panel_and_rows_with_podium_colours_and_rewards()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using FuseArena.TestSupport;
 
 namespace FuseArena.App.Tests.Window;
 
@@ -15,10 +16,11 @@ public static class WindowRun
         return FindOnPath("xvfb-run") == null ? "no display and no xvfb-run on this machine" : null;
     }
 
-    public static (int ExitCode, string Output) Run(string screenshotPath, int frames, params string[] extraArguments)
+    /// <summary>Runs the game with its data in <paramref name="scratch"/>; a run that does not end in three minutes is killed.</summary>
+    public static (int ExitCode, string Output) Run(ScratchFolder scratch, string screenshotPath, int frames, params string[] extraArguments)
     {
         string app = Path.Combine(AppContext.BaseDirectory, "FuseArena.dll");
-        string dataDir = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
+        string dataDir = scratch.Child("data");
         var gameArguments = new List<string> { app, "--frames", frames.ToString(), "--screenshot", screenshotPath, "--data-dir", dataDir };
         gameArguments.AddRange(extraArguments);
 
@@ -26,18 +28,8 @@ public static class WindowRun
             ? new ProcessStartInfo(FindOnPath("xvfb-run")!) { ArgumentList = { "-a", "-s", "-screen 0 540x960x24", "dotnet" } }
             : new ProcessStartInfo("dotnet");
         foreach (var argument in gameArguments) start.ArgumentList.Add(argument);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        var result = ChildProcess.Run(start, TimeSpan.FromMinutes(3));
+        return result.TimedOut ? (-1, "timed out") : (result.ExitCode, result.Output + result.Errors);
     }
 
     private static string? FindOnPath(string program) =>

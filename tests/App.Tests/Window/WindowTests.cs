@@ -1,3 +1,5 @@
+using FuseArena.TestSupport;
+
 namespace FuseArena.App.Tests.Window;
 
 public class WindowTests
@@ -8,8 +10,9 @@ public class WindowTests
         string? why = WindowRun.WhyUnavailable();
         Skip.If(why != null, why);
 
-        string shot = Path.Combine(Path.GetTempPath(), $"fuse-arena-{Guid.NewGuid():N}.png");
-        var (exitCode, output) = WindowRun.Run(shot, frames: 120);
+        using var scratch = new ScratchFolder();
+        string shot = scratch.Child("shot.png");
+        var (exitCode, output) = WindowRun.Run(scratch, shot, frames: 120);
         Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
 
         var image = PngImage.Load(shot);

@@ -2,15 +2,16 @@ using System.Numerics;
 using FuseArena.Engine.Animation;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Tests.Support;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Engine.Tests.Animation;
 
 public sealed class AnimatorTests : IDisposable
 {
-    private readonly HeadlessHost _host = TestHosts.Start(frameLength: 1f / 64f);
+    private readonly TestHost _test = new(seed: 1, frameLength: 1f / 64f);
+    private HeadlessHost _host => _test.Host;
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     private static Animator Runner(string name = "Runner")
     {

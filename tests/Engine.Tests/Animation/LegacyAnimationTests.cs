@@ -2,15 +2,16 @@ using System.Numerics;
 using FuseArena.Engine.Animation;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Tests.Support;
 using FuseArena.Engine.Timing;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Engine.Tests.Animation;
 
 /// <summary>Clips on a box with a lid child; frames last 0.125 s.</summary>
 public sealed class LegacyAnimationTests : IDisposable
 {
-    private readonly HeadlessHost _host = TestHosts.Start();
+    private readonly TestHost _test = new(seed: 1, frameLength: 0.125f);
+    private HeadlessHost _host => _test.Host;
     private readonly SceneObject _box = new("Box");
     private readonly Transform _lid;
     private readonly LegacyAnimation _animation;
@@ -26,7 +27,7 @@ public sealed class LegacyAnimationTests : IDisposable
             .AddCurve(new TransformCurve("", CurveProperty.LocalEulerAngles).Key(0f, Vector3.Zero).Key(0.5f, new Vector3(0f, 180f, 0f))));
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     [Fact]
     public void A_clip_plays_for_its_length_then_rests_on_its_last_keys_and_reports_not_playing()

@@ -2,13 +2,14 @@ using System.Numerics;
 using FuseArena.Engine.Animation;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Tests.Support;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Engine.Tests.Animation;
 
 public sealed class LimbIKTests : IDisposable
 {
-    private readonly HeadlessHost _host = TestHosts.Start();
+    private readonly TestHost _test = new(seed: 1, frameLength: 0.125f);
+    private HeadlessHost _host => _test.Host;
     private readonly Animator _animator;
     private readonly LimbIK _leftArm;
     private readonly Transform _target = new SceneObject("Target").Transform;
@@ -23,7 +24,7 @@ public sealed class LimbIKTests : IDisposable
         _leftArm.Target = _target;
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     private Transform Bone(HumanBone bone) => _animator.GetBoneTransform(bone)!;
 

@@ -1,5 +1,6 @@
 using FuseArena.Engine.Audio;
 using FuseArena.Engine.Hosting;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Engine.Tests.Audio;
 
@@ -8,7 +9,7 @@ public class SoundOutputTests
     [Fact]
     public void A_headless_runtime_plays_silently_and_remembers_each_sound_in_order()
     {
-        using var host = new HeadlessHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-sound-" + Guid.NewGuid().ToString("N")), Seed = 1 });
+        using var host = new TestHost(seed: 1);
         SoundOutput.Play("Win");
         SoundOutput.Play("WinVoice");
         var player = Assert.IsType<SilentSoundPlayer>(SoundOutput.Current.Player);

@@ -3,6 +3,7 @@ using FuseArena.Engine.Cameras;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Engine.Tests.Cameras;
 
@@ -11,18 +12,18 @@ internal sealed class CameraScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly string _directory = Path.Combine(Path.GetTempPath(), "fuse-cameras-" + Guid.NewGuid().ToString("N"));
-
     public CameraScene()
     {
-        Host = new HeadlessHost(new HostOptions { DataDirectory = _directory, Seed = 1, FrameLength = Frame });
+        _test = new TestHost(seed: 1, frameLength: Frame);
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         Camera = cameraObject.AddComponent<Camera>();
         Brain = cameraObject.AddComponent<CameraBrain>();
         Brain.DefaultBlend = CameraBlend.Cut;
     }
 
-    public HeadlessHost Host { get; }
+    private readonly TestHost _test;
+
+    public HeadlessHost Host => _test.Host;
     public Camera Camera { get; }
     public CameraBrain Brain { get; }
 
@@ -48,7 +49,6 @@ internal sealed class CameraScene : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        if (Directory.Exists(_directory)) Directory.Delete(_directory, recursive: true);
+        _test.Dispose();
     }
 }

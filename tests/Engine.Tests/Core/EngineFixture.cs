@@ -1,6 +1,7 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Engine.Tests.Core;
 
@@ -9,23 +10,23 @@ public sealed class EngineFixture : IDisposable
 {
     public EngineFixture(int seed = 1, Action<Scene.Scene>? buildScene = null)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new HostOptions { DataDirectory = DataDirectory, Seed = seed, UtcStart = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc) });
+        _test = new TestHost(seed, utcStart: new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         Runtime.Scenes.Register("Test", buildScene ?? (_ => { }));
         Runtime.Scenes.Register("Other", _ => { });
         Runtime.Scenes.LoadNow("Test");
     }
 
-    public string DataDirectory { get; }
-    public HeadlessHost Host { get; }
+    private readonly TestHost _test;
+
+    public string DataDirectory => _test.DataDirectory;
+    public HeadlessHost Host => _test.Host;
     public EngineRuntime Runtime => Host.Runtime;
 
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void Dispose()
     {
-        Host.Dispose();
-        try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
+        _test.Dispose();
     }
 }
 

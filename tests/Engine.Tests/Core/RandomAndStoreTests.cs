@@ -1,5 +1,6 @@
 using FuseArena.Engine.Randomness;
 using FuseArena.Engine.Storage;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Engine.Tests.Core;
 
@@ -34,12 +35,10 @@ public class RandomGeneratorTests
 
 public class KeyValueStoreTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new();
+    private string _dir => _scratch.Path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     [Fact]
     public void Values_survive_a_restart_and_the_previous_copy_is_kept()

@@ -212,3 +212,43 @@ public class NavPathTests
         }
     }
 }
+
+public class CorruptMeshPathTests
+{
+    private static readonly NavPolygon A = new(0, 0, 1, 1, 0), B = new(1, 0, 2, 1, 0), C = new(2, 0, 3, 1, 0);
+
+    /// <summary>Three cells in a row, A-B-C, with sides from <paramref name="ab"/> and <paramref name="bc"/>, links as given.</summary>
+    private static NavMesh Row(NavPolygon b, NavEdge ab, NavEdge bc, params NavLink[] links)
+    {
+        NavEdge Back(NavEdge e, int to) => e with { To = to };
+        return new NavMesh(NavMeshSettings.Default, [A, b, C], [0, 1, 3, 4], [ab, Back(ab, 0), bc, Back(bc, 1)], links);
+    }
+
+    private static readonly NavEdge AB = new(1, -1, 0, 1, 0, 1), BC = new(2, -1, 0, 2, 0, 1);
+
+    private static readonly Dictionary<string, Func<NavMesh>> Meshes = new()
+    {
+        ["a cell of non-numbers"] = () => Row(new NavPolygon(float.NaN, 0, float.NaN, 1, 0), AB, BC),
+        ["a side of non-numbers"] = () => Row(B, AB, BC with { Lo = float.NaN, Hi = float.NaN }),
+        ["a side whose ends are swapped"] = () => Row(B, AB, BC with { Lo = 1, Hi = 0 }),
+        ["a side pointing back at its own cell"] = () => Row(B, AB, BC with { To = 1 }),
+        ["a link to nowhere"] = () => Row(B, AB, new NavEdge(2, 0, 0, 2, 0, 1), new NavLink(1, 2, new(2, 0, 0.5f), new(float.NaN, 0, float.NaN), -5f)),
+    };
+
+    public static TheoryData<string> Faults => new(Meshes.Keys);
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public async Task A_corrupt_mesh_gives_a_path_of_real_corners_or_a_failed_one_and_never_hangs(string fault)
+    {
+        var mesh = Meshes[fault]();
+        var path = new NavPath();
+        var query = Task.Run(() => mesh.CalculatePath(new Vector3(0.5f, 0, 0.5f), new Vector3(2.5f, 0, 0.5f), path));
+
+        Assert.True(await Task.WhenAny(query, Task.Delay(TimeSpan.FromSeconds(30))) == query, $"{fault}: the path query did not return");
+        var status = await query;
+        Assert.Equal(status, path.Status);
+        if (status == NavPathStatus.Failed) Assert.Equal(0, path.CornerCount);
+        else Assert.All(path.Corners.ToArray(), c => Assert.True(float.IsFinite(c.X) && float.IsFinite(c.Y) && float.IsFinite(c.Z), $"{fault}: corner {c}"));
+    }
+}

@@ -110,6 +110,34 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void Queries_answer_in_the_order_of_body_ids_whatever_the_shape_of_the_tree()
+    {
+        // Moving a few cells far away and back reinserts them into the tree out of id order.
+        foreach (var (x, z) in new[] { (4, 4), (1, 6), (6, 1), (3, 3) })
+        {
+            var cell = _arena.Cells[(x, z)];
+            var home = cell.Position;
+            cell.Position = home + new Vector3(50, 0, 50);
+            _arena.Steps(1);
+            cell.Position = home;
+            _arena.Steps(1);
+        }
+        var all = new PhysicsBody[64];
+        int count = World.OverlapSphere(new Vector3(4f, 0f, 4f), 3f, all, Cells);
+        var ids = all[..count].Select(b => b.Id).ToArray();
+        Assert.Equal(ids.Order(), ids);
+
+        var few = new PhysicsBody[5];
+        Assert.Equal(5, World.OverlapSphere(new Vector3(4f, 0f, 4f), 3f, few, Cells));
+        Assert.Equal(ids[..5], few.Select(b => b.Id));
+
+        // Straight down onto the edge between two cells: both are hit at the same distance.
+        Assert.True(World.Raycast(new Vector3(4f, 5f, 3.5f), -Vector3.UnitY, 10f, Cells, out var edge));
+        Assert.Equal(Math.Min(_arena.Cells[(3, 3)].Id, _arena.Cells[(4, 3)].Id), edge.Body.Id);
+        Assert.Equal(5f, edge.Distance, 0.001f);
+    }
+
+    [Fact]
     public void Overlap_sphere_fills_at_most_the_buffer_and_includes_triggers_only_when_asked()
     {
         var few = new PhysicsBody[5];

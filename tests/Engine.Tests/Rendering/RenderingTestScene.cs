@@ -2,22 +2,23 @@ using System.Numerics;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Engine.Tests.Rendering;
 
 /// <summary>A headless runtime with a main camera at the origin looking along +Z; by default it works visibility out every frame as a window does.</summary>
 internal sealed class RenderingTestScene : IDisposable
 {
-    private readonly string _directory = Path.Combine(Path.GetTempPath(), "fuse-render-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestHost _test;
 
     public RenderingTestScene(int seed = 1, bool notesVisibilityEachFrame = true)
     {
-        Host = new HeadlessHost(new HostOptions { DataDirectory = _directory, Seed = seed, NotesVisibilityEachFrame = notesVisibilityEachFrame });
+        _test = new TestHost(seed, configure: options => options with { NotesVisibilityEachFrame = notesVisibilityEachFrame });
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         Camera = cameraObject.AddComponent<Camera>();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _test.Host;
     public Camera Camera { get; }
 
     public MeshRenderer AddBox(Vector3 position, string name = "Box")
@@ -29,7 +30,6 @@ internal sealed class RenderingTestScene : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        try { Directory.Delete(_directory, recursive: true); } catch (IOException) { }
+        _test.Dispose();
     }
 }

@@ -2,22 +2,18 @@ using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Services.Purchasing;
 using FuseArena.Engine.Storage.Testing;
-using FuseArena.Engine.Tests.Support;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Engine.Tests.Services;
 
 public class PurchaseStoreTests : IDisposable
 {
     private const string Hat = "Hat";
-    private readonly HeadlessHost _host = TestHosts.Start(0.05f);
+    private readonly TestHost _test = new(seed: 1, frameLength: 0.05f);
+    private HeadlessHost _host => _test.Host;
     private readonly Listener _listener = new();
 
-    public void Dispose()
-    {
-        string folder = _host.Runtime.Store.DataDirectory;
-        _host.Dispose();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _test.Dispose();
 
     private string RecordPath => Path.Combine(_host.Runtime.Store.DataDirectory, PurchaseRecord.FileName);
 

@@ -2,18 +2,19 @@ using System.Numerics;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Tests.Support;
 using FuseArena.Engine.Tweening;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Engine.Tests.Tweening;
 
 /// <summary>Moves, rotations, jumps and punches of transforms, sampled at 100 frames per second.</summary>
 public sealed class TransformTweenTests : IDisposable
 {
-    private readonly HeadlessHost _host = TestHosts.Start(frameLength: 0.01f);
+    private readonly TestHost _test = new(seed: 1, frameLength: 0.01f);
+    private HeadlessHost _host => _test.Host;
     private readonly Transform _transform = new SceneObject("Subject").Transform;
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     /// <summary>Steps through a 1 s tween and returns the yaw swept in total, unwrapped frame by frame.</summary>
     private float SweptYaw(Func<Transform, Vector3> forwardOf)

@@ -2,18 +2,19 @@ using System.Numerics;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Tests.Support;
 using FuseArena.Engine.Timing;
 using FuseArena.Engine.Tweening;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Engine.Tests.Tweening;
 
 /// <summary>Timing, loops, clocks, callbacks and kills; every frame lasts 0.125 s.</summary>
 public sealed class TweenTimelineTests : IDisposable
 {
-    private readonly HeadlessHost _host = TestHosts.Start();
+    private readonly TestHost _test = new(seed: 1, frameLength: 0.125f);
+    private HeadlessHost _host => _test.Host;
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     private float _value;
 

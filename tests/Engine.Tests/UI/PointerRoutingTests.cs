@@ -38,6 +38,41 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_click_quicker_than_a_frame_still_clicks_once_and_leaves_the_button_released()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var canvas = UiFixture.NewCanvas();
+        var button = UiFixture.NewButton("Play", canvas.Transform, new Vector2(100f, 100f), new Vector2(400f, 200f), clicks);
+
+        ui.Host.QuickTap(new Vector2(200f, 150f));
+        ui.Host.Step(2);
+
+        Assert.Equal(new[] { "Play" }, clicks);
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
+    public void A_release_and_a_new_press_inside_one_frame_finish_the_first_click_and_start_a_second()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var canvas = UiFixture.NewCanvas();
+        UiFixture.NewButton("Left", canvas.Transform, new Vector2(0f, 0f), new Vector2(300f, 200f), clicks);
+        UiFixture.NewButton("Right", canvas.Transform, new Vector2(500f, 0f), new Vector2(300f, 200f), clicks);
+        ui.Host.Input.SetPointer(new Vector2(100f, 100f), true);
+        ui.Host.Step();
+
+        ui.Host.Input.SetPointer(new Vector2(100f, 100f), false);
+        ui.Host.Input.SetPointer(new Vector2(100f, 100f), true);
+        ui.Host.Step();
+        ui.Host.Input.SetPointer(new Vector2(100f, 100f), false);
+        ui.Host.Step();
+
+        Assert.Equal(new[] { "Left", "Left" }, clicks);
+    }
+
+    [Fact]
     public void Release_away_from_the_button_or_after_a_drag_is_not_a_click()
     {
         using var ui = new UiFixture();

@@ -25,6 +25,29 @@ public class RectLayoutTests
     }
 
     [Theory]
+    // screen; the fitted scale; where a right-leaning column of the reference's width lands, and how wide
+    [InlineData(540, 960, 0.5f, 0f, 540f)]
+    [InlineData(360, 800, 0.333333f, 0f, 360f)]
+    [InlineData(900, 600, 0.3125f, 562.5f, 337.5f)]
+    [InlineData(2560, 1080, 0.5625f, 1952.5f, 607.5f)]
+    public void A_fitted_canvas_holds_the_whole_reference_and_a_column_moves_aside_only_on_a_wide_screen(int width, int height, float scale, float columnX, float columnWidth)
+    {
+        using var ui = new UiFixture(width, height);
+        var canvas = UiFixture.NewCanvas();
+        canvas.ScaleMode = CanvasScaleMode.FitReference;
+        var column = new SceneObject("Column", canvas.Transform);
+        var box = RectBox.Of(column);
+        column.AddComponent<ScreenColumn>().WideSide = 1f;
+        Canvas.ForceUpdateCanvases();
+
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.True(canvas.Rect.Width >= 1080f - 0.01f && canvas.Rect.Height >= 1920f - 0.01f, $"canvas {canvas.Rect}");
+        Assert.Equal(columnX, box.ScreenRect.X, 1);
+        Assert.Equal(columnWidth, box.ScreenRect.Width, 1);
+        Assert.Equal(height, box.ScreenRect.Height, 1);
+    }
+
+    [Theory]
     // A 200x100 box anchored to the top-right corner with its pivot there, 20 in and 30 down.
     [InlineData(1080, 1920, 860f, 30f, 200f, 100f)]
     [InlineData(540, 960, 430f, 15f, 100f, 50f)]

@@ -69,6 +69,27 @@ public class TextAndDrawingTests
         Assert.Null(label.FindLinkAt(new Vector2(linkRect.XMax * 0.5f + 20f, center.Y)));
     }
 
+    [Fact]
+    public void The_tint_colours_the_letters_face_while_the_outline_and_shadow_keep_their_colours_and_fade_with_it()
+    {
+        using var ui = new UiFixture();
+        var canvas = UiFixture.NewCanvas();
+        var label = UiFixture.Box("Name", canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(600f, 100f)).Owner.AddComponent<Text>();
+        label.Value = "Neon";
+        label.Color = Color.White;
+        label.Tint = new Color(0.2f, 1f, 0.1f, 0.5f);
+        label.OutlineWidth = 3f;
+        label.OutlineColor = new Color(0.5f, 0f, 1f);
+        label.ShadowColor = new Color(0.3f, 0.8f, 0.9f);
+        Canvas.ForceUpdateCanvases();
+
+        var text = Draw(ui).Commands.Single(c => c.Kind == UiDrawKind.Text);
+
+        Assert.Equal(new Color(0.2f, 1f, 0.1f, 0.5f), text.Color);
+        Assert.Equal(new Color(0.5f, 0f, 1f, 0.5f), text.OutlineColor);
+        Assert.Equal(new Color(0.3f, 0.8f, 0.9f, 0.5f), text.Color2);
+    }
+
     private static UiDrawList Draw(UiFixture ui)
     {
         var list = new UiDrawList();

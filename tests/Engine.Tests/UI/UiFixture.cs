@@ -4,6 +4,7 @@ using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Engine.Tests.UI;
 
@@ -12,16 +13,12 @@ public sealed class UiFixture : IDisposable
 {
     public UiFixture(int width = 1080, int height = 1920)
     {
-        Host = new HeadlessHost(new HostOptions
-        {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "fusearena-ui-tests", Guid.NewGuid().ToString("N")),
-            Seed = 1,
-            ScreenWidth = width,
-            ScreenHeight = height,
-        });
+        _test = new TestHost(seed: 1, screenWidth: width, screenHeight: height);
     }
 
-    public HeadlessHost Host { get; }
+    private readonly TestHost _test;
+
+    public HeadlessHost Host => _test.Host;
 
     public static Canvas NewCanvas(string name = "Canvas", int order = 0)
     {
@@ -52,5 +49,5 @@ public sealed class UiFixture : IDisposable
         return button;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _test.Dispose();
 }

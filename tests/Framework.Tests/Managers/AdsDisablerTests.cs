@@ -5,18 +5,18 @@ using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.Managers.Shop;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Framework.Tests.Managers;
 
 public sealed class AdsDisablerTests : IDisposable
 {
     private const string Marker = "NoAds";
-    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _host;
+    private readonly TestHost _test = new(seed: 7);
+    private HeadlessHost _host => _test.Host;
 
     public AdsDisablerTests()
     {
-        _host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 7 });
         var marker = new ResourceStaticData { Ident = Marker, Type = "Marker" };
         _host.Runtime.Resources.RegisterAsset("StaticData", () => new TestStaticData
         {
@@ -30,8 +30,7 @@ public sealed class AdsDisablerTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
+        _test.Dispose();
     }
 
     [Fact]

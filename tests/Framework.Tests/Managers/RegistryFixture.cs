@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using System.Collections;
 using FuseArena.Engine;
 using FuseArena.Engine.Hosting;
@@ -46,8 +47,7 @@ public sealed class RegistryFixture : IDisposable
     public RegistryFixture()
     {
         CountingSceneManager.Journal.Clear();
-        DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new HostOptions { DataDirectory = DataDirectory, Seed = 7 });
+        _test = new TestHost(seed: 7);
         Runtime.Resources.RegisterAsset("StaticData", () => new TestStaticData());
         Runtime.Scenes.Register("Arena", _ =>
         {
@@ -59,14 +59,15 @@ public sealed class RegistryFixture : IDisposable
         Runtime.Scenes.LoadNow("Arena");
     }
 
-    public string DataDirectory { get; }
-    public HeadlessHost Host { get; }
+    private readonly TestHost _test;
+
+    public string DataDirectory => _test.DataDirectory;
+    public HeadlessHost Host => _test.Host;
     public EngineRuntime Runtime => Host.Runtime;
     public GameManager Registry => GameManager.instance!;
 
     public void Dispose()
     {
-        Host.Dispose();
-        try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
+        _test.Dispose();
     }
 }

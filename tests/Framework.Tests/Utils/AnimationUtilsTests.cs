@@ -4,12 +4,14 @@ using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Utils;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Framework.Tests.Utils;
 
 public class AnimationUtilsTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")), FrameLength = 0.1f });
+    private readonly TestHost _test = new(seed: 1, frameLength: 0.1f);
+    private HeadlessHost _host => _test.Host;
     private readonly LegacyAnimation _animation;
 
     public AnimationUtilsTests()
@@ -22,7 +24,7 @@ public class AnimationUtilsTests : IDisposable
             _animation.AddClip(new AnimationClip(name).AddCurve(new TransformCurve("", CurveProperty.LocalPosition).Key(0f, Vector3.Zero).Key(length, Vector3.One)));
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     [Theory]
     [InlineData(0, "Open")]

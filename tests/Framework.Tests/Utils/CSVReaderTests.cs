@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using System.Globalization;
 
 namespace FuseArena.Framework.Tests.Utils;
@@ -90,7 +91,7 @@ public class CSVReaderTests : IDisposable
     [Fact]
     public void Read_parses_the_named_text_resource_and_reads_a_missing_one_as_no_rows()
     {
-        using var engine = new EngineScope();
+        using var engine = new TestHost();
         engine.Runtime.Resources.RegisterAsset("Tables/Prices", () => "ident,price\ncoins,100");
 
         var row = Assert.Single(CSVReader.Read("Tables/Prices"));

@@ -1,6 +1,7 @@
 namespace FuseArena.Framework.Tests.Utils;
 
 // Inside the namespace, so our Shuffle is found before the framework library's own.
+using FuseArena.TestSupport;
 using ru.vorel.core.Utils;
 
 public class EnumerableExtensionsTests
@@ -88,7 +89,7 @@ public class EnumerableExtensionsTests
         var source = Enumerable.Range(0, 20).ToList();
         List<int> ShuffleWithSeed(int seed)
         {
-            using var engine = new EngineScope(seed);
+            using var engine = new TestHost(seed);
             return source.Shuffle().ToList();
         }
 

@@ -1,12 +1,14 @@
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
 using ru.vorel.core.Utils;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Framework.Tests.Utils;
 
 public class GameObjectUtilsTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")) });
+    private readonly TestHost _test = new(seed: 1);
+    private HeadlessHost _host => _test.Host;
     private readonly SceneObject _root;
 
     //  Root
@@ -33,7 +35,7 @@ public class GameObjectUtilsTests : IDisposable
 
     private static SceneObject Child(SceneObject parent, string name) => new(name, parent.Transform);
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     private static string PathOf(Transform? t)
     {

@@ -7,22 +7,22 @@ using ru.vorel.core.Managers;
 using ru.vorel.core.Utils;
 using ru.vorel.core.Utils.NavMesh;
 using Navigation = FuseArena.Engine.Navigation.Navigation;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Framework.Tests.Utils;
 
 public class NavBuilderHelperTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")), Seed = 3 });
+    private readonly TestHost _test = new(seed: 3);
+    private HeadlessHost _host => _test.Host;
 
     public NavBuilderHelperTests()
     {
         _host.Runtime.Scenes.Register("S", _ => new SceneObject("Root").AddComponent<CoroutineManager>());
         _host.Runtime.Scenes.LoadNow("S");
-        NavBuilderHelper.NavMeshData = null;
-        NavBuilderHelper.NavMeshDataInstance = null;
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     private static SceneObject AddCell(int x, int z, int layer = k.Layers.CELL)
     {
@@ -62,11 +62,34 @@ public class NavBuilderHelperTests : IDisposable
         SceneObject.DestroyImmediate(cells[4]);
 
         NavBuilderHelper.UpdateNavmeshData();
-        Assert.True(_host.StepUntil(() => _host.Logs.Any(l => l.Message.StartsWith("Update finished ")), maxFrames: 600));
+        // The build runs on a worker thread, however slowly a loaded machine runs it: wait for it, not for frames.
+        var update = NavBuilderHelper.PendingUpdate;
+        Assert.NotNull(update);
+        // The game runs on this thread: wait here rather than await and come back on another.
+        Assert.True(SpinWait.SpinUntil(() => update.IsCompleted, TimeSpan.FromMinutes(1)), "the background build did not finish");
+        Assert.True(_host.StepUntil(() => NavBuilderHelper.PendingUpdate == null, maxFrames: 3));
+        Assert.Contains(_host.Logs, l => l.Message.StartsWith("Update finished "));
 
         Assert.Same(NavBuilderHelper.NavMeshData, Navigation.Mesh);
         Assert.True(Navigation.SamplePosition(new Vector3(3.5f, 0, 0.5f), out _, 0.3f, 1));
         Assert.False(Navigation.SamplePosition(new Vector3(5.5f, 0, 0.5f), out _, 0.3f, 1));
+    }
+
+    [Fact]
+    public void Each_game_keeps_a_mesh_of_its_own()
+    {
+        for (int x = 0; x < 3; x++) AddCell(x, 0);
+        NavBuilderHelper.Build(CellMask);
+        var mine = NavBuilderHelper.NavMeshData;
+
+        using (var other = new TestHost(seed: 4))
+        {
+            Assert.Null(NavBuilderHelper.NavMeshData);
+            Assert.Null(NavBuilderHelper.NavMeshDataInstance);
+        }
+        _host.Runtime.MakeCurrent();
+        Assert.NotNull(mine);
+        Assert.Same(mine, NavBuilderHelper.NavMeshData);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using System.Numerics;
 using FuseArena.Engine.Physics;
 using FuseArena.Engine.Scene;
@@ -10,7 +11,7 @@ public class PhysicsUtilsTests
     [Fact]
     public void Kinetic_energy_uses_the_bodys_mass_and_its_current_or_a_given_velocity()
     {
-        using var engine = new EngineScope();
+        using var engine = new TestHost();
         var ball = new SceneObject("Ball");
         var body = ball.AddComponent<Rigidbody>();
         body.Mass = 4f;

@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using System.Globalization;
 using ru.vorel.core.Utils;
 
@@ -5,7 +6,7 @@ namespace FuseArena.Framework.Tests.Utils;
 
 public class TimeUtilsTests : IDisposable
 {
-    private readonly EngineScope _engine = new();
+    private readonly TestHost _engine = new();
 
     public void Dispose() => _engine.Dispose();
 

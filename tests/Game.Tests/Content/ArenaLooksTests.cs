@@ -13,17 +13,17 @@ using ru.vorel.core.Managers;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 using ru.vorel.game.Level;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Content;
 
 public class ArenaLooksTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _host;
+    private readonly TestHost _test = new(seed: 1);
+    private HeadlessHost _host => _test.Host;
 
     public ArenaLooksTests()
     {
-        _host = new HeadlessHost(new HostOptions { DataDirectory = _data, Seed = 1 });
         GameContent.Install(_host.Runtime);
         _host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
     }
@@ -139,7 +139,6 @@ public class ArenaLooksTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
-        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+        _test.Dispose();
     }
 }

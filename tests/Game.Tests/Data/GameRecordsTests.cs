@@ -4,6 +4,7 @@ using FuseArena.Engine.Storage;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Data.Static;
 using ru.vorel.game.Data;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Data;
 
@@ -12,14 +13,10 @@ public class GameRecordsTests : IDisposable
     private const string EventObject = "{\"m_PersistentCalls\":{\"m_Calls\":[]}}";
     private const uint Now = 1_750_000_000;
 
-    private readonly HeadlessHost _host = new(new HostOptions
-    {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")),
-        UtcStart = DateTime.UnixEpoch.AddSeconds(Now),
-        FrameLength = 1f,
-    });
+    private readonly TestHost _test = new(seed: 1, frameLength: 1f, utcStart: DateTime.UnixEpoch.AddSeconds(Now));
+    private HeadlessHost _host => _test.Host;
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     /// <summary>A registry holding the authored static data and a granter, as the start-up would.</summary>
     private ConstantLinesGranter RegisterDataAndGranter()

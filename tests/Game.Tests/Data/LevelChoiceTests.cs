@@ -2,6 +2,7 @@ using FuseArena.Engine;
 using FuseArena.Engine.Randomness;
 using FuseArena.Engine.Storage;
 using ru.vorel.game.Data;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Data;
 
@@ -13,12 +14,18 @@ public sealed class LevelChoiceTests : IDisposable
         ExcludedLevelIndexesFromReuse = [1],
     };
 
+    private readonly ScratchFolder _scratch = new();
+
     public LevelChoiceTests()
     {
-        new EngineRuntime(new KeyValueStore(Path.Combine(Path.GetTempPath(), "fusearena-tests-" + Guid.NewGuid()))).MakeCurrent();
+        new EngineRuntime(new KeyValueStore(_scratch.Path)).MakeCurrent();
     }
 
-    public void Dispose() => EngineRuntime.ClearCurrent();
+    public void Dispose()
+    {
+        EngineRuntime.ClearCurrent();
+        _scratch.Dispose();
+    }
 
     [Fact]
     public void First_pass_plays_in_order_without_touching_the_generator()

@@ -7,6 +7,7 @@ using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
 using ru.vorel.game.Data;
 using ru.vorel.game.Managers;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Economy;
 
@@ -20,13 +21,7 @@ public sealed class EconomyRegistry : IDisposable
 
     public EconomyRegistry(GameStaticDataContainer staticData, int seed = 3)
     {
-        Host = new HeadlessHost(new HostOptions
-        {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")),
-            UtcStart = DateTime.UnixEpoch.AddSeconds(Start),
-            FrameLength = 1f,
-            Seed = seed,
-        });
+        _test = new TestHost(seed, frameLength: 1f, utcStart: DateTime.UnixEpoch.AddSeconds(Start));
         Host.Runtime.Scenes.Register("S", _ => new SceneObject("Root").AddComponent<GameManager>());
         Host.Runtime.Scenes.LoadNow("S");
         Registry.AddManager<LocalizationManager>();
@@ -36,7 +31,9 @@ public sealed class EconomyRegistry : IDisposable
         Registry.AddManager(Dynamic);
     }
 
-    public HeadlessHost Host { get; }
+    private readonly TestHost _test;
+
+    public HeadlessHost Host => _test.Host;
     public GameManager Registry => GameManager.instance!;
     public ChestsManager Chests { get; }
     public GameDynamicDataContainer Dynamic { get; }
@@ -44,7 +41,7 @@ public sealed class EconomyRegistry : IDisposable
 
     public IEnumerable<string> Lines(LogLevel level) => Host.Logs.Where(l => l.Level == level).Select(l => l.Message);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     public static ChestPartItem Line(string ident, string formula = "0", int min = 1, int max = 1, ChestPartItemType type = ChestPartItemType.Resource) =>
         new() { Type = type, Ident = ident, WeightFormula = formula, MinAmount = min, MaxAmount = max };

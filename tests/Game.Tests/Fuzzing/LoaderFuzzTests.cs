@@ -6,6 +6,7 @@ using ru.vorel.core.Data.Static;
 using FuseArena.Game.Tests.Data;
 using ru.vorel.game.Data;
 using Xunit.Abstractions;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Fuzzing;
 
@@ -117,31 +118,24 @@ public class LoaderFuzzTests(ITestOutputHelper output)
     [Fact]
     public void The_store_file_loads_whatever_the_disk_holds()
     {
-        string folder = GameBoot.NewDataDirectory();
-        Directory.CreateDirectory(folder);
+        using var scratch = new ScratchFolder();
+        string folder = scratch.Path;
         var stores = Corpus.Select(text => System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["god"] = text, ["volume"] = "0.5" })).ToArray();
         var clock = Stopwatch.StartNew();
         long tried = 0;
-        try
+        Mutated(stores).Sample(text =>
         {
-            Mutated(stores).Sample(text =>
-            {
-                tried++;
-                foreach (string file in Directory.GetFiles(folder)) File.Delete(file);
-                File.WriteAllText(Path.Combine(folder, KeyValueStore.FileName), text);
-                var store = new KeyValueStore(folder);
-                store.SetString("god", "saved");
-                Assert.True(store.Save());
-                Assert.Equal("saved", new KeyValueStore(folder).GetString("god"));
-                // Read or set aside, what the disk held is still there after the save.
-                string main = Path.Combine(folder, KeyValueStore.FileName), backup = main + KeyValueStore.BackupSuffix;
-                Assert.Equal(text, File.ReadAllText(store.SetAsidePath ?? (File.Exists(backup) ? backup : main)));
-            }, seed: Seed, iter: 1_000, threads: 1);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+            tried++;
+            foreach (string file in Directory.GetFiles(folder)) File.Delete(file);
+            File.WriteAllText(Path.Combine(folder, KeyValueStore.FileName), text);
+            var store = new KeyValueStore(folder);
+            store.SetString("god", "saved");
+            Assert.True(store.Save());
+            Assert.Equal("saved", new KeyValueStore(folder).GetString("god"));
+            // Read or set aside, what the disk held is still there after the save.
+            string main = Path.Combine(folder, KeyValueStore.FileName), backup = main + KeyValueStore.BackupSuffix;
+            Assert.Equal(text, File.ReadAllText(store.SetAsidePath ?? (File.Exists(backup) ? backup : main)));
+        }, seed: Seed, iter: 1_000, threads: 1);
         output.WriteLine($"store file: {tried} inputs in {clock.Elapsed.TotalSeconds:0.0} s");
     }
 

@@ -174,6 +174,35 @@ public class CharacterMovementTests
         Assert.Equal(dies, !runner.Owner.IsAlive);
     }
 
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(-0.7071f, -0.7071f)]
+    public void Walking_off_the_arenas_outer_edge_falls_at_once_and_cannot_walk_back(float x, float z)
+    {
+        using var arena = new RunnerArena("1111\n1111\n1111\n1111");
+        var runner = arena.AddRunner(arena.CellTop(2, 2) - new Vector3(0.5f, 0f, 0.5f));
+        arena.Seconds(0.5f);
+        var body = runner.GetComponent<Rigidbody>()!;
+        var direction = new Vector3(x, 0f, z);
+        runner.moveDirection = direction;
+        const float edge = 2f; // from the arena's centre to its side along either axis
+        float topSpeed = 0f;
+        float Beyond() => MathF.Max(MathF.Abs(runner.Transform.Position.X), MathF.Abs(runner.Transform.Position.Z)) - edge;
+
+        for (int i = 0; i < 100 && Beyond() < 0.75f; i++)
+        {
+            arena.Steps(1);
+            topSpeed = MathF.Max(topSpeed, body.Velocity.Y);
+        }
+
+        Assert.True(topSpeed < 0.5f, $"it jumped off the edge at {topSpeed} upwards");
+        Assert.True(runner.Transform.Position.Y < -0.1f, $"three quarters of a tile past the edge it still stands at {runner.Transform.Position.Y}");
+        runner.moveDirection = -direction;
+        arena.Seconds(3f);
+        Assert.False(runner.IsAlive, $"it got back to {runner.Transform.Position}");
+    }
+
     [Fact]
     public void A_runner_falling_off_the_arena_dies_once()
     {

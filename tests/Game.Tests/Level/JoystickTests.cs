@@ -180,6 +180,35 @@ public class JoystickTests
         Assert.Equal(Vector2.Zero, s.Joystick.direction);
     }
 
+    [Theory]
+    [InlineData(0.8f, 0f, 1f, 0f)]
+    [InlineData(0f, -0.5f, 0f, -1f)]
+    [InlineData(0.1f, 0.15f, 0f, 0f)]
+    public void A_gamepads_left_stick_steers_past_its_dead_zone(float x, float y, float expectedX, float expectedY)
+    {
+        using var s = new Steering();
+        s.Input.SetGamepadStick(new Vector2(x, y));
+        s.Arena.Steps(2);
+        Assert.Equal(new Vector2(expectedX, expectedY), s.Joystick.direction);
+    }
+
+    [Fact]
+    public void A_tap_quicker_than_a_frame_leaves_the_stick_free_for_the_keys_and_the_next_drag()
+    {
+        using var s = new Steering();
+        s.Arena.Host.QuickTap(Press);
+        s.Input.SetKey(Key.D, true);
+        s.Arena.Steps(2);
+        Assert.Equal(new Vector2(1f, 0f), s.Joystick.direction);
+        s.Input.SetKey(Key.D, false);
+
+        s.Pointer(Press);
+        s.Pointer(Press + new Vector2(0f, -30f), frames: 2);
+        Assert.Equal(new Vector2(0f, 1f), s.Joystick.direction);
+        s.Pointer(Press, held: false, frames: 2);
+        Assert.Equal(Vector2.Zero, s.Joystick.direction);
+    }
+
     [Fact]
     public void A_joystick_outside_any_canvas_reports_it()
     {

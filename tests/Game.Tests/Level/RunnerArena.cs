@@ -10,6 +10,7 @@ using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Level;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Level;
 
@@ -21,11 +22,10 @@ namespace FuseArena.Game.Tests.Level;
 internal sealed class RunnerArena : IDisposable
 {
     public const float Step = 0.02f;
-    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestHost _test = new(seed: 1, frameLength: Step);
 
     public RunnerArena(string map, bool withCamera = true)
     {
-        Host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 1, FrameLength = Step });
         GameContent.Install(Runtime);
         Runtime.Scenes.Register("Test", _ => { });
         Runtime.Scenes.LoadNow("Test");
@@ -51,7 +51,7 @@ internal sealed class RunnerArena : IDisposable
         LevelBuilder.Build("Level", level, CellPalettes.Day(), null);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _test.Host;
     public EngineRuntime Runtime => Host.Runtime;
     public SilentSoundPlayer Sounds { get; }
     public ContactJournal Contacts { get; }
@@ -76,7 +76,6 @@ internal sealed class RunnerArena : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
+        _test.Dispose();
     }
 }

@@ -9,6 +9,7 @@ using ru.vorel.game.Data;
 using ru.vorel.game.Level;
 using ru.vorel.game.Level.Bots;
 using ru.vorel.game.Managers.SampleScene;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Match;
 
@@ -19,11 +20,10 @@ namespace FuseArena.Game.Tests.Match;
 /// </summary>
 public sealed class BombArena : IDisposable
 {
-    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-bomb-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestHost _test = new(seed: 11);
 
     public BombArena(params (string From, string To)[] staticDataEdits)
     {
-        Host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 11 });
         string staticData = GameContent.EmbeddedText("StaticData.json");
         foreach (var (from, to) in staticDataEdits)
         {
@@ -36,7 +36,7 @@ public sealed class BombArena : IDisposable
         Assert.True(Host.StepUntil(() => GameManager.instance is { } r && r.HasManager<SampleSceneManager>() && r.GetManager<SampleSceneManager>().IsInited, 60));
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _test.Host;
     public RecordingSoundPlayer Sounds { get; } = new();
     public GameManager Registry => GameManager.instance!;
     public SampleSceneManager Match => Registry.GetManager<SampleSceneManager>();
@@ -81,8 +81,7 @@ public sealed class BombArena : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
+        _test.Dispose();
     }
 }
 

@@ -7,6 +7,7 @@ using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 using ru.vorel.game.Level;
 using ru.vorel.game.Ui;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Match;
 
@@ -15,7 +16,8 @@ public sealed class BombDisplayTests
     [Fact]
     public void Before_the_game_managers_exist_the_ring_and_the_gauge_change_nothing()
     {
-        using var host = new HeadlessHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-bomb-tests", Guid.NewGuid().ToString("N")) });
+        using var test = new TestHost(seed: 1);
+        var host = test.Host;
         host.Runtime.Scenes.Register("Empty", _ => { });
         host.Runtime.Scenes.LoadNow("Empty");
         var (tag, indicator) = RingAndGauge();

@@ -1,5 +1,6 @@
 using FuseArena.Engine.Storage;
 using ru.vorel.core.Managers;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Persistence;
 
@@ -17,12 +18,10 @@ public class DamagedRecordsTests : IDisposable
         "{\"_chests\":[{\"Ident\":\"FirstRunSkins\",\"Tries\":1,\"Count\":1,\"LastUpdateTime\":1700000000,\"partsCounts\":[]}," +
         "{\"Ident\":\"FirstRunCoins\",\"Tries\":1,\"Count\":1,\"LastUpdateTime\":1700000000,\"partsCounts\":[]}]}";
 
-    private readonly string _dataDirectory = GameBoot.NewDataDirectory();
+    private readonly ScratchFolder _scratch = new();
+    private string _dataDirectory => _scratch.Path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     public static TheoryData<string, string, bool> Damaged => new()
     {

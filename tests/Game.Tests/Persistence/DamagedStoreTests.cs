@@ -3,6 +3,7 @@ using FuseArena.Engine.Storage;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Data;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Persistence;
 
@@ -14,12 +15,10 @@ public class DamagedStoreTests : IDisposable
         "{\"_chests\":[{\"Ident\":\"FirstRunSkins\",\"Tries\":1,\"Count\":1,\"LastUpdateTime\":1700000000,\"partsCounts\":[]}," +
         "{\"Ident\":\"FirstRunCoins\",\"Tries\":1,\"Count\":1,\"LastUpdateTime\":1700000000,\"partsCounts\":[]}]}";
 
-    private readonly string _dataDirectory = GameBoot.NewDataDirectory();
+    private readonly ScratchFolder _scratch = new();
+    private string _dataDirectory => _scratch.Path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     private string MainFile => Path.Combine(_dataDirectory, KeyValueStore.FileName);
     private string BackupFile => MainFile + KeyValueStore.BackupSuffix;

@@ -1,6 +1,7 @@
 using FuseArena.Engine.Storage;
 using ru.vorel.core.Data.Dynamic;
 using ru.vorel.core.Managers;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Persistence;
 
@@ -11,12 +12,10 @@ public class RunToRunTests : IDisposable
     private const uint FirstStart = 1_750_000_000;
     private const uint SecondStart = FirstStart + 86_400;
 
-    private readonly string _dataDirectory = GameBoot.NewDataDirectory();
+    private readonly ScratchFolder _scratch = new();
+    private string _dataDirectory => _scratch.Path;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     private static string FirstRunGod(uint loginTime) =>
         "{\"_statistics\":{\"DataChangedEvent\":" + EventObject + $",\"_registrationTime\":{FirstStart},\"_lastLoginTime\":{loginTime}," +

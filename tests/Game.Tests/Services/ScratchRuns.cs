@@ -1,3 +1,5 @@
+using FuseArena.TestSupport;
+
 namespace FuseArena.Game.Tests.Services;
 
 /// <summary>Tests that start the game several times over one data folder, removed when the test ends.</summary>
@@ -5,10 +7,9 @@ public abstract class ScratchRuns : IDisposable
 {
     protected const uint Start = 1_760_000_000;
 
-    protected readonly string _dataDirectory = GameBoot.NewDataDirectory();
+    private readonly ScratchFolder _scratch = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
-    }
+    protected string _dataDirectory => _scratch.Path;
+
+    public void Dispose() => _scratch.Dispose();
 }

@@ -50,7 +50,7 @@ public class CameraManagerTests
         var cameras = game.Registry.GetManager<SampleSceneCameraManager>();
         var first = new SceneObject("RunnerA");
         var second = new SceneObject("RunnerB");
-        second.Transform.Position = new Vector3(30f, 0f, 30f);
+        second.Transform.Position = new Vector3(3f, 0f, 3f);
         cameras.SetCameraTarget(first);
         cameras.ActivateCamera(live, false);
         game.Host.StepSeconds(4f);
@@ -63,6 +63,30 @@ public class CameraManagerTests
         var framed = second.Transform.Position + camera.FollowOffset;
         Assert.Equal(cuts, Vector3.Distance(camera.Transform.Position, framed) < 0.01f);
         Assert.Same(second, cameras.CurrentCameraTarget);
+    }
+
+    [Theory]
+    [InlineData(0f, -30f, 0f, 0f, 0f, 0f)]
+    [InlineData(40f, 0f, -40f, 1f, 0f, -1f)]
+    public void A_target_that_leaves_the_arena_is_filmed_at_the_arenas_edge(float x, float y, float z, float signX, float expectY, float signZ)
+    {
+        using var game = new GameBoot();
+        var cameras = game.Registry.GetManager<SampleSceneCameraManager>();
+        var runner = new SceneObject("Runner");
+        cameras.SetCameraTarget(runner);
+        cameras.ActivateGameCamera();
+        game.Host.StepSeconds(3f);
+        var camera = Camera(SampleSceneCameraManager.GameCamera);
+
+        runner.Transform.Position = new Vector3(x, y, z);
+        camera.PreviousStateIsValid = false;
+        game.Host.Step();
+
+        var framed = camera.Transform.Position - camera.FollowOffset;
+        Assert.Equal(expectY, framed.Y, 2);
+        Assert.InRange(MathF.Abs(framed.X), signX == 0f ? 0f : 3f, signX == 0f ? 0.01f : 20f);
+        Assert.InRange(MathF.Abs(framed.Z), signZ == 0f ? 0f : 3f, signZ == 0f ? 0.01f : 20f);
+        Assert.True(framed.X * signX >= 0f && framed.Z * signZ >= 0f);
     }
 
     [Fact]

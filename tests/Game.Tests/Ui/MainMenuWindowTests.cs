@@ -5,6 +5,7 @@ using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Testing;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
+using ru.vorel.game.Data;
 using ru.vorel.game.Managers;
 using ru.vorel.game.Managers.SampleScene;
 using ru.vorel.game.Ui;
@@ -70,6 +71,44 @@ public class MainMenuWindowTests
     }
 
     [Fact]
+    public void Clearing_the_name_keeps_the_default_name_on_the_record_and_the_runner_and_refills_the_field()
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        game.God.Name = "Zed";
+        var menu = game.OpenMainMenu();
+        var runner = game.Registry.GetManager<SampleSceneManager>().UserCharacter!;
+        Assert.Equal("Zed", runner.Name);
+
+        UiTestDriver.Click(game.Host, menu.Owner, MainMenuWindow.UserNameInputFieldName);
+        game.Host.Input.SetKey(Key.LeftControl, true);
+        game.Host.Input.SetKey(Key.A, true);
+        game.Host.Step();
+        game.Host.Input.SetKey(Key.A, false);
+        game.Host.Input.SetKey(Key.LeftControl, false);
+        game.Host.Input.SetKey(Key.Backspace, true);
+        game.Host.Step();
+        game.Host.Input.SetKey(Key.Backspace, false);
+        game.Host.Step();
+        Assert.Equal("", UiTestDriver.ReadText(menu.Owner, MainMenuWindow.UserNameInputFieldName));
+
+        Assert.Equal(GameUserData.DefaultName, game.God.Name);
+        Assert.Equal(GameUserData.DefaultName, runner.Name);
+        game.Host.Tap(new System.Numerics.Vector2(270f, 480f)); // ends the edit
+        Assert.Equal(GameUserData.DefaultName, UiTestDriver.ReadText(menu.Owner, MainMenuWindow.UserNameInputFieldName));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void A_stored_blank_name_shows_the_default_name_on_the_runner(string stored)
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        game.God.Name = stored;
+
+        Assert.Equal(GameUserData.DefaultName, game.Registry.GetManager<SampleSceneManager>().UserCharacter!.Name);
+    }
+
+    [Fact]
     public void While_the_name_is_typed_the_menu_ignores_touches_and_afterwards_play_starts_the_match_and_closes_it()
     {
         using var game = new GameBoot().WithEmptyStack();
@@ -128,6 +167,42 @@ public class MainMenuWindowTests
 
         Assert.True(Shown(menu, MainMenuWindow.ShopBadgeName));
         Assert.True(Shown(menu, MainMenuWindow.NoAdsButtonName));
+    }
+
+    [Fact]
+    public void The_menu_walked_with_the_keys_starts_the_match_from_play()
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        Reachability.Device.Pin(NetworkReachability.NotReachable); // play then shows the no-internet window
+        var menu = game.OpenMainMenu();
+        void Press(Key key)
+        {
+            game.Host.Input.SetKey(key, true);
+            game.Host.Step();
+            game.Host.Input.SetKey(key, false);
+            game.Host.Step();
+        }
+
+        Press(Key.Tab);
+        for (int i = 0; i < 12 && FuseArena.Engine.UI.Events.EventSystem.Current!.Focused?.Owner.Name != MainMenuWindow.ContinueButtonName; i++) Press(Key.Down);
+        Assert.Equal(MainMenuWindow.ContinueButtonName, FuseArena.Engine.UI.Events.EventSystem.Current!.Focused?.Owner.Name);
+        Press(Key.Enter);
+
+        Assert.True(game.Ui.HasWindow<NoInternetWindow>());
+        Assert.False(game.Ui.HasWindow<MainMenuWindow>());
+    }
+
+    [Theory]
+    [InlineData(0, "LEVEL 1")]
+    [InlineData(11, "LEVEL 12")]
+    public void The_menu_shows_the_level_about_to_be_played(int levelIndex, string shown)
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        game.God.CurrentLevelIndex = levelIndex;
+
+        var menu = game.OpenMainMenu();
+
+        Assert.Equal(shown, UiTestDriver.ReadText(menu.Owner, MainMenuWindow.LevelLabelName));
     }
 
     [Fact]

@@ -14,10 +14,11 @@ public static class MainMenuWindowTemplate
 {
     public static SceneObject Build(Transform? parent) => UiKit.Window<MainMenuWindow>(parent, canvas =>
     {
-        var screen = canvas.Transform;
-        SettingsButton(screen);
-        var noAds = UiKit.Button(MainMenuWindow.NoAdsButtonName, screen, UiKit.TopRight, new Vector2(-40f, 60f), new Vector2(260f, 130f), "NO ADS", ButtonStyle.Decline, 44f);
+        SettingsButton(canvas.Transform);
+        var noAds = UiKit.Button(MainMenuWindow.NoAdsButtonName, canvas.Transform, UiKit.TopRight, new Vector2(-40f, 60f), new Vector2(260f, 130f), "NO ADS", ButtonStyle.Decline, 44f);
         noAds.Owner.GetComponent<Image>()!.CornerRadius = 65f;
+        // On a wide screen the menu stands to the right, clear of the runner in the middle.
+        var screen = UiKit.Column(canvas, wideSide: 1f).Transform;
         UiKit.CoinBalance(screen, UiKit.Top, new Vector2(0f, 70f));
 
         var title = UiKit.Heading("Title", screen, "FUSE ARENA", 128f);
@@ -25,9 +26,13 @@ public static class MainMenuWindowTemplate
         title.Color = Palette.Sun;
         title.AutoSize = true;
 
+        var level = UiKit.Heading(MainMenuWindow.LevelLabelName, screen, "LEVEL 1", 54f);
+        level.Box.Place(UiKit.Top, new Vector2(0f, 370f), new Vector2(600f, 70f));
+        level.Color = Palette.White;
+
         var nameCaption = UiKit.Heading("UserNameCaption", screen, "Your name", 44f);
-        nameCaption.Box.Place(UiKit.Top, new Vector2(0f, 420f), new Vector2(760f, 60f));
-        UiKit.InputField(MainMenuWindow.UserNameInputFieldName, screen, UiKit.Top, new Vector2(0f, 490f), new Vector2(760f, 140f), "Tap to type");
+        nameCaption.Box.Place(UiKit.Top, new Vector2(0f, 450f), new Vector2(760f, 60f));
+        UiKit.InputField(MainMenuWindow.UserNameInputFieldName, screen, UiKit.Top, new Vector2(0f, 515f), new Vector2(760f, 140f), "Tap to type");
 
         BoosterButton(screen, "Shield", "SHIELD", new Vector2(40f, 1100f), Palette.Sky, Palette.SkyDeep, new Vector2(0f, 0f));
         BoosterButton(screen, "SpeedUp", "SPEED", new Vector2(-40f, 1100f), Palette.Mint, Palette.MintDeep, new Vector2(1f, 0f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Layout;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Ui;
 using ru.vorel.game.Ui.Widgets;
@@ -33,19 +34,33 @@ public static class MatchWindowTemplates
         dots.RealTime = true;
     });
 
-    /// <summary>A big "3, 2, 1, GO!" in the middle; nothing here catches touches, so the player can already aim.</summary>
+    /// <summary>
+    /// A big "3, 2, 1, GO!" high up, above the user's runner (which the game camera keeps near the
+    /// middle); on a first match a line under the runner says how to play. Nothing here catches
+    /// touches, so the player can already aim.
+    /// </summary>
     public static SceneObject StartWindow(Transform? parent) => UiKit.Window<StartWindow>(parent, canvas =>
     {
-        var ready = UiKit.Heading("ReadyLabel", canvas.Transform, "Get ready!", 80f);
-        ready.Box.Place(UiKit.Center, new Vector2(0f, -330f), new Vector2(900f, 130f));
+        var ready = UiKit.Heading(ru.vorel.game.Ui.StartWindow.ReadyLabelName, canvas.Transform, "Get ready!", 80f);
+        ready.Box.Place(UiKit.Top, new Vector2(0f, 330f), new Vector2(900f, 130f));
 
-        var countdown = UiKit.Heading("CountdownLabel", canvas.Transform, "3", 300f);
-        countdown.Box.Place(UiKit.Center, new Vector2(0f, -80f), new Vector2(900f, 360f));
+        var countdown = UiKit.Heading(ru.vorel.game.Ui.StartWindow.CountdownLabelName, canvas.Transform, "3", 240f);
+        countdown.Box.Place(UiKit.Top, new Vector2(0f, 450f), new Vector2(900f, 300f));
         countdown.Color = Palette.Sun;
         var steps = countdown.Owner.AddComponent<TextSequence>();
         steps.Steps = ["3", "2", "1", "GO!"];
         steps.StepSeconds = 1f;
         steps.Punch = 0.35f;
+
+        // At the very bottom, under the resting stick.
+        var hint = UiKit.Panel(ru.vorel.game.Ui.StartWindow.ControlsHintName, canvas.Transform, UiKit.Bottom, new Vector2(0f, -30f), new Vector2(1040f, 170f), Palette.Card.WithAlpha(0.92f), 40f);
+        hint.OutlineWidth = 5f;
+        hint.OutlineColor = Palette.Ink;
+        hint.RaycastTarget = false;
+        var text = UiKit.Label("Text", hint.Transform, "Drag anywhere, or WASD / arrows, to run.\nTouch someone to pass the bomb!", 42f, Palette.Ink, bold: false);
+        text.Box.Stretch(24f, 16f, 24f, 16f);
+        text.AutoSize = true;
+        text.MinFontSize = 24f;
     });
 
     public static SceneObject NoInternetWindow(Transform? parent) => UiKit.Window<NoInternetWindow>(parent, canvas =>
@@ -62,6 +77,32 @@ public static class MatchWindowTemplates
         UiKit.Button(ru.vorel.game.Ui.NoInternetWindow.OkButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 170f), "OK", ButtonStyle.Confirm, 68f);
         UiKit.CornerCloseButton(ru.vorel.game.Ui.NoInternetWindow.CustomCloseButtonName, card.Transform);
     });
+
+    /// <summary>A dimmed, still arena behind a card of big buttons stacked so a hidden one leaves no gap.</summary>
+    public static SceneObject PauseWindow(Transform? parent) => UiKit.Window<PauseWindow>(parent, canvas =>
+    {
+        UiKit.Backdrop("Dim", canvas.Transform, Palette.Dim);
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(860f, 960f));
+        InfoWindowTemplates.Title(card.Transform, "Paused");
+        var buttons = new SceneObject("Buttons", card.Transform);
+        RectBox.Of(buttons).Stretch(130f, 200f, 130f, 110f);
+        var stack = buttons.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 40f;
+        stack.ControlChildWidth = true;
+        stack.ChildForceExpandWidth = true;
+        stack.ChildAlignment = Alignment.UpperCenter;
+        StackedButton(ru.vorel.game.Ui.PauseWindow.ResumeButtonName, buttons.Transform, "RESUME", ButtonStyle.Play, 180f, 72f);
+        StackedButton(ru.vorel.game.Ui.PauseWindow.SettingsButtonName, buttons.Transform, "SETTINGS", ButtonStyle.Primary, 160f, 60f);
+        StackedButton(ru.vorel.game.Ui.PauseWindow.LeaveButtonName, buttons.Transform, "LEAVE MATCH", ButtonStyle.Decline, 160f, 60f);
+        var hint = UiKit.Label("Hint", card.Transform, "Esc to resume", 40f, Palette.InkSoft, bold: false);
+        hint.Box.Place(UiKit.Bottom, new Vector2(0f, -30f), new Vector2(700f, 60f));
+    });
+
+    private static void StackedButton(string name, Transform stack, string caption, ButtonStyle style, float height, float fontSize)
+    {
+        var button = UiKit.Button(name, stack, UiKit.Top, Vector2.Zero, new Vector2(600f, height), caption, style, fontSize);
+        button.Owner.AddComponent<LayoutElement>().PreferredHeight = height;
+    }
 
     /// <summary>A card over a dimmed game: a busy ring, "Loading video" and a way out.</summary>
     public static SceneObject RewardedWindow(Transform? parent) => UiKit.Window<RewardedWindow>(parent, canvas =>

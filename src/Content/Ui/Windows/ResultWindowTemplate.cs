@@ -29,13 +29,16 @@ public static class ResultWindowTemplate
         RectBox.Of(root).Stretch();
         var canvasObject = new SceneObject("Canvas", root.Transform);
         RectBox.Of(canvasObject).Stretch();
-        canvasObject.AddComponent<Canvas>();
+        var fitted = canvasObject.AddComponent<Canvas>();
+        fitted.ScaleMode = CanvasScaleMode.FitReference;
         canvasObject.AddComponent<CanvasGroup>();
         canvasObject.AddComponent<GraphicRaycaster>();
         var canvas = canvasObject.Transform;
 
         var background = Element("Background", canvas).Stretch().Owner.AddComponent<Image>();
         background.Color = Dim;
+        canvas = UiKit.Column(RectBox.Of(canvasObject), wideSide: 0.5f).Transform;
+        UiKit.CoinBalance(canvas, UiKit.TopRight, new Vector2(-30f, 40f));
 
         BuildOutcome(canvas);
         UiKit.CoinBalance(canvas, UiKit.TopRight, new Vector2(-30f, 40f));
@@ -49,12 +52,15 @@ public static class ResultWindowTemplate
 
     private static void BuildOutcome(Transform canvas)
     {
+        Label("LevelLabel", canvas, "LEVEL 1", 52f, Color.White.WithAlpha(0.8f), Vector2.Zero, new Vector2(960f, 70f))
+            .Box.Place(new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(960f, 70f));
         var win = Element("Win", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(960f, 260f)).Owner;
         Label("Title", win.Transform, "VICTORY!", 120f, Gold, new Vector2(0f, 0f), new Vector2(960f, 160f));
         Label("Subtitle", win.Transform, "You outlived everyone", 48f, Color.White, new Vector2(0f, 170f), new Vector2(960f, 70f));
 
         var lose = Element("Lose", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(960f, 260f)).Owner;
         Label("Title", lose.Transform, "BOOM!", 120f, Defeat, new Vector2(0f, 0f), new Vector2(960f, 160f));
+        Label("FellTitle", lose.Transform, "YOU FELL!", 120f, Defeat, new Vector2(0f, 0f), new Vector2(960f, 160f));
         Label("Place", lose.Transform, "You finished %place%", 56f, Color.White, new Vector2(0f, 170f), new Vector2(960f, 80f));
     }
 
@@ -82,6 +88,7 @@ public static class ResultWindowTemplate
     private static SceneObject BuildPlaceRow(Transform list)
     {
         var row = Element("PlaceItem", list).Place(Vector2.Zero, Vector2.Zero, new Vector2(840f, 74f));
+        row.Pivot = new Vector2(0.5f, 0.5f); // the user's row pulses about its middle
         row.Owner.AddComponent<LayoutElement>().PreferredHeight = 74f;
         var rowImage = row.Owner.AddComponent<Image>();
         rowImage.Color = Row;

@@ -6,6 +6,7 @@ using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Layout;
 using ru.vorel.core.UI;
 using ru.vorel.game.Ui.Shop;
+using ru.vorel.game.Ui.Widgets;
 
 namespace FuseArena.Content.Ui.Windows;
 
@@ -22,7 +23,8 @@ public static class ShopWindowTemplate
 
     public static SceneObject Build(Transform? parent) => UiKit.Window<ShopWindow>(parent, canvas =>
     {
-        var screen = canvas.Transform;
+        // On a wide screen the shop stands to the right, clear of the runner trying skins on.
+        var screen = UiKit.Column(canvas, wideSide: 1f).Transform;
         var title = UiKit.Heading("Title", screen, "SHOP", 120f);
         title.Box.Place(UiKit.Top, new Vector2(0f, 90f), new Vector2(800f, 160f));
         title.Color = Palette.Sun;
@@ -86,6 +88,19 @@ public static class ShopWindowTemplate
         var list = items.AddComponent<SimpleList>();
         list.ListItemPrefab = Entry(items.Transform);
         scroll.Content = content;
+
+        var arrows = panel.Owner.AddComponent<ScrollArrows>();
+        arrows.Scroll = scroll;
+        arrows.Left = Arrow(ShopWindow.ScrollLeftName, card, -1f, "<");
+        arrows.Right = Arrow(ShopWindow.ScrollRightName, card, 1f, ">");
+    }
+
+    /// <summary>A round arrow button over one end of the shelf, on the card so the shelf's mask leaves it whole.</summary>
+    private static Button Arrow(string name, Transform card, float side, string glyph)
+    {
+        var button = UiKit.Button(name, card, UiKit.Top, new Vector2(side * 470f, 440f), new Vector2(96f, 96f), glyph, ButtonStyle.Primary, 60f);
+        button.Owner.GetComponent<Image>()!.CornerRadius = 48f;
+        return button;
     }
 
     /// <summary>
@@ -133,7 +148,8 @@ public static class ShopWindowTemplate
     {
         var shackle = UiKit.Panel("Shackle", locked, UiKit.TopRight, new Vector2(-41f, 18f), new Vector2(48f, 60f), Palette.Ink.WithAlpha(0f), 24f);
         shackle.OutlineWidth = 10f;
-        shackle.OutlineColor = Palette.White;
+        // Dark, so it shows on the white card as well as on the silhouette.
+        shackle.OutlineColor = Palette.Ink;
         shackle.RaycastTarget = false;
         var body = UiKit.Panel("Padlock", locked, UiKit.TopRight, new Vector2(-24f, 48f), new Vector2(82f, 62f), Palette.Sun, 14f);
         body.OutlineWidth = 5f;

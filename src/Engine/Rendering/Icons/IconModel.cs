@@ -9,7 +9,7 @@ namespace FuseArena.Engine.Rendering.Icons;
 public readonly record struct IconMesh(Mesh Mesh, Material Material, Matrix4x4 ModelToRoot);
 
 /// <summary>One world label of a photographed template, at its anchor relative to the template's root.</summary>
-public readonly record struct IconLabel(string Text, Color Color, Color OutlineColor, float OutlineWidth, Vector3 Position);
+public readonly record struct IconLabel(string Text, Color Color, Color OutlineColor, float OutlineWidth, float FontSize, Vector3 Position);
 
 /// <summary>
 /// What a template shows, taken apart for a photograph: its meshes and its world labels in
@@ -68,7 +68,7 @@ public sealed class IconModel
                     break;
                 case Text text:
                     var position = Vector3.Transform(text.Transform.Position, worldToRoot);
-                    _labels.Add(new IconLabel(text.Value, text.Color * text.Tint, text.OutlineColor, text.OutlineWidth, position));
+                    _labels.Add(new IconLabel(text.Value, text.Color * text.Tint, text.OutlineColor, text.OutlineWidth, text.FontSize, position));
                     Include(new Bounds(position, Vector3.Zero));
                     break;
             }

@@ -28,6 +28,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Scale of the control while held down; 1 for none.</summary>
     public float PressedScale { get; set; } = 0.95f;
 
+    /// <summary>Scale of the control while the keys or a gamepad are on it.</summary>
+    public float FocusedScale { get; set; } = 1.08f;
+
     public bool IsPressed => _pressed;
 
     /// <summary>Interactable itself, enabled and active, and not locked by a canvas group above it.</summary>
@@ -55,8 +58,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private void ApplyFeedback(bool immediate)
     {
         bool interactable = IsInteractable();
-        var color = !interactable ? DisabledColor : _pressed ? PressedColor : _hovered ? HighlightedColor : NormalColor;
-        float scale = interactable && _pressed ? PressedScale : 1f;
+        bool focused = ReferenceEquals(EventSystem.Current?.Focused, this);
+        var color = !interactable ? DisabledColor : _pressed ? PressedColor : _hovered || focused ? HighlightedColor : NormalColor;
+        float scale = interactable && _pressed ? PressedScale : interactable && focused ? FocusedScale : 1f;
         float t = immediate ? 1f : MathEx.Clamp01(Time.UnscaledDeltaTime / FeedbackSeconds);
         if (TargetGraphic != null && TargetGraphic.IsAlive) TargetGraphic.Tint = Color.Lerp(TargetGraphic.Tint, color, t);
         var box = GetComponent<RectBox>();

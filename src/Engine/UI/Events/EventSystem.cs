@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuseArena.Engine.Loop;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI.Controls;
 
 namespace FuseArena.Engine.UI.Events;
 
@@ -21,6 +22,7 @@ public sealed class EventSystem : IEarlyUpdateSystem
     private Component? _dragHandler;
     private Component? _hovered;
     private bool _pressing;
+    private readonly KeyboardNavigation _navigation = new();
 
     public EventSystem(EngineRuntime runtime) => _runtime = runtime;
 
@@ -35,6 +37,9 @@ public sealed class EventSystem : IEarlyUpdateSystem
 
     /// <summary>The element the pointer was over this frame, or null.</summary>
     public SceneObject? PointerTarget { get; private set; }
+
+    /// <summary>The control the arrow keys, Tab or a gamepad have walked to, or null; Enter presses it.</summary>
+    public Selectable? Focused => _navigation.Focused;
 
     /// <summary>The element with keyboard focus, or null.</summary>
     public SceneObject? Selected { get; private set; }
@@ -54,10 +59,14 @@ public sealed class EventSystem : IEarlyUpdateSystem
         _pointer.ScaleFactor = scaleFactor;
 
         UpdateHover(hit);
+        // Both edges inside one frame still count, in the order they came.
+        bool releaseFirst = input.PointerReleased && input.PointerPressed && input.PointerHeld;
+        if (releaseFirst && _pressing) Release(hit);
         if (input.PointerPressed) Press(hit);
         else if (input.PointerHeld && _pressing) Hold();
-        if (input.PointerReleased && _pressing) Release(hit);
+        if (input.PointerReleased && !releaseFirst && _pressing) Release(hit);
         if (input.ScrollDelta != 0f && Find<IScrollHandler>(hit) is IScrollHandler scroll) scroll.OnScroll(_pointer);
+        _navigation.Update(_runtime, input, _pointer, Selected);
     }
 
     /// <summary>Gives keyboard focus to an element (or to none), telling the old and the new.</summary>

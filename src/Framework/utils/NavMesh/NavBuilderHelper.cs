@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using FuseArena.Engine;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Loop;
 using FuseArena.Engine.Navigation;
@@ -14,25 +15,40 @@ namespace ru.vorel.core.Utils.NavMesh;
 /// <summary>
 /// Builds a navigation mesh from the physics colliders of chosen layers inside a fixed box around the
 /// origin and keeps it added to the navigation service. The arena uses its level's surface instead.
+/// Its state belongs to the running game, so two games in one process (tests, a restart) never share
+/// a mesh or an update in flight.
 /// </summary>
 public static class NavBuilderHelper
 {
-    public static Vector3 BoundsCenter = Vector3.Zero;
-    public static Vector3 BoundsSize = new(512, 512, 512);
+    private sealed class State
+    {
+        public Vector3 BoundsCenter = Vector3.Zero;
+        public Vector3 BoundsSize = new(512, 512, 512);
+        public Mesh? NavMeshData;
+        public NavMeshInstance? NavMeshDataInstance;
+        public Task<Mesh>? PendingUpdate;
+        public readonly NavMeshBuilder Builder = new();
 
-    public static Mesh? NavMeshData;
-    public static NavMeshInstance? NavMeshDataInstance;
+        /// <summary>The layers of the last build, which a later update rebuilds from.</summary>
+        public int BuiltLayerMask = 1 << k.Layers.CELL;
+    }
 
-    private static readonly NavMeshBuilder Builder = new();
+    private static State Current => EngineRuntime.Current.Shared<State>();
 
-    /// <summary>The layers of the last build, which a later update rebuilds from.</summary>
-    private static int _builtLayerMask = 1 << k.Layers.CELL;
+    public static Vector3 BoundsCenter { get => Current.BoundsCenter; set => Current.BoundsCenter = value; }
+    public static Vector3 BoundsSize { get => Current.BoundsSize; set => Current.BoundsSize = value; }
+    public static Mesh? NavMeshData { get => Current.NavMeshData; set => Current.NavMeshData = value; }
+    public static NavMeshInstance? NavMeshDataInstance { get => Current.NavMeshDataInstance; set => Current.NavMeshDataInstance = value; }
+
+    /// <summary>The background build of the last update until the game has taken its mesh; null when none is under way.</summary>
+    public static Task<Mesh>? PendingUpdate => Current.PendingUpdate;
 
     public static void Build(int layerMask)
     {
+        var state = Current;
         var sources = GetBuildSources(MaskOf(layerMask));
-        NavMeshData = Builder.Build(CollectionsMarshal.AsSpan(sources), NavMeshSettings.Default);
-        _builtLayerMask = layerMask;
+        state.NavMeshData = state.Builder.Build(CollectionsMarshal.AsSpan(sources), NavMeshSettings.Default);
+        state.BuiltLayerMask = layerMask;
         AddNavMeshData();
     }
 
@@ -41,17 +57,20 @@ public static class NavBuilderHelper
     {
         var host = CoroutineManager.instance
             ?? throw new InvalidOperationException("NavBuilderHelper: the navigation mesh update runs on CoroutineManager, which is not registered.");
-        host.StartRoutine(UpdateNavmeshDataAsync(_builtLayerMask));
+        host.StartRoutine(UpdateNavmeshDataAsync(Current.BuiltLayerMask));
     }
 
     public static IEnumerator UpdateNavmeshDataAsync(int layerMask)
     {
+        var state = Current;
         var sources = GetBuildSources(MaskOf(layerMask)).ToArray();
         // A builder of its own: the shared one may be used by a synchronous build meanwhile.
         var update = Task.Run(() => new NavMeshBuilder().Build(sources, NavMeshSettings.Default));
+        state.PendingUpdate = update;
         yield return new WaitUntil(() => update.IsCompleted);
-        NavMeshData = update.Result;
-        _builtLayerMask = layerMask;
+        if (state.PendingUpdate == update) state.PendingUpdate = null;
+        state.NavMeshData = update.Result;
+        state.BuiltLayerMask = layerMask;
         AddNavMeshData();
         Log.Info("Update finished " + Time.RealSeconds);
     }
@@ -66,9 +85,10 @@ public static class NavBuilderHelper
 
     public static void AddNavMeshData()
     {
-        if (NavMeshData == null) return;
-        if (NavMeshDataInstance is { Valid: true }) Navigation.RemoveNavMeshData(NavMeshDataInstance);
-        NavMeshDataInstance = Navigation.AddNavMeshData(NavMeshData);
+        var state = Current;
+        if (state.NavMeshData == null) return;
+        if (state.NavMeshDataInstance is { Valid: true }) Navigation.RemoveNavMeshData(state.NavMeshDataInstance);
+        state.NavMeshDataInstance = Navigation.AddNavMeshData(state.NavMeshData);
     }
 
     private static LayerMask MaskOf(int layerMask) => new(unchecked((uint)layerMask));

@@ -195,6 +195,9 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
 
     // Countdown ---------------------------------------------------------------------------
 
+    /// <summary>The last runner the bomb blew up; the others who died fell.</summary>
+    public Character? ExplodedCharacter { get; private set; }
+
     public void StartBoomTimer()
     {
         float bombTime = Params.BombTime;
@@ -266,6 +269,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         {
             DeattachFrom();
             Registry.GetManager<SampleSceneCameraManager>().Shake(holder.Transform.Position);
+            ExplodedCharacter = holder;
             holder.Kill(false);
             var bombPosition = _bomb!.Transform.Position;
             PlayExplosion(bombPosition);

@@ -101,6 +101,17 @@ public sealed class SampleSceneCameraManager : BaseSceneManager
         CurrentCameraTarget = target;
     }
 
+    /// <summary>
+    /// The game and observer cameras film no farther out than the arena's floor and no lower than
+    /// its lowest top (<paramref name="floor"/>'s bottom), so a runner falling away is let go.
+    /// </summary>
+    public void SetArenaBounds(Bounds floor)
+    {
+        var bounds = Bounds.FromMinMax(floor.Min, new Vector3(floor.Max.X, float.MaxValue, floor.Max.Z));
+        FindCamera(GameCamera).TargetBounds = bounds;
+        FindCamera(ObserverCamera).TargetBounds = bounds;
+    }
+
     /// <summary>The pre-game camera follows and looks at <paramref name="target"/> (the bomb on the arrow).</summary>
     public void SetPreGameCameraTarget(Transform? target)
     {

@@ -23,6 +23,7 @@ public sealed partial class SampleSceneManager
 
     public void OnUserDead(Character character)
     {
+        Temp.Result.GodExploded = BombManager.ExplodedCharacter == character;
         _characters.Remove(character);
         UpdateCharactersCount();
         if (_bots.Count == 0) return;
@@ -63,6 +64,7 @@ public sealed partial class SampleSceneManager
         SendLevelComplete();
         god.CurrentLevelIndex += 1;
         god.PreviousAttemptWin = true;
+        god.Statistics.GamesFinished += 1;
         Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), god);
         if (god.RateUsShowTime == RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME)
             god.RateUsShowTime = (int)(TimeUtils.EpochNow + (uint)Params.RateUsDelay);
@@ -77,6 +79,7 @@ public sealed partial class SampleSceneManager
         CameraManager.ActivateObserverCamera();
         SendLevelFail();
         God.PreviousAttemptWin = false;
+        God.Statistics.GamesFinished += 1;
     }
 
     public void SendLevelComplete()

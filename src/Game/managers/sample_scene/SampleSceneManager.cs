@@ -82,6 +82,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         result.Places.Clear();
         result.PlacesCount = GetBotsCount() + 1;
         result.ExtraRewarded = false;
+        result.GodExploded = false;
 
         Temp.BotSkins.Clear();
         _characters = new List<Character>();
@@ -113,6 +114,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
             ?? throw new InvalidOperationException($"SampleSceneManager: level '{levelData.Ident}' has no sky material '{levelData.SkyboxMaterial}'.");
 
         UpdateLevelNavMesh();
+        CameraManager.SetArenaBounds(FloorBounds(_level));
         InitRandomPositions();
 
         God.UserNameChangedEvent.AddListener(OnGodUserNameChanged);
@@ -127,7 +129,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
             ?? throw new InvalidOperationException("SampleSceneManager: 'UserCharacter' carries no runner.");
         user.OnDead.AddListener(OnUserDead);
         user.Moveable = false;
-        user.Name = God.Name;
+        user.Name = GameUserData.NameOrDefault(God.Name);
         user.SkinResourceStaticData = God.SkinResourceStaticData;
         user.TextSkinResourceStaticData = God.TextSkinResourceStaticData;
         user.Transform.Position = GetRandomStartPosition();
@@ -135,6 +137,23 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         user.LookAt(_levelCenter!.Position);
         _characters.Add(user);
         CameraManager.UpateCameras();
+    }
+
+    /// <summary>The floor's footprint, from its lowest top up to its highest.</summary>
+    private static Bounds FloorBounds(SceneObject level)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        float lowestTop = float.MaxValue;
+        foreach (var cell in level.GetComponentsInChildren<FuseArena.Engine.Physics.BoxCollider>())
+        {
+            var centre = cell.Transform.Position;
+            var half = cell.Size / 2f;
+            min = Vector3.Min(min, centre - half);
+            max = Vector3.Max(max, centre + half);
+            lowestTop = MathF.Min(lowestTop, centre.Y + half.Y);
+        }
+        if (lowestTop == float.MaxValue) return new Bounds(level.Transform.Position, Vector3.Zero);
+        return Bounds.FromMinMax(new Vector3(min.X, lowestTop, min.Z), max);
     }
 
     /// <summary>Rebuilds the level's navigation mesh with its jump links, as the floor is now.</summary>
@@ -171,7 +190,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
 
     private void OnGodUserNameChanged(string? name)
     {
-        if (UserCharacter is { } user) user.Name = name;
+        if (UserCharacter is { } user) user.Name = GameUserData.NameOrDefault(name);
     }
 
     private void OnGodSkinChanged()
@@ -194,6 +213,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
 
         var god = God;
         god.AttemptsCount += 1;
+        god.Statistics.GamesStarted += 1;
         Registry.GetManager<QuendelIntegrationManager>().LevelStart(
             god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin);
 
@@ -226,22 +246,21 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         ChooseBombCharacter();
     }
 
+    /// <summary>
+    /// Bots dress from the whole catalogue, whatever the user owns, so even the first match shows a
+    /// varied crowd; none of them wears the user's skin or the starting one, so the user stays told apart.
+    /// </summary>
     private void GenerateBotSkins()
     {
         var skins = Registry.GetManager<SkinManager>();
-        if (skins.GetUserSkinsCount(SkinType.Skin) <= 1) return;
         var catalogue = skins.GetAllSkins(SkinType.Skin, false) ?? [];
         var userSkin = God.SkinResourceStaticData;
         var candidates = catalogue.Skip(1).Where(skin => skin != userSkin).ToList();
+        if (candidates.Count == 0) return;
         int count = Params.BotSkinsCount < 0 ? GetBotsCount() : Params.BotSkinsCount;
         var botSkins = Temp.BotSkins;
         botSkins.Clear();
-        for (int i = 0; i < count; i++)
-        {
-            if (candidates.Count == 0)
-                throw new InvalidOperationException("SampleSceneManager: no runner skin is left to reserve for bots.");
-            botSkins.Add(candidates[RandomSource.Range(0, candidates.Count)]);
-        }
+        for (int i = 0; i < count; i++) botSkins.Add(candidates[RandomSource.Range(0, candidates.Count)]);
     }
 
     private void GenerateBot()

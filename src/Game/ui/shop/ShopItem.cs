@@ -14,7 +14,7 @@ namespace ru.vorel.game.Ui.Shop;
 
 /// <summary>
 /// One skin in the shop's list: its picture, whether it is owned, worn or unlocked by a video,
-/// and a tap that wears an owned skin or starts the video unlock. It follows the user record
+/// and a tap that wears an owned skin, starts the video unlock or tries a locked skin on. It follows the user record
 /// while it is enabled.
 /// </summary>
 public sealed class ShopItem : SimpleListItem
@@ -74,7 +74,8 @@ public sealed class ShopItem : SimpleListItem
         if (Skin is not { } skin) return;
         if (God.HasItem(skin, 1)) Skins.ActivateSkin(skin);
         else if (Shop.IsRewarded(skin)) Skins.UnlockRewardedSkin(skin);
-        // Other locked skins are only won through the random unlock.
+        // Other locked skins are only won through the random unlock; a tap tries one on.
+        else GetComponentInParent<ShopWindow>()?.TryOn(skin);
     }
 
     /// <summary>The moment a skin is won: the entry jumps and glows once.</summary>

@@ -19,6 +19,8 @@ namespace ru.vorel.game.Ui.Shop;
 /// </summary>
 public sealed class ShopWindow : BaseWindow
 {
+    public const string ScrollLeftName = "ScrollLeft";
+    public const string ScrollRightName = "ScrollRight";
     public const string SkinsToggleName = "TabsContainer.SkinsToggle";
     public const string TextsToggleName = "TabsContainer.TextsToggle";
     public const string BombsToggleName = "TabsContainer.BombsToggle";
@@ -102,8 +104,41 @@ public sealed class ShopWindow : BaseWindow
         base.Close();
     }
 
+    /// <summary>
+    /// Puts a locked runner or label skin on the user's runner for a look, until the shop closes
+    /// (bombs are not held in the menu, so they have nothing to try on).
+    /// </summary>
+    public void TryOn(ResourceStaticData skin)
+    {
+        if (Runner() is not { } runner) return;
+        if (_shop.GetSkins(SkinType.Skin, false)?.Contains(skin) == true) runner.SkinResourceStaticData = skin;
+        else if (_shop.GetSkins(SkinType.TextSkin, false)?.Contains(skin) == true) runner.TextSkinResourceStaticData = skin;
+        else return;
+        TriedOn = skin;
+    }
+
+    /// <summary>The locked skin the runner is trying on, if any.</summary>
+    public ResourceStaticData? TriedOn { get; private set; }
+
+    private static Level.Character? Runner()
+    {
+        var registry = GameManager.instance!;
+        return registry.HasManager<SampleSceneManager>() ? registry.GetManager<SampleSceneManager>().UserCharacter : null;
+    }
+
+    /// <summary>The runner wears what the user owns again.</summary>
+    private void TakeOff()
+    {
+        if (TriedOn == null) return;
+        TriedOn = null;
+        if (Runner() is not { } runner) return;
+        runner.SkinResourceStaticData = _god.SkinResourceStaticData;
+        runner.TextSkinResourceStaticData = _god.TextSkinResourceStaticData;
+    }
+
     public override void Destroy()
     {
+        TakeOff();
         _god.UserDataChangedEvent.RemoveListener(OnGodChanged);
         CancelInvoke();
         Tweens.Kill(_itemsPanel);

@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using ru.vorel.core.Utils.Fake;
 
 namespace FuseArena.Framework.Tests.Utils.Fake;
@@ -16,7 +17,7 @@ public class FakeUserDataTests
     [Fact]
     public void Draws_favour_english_six_in_ten_and_the_country_names_the_list()
     {
-        using var engine = new EngineScope(seed: 21);
+        using var engine = new TestHost(seed: 21);
         const int draws = 50_000;
         var counts = new Dictionary<string, int>();
 
@@ -40,7 +41,7 @@ public class FakeUserDataTests
     {
         static List<(string, string)> Draw(int seed)
         {
-            using var engine = new EngineScope(seed);
+            using var engine = new TestHost(seed);
             return Enumerable.Range(0, 50).Select(_ => FakeUserData.GetRandom()).Select(u => (u.Name, u.Country)).ToList();
         }
 

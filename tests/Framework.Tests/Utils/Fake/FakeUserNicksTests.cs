@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using ru.vorel.core.Utils.Fake;
@@ -73,7 +74,7 @@ public class FakeUserNicksTests
     [Fact]
     public void The_default_nickname_is_Player_with_four_digits_up_to_9998()
     {
-        using var engine = new EngineScope(seed: 11);
+        using var engine = new TestHost(seed: 11);
         var numbers = new HashSet<int>();
 
         for (int i = 0; i < 100_000; i++)
@@ -90,7 +91,7 @@ public class FakeUserNicksTests
     [Fact]
     public void GetRandom_gives_an_english_nickname_nine_times_in_ten()
     {
-        using var engine = new EngineScope(seed: 12);
+        using var engine = new TestHost(seed: 12);
         const int draws = 20_000;
 
         var nicks = Enumerable.Range(0, draws).Select(_ => FakeUserNicks.GetRandom()).ToList();
@@ -106,7 +107,7 @@ public class FakeUserNicksTests
     {
         static List<string> Draw(int seed)
         {
-            using var engine = new EngineScope(seed);
+            using var engine = new TestHost(seed);
             return Enumerable.Range(0, 50).Select(_ => FakeUserNicks.GetRandom()).ToList();
         }
 

@@ -8,6 +8,7 @@ using ru.vorel.game.Level;
 using ru.vorel.game.Level.Bots;
 using ru.vorel.game.Managers.SampleScene;
 using Navigation = FuseArena.Engine.Navigation.Navigation;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Level.Bots;
 
@@ -24,29 +25,16 @@ public static class ArenaWanderScenario
 
     public static string Run(int seed, float seconds)
     {
-        string dataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new HeadlessHost(new HostOptions
-            {
-                DataDirectory = dataDirectory,
-                Seed = seed,
-                FrameLength = FrameLength,
-                UtcStart = new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc),
-            });
-            GameContent.Install(host.Runtime);
-            host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
-            host.Step(3);
+        using var test = new TestHost(seed, FrameLength, utcStart: new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        var host = test.Host;
+        GameContent.Install(host.Runtime);
+        host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
+        host.Step(3);
 
-            var bots = ReleaseBots();
-            host.StepSeconds(seconds);
-            if (host.Errors.Any()) throw new InvalidOperationException("The run logged an error: " + host.Errors.First().Message);
-            return Describe(bots);
-        }
-        finally
-        {
-            try { Directory.Delete(dataDirectory, recursive: true); } catch (IOException) { }
-        }
+        var bots = ReleaseBots();
+        host.StepSeconds(seconds);
+        if (host.Errors.Any()) throw new InvalidOperationException("The run logged an error: " + host.Errors.First().Message);
+        return Describe(bots);
     }
 
     private static List<Character> ReleaseBots()

@@ -7,6 +7,7 @@ using FuseArena.Game.Tests.Data;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Level;
 using Navigation = FuseArena.Engine.Navigation.Navigation;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Level.Bots;
 
@@ -19,7 +20,8 @@ internal sealed class BotArena : IDisposable
 {
     public const float Step = 0.02f;
 
-    public readonly HeadlessHost Host;
+    private readonly TestHost _test;
+    public HeadlessHost Host => _test.Host;
 
     public readonly ContactJournal Contacts = new();
     public readonly NavMeshSurface Surface;
@@ -27,12 +29,7 @@ internal sealed class BotArena : IDisposable
 
     public BotArena(string level, int seed = 1)
     {
-        Host = new HeadlessHost(new HostOptions
-        {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")),
-            Seed = seed,
-            FrameLength = Step,
-        });
+        _test = new TestHost(seed, Step);
         Map = LevelMap.Parse(AuthoredContent.Read($"Data/Levels/{level}.txt")!);
         Host.Runtime.Scenes.Register("Arena", _ => new SceneObject("Root").AddComponent<GameManager>());
         Host.Runtime.Scenes.LoadNow("Arena");
@@ -62,5 +59,5 @@ internal sealed class BotArena : IDisposable
         return hit.Position;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _test.Dispose();
 }

@@ -6,6 +6,7 @@ using ru.vorel.game.Level;
 using ru.vorel.game.Level.Bots;
 using ru.vorel.game.Level.Bots.States;
 using Navigation = FuseArena.Engine.Navigation.Navigation;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Level.Bots;
 
@@ -22,7 +23,8 @@ public class BotBrainTests : IDisposable
         11111111
         """;
 
-    private readonly HeadlessHost _host = new(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")), Seed = 4, FrameLength = 0.02f });
+    private readonly TestHost _test = new(seed: 4, frameLength: 0.02f);
+    private HeadlessHost _host => _test.Host;
     private readonly Character _bot;
     private readonly BotController _brain;
     private readonly Character _other;
@@ -38,7 +40,7 @@ public class BotBrainTests : IDisposable
         _brain = _bot.Owner.AddComponent<BotController>();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     /// <summary>One frame of 0.02 s: exactly one physics step.</summary>
     private void Step(int steps = 1) => _host.Step(steps);

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Level.Bots;
 
@@ -24,21 +24,10 @@ public class DeterminismTests
     /// <summary>Runs the scenario through this assembly's entry point in a process of its own.</summary>
     private static string RunInChildProcess()
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(Program).Assembly.Location);
-        start.ArgumentList.Add("wander");
-        start.ArgumentList.Add(Seed.ToString(CultureInfo.InvariantCulture));
-        start.ArgumentList.Add(Seconds.ToString(CultureInfo.InvariantCulture));
-        using var child = Process.Start(start)!;
-        var error = child.StandardError.ReadToEndAsync();
-        string output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        Assert.True(child.ExitCode == 0, $"the child process failed ({child.ExitCode}): {error.Result}");
-        return output.TrimEnd('\r', '\n');
+        var child = ChildProcess.RunDotnet(typeof(Program).Assembly.Location,
+            ["wander", Seed.ToString(CultureInfo.InvariantCulture), Seconds.ToString(CultureInfo.InvariantCulture)]);
+        Assert.False(child.TimedOut, "the child process did not finish in time");
+        Assert.True(child.ExitCode == 0, $"the child process failed ({child.ExitCode}): {child.Errors}");
+        return child.Output.TrimEnd('\r', '\n');
     }
 }

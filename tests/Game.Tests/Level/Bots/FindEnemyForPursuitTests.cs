@@ -4,6 +4,7 @@ using FuseArena.Engine.Scene;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Level;
 using ru.vorel.game.Level.Botsv2.Helpers;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Level.Bots;
 
@@ -12,7 +13,8 @@ public class FindEnemyForPursuitTests : IDisposable
     /// <summary>The runners' capsule radius: a runner whose collider comes within d stands d + this away.</summary>
     private const float Reach = BotTestRunners.CapsuleRadius;
 
-    private readonly HeadlessHost _host = new(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")), Seed = 11 });
+    private readonly TestHost _test = new(seed: 11);
+    private HeadlessHost _host => _test.Host;
     private readonly Cooldowns _cooldowns = new();
     private readonly Character _searcher;
 
@@ -24,7 +26,7 @@ public class FindEnemyForPursuitTests : IDisposable
         _searcher = BotTestRunners.Create(Vector3.Zero, "Searcher");
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     private sealed class Cooldowns : IBombCooldowns, IBaseManager
     {

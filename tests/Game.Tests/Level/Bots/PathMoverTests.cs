@@ -6,6 +6,7 @@ using ru.vorel.game.Level;
 using ru.vorel.game.Level.Bots;
 using ru.vorel.game.Level.Botsv2.Helpers;
 using Navigation = FuseArena.Engine.Navigation.Navigation;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Level.Bots;
 
@@ -23,7 +24,8 @@ public class PathMoverTests : IDisposable
         ........11
         """;
 
-    private readonly HeadlessHost _host = new(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")), Seed = 2, FrameLength = 0.02f });
+    private readonly TestHost _test = new(seed: 2, frameLength: 0.02f);
+    private HeadlessHost _host => _test.Host;
     private readonly Character _runner;
     private readonly CharacterPathMover _mover;
 
@@ -35,7 +37,7 @@ public class PathMoverTests : IDisposable
         _mover = new CharacterPathMover(_runner);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     private static readonly Vector3 FarEnd = new(9, 0, 7);
 

@@ -4,6 +4,7 @@ using FuseArena.Engine.Navigation;
 using ru.vorel.game.Level;
 using ru.vorel.game.Level.Botsv2.Helpers;
 using Navigation = FuseArena.Engine.Navigation.Navigation;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Level.Bots;
 
@@ -25,13 +26,14 @@ public class RaceBotHelperTests : IDisposable
         111111111111
         """;
 
-    private readonly HeadlessHost _host = new(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-tests", Guid.NewGuid().ToString("N")), Seed = 5 });
+    private readonly TestHost _test = new(seed: 5);
+    private HeadlessHost _host => _test.Host;
 
     private readonly NavMeshInstance _mesh;
 
     public RaceBotHelperTests() => _mesh = Navigation.AddNavMeshData(new NavMeshBuilder().Build(LevelMap.Parse(Ring).ToWalkableBoxes()));
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _test.Dispose();
 
     private static bool OnMesh(Vector3 p) => Navigation.SamplePosition(p, out var hit, 0.05f, Navigation.AllAreas) && hit.Distance < 1e-3f;
 

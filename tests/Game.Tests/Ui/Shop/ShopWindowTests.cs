@@ -154,6 +154,45 @@ public class ShopWindowTests
     }
 
     [Fact]
+    public void Tapping_a_locked_skin_tries_it_on_the_runner_until_the_shop_closes()
+    {
+        using var shop = new ShopFixture();
+        var god = shop.Game.God;
+        var runner = shop.Game.Registry.GetManager<SampleSceneManager>().UserCharacter!;
+        var locked = shop.Catalogue.PlayerSkins.First(s => !god.HasItem(s, 1) && !shop.Catalogue.IsRewarded(s));
+        var worn = god.SkinResourceStaticData;
+
+        UiTestDriver.Click(shop.Game.Host, shop.EntryOf(locked).Owner);
+        Assert.Same(locked, runner.SkinResourceStaticData);
+        Assert.Same(worn, god.SkinResourceStaticData);
+        Assert.False(god.HasItem(locked, 1));
+
+        UiTestDriver.Click(shop.Game.Host, shop.Shop.Owner, "CloseButton");
+        shop.Settle();
+        Assert.Same(worn, runner.SkinResourceStaticData);
+    }
+
+    [Fact]
+    public void Arrows_show_which_way_the_shelf_scrolls_and_a_tap_on_one_scrolls_it()
+    {
+        using var shop = new ShopFixture();
+        shop.ItemsPanel.HorizontalNormalizedPosition = 0f;
+        shop.Settle();
+        bool Shown(string name) => UiTestDriver.Find(shop.Shop.Owner, name)!.ActiveSelf;
+        Assert.False(Shown(ShopWindow.ScrollLeftName));
+        Assert.True(Shown(ShopWindow.ScrollRightName));
+
+        UiTestDriver.Click(shop.Game.Host, shop.Shop.Owner, ShopWindow.ScrollRightName);
+        shop.Settle();
+        Assert.True(shop.ItemsPanel.HorizontalNormalizedPosition > 0.05f);
+        Assert.True(Shown(ShopWindow.ScrollLeftName));
+
+        shop.ItemsPanel.HorizontalNormalizedPosition = 1f;
+        shop.Settle();
+        Assert.False(Shown(ShopWindow.ScrollRightName));
+    }
+
+    [Fact]
     public void Closing_the_shop_reopens_the_main_menu_on_top_under_the_menu_camera()
     {
         using var shop = new ShopFixture();

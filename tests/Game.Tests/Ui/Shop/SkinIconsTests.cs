@@ -6,6 +6,7 @@ using FuseArena.Engine.Rendering.Icons;
 using FuseArena.Engine.Scene;
 using ru.vorel.core.Data.Static;
 using ru.vorel.game.Data;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Ui.Shop;
 
@@ -40,7 +41,8 @@ public class SkinIconsTests
     [InlineData(true, "has no icon")]
     public void A_skin_without_a_template_or_with_nothing_to_photograph_stops_the_content_naming_it(bool emptyTemplate, string reason)
     {
-        using var host = new HeadlessHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-icons", Guid.NewGuid().ToString("N")) });
+        using var test = new TestHost(seed: 1);
+        var host = test.Host;
         var skin = new ResourceStaticData { Ident = "RunnerMystery" };
         if (emptyTemplate) host.Runtime.Resources.RegisterTemplate(skin.Path, parent => new SceneObject(skin.Ident, parent));
         var shop = new ShopData { PlayerSkins = [skin] };
@@ -60,7 +62,8 @@ public class SkinIconsTests
         var data = JsonNode.Parse(GameContent.EmbeddedText("StaticData.json"))!;
         data["ResourcesStatic"]!.AsArray().Add(new JsonObject { ["Ident"] = ident, ["Type"] = type });
         data["ShopData"]![list]!.AsArray().Add(ident);
-        using var host = new HeadlessHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-icons", Guid.NewGuid().ToString("N")) });
+        using var test = new TestHost(seed: 1);
+        var host = test.Host;
 
         var error = Assert.Throws<InvalidDataException>(() => GameContent.Install(host.Runtime, data.ToJsonString()));
         Assert.Contains($"'{ident}'", error.Message);

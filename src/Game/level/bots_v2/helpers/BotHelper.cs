@@ -46,6 +46,14 @@ public static class BotHelper
             int hits = Physics.SphereCastNonAlloc(origin, r, forward, _tempRaycastHits, 0f, CHARACTER_MASK);
             if (hits > 0 && CollectEligible(_tempRaycastHits, hits, self, cooldowns) > 0)
                 return _tempRaycastsGameObjects[RandomSource.Range(0, _tempRaycastsGameObjects.Count)];
+            // Every hit of a ring touches at distance 0, so a full buffer keeps no nearest ones, just some:
+            // look again with room for the whole crowd before going a ring further.
+            if (hits == _tempRaycastHits.Length)
+            {
+                hits = Physics.SphereCastNonAlloc(origin, r, forward, _reachHits, 0f, CHARACTER_MASK);
+                if (CollectEligible(_reachHits, hits, self, cooldowns) > 0)
+                    return _tempRaycastsGameObjects[RandomSource.Range(0, _tempRaycastsGameObjects.Count)];
+            }
         }
         return null;
     }

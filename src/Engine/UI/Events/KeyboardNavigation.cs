@@ -1,0 +1,126 @@
+using System.Numerics;
+using FuseArena.Engine.Input;
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI.Controls;
+
+namespace FuseArena.Engine.UI.Events;
+
+/// <summary>
+/// Walks the topmost window's controls without a pointer: Tab and Shift+Tab go through them in
+/// reading order, the arrows (or a gamepad's pad) to the nearest one that way, and Enter, Space or
+/// the gamepad's A press the focused one. A pointer press ends the walk; a text field being typed
+/// in keeps its keys.
+/// </summary>
+internal sealed class KeyboardNavigation
+{
+    private readonly List<(Selectable Control, Rect Rect)> _candidates = new();
+    private readonly List<Component> _scratch = new();
+
+    /// <summary>The control the keys are on, or none.</summary>
+    public Selectable? Focused { get; private set; }
+
+    public void Update(EngineRuntime runtime, InputState input, PointerEvent pointer, SceneObject? selected)
+    {
+        if (input.PointerPressed) { Focused = null; return; }
+        if (selected != null && selected.GetComponent<InputField>() is { IsActiveAndEnabled: true }) return;
+
+        Vector2? direction = Direction(input);
+        bool tab = input.WasPressed(Key.Tab);
+        bool press = input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(Key.GamepadA);
+        if (direction == null && !tab && !press) return;
+
+        CollectCandidates(runtime);
+        if (Focused != null && !_candidates.Exists(c => ReferenceEquals(c.Control, Focused))) Focused = null;
+        if (_candidates.Count == 0) return;
+
+        if (press && Focused != null)
+        {
+            if (Focused is IPointerClickHandler click) click.OnPointerClick(pointer);
+            return;
+        }
+        if (Focused == null)
+        {
+            Focused = _candidates[0].Control;
+            return;
+        }
+        if (tab)
+        {
+            bool back = input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift);
+            int index = _candidates.FindIndex(c => ReferenceEquals(c.Control, Focused));
+            Focused = _candidates[(index + (back ? _candidates.Count - 1 : 1)) % _candidates.Count].Control;
+        }
+        else if (direction is { } way)
+        {
+            Focused = Nearest(way) ?? Focused;
+        }
+    }
+
+    private static Vector2? Direction(InputState input)
+    {
+        if (input.WasPressed(Key.Up) || input.WasPressed(Key.GamepadUp)) return new Vector2(0f, -1f);
+        if (input.WasPressed(Key.Down) || input.WasPressed(Key.GamepadDown)) return new Vector2(0f, 1f);
+        if (input.WasPressed(Key.Left) || input.WasPressed(Key.GamepadLeft)) return new Vector2(-1f, 0f);
+        if (input.WasPressed(Key.Right) || input.WasPressed(Key.GamepadRight)) return new Vector2(1f, 0f);
+        return null;
+    }
+
+    /// <summary>The closest control whose centre lies that way from the focused one, sideways distance counting double; none when none does.</summary>
+    private Selectable? Nearest(Vector2 way)
+    {
+        var from = _candidates.Find(c => ReferenceEquals(c.Control, Focused)).Rect.Center;
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var (control, rect) in _candidates)
+        {
+            var offset = rect.Center - from;
+            float along = Vector2.Dot(offset, way);
+            float across = MathF.Abs(offset.X * way.Y - offset.Y * way.X);
+            // Only what lies within a wide cone that way counts; a control level with this one is not "above" it.
+            if (along <= 1f || across > along * 2f) continue;
+            float score = along + 2f * across;
+            if (score < bestScore) { bestScore = score; best = control; }
+        }
+        return best;
+    }
+
+    /// <summary>The interactable controls of the topmost screen canvas that has any, in reading order.</summary>
+    private void CollectCandidates(EngineRuntime runtime)
+    {
+        _candidates.Clear();
+        Canvas? top = null;
+        foreach (var canvas in runtime.Shared<UiCanvases>().All)
+        {
+            if (!canvas.IsVisible || canvas.RenderMode == CanvasRenderMode.WorldSpace) continue;
+            if (canvas.Raycaster is { Enabled: false }) continue;
+            if (top != null && canvas.SortingOrder <= top.SortingOrder) continue;
+            if (HasControls(canvas)) top = canvas;
+        }
+        if (top == null) return;
+        foreach (var node in top.Nodes) AddControls(node);
+        _candidates.Sort(static (a, b) =>
+        {
+            // Rows first (within a little slack), then left to right.
+            float dy = a.Rect.Center.Y - b.Rect.Center.Y;
+            return MathF.Abs(dy) > 8f ? dy.CompareTo(0f) : a.Rect.Center.X.CompareTo(b.Rect.Center.X);
+        });
+    }
+
+    private bool HasControls(Canvas canvas)
+    {
+        int before = _candidates.Count;
+        foreach (var node in canvas.Nodes) AddControls(node);
+        bool any = _candidates.Count > before;
+        _candidates.Clear();
+        return any;
+    }
+
+    private void AddControls(UiNode node)
+    {
+        if (node.Alpha <= 0.01f || !node.BlocksRaycasts) return;
+        _scratch.Clear();
+        node.Object.GetComponents(_scratch);
+        foreach (var component in _scratch)
+            if (component is Selectable { } control and not InputField && control.IsInteractable())
+                _candidates.Add((control, node.ScreenRect));
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using FuseArena.Engine.Input;
+using FuseArena.Engine.Scene;
+
+namespace FuseArena.Engine.UI.Layout;
+
+/// <summary>
+/// A full-height column as wide as a tall screen, for a window laid out for portrait: centred on a
+/// tall screen, and on a wide one moved to <see cref="WideSide"/>, so the view of the arena the
+/// camera frames in the screen's middle stays clear of the window.
+/// </summary>
+public sealed class ScreenColumn : Component
+{
+    /// <summary>The column's width in canvas units.</summary>
+    public float Width { get; set; } = 1080f;
+
+    /// <summary>Where the column goes when the screen is wider than <see cref="WideAspect"/>: 0 left, 0.5 middle, 1 right.</summary>
+    public float WideSide { get; set; } = 1f;
+
+    /// <summary>Width over height from which a screen counts as wide.</summary>
+    public float WideAspect { get; set; } = 1f;
+
+    /// <summary>Sets the box's anchors and size for a parent of the given rectangle (called by the layout pass).</summary>
+    internal void Fit(RectBox box, Rect parent)
+    {
+        bool wide = parent.Height > 0f && parent.Width / parent.Height > WideAspect && parent.Width > Width;
+        float side = wide ? WideSide : 0.5f;
+        box.AnchorMin = new Vector2(side, 0f);
+        box.AnchorMax = new Vector2(side, 1f);
+        box.Pivot = new Vector2(side, 0.5f);
+        box.AnchoredPosition = Vector2.Zero;
+        box.SizeDelta = new Vector2(Width, 0f);
+    }
+}

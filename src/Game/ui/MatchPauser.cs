@@ -1,0 +1,34 @@
+using FuseArena.Engine;
+using FuseArena.Engine.Input;
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.Timing;
+using ru.vorel.core.Managers;
+using ru.vorel.core.UI;
+
+namespace ru.vorel.game.Ui;
+
+/// <summary>
+/// Sits on the in-match display, so it acts only while a match is on: Escape opens the pause
+/// window, and the application pausing (the window losing focus or being minimised) stops game
+/// time until it comes back, unless the player paused the match themselves.
+/// </summary>
+public sealed class MatchPauser : Component
+{
+    private static UiManager Ui => GameManager.instance!.GetManager<UiManager>();
+
+    protected override void OnUpdate()
+    {
+        if (!EngineRuntime.Current.Input.WasPressed(Key.Escape)) return;
+        var ui = Ui;
+        if (ui.HasWindow<PauseWindow>() || ui.HasWindow<ResultWindow>()) return;
+        ui.OpenWindow<PauseWindow>();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) Time.Paused = true;
+        else if (!Ui.HasWindow<PauseWindow>()) Time.Paused = false;
+    }
+
+    protected override void OnDestroy() => Time.Paused = false;
+}

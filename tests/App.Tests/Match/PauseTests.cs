@@ -1,0 +1,107 @@
+using FuseArena.Engine.Input;
+using FuseArena.Engine.Timing;
+using FuseArena.Engine.UI.Testing;
+using ru.vorel.game.Ui;
+using static FuseArena.App.Tests.Match.ArenaMatch;
+
+namespace FuseArena.App.Tests.Match;
+
+/// <summary>Escape and the application pausing stop the match and bring it back.</summary>
+public sealed class PauseTests
+{
+    private static void PressEscape(ArenaMatch game)
+    {
+        game.Host.Input.SetKey(Key.Escape, true);
+        game.Host.Step();
+        game.Host.Input.SetKey(Key.Escape, false);
+        game.Host.Step();
+    }
+
+    [Fact]
+    public void Escape_in_a_match_opens_the_pause_window_and_stops_the_bomb_and_resume_or_escape_plays_on()
+    {
+        using var game = new ArenaMatch(seed: 4, ("BotsCount", "2"));
+        game.PlayUntilReleased();
+        game.Host.StepSeconds(0.5f);
+
+        PressEscape(game);
+        var pause = Ui.GetWindow<PauseWindow>();
+        Assert.NotNull(pause);
+        float remain = Bomb.GetRemainTime();
+        var user = Arena.UserCharacter!;
+        game.Host.Input.SetKey(Key.W, true);
+        var before = user.Transform.Position;
+        game.Host.StepSeconds(2f);
+        Assert.Equal(remain, Bomb.GetRemainTime(), 3);
+        Assert.Equal(before, user.Transform.Position);
+
+        UiTestDriver.Click(game.Host, pause!.Owner, PauseWindow.SettingsButtonName);
+        game.Host.StepSeconds(0.5f);
+        var settings = Ui.GetWindow<SettingsWindow>();
+        Assert.NotNull(settings);
+        PressEscape(game); // belongs to the settings on top, not to the pause under them
+        Assert.NotNull(Ui.GetWindow<PauseWindow>());
+        Assert.Equal(remain, Bomb.GetRemainTime(), 3);
+        if (Ui.GetWindow<SettingsWindow>() is { } open) UiTestDriver.Click(game.Host, open.Owner, "CloseButton");
+        game.Host.StepSeconds(0.5f);
+        Assert.Null(Ui.GetWindow<SettingsWindow>());
+
+        UiTestDriver.Click(game.Host, pause.Owner, PauseWindow.ResumeButtonName);
+        game.Host.StepSeconds(0.5f);
+        Assert.Null(Ui.GetWindow<PauseWindow>());
+        Assert.True(Bomb.GetRemainTime() < remain - 0.3f);
+        Assert.NotEqual(before, user.Transform.Position);
+
+        PressEscape(game);
+        Assert.NotNull(Ui.GetWindow<PauseWindow>());
+        PressEscape(game);
+        game.Host.StepSeconds(0.5f);
+        Assert.Null(Ui.GetWindow<PauseWindow>());
+        Assert.False(Time.Paused);
+        Assert.Empty(game.Host.Errors);
+    }
+
+    [Fact]
+    public void Leaving_the_match_from_the_pause_window_goes_back_to_a_running_menu()
+    {
+        using var game = new ArenaMatch(seed: 4, ("BotsCount", "2"));
+        game.PlayUntilReleased();
+        var bots = Arena.Bots.ToList();
+        PressEscape(game);
+        game.Host.StepSeconds(0.5f);
+
+        UiTestDriver.Click(game.Host, Ui.GetWindow<PauseWindow>()!.Owner, PauseWindow.LeaveButtonName);
+        game.WaitForMenu();
+
+        Assert.False(Time.Paused);
+        Assert.All(bots, static bot => Assert.False(bot.IsAlive));
+        Assert.False(Arena.UserCharacter!.Moveable);
+        Assert.Empty(game.Host.Errors);
+    }
+
+    [Fact]
+    public void The_application_pausing_stops_the_match_and_coming_back_plays_on_without_a_window()
+    {
+        using var game = new ArenaMatch(seed: 4, ("BotsCount", "2"));
+        game.PlayUntilReleased();
+        float remain = Bomb.GetRemainTime();
+
+        game.Host.Runtime.Pause(true);
+        game.Host.StepSeconds(2f);
+        Assert.Equal(remain, Bomb.GetRemainTime(), 3);
+
+        game.Host.Runtime.Pause(false);
+        game.Host.StepSeconds(1f);
+        Assert.True(Bomb.GetRemainTime() < remain - 0.5f);
+        Assert.Null(Ui.GetWindow<PauseWindow>());
+    }
+
+    [Fact]
+    public void Escape_in_the_menu_opens_no_pause_window()
+    {
+        using var game = new ArenaMatch(seed: 4);
+        PressEscape(game);
+        Assert.Null(Ui.GetWindow<PauseWindow>());
+        Assert.False(Time.Paused);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using FuseArena.Engine.Input;
+using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Events;
+
+namespace FuseArena.Engine.Tests.UI;
+
+public class KeyboardNavigationTests
+{
+    private static void Press(UiFixture ui, Key key)
+    {
+        ui.Host.Input.SetKey(key, true);
+        ui.Host.Step();
+        ui.Host.Input.SetKey(key, false);
+        ui.Host.Step();
+    }
+
+    /// <summary>A two-by-two grid of buttons: A B on the top row, C D below.</summary>
+    private static List<string> Grid(UiFixture ui)
+    {
+        var clicks = new List<string>();
+        var canvas = UiFixture.NewCanvas();
+        UiFixture.NewButton("A", canvas.Transform, new Vector2(100f, 100f), new Vector2(300f, 200f), clicks);
+        UiFixture.NewButton("B", canvas.Transform, new Vector2(600f, 100f), new Vector2(300f, 200f), clicks);
+        UiFixture.NewButton("C", canvas.Transform, new Vector2(100f, 600f), new Vector2(300f, 200f), clicks);
+        UiFixture.NewButton("D", canvas.Transform, new Vector2(600f, 600f), new Vector2(300f, 200f), clicks);
+        ui.Host.Step();
+        return clicks;
+    }
+
+    private static string? Focused() => EventSystem.Current!.Focused?.Owner.Name;
+
+    [Fact]
+    public void Tab_walks_the_controls_in_reading_order_and_back_with_shift_and_enter_presses_the_focused_one()
+    {
+        using var ui = new UiFixture();
+        var clicks = Grid(ui);
+
+        Press(ui, Key.Tab);
+        Assert.Equal("A", Focused());
+        Press(ui, Key.Tab);
+        Press(ui, Key.Tab);
+        Assert.Equal("C", Focused());
+        ui.Host.Input.SetKey(Key.LeftShift, true);
+        Press(ui, Key.Tab);
+        ui.Host.Input.SetKey(Key.LeftShift, false);
+        Assert.Equal("B", Focused());
+
+        Press(ui, Key.Enter);
+        Assert.Equal(["B"], clicks);
+    }
+
+    [Theory]
+    [InlineData(Key.Down, "C")]
+    [InlineData(Key.Right, "B")]
+    [InlineData(Key.GamepadDown, "C")]
+    [InlineData(Key.Up, "A")]
+    public void Arrows_and_the_pad_go_to_the_nearest_control_that_way_and_a_presses_it(Key way, string expected)
+    {
+        using var ui = new UiFixture();
+        var clicks = Grid(ui);
+        Press(ui, Key.Tab);
+
+        Press(ui, way);
+        Assert.Equal(expected, Focused());
+        Press(ui, Key.GamepadA);
+        Assert.Equal([expected], clicks);
+    }
+
+    [Fact]
+    public void A_pointer_press_ends_the_walk_and_the_topmost_window_is_the_one_walked()
+    {
+        using var ui = new UiFixture();
+        Grid(ui);
+        var clicks = new List<string>();
+        var top = UiFixture.NewCanvas("Top", order: 600);
+        UiFixture.NewButton("Ok", top.Transform, new Vector2(300f, 1200f), new Vector2(400f, 200f), clicks);
+        ui.Host.Step();
+
+        Press(ui, Key.Tab);
+        Assert.Equal("Ok", Focused());
+        ui.Host.Tap(new Vector2(1000f, 1800f));
+        Assert.Null(Focused());
+        Press(ui, Key.Space);
+        Assert.Empty(clicks);
+    }
+}

@@ -1,0 +1,46 @@
+using FuseArena.Engine;
+using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Storage;
+
+namespace FuseArena.TestSupport;
+
+/// <summary>
+/// A seeded headless host whose data lives in a scratch folder of its own; disposing it disposes the
+/// host and deletes the folder. The seed is always given, so every test run repeats exactly.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    /// <param name="dataDirectory">A folder the test owns, for a host that reads what an earlier one saved; a scratch folder when none.</param>
+    /// <param name="configure">Changes any other option of the host.</param>
+    public TestHost(int seed = 1, float frameLength = 1f / 60f, DateTime? utcStart = null, IStoreFiles? files = null,
+        string? dataDirectory = null, int screenWidth = 540, int screenHeight = 960, Func<HostOptions, HostOptions>? configure = null)
+    {
+        Data = dataDirectory == null ? new ScratchFolder() : null;
+        DataDirectory = dataDirectory ?? Data!.Path;
+        var options = new HostOptions
+        {
+            DataDirectory = DataDirectory,
+            Seed = seed,
+            FrameLength = frameLength,
+            UtcStart = utcStart,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        };
+        Host = new HeadlessHost(configure?.Invoke(options) ?? options, files);
+    }
+
+    public HeadlessHost Host { get; }
+    public string DataDirectory { get; }
+    public EngineRuntime Runtime => Host.Runtime;
+
+    /// <summary>The scratch folder when this host made its own; null when the test gave one.</summary>
+    public ScratchFolder? Data { get; }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Data?.Dispose();
+    }
+}
