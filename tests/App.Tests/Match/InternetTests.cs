@@ -1,9 +1,9 @@
 using FuseArena.App;
 using FuseArena.Content;
-using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Services.Ads;
 using FuseArena.Engine.UI.Testing;
+using FuseArena.TestSupport;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Ui;
 using static FuseArena.App.Tests.Match.ArenaMatch;
@@ -46,8 +46,8 @@ public class InternetTests
     [Fact]
     public void The_offline_after_flag_drops_the_network_once_its_seconds_have_passed()
     {
-        string data = Path.Combine(Path.GetTempPath(), "fusearena-match-tests", Guid.NewGuid().ToString("N"));
-        using var host = new HeadlessHost(new HostOptions { DataDirectory = data, Seed = 1 });
+        using var test = new TestHost(seed: 1);
+        var host = test.Host;
         GameLauncher.ApplyPlatformFlags(host.Runtime, HostArguments.TryParse(["--offline-after", "3"], out _)!);
         GameLauncher.Boot(host.Runtime);
 

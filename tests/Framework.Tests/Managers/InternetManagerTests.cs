@@ -1,13 +1,13 @@
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Services;
-using FuseArena.Framework.Tests.Utils;
+using FuseArena.TestSupport;
 using ru.vorel.core.Managers;
 
 namespace FuseArena.Framework.Tests.Managers;
 
 public sealed class InternetManagerTests : IDisposable
 {
-    private readonly EngineScope _engine = new();
+    private readonly TestHost _engine = new();
 
     public void Dispose() => _engine.Dispose();
 

@@ -2,7 +2,7 @@ using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Timing;
 using FuseArena.Engine.UI.Immediate;
-using FuseArena.Framework.Tests.Utils;
+using FuseArena.TestSupport;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Utils;
 
@@ -12,7 +12,7 @@ namespace FuseArena.Framework.Tests.Managers;
 public sealed class QualityManagerTests : IDisposable
 {
     private const int Slow = 16, Steady = 32, Fast = 64;
-    private readonly EngineScope _engine = new();
+    private readonly TestHost _engine = new();
     private readonly PerformanceManager _performance;
 
     public QualityManagerTests()

@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using System.Numerics;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.Rendering;
@@ -13,7 +14,7 @@ namespace FuseArena.Framework.Tests.Utils;
 /// </summary>
 public sealed class TargetIndicatorTests : IDisposable
 {
-    private readonly EngineScope _engine = new();
+    private readonly TestHost _engine = new();
     private readonly SceneObject _target;
     private readonly SceneObject _arrow;
     private readonly TargetIndicator _indicator;
@@ -110,7 +111,7 @@ public sealed class TargetIndicatorTests : IDisposable
 
 public sealed class OffscreenIndicatorTests : IDisposable
 {
-    private readonly EngineScope _engine = new();
+    private readonly TestHost _engine = new();
 
     public void Dispose() => _engine.Dispose();
 

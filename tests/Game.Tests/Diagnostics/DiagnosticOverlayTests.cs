@@ -1,6 +1,6 @@
 using FuseArena.Content;
 using FuseArena.Engine.Diagnostics;
-using FuseArena.Engine.Hosting;
+using FuseArena.TestSupport;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.UI.Immediate;
@@ -66,29 +66,16 @@ public class DiagnosticOverlayTests
     [Fact]
     public void In_the_game_a_period_of_slow_frames_lowers_the_quality_and_fast_ones_raise_it_back()
     {
-        string data = GameBoot.NewDataDirectory();
-        try
-        {
-            SlowThenFast(data);
-        }
-        finally
-        {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
-        }
-    }
-
-    private static void SlowThenFast(string data)
-    {
-        using var host = new HeadlessHost(new HostOptions { DataDirectory = data, Seed = 2, FrameLength = 1f / 16f });
-        GameContent.Install(host.Runtime);
-        host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
-        host.Step(2);
+        using var test = new TestHost(seed: 2, frameLength: 1f / 16f);
+        GameContent.Install(test.Runtime);
+        test.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
+        test.Step(2);
         QualitySettings.Level = 1;
 
-        host.StepSeconds(10.5f);
+        test.Host.StepSeconds(10.5f);
         Assert.Equal(0, QualitySettings.Level);
-        for (int frame = 0; frame < 10 * 64; frame++) host.Runtime.Tick(1f / 64f);
+        for (int frame = 0; frame < 10 * 64; frame++) test.Runtime.Tick(1f / 64f);
         Assert.Equal(1, QualitySettings.Level);
-        Assert.Equal(0, host.Runtime.ErrorCount);
+        Assert.Equal(0, test.Runtime.ErrorCount);
     }
 }

@@ -2,24 +2,24 @@ using System.Numerics;
 using FuseArena.Engine;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Game.Tests.Helpers;
 
 /// <summary>An empty scene on a headless 540×960 host with a main camera at the origin looking along +Z; one physics step per <see cref="Step"/>.</summary>
 internal sealed class HelperScene : IDisposable
 {
-    private readonly string _dataDirectory = GameBoot.NewDataDirectory();
+    private readonly TestHost _test = new(seed: 1);
 
     public HelperScene()
     {
-        Host = new FuseArena.Engine.Hosting.HeadlessHost(new FuseArena.Engine.Hosting.HostOptions { DataDirectory = _dataDirectory, Seed = 1 });
         Runtime.Scenes.Register("S", _ => { });
         Runtime.Scenes.LoadNow("S");
         Camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
     }
 
     public EngineRuntime Runtime => Host.Runtime;
-    public FuseArena.Engine.Hosting.HeadlessHost Host { get; }
+    public FuseArena.Engine.Hosting.HeadlessHost Host => _test.Host;
     public Camera Camera { get; }
 
     /// <summary>Frames of exactly one physics step each.</summary>
@@ -37,11 +37,7 @@ internal sealed class HelperScene : IDisposable
         return obj;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_dataDirectory, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _test.Dispose();
 }
 
 internal static class Near
