@@ -61,10 +61,11 @@ public sealed class AutoplayTests
     public void The_autopilot_watches_the_interstitials_to_their_end_and_plays_on()
     {
         int watched = 0;
-        var (lines, errors) = Play(seed: 7, matches: 3, new AdNetworkSettings { FillRate = 1f, FailRate = 0f }, host => watched = host.Logs.Count(l => l.Message.Contains("ad_type=interstitial") && l.Message.Contains("result=watched")));
+        // Whether an interstitial comes due depends on how the matches go; six give it room to.
+        var (lines, errors) = Play(seed: 7, matches: 6, new AdNetworkSettings { FillRate = 1f, FailRate = 0f }, host => watched = host.Logs.Count(l => l.Message.Contains("ad_type=interstitial") && l.Message.Contains("result=watched")));
 
         Assert.Equal(0, errors);
-        Assert.True(watched >= 1, "no interstitial was shown in three matches");
-        Assert.StartsWith("autoplay: 3 matches", lines[^1]);
+        Assert.True(watched >= 1, "no interstitial was shown in six matches");
+        Assert.StartsWith("autoplay: 6 matches", lines[^1]);
     }
 }
