@@ -21,10 +21,7 @@ public class FullFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        // Nineteen places need nineteen rewards: the last nine places share the tenth's.
-        string lastReward = "\"Place10Reward\"\n    ]";
-        _host = MatchArena.Boot(seed: 1, ("\"BotsCount\": 9", "\"BotsCount\": 18"), ("\"BombTime\": 10", "\"BombTime\": 100000"),
-            (lastReward, string.Concat(Enumerable.Repeat("\"Place10Reward\", ", 9)) + lastReward));
+        _host = MatchArena.Boot(seed: 1, [.. MatchArena.BotEdits(18), ("\"BombTime\": 10", "\"BombTime\": 100000")]);
         var match = _match = GameManager.instance!.GetManager<SampleSceneManager>();
         bool started = false;
         match.MatchStarted.AddListener(() => started = true);

@@ -9,6 +9,24 @@ namespace FuseArena.Benchmarks.Match;
 /// <summary>The real game root and arena on a headless host, the authored data edited first (each edit must find its text).</summary>
 internal static class MatchArena
 {
+    public const int AuthoredBots = 9;
+
+    /// <summary>
+    /// The edits for a match of <paramref name="bots"/> bots (at least the authored nine): every place
+    /// needs a reward, so the places past the tenth share the tenth's.
+    /// </summary>
+    public static (string From, string To)[] BotEdits(int bots)
+    {
+        if (bots < AuthoredBots) throw new ArgumentOutOfRangeException(nameof(bots), bots, "The authored data rewards ten places.");
+        if (bots == AuthoredBots) return [];
+        const string lastReward = "\"Place10Reward\"\n    ]";
+        return
+        [
+            ($"\"BotsCount\": {AuthoredBots}", $"\"BotsCount\": {bots}"),
+            (lastReward, string.Concat(Enumerable.Repeat("\"Place10Reward\", ", bots - AuthoredBots)) + lastReward),
+        ];
+    }
+
     public static HeadlessHost Boot(int seed, params (string From, string To)[] staticDataEdits)
     {
         var host = new HeadlessHost(new HostOptions

@@ -9,6 +9,7 @@ public sealed class PhysicsBody
 {
     private readonly PhysicsWorld _world;
     private int _layer;
+    private bool _useGravity = true;
     private bool _hasMoveTarget;
     private Vector3 _moveTarget;
 
@@ -16,6 +17,15 @@ public sealed class PhysicsBody
 
     /// <summary>True from the first move request until the step after the last one; see <see cref="MovePosition"/>.</summary>
     internal bool IsMoving;
+
+    /// <summary>A floor cell whose contact with walkers the grid answers; see <see cref="WalkerFloorContact"/>.</summary>
+    internal bool OnGrid;
+
+    /// <summary>A walker's grid cells touched in the last step.</summary>
+    internal List<FloorTouch> FloorTouches { get; private set; } = new();
+
+    /// <summary>Filled during a step, then swapped with <see cref="FloorTouches"/>.</summary>
+    internal List<FloorTouch> NextFloorTouches { get; private set; } = new();
 
     internal PhysicsBody(PhysicsWorld world, RigidBody rigid, int id, in BodyDescription description)
     {
@@ -41,7 +51,12 @@ public sealed class PhysicsBody
     public int Layer
     {
         get => _layer;
-        set { LayerMask.CheckLayer(value); _layer = value; }
+        set
+        {
+            LayerMask.CheckLayer(value);
+            if (IsInWorld) _world.OnLayerChanging(this, value);
+            else _layer = value;
+        }
     }
 
     public BodyMotion Motion
@@ -67,6 +82,9 @@ public sealed class PhysicsBody
                 BodyMotion.Kinematic => MotionType.Kinematic,
                 _ => MotionType.Dynamic,
             };
+            // Contacts from before the change no longer hold it up.
+            FloorTouches.Clear();
+            _world.OnMotionChanged(this);
             Wake();
         }
     }
@@ -99,8 +117,9 @@ public sealed class PhysicsBody
 
     public bool UseGravity
     {
-        get => Rigid.AffectedByGravity;
-        set { Rigid.AffectedByGravity = value; Wake(); }
+        // The grid contact holds a standing walker's gravity off; this stays what was asked for.
+        get => _useGravity;
+        set { _useGravity = value; Rigid.AffectedByGravity = value; Wake(); }
     }
 
     /// <summary>Contacts and collisions never turn the body; only the game does.</summary>
@@ -166,6 +185,12 @@ public sealed class PhysicsBody
         Rigid.Velocity = kinematic ? JVector.Zero : new JVector(0, velocity.Y, 0);
         return false;
     }
+
+    internal void SetLayer(int layer) => _layer = layer;
+
+    internal void SwapFloorTouches() => (FloorTouches, NextFloorTouches) = (NextFloorTouches, FloorTouches);
+
+    internal void WakeUp() => Wake();
 
     private void Wake()
     {

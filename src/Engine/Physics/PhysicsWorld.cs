@@ -20,9 +20,15 @@ public sealed class PhysicsWorld : IDisposable
     private readonly FloorCellGrid _cells;
     private readonly TriggerTracker _triggers = new();
     private readonly PhysicsQueries _queries;
+    private readonly WalkerFloorContact _floorContact;
     private readonly List<PhysicsBody> _movers = new();
     private readonly List<CollisionBegan> _collisions = new();
     private readonly List<TriggerOverlap> _entered = new(), _exited = new();
+    // Rays crossing more columns than this go through the library's tree instead.
+    private const int GridRayColumns = 16;
+
+    private readonly int[] _offGridOnLayer = new int[32];
+    private uint _layersOffGrid;
     private int _nextId;
     private bool _raisingReports;
 
@@ -30,11 +36,13 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (!(floorCellSize > 0)) throw new ArgumentOutOfRangeException(nameof(floorCellSize), floorCellSize, "Cells need a positive size.");
         _cells = new FloorCellGrid(floorCellSize);
+        _floorContact = new WalkerFloorContact(_cells, CollisionMatrix);
         // The regular solver orders contacts by where the bodies happen to lie in native memory, which
         // differs from one process to the next: the same match would play out differently.
         _world.SolveMode = SolveMode.Deterministic;
         _world.NarrowPhaseFilter = new ContactFilter(_triggers, _cells, _world.NarrowPhaseFilter);
         _world.BroadPhaseFilter = new LayerFilter(CollisionMatrix);
+        BroadPhaseSizing.Fit(_world.DynamicTree);
         _queries = new PhysicsQueries(_world.DynamicTree);
     }
 
@@ -52,6 +60,9 @@ public sealed class PhysicsWorld : IDisposable
         set => _world.Gravity = value.ToJ();
     }
 
+    /// <summary>Slots of the broad phase's set of nearby pairs, which every step scans in full.</summary>
+    internal int BroadPhasePairSlots => BroadPhaseSizing.Slots(_world.DynamicTree);
+
     /// <summary>Bodies added and not yet removed.</summary>
     public int BodyCount { get; private set; }
 
@@ -67,6 +78,8 @@ public sealed class PhysicsWorld : IDisposable
         var rigid = _world.CreateRigidBody();
         var body = new PhysicsBody(this, rigid, _nextId++, description);
         rigid.Tag = body;
+        // Static before its shape enters the broad phase, which then pairs it with no other static body.
+        if (description.Motion == BodyMotion.Static) rigid.MotionType = MotionType.Static;
         rigid.AddShape(description.Shape.CreateJitterShape());
         rigid.SetMassInertia(description.Mass);
         rigid.Damping = (0f, 0f);
@@ -80,6 +93,8 @@ public sealed class PhysicsWorld : IDisposable
         body.UseGravity = description.UseGravity;
         rigid.BeginCollide += arbiter => OnBeginCollide(body, arbiter);
         if (body.Kind == BodyKind.FloorCell) _cells.Add(body);
+        if (body.Kind == BodyKind.Walker) _floorContact.Add(body);
+        CountOffGrid(body, +1);
         BodyCount++;
         return body;
     }
@@ -88,8 +103,10 @@ public sealed class PhysicsWorld : IDisposable
     public void RemoveBody(PhysicsBody body)
     {
         if (!body.IsInWorld) return;
+        CountOffGrid(body, -1);
         body.IsInWorld = false;
-        if (body.Kind == BodyKind.FloorCell) _cells.Remove(body);
+        if (body.Kind == BodyKind.FloorCell) { _cells.Remove(body); _floorContact.OnCellRemoved(body); }
+        if (body.Kind == BodyKind.Walker) _floorContact.Remove(body);
         if (body.IsMoving) { _movers.Remove(body); body.IsMoving = false; }
         _world.Remove(body.Rigid);
         BodyCount--;
@@ -102,15 +119,28 @@ public sealed class PhysicsWorld : IDisposable
         if (_raisingReports) throw new InvalidOperationException("The world cannot step from inside one of its own reports.");
         if (dt == 0) return;
         ApplyMoves(dt);
+        _floorContact.BeforeStep();
         _world.Step(dt, multiThread: false);
+        _floorContact.AfterStep(_collisions);
         _triggers.EndStep(_entered, _exited);
         // Jitter finds contacts in the order of a hash seeded afresh in every process.
         _collisions.Sort(static (a, b) => BodyOrder.Compare(a.Body, a.Other, b.Body, b.Other));
         RaiseReports();
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit, bool includeTriggers = false) =>
-        _queries.Raycast(origin, direction, maxDistance, mask, includeTriggers, out hit);
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit, bool includeTriggers = false)
+    {
+        // Short rays onto layers holding grid cells alone (ground and wall probes): the grid answers.
+        float length = direction.Length();
+        var unit = direction / length;
+        if ((mask.Bits & _layersOffGrid) == 0 && maxDistance >= 0f && float.IsFinite(maxDistance) && length > 1e-12f && float.IsFinite(length)
+            && _cells.TryRaycast(origin, unit, maxDistance, mask.Bits, GridRayColumns, out var cell, out float distance, out var normal))
+        {
+            hit = cell != null ? new RaycastHit(cell, origin + unit * distance, normal, distance) : default;
+            return cell != null;
+        }
+        return _queries.Raycast(origin, direction, maxDistance, mask, includeTriggers, out hit);
+    }
 
     /// <summary>Hits of a sphere swept from <paramref name="origin"/>, nearest first. A length of zero reports what the sphere touches, at distance 0.</summary>
     public int SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, Span<RaycastHit> results, LayerMask mask, bool includeTriggers = false) =>
@@ -135,8 +165,32 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void OnTeleported(PhysicsBody body)
     {
-        if (body.Kind == BodyKind.FloorCell && body.IsInWorld) _cells.Reindex(body);
+        if (body.Kind != BodyKind.FloorCell || !body.IsInWorld) return;
+        // A moved cell may leave walkers standing on nothing.
+        _floorContact.OnCellRemoved(body);
+        CountOffGrid(body, -1);
+        _cells.Reindex(body);
+        CountOffGrid(body, +1);
     }
+
+    internal void OnLayerChanging(PhysicsBody body, int layer)
+    {
+        if (!body.IsInWorld) return;
+        CountOffGrid(body, -1);
+        body.SetLayer(layer);
+        CountOffGrid(body, +1);
+    }
+
+    /// <summary>Keeps count of the bodies on each layer that the grid does not answer for.</summary>
+    private void CountOffGrid(PhysicsBody body, int change)
+    {
+        if (body.OnGrid) return;
+        int count = _offGridOnLayer[body.Layer] += change;
+        if (count == 0) _layersOffGrid &= ~(1u << body.Layer);
+        else _layersOffGrid |= 1u << body.Layer;
+    }
+
+    internal void OnMotionChanged(PhysicsBody body) => OnTeleported(body);
 
     private void ApplyMoves(float dt)
     {
