@@ -1,10 +1,13 @@
 using BenchmarkDotNet.Running;
 using FuseArena.Benchmarks.Match;
+using FuseArena.Benchmarks.Window;
 
 // `--soak N` plays N whole matches in this process and checks memory stays flat (see Soak).
 if (args.Length == 2 && args[0] == Soak.Flag && int.TryParse(args[1], out int matches) && matches > 0)
     return Soak.Run(matches);
 
-// Pick benchmarks on the command line, e.g. `--filter *Navigation*`; no arguments lists them.
+// `--window` times the game's window frame by frame; otherwise pick benchmarks on the command
+// line, e.g. `--filter *Navigation*`; no arguments lists them.
+if (args.Length > 0 && args[0] == WindowFrameBenchmark.Flag) return WindowFrameBenchmark.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

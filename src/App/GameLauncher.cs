@@ -3,7 +3,6 @@ using FuseArena.App.Tracing;
 using FuseArena.Content;
 using FuseArena.Engine;
 using FuseArena.Engine.Desktop;
-using FuseArena.Engine.Desktop.UI;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Services;
@@ -101,18 +100,16 @@ public static class GameLauncher
 
     private static int RunWindow(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install, TextWriter error)
     {
-        using var host = new DesktopHost(new DesktopHostOptions
+        using var window = new GameWindow(new DesktopHostOptions
         {
             DataDirectory = options.DataDirectory,
             Seed = options.Seed,
             FrameLimit = arguments.Frames,
             ScreenshotPath = arguments.ScreenshotPath,
         });
-        using var fonts = new UiFonts(ContentFiles.HeadingFont, ContentFiles.UiFont);
-        using var interfacePainter = new UiPainter(host.Runtime, fonts, icons: host.Icons);
-        host.AddPainter(interfacePainter);
+        var host = window.Host;
         Start(host.Runtime, arguments, install);
-        host.Icons.BakeAll(host.Runtime, fonts.For);
+        window.BakeIcons();
         if (!arguments.Autoplay)
         {
             host.Run();

@@ -6,6 +6,7 @@ using FuseArena.Engine.Desktop.Rendering;
 using FuseArena.Engine.Desktop.UI;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Storage;
 using FuseArena.Engine.Timing;
@@ -62,6 +63,9 @@ public sealed class DesktopHost : IDisposable
         WindowDisplay.Device.Backend = new RaylibWindowBackend();
         Haptics.Device.Backend = new GamepadRumble();
         Application.Device.Quitting += Quit;
+        GraphicsRenderer = GlDevice.Renderer();
+        QualitySettings.Level = StartingQualityLevel(GraphicsRenderer);
+        Log.Info($"Graphics: {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "unknown renderer")}, quality {QualitySettings.Current.Name}");
         _scene = new SceneRenderer();
         Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();
@@ -74,6 +78,19 @@ public sealed class DesktopHost : IDisposable
 
     public EngineRuntime Runtime { get; }
 
+    /// <summary>The OpenGL renderer drawing the window, as it names itself; empty when it cannot be asked.</summary>
+    public string GraphicsRenderer { get; }
+
+    /// <summary>
+    /// The quality level a window drawn by <paramref name="renderer"/> starts at: the highest on a
+    /// graphics card; on a software rasteriser, the one that still holds 60 frames a second there
+    /// with a full arena (shadows cost it more than the rest of the frame together).
+    /// </summary>
+    public static int StartingQualityLevel(string renderer) =>
+        GlDevice.IsSoftware(renderer) ? SoftwareQualityLevel : QualitySettings.LevelCount - 1;
+
+    private const int SoftwareQualityLevel = 0;
+
     /// <summary>The template icons rasterised for the interface painter; bake them once the content is installed.</summary>
     public IconBaker Icons { get; }
 
@@ -82,6 +99,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The size <see cref="Font"/> was rasterised at.</summary>
     public int FontSize => _options.FontSize;
+
+    /// <summary>Meshes the last frame submitted to the GPU (its shadow pass too).</summary>
+    public int LastFrameMeshDraws => _scene.MeshDraws;
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -114,10 +134,10 @@ public sealed class DesktopHost : IDisposable
             InputPolled?.Invoke();
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
-            Runtime.Tick(FramesRun == 1 ? 1f / DefaultFrameRate : realDelta, DrawFrame);
+            Runtime.Tick(_options.FixedFrameTime ?? (FramesRun == 1 ? 1f / DefaultFrameRate : realDelta), DrawFrame);
             _input.Sample(); // drawing ended with a poll of the window's events
             _input.Write(Runtime.Input);
-            WaitForNextFrame(clock);
+            if (!_options.Uncapped) WaitForNextFrame(clock);
         }
     }
 

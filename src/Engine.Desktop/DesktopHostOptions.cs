@@ -16,6 +16,15 @@ public sealed record DesktopHostOptions
     /// <summary>Stop after this many frames; none runs until the window closes.</summary>
     public int? FrameLimit { get; init; }
 
+    /// <summary>
+    /// Each frame moves the game on by this many seconds however long it took to draw, so a
+    /// benchmark's or a check's frames show the same scene on any machine; none means real time.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
+    /// <summary>Frames run back to back instead of at the target frame rate, to time how long each one takes.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Full path of a PNG to write the last frame to when the run ends.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -21,7 +21,7 @@ public class FullFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = MatchArena.Boot(seed: 1, [.. MatchArena.BotEdits(18), ("\"BombTime\": 10", "\"BombTime\": 100000")]);
+        _host = MatchArena.Boot(seed: 1, MatchArena.NineteenRunners);
         var match = _match = GameManager.instance!.GetManager<SampleSceneManager>();
         bool started = false;
         match.MatchStarted.AddListener(() => started = true);

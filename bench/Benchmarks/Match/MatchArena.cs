@@ -1,5 +1,6 @@
 using ru.vorel.game.Data;
 using FuseArena.Content;
+using FuseArena.Engine;
 using FuseArena.Engine.Hosting;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Managers.SampleScene;
@@ -27,6 +28,16 @@ internal static class MatchArena
         ];
     }
 
+    /// <summary>
+    /// Eighteen bots and the user, with a fuse too long to burn down, so the crowd stays whole
+    /// however many frames run.
+    /// </summary>
+    public static readonly (string From, string To)[] NineteenRunners =
+        [.. BotEdits(18), ("\"BombTime\": 10", "\"BombTime\": 100000")];
+
+    /// <summary>The first level played on the largest shipped map.</summary>
+    public static readonly (string From, string To) OnTheLargestLevel = ("\"Map\": \"Meadow\"", "\"Map\": \"Fortress\"");
+
     public static HeadlessHost Boot(int seed, params (string From, string To)[] staticDataEdits)
     {
         var host = new HeadlessHost(new HostOptions
@@ -34,7 +45,16 @@ internal static class MatchArena
             DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-bench", Guid.NewGuid().ToString("N")),
             Seed = seed,
         });
-        GameContent.Install(host.Runtime);
+        Install(host.Runtime, staticDataEdits);
+        if (!host.StepUntil(() => IsSetUp, 60))
+            throw new InvalidOperationException("The arena never set up.");
+        return host;
+    }
+
+    /// <summary>Installs the content with the edited data and loads the arena; it is set up a few frames later.</summary>
+    public static void Install(EngineRuntime runtime, params (string From, string To)[] staticDataEdits)
+    {
+        GameContent.Install(runtime);
         if (staticDataEdits.Length > 0)
         {
             string text = GameContent.EmbeddedText("StaticData.json");
@@ -43,11 +63,10 @@ internal static class MatchArena
                 if (!text.Contains(from, StringComparison.Ordinal)) throw new InvalidOperationException($"The authored data has no '{from}'.");
                 text = text.Replace(from, to, StringComparison.Ordinal);
             }
-            host.Runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(text));
+            runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(text));
         }
-        host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
-        if (!host.StepUntil(() => GameManager.instance is { } r && r.HasManager<SampleSceneManager>() && r.GetManager<SampleSceneManager>().IsInited, 60))
-            throw new InvalidOperationException("The arena never set up.");
-        return host;
+        runtime.Scenes.LoadNow(GameContent.ArenaScene);
     }
+
+    public static bool IsSetUp => GameManager.instance is { } r && r.HasManager<SampleSceneManager>() && r.GetManager<SampleSceneManager>().IsInited;
 }

@@ -9,14 +9,14 @@ namespace FuseArena.Content.Levels;
 /// <summary>
 /// Turns a level map into the level's object: one floor cell per map cell, centred on the
 /// arena's middle at the world origin. A cell is a box collider on the cell layer (what runners
-/// stand on, climb and what explosions destroy) with a darker body and a lighter inset top.
+/// stand on, climb and what explosions destroy) with a darker body and a lighter inset top. Bodies
+/// fill their cell, so no gap opens between neighbours at any angle; the cells are drawn merged.
 /// </summary>
 public static class LevelBuilder
 {
     public const string BodyName = "Body";
     public const string TopName = "Top";
 
-    private const float Seam = 0.04f;
     private const float TopInset = 0.14f;
     private const float TopThickness = 0.06f;
 
@@ -27,6 +27,7 @@ public static class LevelBuilder
         var middle = new Vector2((map.Width - 1) / 2f, (map.Depth - 1) / 2f);
         foreach (var cell in map.Cells)
             AddCell(level.Transform, cell, offset, palette, ColourIndex(cell, middle));
+        level.AddComponent<StaticBatch>();
         return level;
     }
 
@@ -45,7 +46,7 @@ public static class LevelBuilder
         obj.Transform.LocalPosition = (box.Min + box.Max) / 2f + offset;
         obj.AddComponent<BoxCollider>().Size = size;
 
-        AddPart(obj, BodyName, Vector3.Zero, new Vector3(1f - Seam, size.Y, 1f - Seam), palette.Side(colour));
+        AddPart(obj, BodyName, Vector3.Zero, new Vector3(1f, size.Y, 1f), palette.Side(colour));
         var topCentre = new Vector3(0f, size.Y / 2f - TopThickness / 2f + 0.005f, 0f);
         AddPart(obj, TopName, topCentre, new Vector3(1f - TopInset, TopThickness, 1f - TopInset), palette.Top(colour));
     }

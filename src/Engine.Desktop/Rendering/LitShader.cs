@@ -3,12 +3,15 @@ using Raylib_cs;
 
 namespace FuseArena.Engine.Desktop.Rendering;
 
-/// <summary>The scene's surface shader and the uniform locations the renderer writes.</summary>
+/// <summary>
+/// The scene's surface shader and the uniform locations the renderer writes: one mesh per draw
+/// (lit.vs) or many instances of one (lit_instanced.vs), shaded alike.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
-    public LitShader()
+    public LitShader(string vertexSource)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Load("lit.vs"), ShaderSource.Load("lit.fs"));
+        Shader = ShaderSource.Compile(vertexSource, "lit.fs");
         BaseColor = Location("baseColor");
         Emission = Location("emission");
         Smoothness = Location("smoothness");
@@ -26,6 +29,7 @@ internal sealed class LitShader : IDisposable
         ShadowsOn = Location("shadowsOn");
         ShadowStrength = Location("shadowStrength");
         ShadowTexel = Location("shadowTexel");
+        ShadowReach = Location("shadowReach");
         LightViewProjection = Location("lightViewProjection");
         unsafe
         {
@@ -52,6 +56,7 @@ internal sealed class LitShader : IDisposable
     public int ShadowsOn { get; }
     public int ShadowStrength { get; }
     public int ShadowTexel { get; }
+    public int ShadowReach { get; }
     public int LightViewProjection { get; }
 
     public void Set(int location, float value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);

@@ -24,12 +24,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
-    private readonly LitShader _lit = new();
+    private readonly LitShader _lit = new("lit.vs");
+    private readonly LitShader _litInstanced = new("lit_instanced.vs");
     private readonly SkyPainter _sky = new();
     private readonly BillboardBatch _billboards = new();
     private readonly Shader _depthShader;
     private Raylib_cs.Material _litMaterial;
+    private Raylib_cs.Material _litInstancedMaterial;
     private Raylib_cs.Material _depthMaterial;
+    private readonly InstanceGroups _instances = new();
+    private readonly InstanceGroups _shadowCasters = new();
     private readonly Texture2D _white;
     private ShadowMap? _shadowMap;
 
@@ -38,16 +42,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _depthShader = Raylib.LoadShaderFromMemory(ShaderSource.Load("depth.vs"), ShaderSource.Load("depth.fs"));
+        _depthShader = ShaderSource.Compile("depth_instanced.vs", "depth.fs");
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
+        _litInstancedMaterial = Raylib.LoadMaterialDefault();
+        _litInstancedMaterial.Shader = _litInstanced.Shader;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
         _white = _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
+    /// <summary>Meshes submitted while drawing the last frame, shadow pass included.</summary>
+    public int MeshDraws { get; private set; }
+
     public void Draw(int width, int height)
     {
+        MeshDraws = 0;
+        var quality = QualitySettings.Current;
+        GlDevice.SetMultisample(quality.Multisampling);
         var camera = Camera.Main;
         if (camera == null)
         {
@@ -60,15 +72,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var light = DirectionalLight.Main;
         var registry = RenderRegistry.Current;
-        bool shadows = light is { CastShadows: true } && QualitySettings.Level > 0 && RenderShadows(camera, light, registry);
+        bool shadows = light is { CastShadows: true } && quality.Shadows && RenderShadows(camera, light, registry, quality.ShadowResolution);
 
         Begin3D(camera.ProjectionMatrix * RaylibConvert.OpenGlDepth, camera.ViewMatrix);
-        SetSceneUniforms(camera, light, settings, shadows);
+        SetSceneUniforms(_lit, ref _litMaterial, camera, light, settings, shadows ? quality.ShadowFilter : 0);
+        SetSceneUniforms(_litInstanced, ref _litInstancedMaterial, camera, light, settings, shadows ? quality.ShadowFilter : 0);
         SortVisible(registry, camera);
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        foreach (var renderer in _opaque) DrawMesh(renderer);
+        DrawOpaque();
 
         Rlgl.DisableDepthMask();
         foreach (var (_, renderer) in _transparent)
@@ -130,14 +143,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawPart(IconMesh part)
     {
-        SetMaterialUniforms(part.Material);
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = part.Material.MainTexture == null ? _white : _textures.Get(part.Material.MainTexture);
+        SetMaterialUniforms(_lit, part.Material);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Albedo(part.Material);
         Raylib.DrawMesh(Gpu(part.Mesh), _litMaterial, part.ModelToRoot.ToRaylib());
     }
 
-    private bool RenderShadows(Camera camera, DirectionalLight light, RenderRegistry registry)
+    private bool RenderShadows(Camera camera, DirectionalLight light, RenderRegistry registry, int resolution)
     {
-        int resolution = QualitySettings.Level >= 2 ? 2048 : 1024;
         if (_shadowMap?.Resolution != resolution)
         {
             _shadowMap?.Dispose();
@@ -149,13 +161,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowMap.Begin();
         Begin3D(_shadowMap.Projection, _shadowMap.View);
         Rlgl.DisableBackfaceCulling();
+        _shadowCasters.Clear();
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is not MeshRenderer mesh || !mesh.CastShadows || mesh.SharedMaterial.Transparent) continue;
+            if (renderers[i] is not MeshRenderer mesh || !mesh.CastShadows || mesh.IsBatched || mesh.SharedMaterial.Transparent) continue;
             if (mesh.SharedMaterial.Shader == ShaderKind.Arc) continue; // the arc is cut in the lit pass only
-            Raylib.DrawMesh(Gpu(mesh.Mesh), _depthMaterial, mesh.Transform.LocalToWorld.ToRaylib());
+            var bounds = mesh.Bounds;
+            if (Camera.SeesBounds(_shadowMap.Culling, bounds.Center, bounds.Extents)) _shadowCasters.Add(mesh, byLook: false);
         }
+        foreach (var group in _shadowCasters.Groups) DrawInstances(group, _depthMaterial);
+        _shadowCasters.Trim();
         Rlgl.EnableBackfaceCulling();
         End3D();
         ShadowMap.End();
@@ -171,7 +187,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.IsVisible) continue;
+            if (!renderer.IsVisible || renderer is MeshRenderer { IsBatched: true }) continue;
             if (renderer is MeshRenderer mesh && !mesh.SharedMaterial.Transparent) _opaque.Add(mesh);
             else _transparent.Add((Vector3.DistanceSquared(renderer.Bounds.Center, eye), renderer));
         }
@@ -179,50 +195,80 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
     }
 
-    private void SetSceneUniforms(Camera camera, DirectionalLight? light, RenderSettings settings, bool shadows)
+    /// <summary>Opaque meshes: lit and unlit ones many to a draw, the rest (arcs) one by one.</summary>
+    private void DrawOpaque()
     {
+        _instances.Clear();
+        foreach (var renderer in _opaque)
+        {
+            if (renderer.SharedMaterial.Shader is ShaderKind.Lit or ShaderKind.Unlit) _instances.Add(renderer, byLook: true);
+            else DrawMesh(renderer);
+        }
+        foreach (var group in _instances.Groups)
+        {
+            SetMaterialUniforms(_litInstanced, group.Material);
+            _litInstancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Albedo(group.Material);
+            DrawInstances(group, _litInstancedMaterial);
+        }
+        _instances.Trim();
+    }
+
+    private void DrawInstances(InstanceGroups.Group group, Raylib_cs.Material material)
+    {
+        fixed (Matrix4x4* transforms = group.Transforms) Raylib.DrawMeshInstanced(Gpu(group.Mesh), material, transforms, group.Count);
+        MeshDraws++;
+    }
+
+    private Texture2D Albedo(EngineMaterial material) => material.MainTexture == null ? _white : _textures.Get(material.MainTexture);
+
+    /// <param name="shadowFilter">Shadow-map samples across a shaded point (1 or 3); 0 draws no shadows.</param>
+    private void SetSceneUniforms(LitShader lit, ref Raylib_cs.Material target, Camera camera, DirectionalLight? light, RenderSettings settings, int shadowFilter)
+    {
+        bool shadows = shadowFilter > 0;
         var direction = light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         var color = light == null ? Vector3.One : light.Color.Rgb() * light.Intensity;
-        _lit.Set(_lit.LightDirection, direction);
-        _lit.Set(_lit.LightColor, color);
-        _lit.Set(_lit.AmbientSky, (light?.AmbientSky ?? new Mathematics.Color(0.6f, 0.65f, 0.75f)).Rgb());
-        _lit.Set(_lit.AmbientGround, (light?.AmbientGround ?? new Mathematics.Color(0.35f, 0.32f, 0.3f)).Rgb());
-        _lit.Set(_lit.CameraPosition, camera.Transform.Position);
-        _lit.Set(_lit.FogColor, settings.FogColor.Rgb());
-        _lit.Set(_lit.FogRange, settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero);
-        _lit.Set(_lit.ShadowsOn, shadows ? 1 : 0);
+        lit.Set(lit.LightDirection, direction);
+        lit.Set(lit.LightColor, color);
+        lit.Set(lit.AmbientSky, (light?.AmbientSky ?? new Mathematics.Color(0.6f, 0.65f, 0.75f)).Rgb());
+        lit.Set(lit.AmbientGround, (light?.AmbientGround ?? new Mathematics.Color(0.35f, 0.32f, 0.3f)).Rgb());
+        lit.Set(lit.CameraPosition, camera.Transform.Position);
+        lit.Set(lit.FogColor, settings.FogColor.Rgb());
+        lit.Set(lit.FogRange, settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero);
+        lit.Set(lit.ShadowsOn, shadows ? 1 : 0);
         if (shadows)
         {
-            _lit.Set(_lit.ShadowStrength, light!.ShadowStrength);
-            _lit.Set(_lit.ShadowTexel, 1f / _shadowMap!.Resolution);
-            _lit.Set(_lit.LightViewProjection, _shadowMap.ViewProjection);
-            _litMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadowMap.DepthTexture;
+            lit.Set(lit.ShadowStrength, light!.ShadowStrength);
+            lit.Set(lit.ShadowTexel, 1f / _shadowMap!.Resolution);
+            lit.Set(lit.ShadowReach, shadowFilter / 2);
+            lit.Set(lit.LightViewProjection, _shadowMap.ViewProjection);
+            target.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadowMap.DepthTexture;
         }
         else
         {
-            _litMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = _white;
+            target.Maps[(int)MaterialMapIndex.Brdf].Texture = _white;
         }
     }
 
     private void DrawMesh(MeshRenderer renderer)
     {
         var material = renderer.SharedMaterial;
-        SetMaterialUniforms(material);
-        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.MainTexture == null ? _white : _textures.Get(material.MainTexture);
+        SetMaterialUniforms(_lit, material);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Albedo(material);
         Raylib.DrawMesh(Gpu(renderer.Mesh), _litMaterial, renderer.Transform.LocalToWorld.ToRaylib());
+        MeshDraws++;
     }
 
-    private void SetMaterialUniforms(EngineMaterial material)
+    private void SetMaterialUniforms(LitShader lit, EngineMaterial material)
     {
         var color = material.Color;
         if (!material.Transparent) color = color.WithAlpha(1f);
-        _lit.Set(_lit.BaseColor, color.Rgba());
-        _lit.Set(_lit.Emission, material.Emission.Rgb());
-        _lit.Set(_lit.Smoothness, material.Smoothness);
-        _lit.Set(_lit.TextureOffset, material.MainTextureOffset);
-        _lit.Set(_lit.TextureScale, material.MainTextureScale);
-        _lit.Set(_lit.Unlit, material.Shader == ShaderKind.Unlit ? 1 : 0);
-        _lit.Set(_lit.Arc, material.Shader == ShaderKind.Arc ? new Vector2(material.GetFloat("_Arc1"), material.GetFloat("_Arc2")) : new Vector2(0f, -1f));
+        lit.Set(lit.BaseColor, color.Rgba());
+        lit.Set(lit.Emission, material.Emission.Rgb());
+        lit.Set(lit.Smoothness, material.Smoothness);
+        lit.Set(lit.TextureOffset, material.MainTextureOffset);
+        lit.Set(lit.TextureScale, material.MainTextureScale);
+        lit.Set(lit.Unlit, material.Shader == ShaderKind.Unlit ? 1 : 0);
+        lit.Set(lit.Arc, material.Shader == ShaderKind.Arc ? new Vector2(material.GetFloat("_Arc1"), material.GetFloat("_Arc2")) : new Vector2(0f, -1f));
     }
 
     private Raylib_cs.Mesh Gpu(EngineMesh mesh) => _meshes.Get(mesh);
@@ -256,6 +302,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures.Dispose();
         _billboards.Dispose();
         _lit.Dispose();
+        _litInstanced.Dispose();
         _sky.Dispose();
         Raylib.UnloadShader(_depthShader);
     }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Raylib_cs;
 
 namespace FuseArena.Engine.Desktop.Rendering;
 
@@ -11,5 +12,15 @@ internal static class ShaderSource
             ?? throw new InvalidOperationException($"Shader '{fileName}' is not embedded.");
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
+    }
+
+    /// <summary>Compiles a vertex and fragment pair; one with an instanceTransform attribute can draw instanced.</summary>
+    public static unsafe Shader Compile(string vertexFile, string fragmentFile)
+    {
+        var shader = Raylib.LoadShaderFromMemory(Load(vertexFile), Load(fragmentFile));
+        // Raylib's instanced draw feeds each instance's model matrix to the attribute in the model slot.
+        int instanceTransform = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        if (instanceTransform >= 0) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceTransform;
+        return shader;
     }
 }

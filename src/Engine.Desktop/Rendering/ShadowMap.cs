@@ -45,6 +45,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     public Matrix4x4 Projection { get; private set; }
     public Matrix4x4 ViewProjection => View * Projection;
 
+    /// <summary>The light's view and projection with depth from 0 to 1, for culling what casts into the map.</summary>
+    public Matrix4x4 Culling { get; private set; }
+
     public void Fit(Camera camera, Vector3 lightDirection)
     {
         var direction = Vector3.Normalize(lightDirection);
@@ -70,9 +73,11 @@ internal sealed unsafe class ShadowMap : IDisposable
 
         View = rotation;
         // Reach well behind the view so tall things outside it still throw shadows into it.
-        Projection = Matrix4x4.CreateOrthographicOffCenterLeftHanded(
+        var projection = Matrix4x4.CreateOrthographicOffCenterLeftHanded(
             lightCenter.X - radius, lightCenter.X + radius, lightCenter.Y - radius, lightCenter.Y + radius,
-            lightCenter.Z - radius - 60f, lightCenter.Z + radius) * RaylibConvert.OpenGlDepth;
+            lightCenter.Z - radius - 60f, lightCenter.Z + radius);
+        Projection = projection * RaylibConvert.OpenGlDepth;
+        Culling = rotation * projection;
     }
 
     public void Begin()

@@ -11,6 +11,12 @@ public sealed class MeshRenderer : Renderer
 
     public Mesh Mesh { get; set; } = Mesh.Primitive(PrimitiveKind.Box);
 
+    /// <summary>The batch that draws this renderer merged with its neighbours, if any.</summary>
+    internal StaticBatch? Batch { get; set; }
+
+    /// <summary>Drawn as part of a <see cref="StaticBatch"/>'s merged meshes rather than by itself.</summary>
+    public bool IsBatched => Batch != null;
+
     public override Bounds Bounds
     {
         get
@@ -28,10 +34,23 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    // The copy sits at another transform.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Batch?.SourceChanged(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Batch?.SourceChanged(this);
+    }
+
+    // The copy sits at another transform, outside any batch until one gathers it.
     protected override void OnCloned()
     {
         base.OnCloned();
         _boundsMesh = null;
+        Batch = null;
     }
 }

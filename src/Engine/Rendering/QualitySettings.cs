@@ -1,20 +1,40 @@
 namespace FuseArena.Engine.Rendering;
 
+/// <summary>What one graphics quality level draws with.</summary>
+/// <param name="Name">As the settings show it.</param>
+/// <param name="Shadows">Whether the sun casts shadows.</param>
+/// <param name="ShadowResolution">Width and height of the sun's shadow map in texels.</param>
+/// <param name="ShadowFilter">Shadow-map samples across each shaded point: 1 gives hard edges, 3 softens them over 3 × 3 texels.</param>
+/// <param name="Multisampling">Edges smoothed by drawing four samples a pixel.</param>
+public readonly record struct QualityLevelSettings(string Name, bool Shadows, int ShadowResolution, int ShadowFilter, bool Multisampling);
+
 /// <summary>
 /// The graphics quality level, 0 (lowest) to <see cref="LevelCount"/> − 1 (highest). Back-ends
-/// read it each frame: lower levels drop shadows and shrink shadow detail.
+/// read <see cref="Current"/> each frame, so a change shows on the next frame. The desktop window
+/// starts at the level its graphics device holds 60 frames a second at.
 /// </summary>
 public static class QualitySettings
 {
-    public static readonly IReadOnlyList<string> Names = ["Low", "Medium", "High"];
+    /// <summary>From cheapest to finest; each step up costs more than the one below.</summary>
+    public static readonly IReadOnlyList<QualityLevelSettings> Levels =
+    [
+        new("Low", Shadows: false, ShadowResolution: 0, ShadowFilter: 0, Multisampling: false),
+        new("Medium", Shadows: true, ShadowResolution: 1024, ShadowFilter: 1, Multisampling: false),
+        new("High", Shadows: true, ShadowResolution: 2048, ShadowFilter: 3, Multisampling: true),
+    ];
 
-    public static int LevelCount => Names.Count;
+    public static readonly IReadOnlyList<string> Names = Levels.Select(level => level.Name).ToArray();
+
+    public static int LevelCount => Levels.Count;
 
     public static int Level
     {
         get => EngineRuntime.Current.Shared<QualityLevel>().Value;
         set => EngineRuntime.Current.Shared<QualityLevel>().Value = Math.Clamp(value, 0, LevelCount - 1);
     }
+
+    /// <summary>The settings of the current level.</summary>
+    public static QualityLevelSettings Current => Levels[Level];
 
     public static void IncreaseLevel() => Level++;
     public static void DecreaseLevel() => Level--;

@@ -76,6 +76,9 @@ public abstract class Renderer : Component
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Drawn into the sun's shadow map only, never seen by a camera.</summary>
+    public bool ShadowsOnly { get; set; }
+
     /// <summary>The world-space box around what this renderer draws.</summary>
     public abstract Bounds Bounds { get; }
 
@@ -83,7 +86,7 @@ public abstract class Renderer : Component
     internal void NoteForPass(RendererVisibility visibility)
     {
         _notedPass = visibility.Pass;
-        _notedInCullingMask = visibility.Draws(Owner.Layer);
+        _notedInCullingMask = !ShadowsOnly && visibility.Draws(Owner.Layer);
         if (_notedInCullingMask) _notedBounds = Bounds;
     }
 

@@ -51,5 +51,5 @@ public sealed class RendererVisibility : ILateUpdateSystem
     internal bool Sees(Bounds bounds) => Camera.SeesBounds(_viewProjection, bounds.Center, bounds.Extents);
 
     /// <summary>Whether this pass's camera sees the renderer where it is now.</summary>
-    internal bool Sees(Renderer renderer) => Draws(renderer.Owner.Layer) && Sees(renderer.Bounds);
+    internal bool Sees(Renderer renderer) => !renderer.ShadowsOnly && Draws(renderer.Owner.Layer) && Sees(renderer.Bounds);
 }

@@ -52,6 +52,24 @@ public class ArenaLooksTests : IDisposable
         Assert.True(cells.Select(c => c.Owner.Transform.Find(LevelBuilder.TopName)!.Owner.GetComponent<MeshRenderer>()!.SharedMaterial).Distinct().Count() > 1);
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_draws_its_cells_merged_by_colour_with_no_gap_between_neighbours(string ident)
+    {
+        var built = _host.Runtime.Resources.Instantiate(StaticData.Levels.Single(l => l.Ident == ident).Path);
+        _host.Step();
+
+        var parts = built.GetComponentsInChildren<BoxCollider>().SelectMany(c => c.Owner.GetComponentsInChildren<MeshRenderer>()).ToList();
+        Assert.All(parts, part => Assert.True(part.IsBatched));
+        var merged = built.GetComponent<StaticBatch>()!.MergedRenderers.ToList();
+        // A draw per colour of top and body, and one for all the shadows.
+        Assert.Equal(parts.Select(p => p.SharedMaterial).Distinct().Count() + 1, merged.Count);
+        Assert.Equal(parts.Sum(p => p.Mesh.Vertices.Count), merged.Where(r => r.ShadowsOnly).Sum(r => r.Mesh.Vertices.Count));
+        // Bodies fill their whole square, so the sky never shows between two cells.
+        var bodies = parts.Where(p => p.Name == LevelBuilder.BodyName).ToList();
+        Assert.All(bodies, body => Assert.Equal((1f, 1f), (body.Bounds.Size.X, body.Bounds.Size.Z)));
+    }
+
     [Fact]
     public void Every_runner_skin_is_a_humanoid_whose_first_renderer_is_the_torso()
     {

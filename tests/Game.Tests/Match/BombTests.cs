@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuseArena.Engine.Navigation;
 using FuseArena.Engine.Physics;
+using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Level;
@@ -105,6 +106,7 @@ public sealed class BombTests
         Assert.Contains(arena.Bomb.CurrentCharacter!, survivors);
         Assert.Empty(CellPivotsWithin(blast, radius));
         Assert.NotEmpty(DebrisObjects());
+        Assert.Equal(CellPartsLeft() * BoxVertices, MergedFloorVertices());
         Assert.Equal(1, arena.Sounds.Count(nameof(SoundType.Explosion)));
         Assert.True(GameObjectUtils.FindDescendentTransformByPathOnRootTransform("BombExplosion")!.Owner.ActiveInHierarchy);
         // The new countdown is full: under one frame has passed since it began.
@@ -226,6 +228,18 @@ public sealed class BombTests
         int count = Physics.OverlapSphereNonAlloc(point, radius + 1f, found, LayerMask.OnlyIncluding(k.Layers.CELL));
         return found.Take(count).Select(c => c.Owner).Where(o => Vector3.Distance(o.Transform.Position, point) <= radius).ToList();
     }
+
+    private const int BoxVertices = 24;
+
+    private static SceneObject Level() =>
+        GameObjectUtils.FindDescendentTransformByPathOnRootTransform("LevelContainer")!.Owner.GetComponentInChildren<StaticBatch>()!.Owner;
+
+    private static int CellPartsLeft() =>
+        Level().GetComponentsInChildren<MeshRenderer>().Count(r => r.IsBatched);
+
+    /// <summary>The vertices of the merged floor's shadow casters: every cell part still standing, once.</summary>
+    private static int MergedFloorVertices() =>
+        Level().GetComponent<StaticBatch>()!.MergedRenderers.Where(r => r.ShadowsOnly && r.Enabled).Sum(r => r.Mesh.Vertices.Count);
 
     private static List<SceneObject> DebrisObjects() =>
         FuseArena.Engine.EngineRuntime.Current.Scenes.Active.RootObjects.Where(o => o.Name == CellDebris.ObjectName).ToList();

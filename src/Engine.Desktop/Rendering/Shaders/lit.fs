@@ -5,12 +5,12 @@ in vec3 localPosition;
 in vec2 texCoord;
 in vec3 worldNormal;
 in vec4 shadowPosition;
+in vec4 surfaceColor;
 
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
 
-// Surface
-uniform vec4 baseColor;
+// Surface (the base colour comes from the vertex stage: a uniform, or each instance's own)
 uniform vec3 emission;
 uniform float smoothness;
 uniform vec2 textureOffset;
@@ -29,6 +29,7 @@ uniform vec2 fogRange;       // start, end; end <= start turns fog off
 uniform int shadowsOn;
 uniform float shadowStrength;
 uniform float shadowTexel;
+uniform int shadowReach;     // texels sampled either side: 0 for one hard sample, 1 for a soft 3 x 3
 
 out vec4 finalColor;
 
@@ -40,13 +41,14 @@ float shadowAmount(vec3 normal, vec3 toLight)
     // Slope-scaled bias keeps lit faces free of acne without lifting contact shadows much.
     float bias = max(0.0025 * (1.0 - dot(normal, toLight)), 0.0006);
     float shadow = 0.0;
-    for (int x = -1; x <= 1; x++)
-        for (int y = -1; y <= 1; y++)
+    for (int x = -shadowReach; x <= shadowReach; x++)
+        for (int y = -shadowReach; y <= shadowReach; y++)
         {
             float depth = texture(shadowMap, uvz.xy + vec2(x, y) * shadowTexel).r;
             shadow += (uvz.z - bias > depth) ? 1.0 : 0.0;
         }
-    return shadow / 9.0;
+    float side = float(2 * shadowReach + 1);
+    return shadow / (side * side);
 }
 
 void main()
@@ -57,7 +59,7 @@ void main()
         if (mod(angle - arc.x + 720.0, 360.0) > arc.y) discard;
     }
 
-    vec4 albedo = baseColor * texture(texture0, texCoord * textureScale + textureOffset);
+    vec4 albedo = surfaceColor * texture(texture0, texCoord * textureScale + textureOffset);
     vec3 color;
     if (unlit == 1)
     {

@@ -8,12 +8,14 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 uniform mat4 lightViewProjection;
+uniform vec4 baseColor;
 
 out vec3 worldPosition;
 out vec3 localPosition;
 out vec2 texCoord;
 out vec3 worldNormal;
 out vec4 shadowPosition;
+out vec4 surfaceColor;
 
 void main()
 {
@@ -23,5 +25,6 @@ void main()
     texCoord = vertexTexCoord;
     worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
     shadowPosition = lightViewProjection * world;
+    surfaceColor = baseColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using FuseArena.App;
+using FuseArena.App.Autoplay;
+using FuseArena.Benchmarks.Match;
+using FuseArena.Engine.Desktop;
+using FuseArena.Engine.Rendering;
+using ru.vorel.core.Managers;
+using ru.vorel.core.Utils;
+using ru.vorel.game.Data;
+using ru.vorel.game.Managers.SampleScene;
+
+namespace FuseArena.Benchmarks.Window;
+
+/// <summary>
+/// Times frames of the game's window: 19 runners on the largest level, a blast going off in the
+/// middle as the timing starts, the autopilot playing the user. Frames run back to back, each moving the game on by 1/60 s, so the
+/// scene is the same on any machine and only the time to draw it differs. Reports the mean and
+/// 95th-percentile frame, meshes drawn per frame, how long the process took to show its first
+/// frame and its resident memory. Needs a screen: run it under xvfb-run for software GL.
+/// </summary>
+/// <example>xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Benchmarks -- --window</example>
+internal sealed class WindowFrameBenchmark
+{
+    public const string Flag = "--window";
+    private const string Usage = "usage: Benchmarks --window [--frames N] [--warmup N] [--quality LEVEL] [--screenshot PATH]";
+    private const float FrameTime = 1f / 60f;
+
+    private readonly int _frames;
+    private readonly int _warmup;
+    private readonly int? _quality;
+    private readonly List<double> _frameMilliseconds = new();
+    private readonly List<int> _meshDraws = new();
+    private readonly Stopwatch _frameClock = new();
+    private double _firstFrameSeconds;
+    private int _matchFrames = -1;
+    private bool _listening, _started;
+
+    private WindowFrameBenchmark(int frames, int warmup, int? quality)
+    {
+        _frames = frames;
+        _warmup = warmup;
+        _quality = quality;
+    }
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        int frames = 600, warmup = 60;
+        int? quality = null;
+        string? screenshot = null;
+        for (int i = 1; i < args.Count; i++)
+        {
+            string value = i + 1 < args.Count ? args[i + 1] : "";
+            switch (args[i])
+            {
+                case "--frames" when int.TryParse(value, out frames) && frames > 0: i++; break;
+                case "--warmup" when int.TryParse(value, out warmup) && warmup >= 0: i++; break;
+                case "--quality" when int.TryParse(value, out int level): quality = level; i++; break;
+                case "--screenshot" when value.Length > 0: screenshot = Path.GetFullPath(value); i++; break;
+                default:
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+        return new WindowFrameBenchmark(frames, warmup, quality).Measure(screenshot);
+    }
+
+    private int Measure(string? screenshot)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "fuse-arena-bench", Guid.NewGuid().ToString("N"));
+        using var window = new GameWindow(new DesktopHostOptions
+        {
+            DataDirectory = data,
+            Seed = 1,
+            FixedFrameTime = FrameTime,
+            Uncapped = true,
+            ScreenshotPath = screenshot,
+            FrameLimit = 60 * 60,
+        });
+        var host = window.Host;
+        MatchArena.Install(host.Runtime, [.. MatchArena.NineteenRunners, MatchArena.OnTheLargestLevel]);
+        window.BakeIcons();
+        if (_quality is { } level) QualitySettings.Level = level;
+        // The autopilot presses play and steers the user, as in an autoplayed match.
+        var autopilot = new Autopilot(host.Runtime, _ => { });
+        host.InputPolled += autopilot.BeforeFrame;
+        host.InputPolled += () => OnFrame(host);
+        host.Run();
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+
+        if (_frameMilliseconds.Count < _frames)
+        {
+            Console.Error.WriteLine($"The match did not start and run {_frames} frames within {host.FramesRun} frames.");
+            return 1;
+        }
+        Report();
+        return 0;
+    }
+
+    private void OnFrame(DesktopHost host)
+    {
+        // The frame before this one is on the screen now.
+        double elapsed = _frameClock.Elapsed.TotalMilliseconds;
+        _frameClock.Restart();
+        if (host.FramesRun == 1) _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        if (_matchFrames < 0)
+        {
+            StartWhenReady();
+            return;
+        }
+        _matchFrames++;
+        if (_matchFrames == _warmup) Explode();
+        if (_matchFrames <= _warmup) return;
+        _frameMilliseconds.Add(elapsed);
+        _meshDraws.Add(host.LastFrameMeshDraws);
+        if (_frameMilliseconds.Count == _frames) host.Quit();
+    }
+
+    private void StartWhenReady()
+    {
+        if (!MatchArena.IsSetUp) return;
+        var match = GameManager.instance!.GetManager<SampleSceneManager>();
+        if (_started)
+        {
+            if (match.Characters.Count != 19) throw new InvalidOperationException($"{match.Characters.Count} runners instead of 19.");
+            _matchFrames = 0;
+        }
+        else if (!_listening)
+        {
+            match.MatchStarted.AddListener(() => _started = true);
+            _listening = true;
+        }
+    }
+
+    /// <summary>
+    /// A blast near the middle of the arena, where nobody stands (so the crowd stays whole): the
+    /// cells around it break away and its effects play.
+    /// </summary>
+    private static void Explode()
+    {
+        var registry = GameManager.instance!;
+        var runners = registry.GetManager<SampleSceneManager>().Characters;
+        float clearance = registry.GetManager<GameStaticDataContainer>().GameParams.BombDestoryRadius + 1.5f;
+        var centre = Vector3.Zero;
+        for (int step = 0; step < 64 && runners.Any(r => Vector3.Distance(r.Transform.Position with { Y = 0f }, centre) < clearance); step++)
+        {
+            float angle = step * 2.4f; // a spiral out from the middle
+            centre = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (0.5f + step * 0.15f);
+        }
+        registry.GetManager<SampleSceneBombManager>().DestroyLevel(centre);
+        if (GameObjectUtils.FindDescendentTransformByPathOnRootTransform("BombExplosion")?.Owner is not { } effect) return;
+        effect.SetActive(false);
+        effect.Transform.Position = centre;
+        effect.SetActive(true);
+    }
+
+    private void Report()
+    {
+        var sorted = _frameMilliseconds.Order().ToArray();
+        double mean = sorted.Average();
+        double p95 = sorted[(int)Math.Ceiling(sorted.Length * 0.95) - 1];
+        var process = Process.GetCurrentProcess();
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(c, $"window frames: {sorted.Length} at quality {QualitySettings.Names[QualitySettings.Level]}"));
+        Console.WriteLine(string.Create(c, $"frame ms: mean {mean:F2} ({1000 / mean:F1} FPS), p95 {p95:F2}, max {sorted[^1]:F2}"));
+        Console.WriteLine(string.Create(c, $"mesh draws per frame: mean {_meshDraws.Average():F1}, max {_meshDraws.Max()}"));
+        Console.WriteLine(string.Create(c, $"start to first frame: {_firstFrameSeconds:F2} s"));
+        Console.WriteLine(string.Create(c, $"resident memory: {process.WorkingSet64 / 1048576.0:F0} MB (peak {process.PeakWorkingSet64 / 1048576.0:F0} MB)"));
+    }
+}

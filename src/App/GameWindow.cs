@@ -1,0 +1,32 @@
+using FuseArena.Content;
+using FuseArena.Engine.Desktop;
+using FuseArena.Engine.Desktop.UI;
+
+namespace FuseArena.App;
+
+/// <summary>The desktop window with the game's fonts and its interface painted over the scene.</summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly UiFonts _fonts;
+    private readonly UiPainter _interfacePainter;
+
+    public GameWindow(DesktopHostOptions options)
+    {
+        Host = new DesktopHost(options);
+        _fonts = new UiFonts(ContentFiles.HeadingFont, ContentFiles.UiFont);
+        _interfacePainter = new UiPainter(Host.Runtime, _fonts, icons: Host.Icons);
+        Host.AddPainter(_interfacePainter);
+    }
+
+    public DesktopHost Host { get; }
+
+    /// <summary>Rasterises the template icons the interface shows; once the content is installed.</summary>
+    public void BakeIcons() => Host.Icons.BakeAll(Host.Runtime, _fonts.For);
+
+    public void Dispose()
+    {
+        _interfacePainter.Dispose();
+        _fonts.Dispose();
+        Host.Dispose();
+    }
+}
