@@ -6,6 +6,8 @@ using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Testing;
 using FuseArena.Game.Tests.Ui.Shop;
 using ru.vorel.game.Managers.SampleScene;
+using ru.vorel.core.UI;
+using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Ui;
 
 namespace FuseArena.Game.Tests.Ui;
@@ -81,5 +83,26 @@ public class WindowShapeTests
         shop.Game.Host.Step();
 
         AssertWhollyOnScreen(RectOf(shop.Shop.Owner, "CloseButton"), width, height, "the close button");
+    }
+
+    [Fact]
+    public void A_resize_in_a_match_reframes_the_arena_and_the_hud_on_the_next_frame()
+    {
+        using var game = new GameBoot();
+        var match = game.Registry.GetManager<SampleSceneManager>();
+        var ui = game.Registry.GetManager<UiManager>();
+        UiTestDriver.Click(game.Host, game.OpenMainMenu().Owner, MainMenuWindow.ContinueButtonName);
+        Assert.True(game.Host.StepUntil(() => ui.HasWindow<StartWindow>(), 60 * 20));
+        var hud = ui.GetWindow<StartWindow>()!;
+
+        game.Host.Input.SetScreen(900, 600);
+        game.Host.Step();
+
+        Assert.Equal(1.5f, Camera.Main!.Aspect, 3);
+        var runner = Camera.Main.WorldToScreenPoint(match.UserCharacter!.Transform.Position);
+        Assert.InRange(runner.X, 0f, 900f);
+        Assert.InRange(runner.Y, 0f, 600f);
+        Assert.Equal(new Rect(0f, 0f, 900f, 600f), RectOf(hud.Owner, BaseWindow.CanvasName));
+        AssertWhollyOnScreen(RectOf(hud.Owner, StartWindow.ControlsHintName), 900, 600, "the controls hint");
     }
 }
