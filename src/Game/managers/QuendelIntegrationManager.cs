@@ -1,5 +1,4 @@
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Services;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Managers.Analytics;
@@ -143,7 +142,7 @@ public sealed class QuendelIntegrationManager : Component, IBaseManager
             ["ad_type"] = adType,
             ["placement"] = placement,
             ["result"] = result,
-            ["connection"] = Reachability.Device.IsReachable ? 1 : 0,
+            ["connection"] = GameManager.instance!.GetManager<InternetManager>().InternetAvailable ? 1 : 0,
         });
 
     private static ShopManager Shop => GameManager.instance!.GetManager<ShopManager>();

@@ -159,6 +159,7 @@ public sealed class PublisherEventsTests : IDisposable
     {
         using var game = new GameBoot();
         Reachability.Device.Pin(NetworkReachability.NotReachable);
+        game.Host.Step(2);
         var publisher = game.Registry.GetManager<QuendelIntegrationManager>();
         publisher.InterstitialAvailable("level");
         publisher.RewardedShow("shop");
