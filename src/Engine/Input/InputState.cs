@@ -63,7 +63,6 @@ public sealed class InputState
 
     public bool IsHeld(Key key) => _held.Contains(key);
     public bool WasPressed(Key key) => _pressed.Contains(key);
-    public bool WasReleased(Key key) => _released.Contains(key);
 
     // Writers, used by hosts ----------------------------------------------------------------
 

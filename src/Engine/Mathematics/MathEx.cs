@@ -72,17 +72,6 @@ public static class MathEx
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
-    public static float InverseLerp(float a, float b, float value) =>
-        MathF.Abs(b - a) < float.Epsilon ? 0f : Clamp01((value - a) / (b - a));
-
-    /// <summary>Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        Vector3 delta = target - current;
-        float distance = delta.Length();
-        return distance <= maxDelta || distance < 1e-9f ? target : current + delta / distance * maxDelta;
-    }
-
     /// <summary>The unsigned angle in degrees between two directions.</summary>
     public static float Angle(Vector3 from, Vector3 to)
     {

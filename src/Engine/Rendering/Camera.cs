@@ -109,8 +109,6 @@ public sealed class Camera : Component
         return ray.Origin + ray.Direction * (viewport.Z / MathF.Max(cos, 1e-6f));
     }
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
-
     public Ray ViewportPointToRay(Vector2 viewport)
     {
         Matrix4x4.Invert(ViewProjection, out var inverse);
@@ -154,7 +152,4 @@ public sealed class Camera : Component
 }
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction);
