@@ -41,6 +41,14 @@ public sealed class UiManager : Component, IBaseManager, IWarningPresenter
     /// <summary>Opens the warning window on top with <paramref name="description"/> as its text.</summary>
     public void ShowWarning(string description) => OpenWindow<WarningWindow>().DescriptionText = description;
 
+    /// <summary>Opens the warning window on top with its own title over <paramref name="description"/>.</summary>
+    public void ShowWarning(string title, string description)
+    {
+        var warning = OpenWindow<WarningWindow>();
+        warning.TitleText = title;
+        warning.DescriptionText = description;
+    }
+
     /// <summary>Creates a window of <paramref name="windowClass"/> from its template and opens it at stack position <paramref name="index"/> (−1: on top).</summary>
     public BaseWindow OpenWindow(Type windowClass, int index)
     {
