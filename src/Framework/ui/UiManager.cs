@@ -1,4 +1,7 @@
+using FuseArena.Engine;
 using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Events;
+using FuseArena.Engine.Input;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Tweening;
 using ru.vorel.core.Managers;
@@ -25,6 +28,9 @@ public sealed class UiManager : Component, IBaseManager, IWarningPresenter
     /// <summary>Open windows, bottom of the stack first.</summary>
     public IReadOnlyList<BaseWindow> Windows => _windows;
 
+    /// <summary>Escape was pressed and no window on top acted on it (none open, or the top one has no close).</summary>
+    public GameEvent OnEscapeUnused { get; } = new();
+
     /// <summary>The shared dimming layer, or none when the game has no shield template.</summary>
     public BaseWindow? Shield => _shield;
 
@@ -34,6 +40,14 @@ public sealed class UiManager : Component, IBaseManager, IWarningPresenter
         if (prefab == null) return;
         _shield = CreateWindow(typeof(WindowsShield), prefab);
         _shield.Owner.SetActive(false);
+    }
+
+    /// <summary>Escape belongs to the topmost window: it closes it as its close button would.</summary>
+    protected override void OnUpdate()
+    {
+        if (!EngineRuntime.Current.Input.WasPressed(Key.Escape)) return;
+        if (_windows.Count > 0 && _windows[^1].OnEscape()) return;
+        OnEscapeUnused.Invoke();
     }
 
     public T OpenWindow<T>(int index = -1) where T : BaseWindow => (T)OpenWindow(typeof(T), index);
