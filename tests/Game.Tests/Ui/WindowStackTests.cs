@@ -222,6 +222,18 @@ public class WindowStackTests
     }
 
     [Fact]
+    public void Escape_dismisses_the_no_connection_message_back_to_the_menu()
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        game.Ui.OpenWindow<NoInternetWindow>();
+        game.Host.StepSeconds(0.5f);
+
+        PressEscape(game);
+        Assert.False(game.Ui.HasWindow<NoInternetWindow>());
+        Assert.True(game.Ui.HasWindow<MainMenuWindow>());
+    }
+
+    [Fact]
     public void Escape_answers_no_to_a_question()
     {
         using var game = new GameBoot().WithEmptyStack();
