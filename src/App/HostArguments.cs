@@ -8,7 +8,7 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE]";
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
     public const string Help = Usage + $"""
@@ -23,6 +23,7 @@ public sealed record HostArguments
           --autoplay         an autopilot plays and prints one line per match
           --matches N        with --autoplay: stop after N finished matches
           --offline          the device reports no internet
+          --offline-after S  the device loses its internet after S seconds of play
           --ads SETTINGS     the simulated ad network: {AdNetworkSettings.FlagFormat}
           --log-level LEVEL  debug, info (default), warning or error; debug also logs every saved record in full
           --trace FILE       with --headless: write a checksum of the match's state for every game second
@@ -52,6 +53,8 @@ public sealed record HostArguments
     /// <summary>The device reports no network.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>The device loses its network after this many real seconds of play.</summary>
+    public float? OfflineAfter { get; init; }
     /// <summary>How the simulated ad network behaves; none keeps its defaults.</summary>
     public AdNetworkSettings? Ads { get; init; }
 
@@ -97,6 +100,10 @@ public sealed record HostArguments
                 case "--offline":
                     result = result with { Offline = true };
                     break;
+                case "--offline-after":
+                    if (!TryTakeInt(args, ref i, flag, min: 0, out int offlineAfter, out error)) return null;
+                    result = result with { OfflineAfter = offlineAfter };
+                    break;
                 case "--trace":
                     if (!TryTakePath(args, ref i, flag, out string? trace, out error)) return null;
                     result = result with { TracePath = trace };
@@ -132,6 +139,11 @@ public sealed record HostArguments
         if (result.Headless && result.ScreenshotPath != null)
         {
             error = "--screenshot needs the window; drop --headless";
+            return null;
+        }
+        if (result.Offline && result.OfflineAfter != null)
+        {
+            error = "--offline and --offline-after both set when the network goes; pick one";
             return null;
         }
         if (result.TracePath != null && !result.Headless)

@@ -6,7 +6,7 @@ namespace FuseArena.Engine.Input;
 public enum Key
 {
     None, W, A, S, D, Up, Down, Left, Right, Space, Enter, Escape, Backspace, Delete, Home, End, Tab,
-    LeftShift, RightShift, LeftControl, RightControl, V, C, X, LeftAlt, RightAlt, F11,
+    LeftShift, RightShift, LeftControl, RightControl, V, C, X, LeftAlt, RightAlt, F11, F3, F4,
 
     /// <summary>The first gamepad's face button A and its directional pad.</summary>
     GamepadA, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,

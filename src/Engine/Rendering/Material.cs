@@ -17,6 +17,9 @@ public enum ShaderKind
 
     /// <summary>A sky gradient; see <see cref="Sky"/>.</summary>
     Sky,
+
+    /// <summary>A camera image effect: colour × "_Brightness", then "_Saturation" from grey and "_Contrast" around mid-grey.</summary>
+    ColorAdjust,
 }
 
 /// <summary>

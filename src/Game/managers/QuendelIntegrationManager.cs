@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Services;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Utils;
 
@@ -84,7 +83,7 @@ public sealed class QuendelIntegrationManager : Component, IBaseManager
             ["ad_type"] = adType,
             ["placement"] = placement,
             ["result"] = result,
-            ["connection"] = Reachability.Device.IsReachable ? 1 : 0,
+            ["connection"] = GameManager.instance!.GetManager<InternetManager>().InternetAvailable ? 1 : 0,
         });
 
     private static string ResultText(bool win) => win ? "win" : "lose";

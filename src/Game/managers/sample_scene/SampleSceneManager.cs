@@ -8,7 +8,6 @@ using FuseArena.Engine.Navigation;
 using FuseArena.Engine.Randomness;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Services;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI;
 using ru.vorel.core.Managers;
@@ -204,7 +203,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
     /// <summary>The main menu's play: without internet only the no-internet window opens.</summary>
     public void StartMatch()
     {
-        if (!Reachability.Device.IsReachable)
+        if (!Registry.GetManager<InternetManager>().InternetAvailable)
         {
             Ui.OpenWindow(typeof(NoInternetWindow), -1);
             return;
