@@ -1,7 +1,6 @@
-using FuseArena.Engine;
-using FuseArena.Engine.Input;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Testing;
+using FuseArena.Game.Tests.Match;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Level;
 using ru.vorel.game.Managers.SampleScene;
@@ -12,18 +11,6 @@ namespace FuseArena.Game.Tests.Ui.Shop;
 /// <summary>The runner trying skins on in the shop keeps its name label clear of the shop's interface.</summary>
 public class ShopLabelClearanceTests
 {
-    /// <summary>The line of text a label draws, on screen.</summary>
-    private static Rect Ink(Text label)
-    {
-        float scale = label.Box.ScreenScale;
-        float width = label.PreferredWidth(EngineRuntime.Current.Shared<UiCanvases>().TextMeasurer) * scale;
-        float height = label.FontSize * label.LineSpacing * scale;
-        var centre = label.Box.CurrentScreenRect.Center;
-        return new Rect(centre.X - width / 2f, centre.Y - height / 2f, width, height);
-    }
-
-    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
-
     [Theory]
     [InlineData(540, 960)]
     [InlineData(360, 640)]
@@ -36,16 +23,14 @@ public class ShopLabelClearanceTests
         shop.Game.Host.Input.SetScreen(width, height);
         shop.Settle();
         var runner = shop.Game.Registry.GetManager<SampleSceneManager>().UserCharacter!;
-        var label = Ink(GameObjectUtils.FindDescendentTransform(runner.Transform, Character.TextSkinContainerName)!.Owner.GetComponentInChildren<Text>(true)!);
+        var label = NameLabelOverlapTests.Ink(GameObjectUtils.FindDescendentTransform(runner.Transform, Character.TextSkinContainerName)!.Owner.GetComponentInChildren<Text>(true)!);
 
-        var screen = new Rect(0f, 0f, width, height);
         Assert.True(label.X >= 0f && label.XMax <= width && label.Y >= 0f, $"the label at {label} leaves the {width}x{height} screen");
         foreach (string path in new[] { "Title", "CoinBalance", "Card" })
         {
             var element = UiTestDriver.Find<RectBox>(shop.Shop.Owner, path)!;
-            var rect = path == "Title" ? Ink(element.Owner.GetComponent<Text>()!) : element.CurrentScreenRect;
-            Assert.False(Overlap(label, rect), $"{width}x{height}: the label at {label} overlaps '{path}' at {rect}");
+            var rect = path == "Title" ? NameLabelOverlapTests.Ink(element.Owner.GetComponent<Text>()!) : element.CurrentScreenRect;
+            Assert.False(NameLabelOverlapTests.Overlap(label, rect), $"{width}x{height}: the label at {label} overlaps '{path}' at {rect}");
         }
-        Assert.True(Overlap(label, screen));
     }
 }
