@@ -26,6 +26,8 @@ public static class GameLauncher
             DataDirectory = arguments.DataDirectory ?? HostOptions.DefaultDataDirectory(),
             Seed = arguments.Seed,
         };
+        // Only reads: it must not make the folder it is asked about.
+        if (arguments.AnalyticsSummary) return AnalyticsSummaryReport.Print(options.DataDirectory, Console.Out, error);
         if (DataFolder.Prepare(options.DataDirectory) is { } problem) return Fail(error, problem, ExitCodes.UnusableDataFolder);
         LogFile logFile;
         try

@@ -250,6 +250,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Runtime.Store.Save();
+        StandardModules.Shutdown(Runtime);
         WindowDisplay.Device.Backend = null;
         Haptics.Device.Backend = null;
         if (_ownsFont) Raylib.UnloadFont(Font);

@@ -3,6 +3,7 @@ using FuseArena.Engine.Physics;
 using FuseArena.Engine.Physics2D;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Services.Ads;
+using FuseArena.Engine.Services.Analytics;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI.Events;
 using FuseArena.Engine.UI.Immediate;
@@ -28,5 +29,10 @@ public static class StandardModules
         runtime.AddSystem(new RendererVisibility(runtime, notesEachFrame: drawsFrames));
         runtime.AddSystem(new SimulatedAdNetwork(runtime));
         runtime.AddSystem(new ImmediateGui(runtime));
+        // Last, so the events of a frame reach the queue file in the same frame.
+        runtime.AddSystem(new EventQueue(runtime.Store.DataDirectory, () => runtime.UtcClock()));
     }
+
+    /// <summary>Lets the modules that hold files write what they still have and close them.</summary>
+    public static void Shutdown(EngineRuntime runtime) => runtime.GetSystem<EventQueue>()?.Dispose();
 }

@@ -200,6 +200,9 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         user.TextSkinResourceStaticData = God.TextSkinResourceStaticData;
     }
 
+    /// <summary>How the attempt before this one ended; none during the first attempt, which has no predecessor.</summary>
+    private static bool? PreviousAttemptResult(GameUserData god) => god.AttemptsCount > 1 ? god.PreviousAttemptWin : null;
+
     /// <summary>The main menu's play: without internet only the no-internet window opens.</summary>
     public void StartMatch()
     {
@@ -215,7 +218,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         god.AttemptsCount += 1;
         god.Statistics.GamesStarted += 1;
         Registry.GetManager<QuendelIntegrationManager>().LevelStart(
-            god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin);
+            god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, PreviousAttemptResult(god));
 
         BombManager.StartMatch();
         CameraManager.SetPreGameCameraTarget(BombManager.Bomb!.Transform);
