@@ -30,6 +30,9 @@ public sealed class RateUsWindow : BaseWindow
 
     public int CurrentRating => _currentRating;
 
+    /// <summary>Escape closes the question as its close button does: the rating waits for the next win.</summary>
+    protected override string? EscapeButtonName => CustomCloseButtonName;
+
     public override void Init()
     {
         RequireChild<Button>(RateUsButtonName).OnClick.AddListener(OnRateUsButtonClick);
