@@ -3,8 +3,6 @@ using FuseArena.Engine;
 using FuseArena.Engine.Physics;
 using FuseArena.Engine.Scene;
 using ru.vorel.core.Managers;
-using ru.vorel.core.Utils;
-using ru.vorel.game.Data;
 
 namespace ru.vorel.game.Level;
 
