@@ -1,5 +1,6 @@
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.Services;
 using FuseArena.Engine.Tweening;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI.Windows;
@@ -28,18 +29,26 @@ public sealed class UiManager : Component, IBaseManager, IWarningPresenter
     /// <summary>The shared dimming layer, or none when the game has no shield template.</summary>
     public BaseWindow? Shield => _shield;
 
+    /// <summary>Shown with the address when the browser could not open it, so the player can go there themselves.</summary>
+    public const string AddressNotOpenedText = "The browser could not be opened. You can visit this address yourself:\n{0}";
+
     protected override void OnCreate()
     {
+        Browser.Device.OnOpenFailed.AddListener(ShowAddressNotOpened);
         var prefab = BaseWindow.GetPrefab<WindowsShield>();
         if (prefab == null) return;
         _shield = CreateWindow(typeof(WindowsShield), prefab);
         _shield.Owner.SetActive(false);
     }
 
+    protected override void OnDestroy() => Browser.Device.OnOpenFailed.RemoveListener(ShowAddressNotOpened);
+
     public T OpenWindow<T>(int index = -1) where T : BaseWindow => (T)OpenWindow(typeof(T), index);
 
     /// <summary>Opens the warning window on top with <paramref name="description"/> as its text.</summary>
     public void ShowWarning(string description) => OpenWindow<WarningWindow>().DescriptionText = description;
+
+    private void ShowAddressNotOpened(string address) => ShowWarning(string.Format(AddressNotOpenedText, address));
 
     /// <summary>Creates a window of <paramref name="windowClass"/> from its template and opens it at stack position <paramref name="index"/> (−1: on top).</summary>
     public BaseWindow OpenWindow(Type windowClass, int index)
