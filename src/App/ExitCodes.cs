@@ -7,6 +7,8 @@ public static class ExitCodes
     /// <summary>The game logged errors, or the autopilot did not finish its matches.</summary>
     public const int GameErrors = 1;
     public const int BadArguments = 2;
+    /// <summary>With --analytics-summary: the data folder or its event queue cannot be read.</summary>
+    public const int UnreadableAnalytics = 2;
     /// <summary>The data folder cannot be made or written (a file, under a file, read-only, a system folder).</summary>
     public const int UnusableDataFolder = 3;
     /// <summary>The authored content has a mistake the game cannot run with.</summary>

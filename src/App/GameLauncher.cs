@@ -26,6 +26,8 @@ public static class GameLauncher
             DataDirectory = arguments.DataDirectory ?? HostOptions.DefaultDataDirectory(),
             Seed = arguments.Seed,
         };
+        // Only reads: it must not make the folder it is asked about.
+        if (arguments.AnalyticsSummary) return AnalyticsSummaryReport.Print(options.DataDirectory, Console.Out, error);
         if (DataFolder.Prepare(options.DataDirectory) is { } problem) return Fail(error, problem, ExitCodes.UnusableDataFolder);
         LogFile logFile;
         try
@@ -136,13 +138,14 @@ public static class GameLauncher
         Boot(runtime, install);
     }
 
-    /// <summary>What the flags say about the platform: the network's reachability and the ad network's behaviour.</summary>
+    /// <summary>What the flags say about the platform: the network's reachability (now or after a while) and the ad network's behaviour.</summary>
     public static void ApplyPlatformFlags(EngineRuntime runtime, HostArguments arguments)
     {
         runtime.MakeCurrent();
         var ads = SimulatedAdNetwork.Device;
         ads.Settings = (arguments.Ads ?? ads.Settings) with { Offline = arguments.Offline };
         if (arguments.Offline) Reachability.Device.Pin(NetworkReachability.NotReachable);
+        if (arguments.OfflineAfter is { } seconds) runtime.AddSystem(new ConnectionLoss(runtime, seconds));
     }
 
     /// <summary>The run's exit status; the store is flushed first, so a run whose progress could not be kept says so.</summary>

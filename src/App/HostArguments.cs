@@ -8,7 +8,7 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE]";
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--analytics-summary]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
     public const string Help = Usage + $"""
@@ -23,12 +23,15 @@ public sealed record HostArguments
           --autoplay         an autopilot plays and prints one line per match
           --matches N        with --autoplay: stop after N finished matches
           --offline          the device reports no internet
+          --offline-after S  the device loses its internet after S seconds of play
           --ads SETTINGS     the simulated ad network: {AdNetworkSettings.FlagFormat}
           --log-level LEVEL  debug, info (default), warning or error; debug also logs every saved record in full
           --trace FILE       with --headless: write a checksum of the match's state for every game second
+          --analytics-summary  print each analytics service's queued event counts and last 5 events, and exit
 
-        exit status: 0 done, 1 the game logged errors or the autopilot did not finish, 2 bad flags,
-        3 the data folder cannot be used, 4 the authored content has a mistake, 5 progress could not be saved
+        exit status: 0 done, 1 the game logged errors or the autopilot did not finish, 2 bad flags
+        (or, with --analytics-summary, a data folder or queue that cannot be read), 3 the data folder
+        cannot be used, 4 the authored content has a mistake, 5 progress could not be saved
         """;
 
     /// <summary>Print the help and exit.</summary>
@@ -52,11 +55,16 @@ public sealed record HostArguments
     /// <summary>The device reports no network.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>The device loses its network after this many real seconds of play.</summary>
+    public float? OfflineAfter { get; init; }
     /// <summary>How the simulated ad network behaves; none keeps its defaults.</summary>
     public AdNetworkSettings? Ads { get; init; }
 
     /// <summary>Headless only: where to write a checksum of the match's state for every game second.</summary>
     public string? TracePath { get; init; }
+
+    /// <summary>Print what the analytics queue of the data folder holds, then exit without starting the game.</summary>
+    public bool AnalyticsSummary { get; init; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static HostArguments? TryParse(IReadOnlyList<string> args, out string? error)
@@ -97,6 +105,13 @@ public sealed record HostArguments
                 case "--offline":
                     result = result with { Offline = true };
                     break;
+                case "--analytics-summary":
+                    result = result with { AnalyticsSummary = true };
+                    break;
+                case "--offline-after":
+                    if (!TryTakeInt(args, ref i, flag, min: 0, out int offlineAfter, out error)) return null;
+                    result = result with { OfflineAfter = offlineAfter };
+                    break;
                 case "--trace":
                     if (!TryTakePath(args, ref i, flag, out string? trace, out error)) return null;
                     result = result with { TracePath = trace };
@@ -134,9 +149,19 @@ public sealed record HostArguments
             error = "--screenshot needs the window; drop --headless";
             return null;
         }
+        if (result.Offline && result.OfflineAfter != null)
+        {
+            error = "--offline and --offline-after both set when the network goes; pick one";
+            return null;
+        }
         if (result.TracePath != null && !result.Headless)
         {
             error = "--trace follows the virtual clock; add --headless";
+            return null;
+        }
+        if (result.AnalyticsSummary && result != new HostArguments { AnalyticsSummary = true, DataDirectory = result.DataDirectory })
+        {
+            error = "--analytics-summary starts no game; it goes only with --data-dir";
             return null;
         }
         if (result.Matches != null && !result.Autoplay)

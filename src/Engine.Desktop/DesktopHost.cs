@@ -3,6 +3,7 @@ using FuseArena.Engine.Audio;
 using FuseArena.Engine.Desktop.Audio;
 using FuseArena.Engine.Desktop.Input;
 using FuseArena.Engine.Desktop.Rendering;
+using FuseArena.Engine.Desktop.UI;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Rendering;
@@ -35,6 +36,9 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInput _input = new();
     private readonly SceneRenderer _scene;
     private readonly RaylibSoundPlayer _sound;
+    private readonly ImmediateGuiPainter _immediateGui;
+    private readonly CursorPainter _cursor;
+    private readonly ImageEffectPass _imageEffects;
     private readonly bool _ownsFont;
     private bool _quitRequested;
     private bool _paused;
@@ -67,6 +71,9 @@ public sealed class DesktopHost : IDisposable
         _sound = new RaylibSoundPlayer();
         SoundOutput.Current.Player = _sound;
         (Font, _ownsFont) = LoadFont(options);
+        _immediateGui = new ImmediateGuiPainter(Runtime, Font);
+        _cursor = new CursorPainter(Runtime);
+        _imageEffects = new ImageEffectPass();
     }
 
     public EngineRuntime Runtime { get; }
@@ -180,8 +187,11 @@ public sealed class DesktopHost : IDisposable
         {
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             _scene.Draw(width, height);
+            _imageEffects.Apply(width, height);
             foreach (var painter in _painters) PaintGuarded(painter);
             DrawFade(width, height);
+            _immediateGui.Paint();
+            _cursor.Paint();
             if (_quitRequested && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
         }
         finally
@@ -240,10 +250,13 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         Runtime.Store.Save();
+        StandardModules.Shutdown(Runtime);
         WindowDisplay.Device.Backend = null;
         Haptics.Device.Backend = null;
         if (_ownsFont) Raylib.UnloadFont(Font);
         _sound.Dispose();
+        _cursor.Dispose();
+        _imageEffects.Dispose();
         _input.Dispose();
         Icons.Dispose();
         SoundOutput.Current.Player = new SilentSoundPlayer();

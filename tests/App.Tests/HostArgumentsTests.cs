@@ -11,6 +11,14 @@ public class HostArgumentsTests
     }
 
     [Fact]
+    public void The_analytics_summary_goes_with_a_data_folder()
+    {
+        var parsed = HostArguments.TryParse(["--analytics-summary", "--data-dir", "data"], out var error);
+        Assert.Null(error);
+        Assert.Equal((true, Path.GetFullPath("data")), (parsed!.AnalyticsSummary, parsed.DataDirectory));
+    }
+
+    [Fact]
     public void A_trace_goes_to_the_full_path_given()
     {
         var parsed = HostArguments.TryParse(["--headless", "--trace", "run.trace"], out var error);
@@ -37,6 +45,11 @@ public class HostArgumentsTests
     [InlineData("--seed", "1.5")]
     [InlineData("--data-dir", "--headless")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--analytics-summary", "--headless")]
+    [InlineData("--autoplay", "--analytics-summary")]
+    [InlineData("--offline-after")]
+    [InlineData("--offline-after", "-1")]
+    [InlineData("--offline", "--offline-after", "5")]
     [InlineData("--trace", "run.trace")]
     [InlineData("--headless", "--trace")]
     [InlineData("--headless", "--trace", "bad\0path")]

@@ -1,14 +1,12 @@
 using System.Numerics;
-using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Timing;
 
 namespace FuseArena.Content.Effects;
 
-/// <summary>Turns its object slowly and bobs it up and down, so a pick-up catches the eye.</summary>
+/// <summary>Bobs its object up and down, so a pick-up catches the eye.</summary>
 public sealed class PickupHover : Component
 {
-    public float DegreesPerSecond = 90f;
     public float BobHeight = 0.12f;
     public float BobPerSecond = 0.8f;
 
@@ -21,7 +19,6 @@ public sealed class PickupHover : Component
     protected override void OnUpdate()
     {
         float t = Time.Seconds;
-        Transform.LocalRotation = MathEx.Euler(0f, t * DegreesPerSecond % 360f, 0f);
         Transform.LocalPosition = _rest + new Vector3(0f, MathF.Sin(t * BobPerSecond * MathF.PI * 2f) * BobHeight, 0f);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
+using ru.vorel.core.Utils;
 
 namespace FuseArena.Content.Runners;
 
@@ -52,6 +53,7 @@ public static class NameLabelLooks
         var root = new SceneObject(name, parent);
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        root.AddComponent<Billboard>();
         canvas.WorldSize = CanvasSize;
         canvas.WorldUnitsPerUnit = MetresPerUnit;
         canvas.WorldScalesWithParent = false;

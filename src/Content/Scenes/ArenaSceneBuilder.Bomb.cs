@@ -6,6 +6,7 @@ using FuseArena.Engine.Physics;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
+using ru.vorel.core.Utils;
 using ru.vorel.game.Level;
 
 namespace FuseArena.Content.Scenes;
@@ -45,6 +46,7 @@ public static partial class ArenaSceneBuilder
         labelRoot.Transform.LocalPosition = new Vector3(0f, 2.8f, 0f);
         var canvas = labelRoot.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        labelRoot.AddComponent<Billboard>();
         canvas.WorldSize = new Vector2(260f, 90f);
         canvas.WorldUnitsPerUnit = 0.006f;
         canvas.SortingOrder = WorldLabelOrder.BombTimer;
@@ -114,6 +116,7 @@ public static partial class ArenaSceneBuilder
         var body = new SceneObject("Body", root.Transform);
         body.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         body.AddComponent<PickupHover>();
+        body.AddComponent<Rotator>().Rotation = new Vector3(0f, 90f, 0f);
 
         Shapes.Add(root.Transform, "Halo", PrimitiveKind.Torus, new Vector3(0f, 0.05f, 0f), new Vector3(1.3f, 0.4f, 1.3f),
             Shapes.Glow("BoosterHalo", "#FFFFFF", 0.6f)).CastShadows = false;

@@ -7,6 +7,8 @@ using ru.vorel.game.Managers.SampleScene;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
+using ru.vorel.core.Managers;
+using ru.vorel.game.Level;
 using ru.vorel.game.Managers;
 
 namespace FuseArena.Content.Scenes;
@@ -21,14 +23,31 @@ public static partial class ArenaSceneBuilder
 
     public static void Build(Scene scene)
     {
-        new SceneObject(RootName).AddComponent<GM>();
+        var root = new SceneObject(RootName);
+        root.AddComponent<GM>();
+        // Placed on the root, so the start-up registers them first; a reloaded scene's copies remove themselves.
+        root.AddComponent<InternetManager>();
+        root.AddComponent<PerformanceManager>();
+        root.AddComponent<DiagnosticKeys>();
 
         var userRunner = RunnerSceneObjects.Build();
         ArenaCameraRig.Build(ArenaCentre, userRunner.Transform);
         BuildLight();
         BuildLevelContainer();
-        GameMenuOverlay.Build();
+        var overlay = GameMenuOverlay.Build();
         BuildBombObjects();
+        GameMenuOverlay.HolderIndicator(overlay, scene.RootObjects.First(static o => o.Name == BombTagName).Transform);
+        GameMenuOverlay.ReceiverIndicator(overlay, BuildNextReceiverMarker());
+    }
+
+    /// <summary>A marker that sits on the runner the user could pass the bomb to; the marker is off while there is none.</summary>
+    private static Transform BuildNextReceiverMarker()
+    {
+        var follower = new SceneObject("NextReceiver");
+        var marker = new SceneObject("Marker", follower.Transform);
+        marker.SetActive(false);
+        follower.AddComponent<NextReceiverMarker>().Marker = marker;
+        return marker.Transform;
     }
 
     /// <summary>A warm late-afternoon sun from behind the player's left shoulder.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
+using ru.vorel.core.Utils;
 using ru.vorel.game.Ui;
 
 namespace FuseArena.Content.Ui;
@@ -19,7 +20,7 @@ public static class GameMenuOverlay
     public static SceneObject Build()
     {
         var canvas = UiKit.ScreenCanvas(Name, null, SortingOrder);
-        var screen = canvas.Transform;
+        var screen = SafeArea(canvas.Transform);
 
         var edge = UiKit.Panel("HoldingEdge", screen, UiKit.Center, Vector2.Zero, Vector2.Zero, Color.Clear, 0f);
         edge.Box.Stretch();
@@ -52,6 +53,45 @@ public static class GameMenuOverlay
         canvas.Owner.SetActive(false);
         return canvas.Owner;
     }
+
+    /// <summary>The panel everything sits on, kept clear of notches and system bars.</summary>
+    private static Transform SafeArea(Transform canvas)
+    {
+        var panel = new SceneObject("SafeArea", canvas);
+        RectBox.Of(panel).Stretch();
+        panel.AddComponent<CanvasSafeAreaResizer>();
+        return panel.Transform;
+    }
+
+    /// <summary>The orange arrow at the screen's edge that points at the bomb holder while the holder is out of view.</summary>
+    public static TargetIndicator HolderIndicator(SceneObject overlay, Transform holderMarker) =>
+        EdgeArrow(overlay, HolderArrowName, holderMarker, Palette.Fuse);
+
+    /// <summary>The green arrow that, while the user holds the bomb, leads to the nearest runner who could take it.</summary>
+    public static TargetIndicator ReceiverIndicator(SceneObject overlay, Transform receiverMarker) =>
+        EdgeArrow(overlay, ReceiverArrowName, receiverMarker, Palette.Mint);
+
+    private static TargetIndicator EdgeArrow(SceneObject overlay, string name, Transform target, Color colour)
+    {
+        var safeArea = overlay.Transform.Find("SafeArea")!;
+        var arrowObject = new SceneObject(name, safeArea);
+        var box = RectBox.Of(arrowObject);
+        box.SizeDelta = new Vector2(96f, 112f);
+        var arrow = arrowObject.AddComponent<Arrow>();
+        arrow.Color = colour;
+        arrow.OutlineWidth = 7f;
+        arrow.OutlineColor = Palette.Ink;
+        arrow.RaycastTarget = false;
+        arrowObject.SetActive(false);
+
+        var indicator = overlay.AddComponent<TargetIndicator>();
+        indicator.Target = target;
+        indicator.Indicator = box;
+        return indicator;
+    }
+
+    public const string HolderArrowName = "HolderArrow";
+    public const string ReceiverArrowName = "ReceiverArrow";
 
     private static void FuseGauge(Transform screen)
     {

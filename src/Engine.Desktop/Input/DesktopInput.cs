@@ -19,6 +19,7 @@ internal sealed class DesktopInput : IDisposable
         (Key.RightShift, KeyboardKey.RightShift), (Key.LeftControl, KeyboardKey.LeftControl),
         (Key.RightControl, KeyboardKey.RightControl), (Key.V, KeyboardKey.V), (Key.C, KeyboardKey.C), (Key.X, KeyboardKey.X),
         (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt), (Key.F11, KeyboardKey.F11),
+        (Key.F3, KeyboardKey.F3), (Key.F4, KeyboardKey.F4),
     ];
 
     private readonly List<bool> _buttonChanges = new();

@@ -66,6 +66,9 @@ public sealed class UiPainter : IScreenPainter, IDisposable
                 case UiDrawKind.Sector:
                     DrawSector(command);
                     break;
+                case UiDrawKind.Triangle:
+                    DrawTriangle(command);
+                    break;
                 case UiDrawKind.PushClip:
                     _clips.Push(command.Rect);
                     Scissor(command.Rect);
@@ -116,6 +119,15 @@ public sealed class UiPainter : IScreenPainter, IDisposable
         var color = ToRaylib(command.Color);
         if (command.InnerRadius > 0f) Raylib.DrawRing(command.Position, command.InnerRadius, command.Radius, start, end, SectorSegments, color);
         else Raylib.DrawCircleSector(command.Position, command.Radius, start, end, SectorSegments, color);
+    }
+
+    private static void DrawTriangle(in UiDrawCommand command)
+    {
+        // Raylib fills counter-clockwise triangles only; on a y-down screen that is a negative cross product.
+        var (a, b, c) = (command.A, command.B, command.C);
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0f) (b, c) = (c, b);
+        Raylib.DrawTriangle(a, b, c, ToRaylib(command.Color));
     }
 
     private void DrawSprite(in UiDrawCommand command)

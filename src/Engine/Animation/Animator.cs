@@ -73,13 +73,6 @@ public sealed class Animator : Component
         return _bones[(int)bone];
     }
 
-    /// <summary>Finds the bones again and takes their current local rotations as the rest pose (after the rig changed).</summary>
-    public void Rebind()
-    {
-        _bound = false;
-        Bind();
-    }
-
     protected override void OnCreate() => _weights[(int)AnimatorMotion.Idle] = 1f;
 
     protected override void OnCloned()

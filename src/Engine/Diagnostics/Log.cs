@@ -19,7 +19,6 @@ public static class Log
 
     public static void AddSink(Action<LogEntry> sink) => Sinks.Add(sink);
     public static void RemoveSink(Action<LogEntry> sink) => Sinks.Remove(sink);
-    public static void ClearSinks() => Sinks.Clear();
 
     /// <summary>Whether a line of <paramref name="level"/> would be written, so costly texts are only built when they are.</summary>
     public static bool IsEnabled(LogLevel level) => level >= MinimumLevel;

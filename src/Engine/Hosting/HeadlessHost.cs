@@ -97,6 +97,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Store.Save();
+        StandardModules.Shutdown(Runtime);
         Log.RemoveSink(LogSink);
         EngineRuntime.ClearCurrent();
     }

@@ -1,9 +1,12 @@
 using FuseArena.Engine.Cameras;
 using FuseArena.Engine.Physics;
+using FuseArena.Engine.Physics2D;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Services.Ads;
+using FuseArena.Engine.Services.Analytics;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI.Events;
+using FuseArena.Engine.UI.Immediate;
 
 namespace FuseArena.Engine.Hosting;
 
@@ -19,10 +22,17 @@ public static class StandardModules
         // counts its loads on real time.
         runtime.AddSystem(new EventSystem(runtime));
         runtime.AddSystem(new PhysicsSystem(runtime));
+        runtime.AddSystem(new Physics2DSystem());
         runtime.AddSystem(new TweenSystem(runtime));
         runtime.AddSystem(new ParticleSimulation(runtime));
         runtime.AddSystem(new CameraBrainSystem(runtime));
         runtime.AddSystem(new RendererVisibility(runtime, notesEachFrame: drawsFrames));
         runtime.AddSystem(new SimulatedAdNetwork(runtime));
+        runtime.AddSystem(new ImmediateGui(runtime));
+        // Last, so the events of a frame reach the queue file in the same frame.
+        runtime.AddSystem(new EventQueue(runtime.Store.DataDirectory, () => runtime.UtcClock()));
     }
+
+    /// <summary>Lets the modules that hold files write what they still have and close them.</summary>
+    public static void Shutdown(EngineRuntime runtime) => runtime.GetSystem<EventQueue>()?.Dispose();
 }

@@ -6,7 +6,7 @@ namespace FuseArena.Engine.Input;
 public enum Key
 {
     None, W, A, S, D, Up, Down, Left, Right, Space, Enter, Escape, Backspace, Delete, Home, End, Tab,
-    LeftShift, RightShift, LeftControl, RightControl, V, C, X, LeftAlt, RightAlt, F11,
+    LeftShift, RightShift, LeftControl, RightControl, V, C, X, LeftAlt, RightAlt, F11, F3, F4,
 
     /// <summary>The first gamepad's face button A and its directional pad.</summary>
     GamepadA, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
@@ -63,7 +63,6 @@ public sealed class InputState
 
     public bool IsHeld(Key key) => _held.Contains(key);
     public bool WasPressed(Key key) => _pressed.Contains(key);
-    public bool WasReleased(Key key) => _released.Contains(key);
 
     // Writers, used by hosts ----------------------------------------------------------------
 

@@ -29,12 +29,6 @@ public sealed class Routines
         return routine;
     }
 
-    internal void Stop(Routine? routine)
-    {
-        if (routine == null) return;
-        routine.IsFinished = true;
-    }
-
     internal void StopAll(Component owner)
     {
         foreach (var routine in _running)

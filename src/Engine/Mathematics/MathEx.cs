@@ -57,20 +57,20 @@ public static class MathEx
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
+    /// <summary>The shorter turn from <paramref name="from"/> to <paramref name="to"/> degrees, in (−180, 180].</summary>
+    public static float DeltaAngle(float from, float to)
+    {
+        float delta = Wrap360(to - from);
+        return delta > 180f ? delta - 360f : delta;
+    }
+
+    /// <summary>The angle in degrees from one plane direction to another, counter-clockwise positive.</summary>
+    public static float SignedAngle(Vector2 from, Vector2 to) =>
+        MathF.Atan2(from.X * to.Y - from.Y * to.X, Vector2.Dot(from, to)) * Rad2Deg;
+
     public static float Clamp01(float value) => Math.Clamp(value, 0f, 1f);
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
-
-    public static float InverseLerp(float a, float b, float value) =>
-        MathF.Abs(b - a) < float.Epsilon ? 0f : Clamp01((value - a) / (b - a));
-
-    /// <summary>Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        Vector3 delta = target - current;
-        float distance = delta.Length();
-        return distance <= maxDelta || distance < 1e-9f ? target : current + delta / distance * maxDelta;
-    }
 
     /// <summary>The unsigned angle in degrees between two directions.</summary>
     public static float Angle(Vector3 from, Vector3 to)

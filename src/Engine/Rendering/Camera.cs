@@ -6,6 +6,10 @@ using FuseArena.Engine.Scene;
 
 namespace FuseArena.Engine.Rendering;
 
+/// <summary>Extra textures a camera renders for effects that read depth or motion.</summary>
+[Flags]
+public enum DepthTextureMode { None = 0, Depth = 1, DepthNormals = 2, MotionVectors = 4 }
+
 /// <summary>
 /// A perspective camera looking down its transform's +Z. Screen points are pixels with the
 /// origin at the top-left; viewport points run from (0,0) bottom-left to (1,1) top-right.
@@ -18,6 +22,9 @@ public sealed class Camera : Component
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 300f;
     public Color Background { get; set; } = new(0.55f, 0.75f, 0.95f);
+
+    /// <summary>The depth textures effects have asked this camera for; the desktop back-end's effects need none.</summary>
+    public DepthTextureMode DepthTextureMode { get; set; }
 
     /// <summary>Layers this camera draws.</summary>
     public int CullingMask { get; set; } = -1;
@@ -102,8 +109,6 @@ public sealed class Camera : Component
         return ray.Origin + ray.Direction * (viewport.Z / MathF.Max(cos, 1e-6f));
     }
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
-
     public Ray ViewportPointToRay(Vector2 viewport)
     {
         Matrix4x4.Invert(ViewProjection, out var inverse);
@@ -147,7 +152,4 @@ public sealed class Camera : Component
 }
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction);

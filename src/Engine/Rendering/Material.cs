@@ -17,6 +17,9 @@ public enum ShaderKind
 
     /// <summary>A sky gradient; see <see cref="Sky"/>.</summary>
     Sky,
+
+    /// <summary>A camera image effect: colour × "_Brightness", then "_Saturation" from grey and "_Contrast" around mid-grey.</summary>
+    ColorAdjust,
 }
 
 /// <summary>
@@ -113,11 +116,9 @@ public sealed class Material
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
     public void SetFloat(string name, float value) => _floats[name] = value;
 
-    public bool HasColor(string name) => _colors.ContainsKey(name);
     public Color GetColor(string name) => _colors.GetValueOrDefault(name);
     public void SetColor(string name, Color value) => _colors[name] = value;
 
-    public bool HasVector(string name) => _vectors.ContainsKey(name);
     public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(name);
     public void SetVector(string name, Vector4 value) => _vectors[name] = value;
 

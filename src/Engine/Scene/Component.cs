@@ -74,8 +74,6 @@ public abstract class Component : ILifetime
     /// <summary>Runs <paramref name="routine"/> on this component at once, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => EngineRuntime.Current.Routines.Start(this, routine);
 
-    public void StopRoutine(Routine? routine) => EngineRuntime.Current.Routines.Stop(routine);
-
     public void StopAllRoutines() => EngineRuntime.Current.Routines.StopAll(this);
 
     // Delayed calls by operation name ----------------------------------------------------

@@ -29,8 +29,6 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 
-    internal int IndexOfRoot(SceneObject obj) => _roots.IndexOf(obj);
-
     internal void MoveRoot(SceneObject obj, int index)
     {
         if (!_roots.Remove(obj)) return;

@@ -39,8 +39,6 @@ public sealed class SceneDirector
 
     public void Register(string sceneName, Action<Scene> build) => _builders[sceneName] = build;
 
-    public bool IsRegistered(string sceneName) => _builders.ContainsKey(sceneName);
-
     /// <summary>Loads the scene at the end of the current frame.</summary>
     public void Load(string sceneName)
     {

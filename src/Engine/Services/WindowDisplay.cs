@@ -47,5 +47,4 @@ public sealed class WindowDisplay
         }
     }
 
-    public void ToggleFullscreen() => Fullscreen = !Fullscreen;
 }

@@ -32,9 +32,6 @@ public static class Tweens
     public static Tween Move(Transform transform, Vector3 end, float duration) =>
         Value<Vector3, Vector3Math>(() => transform.Position, v => transform.Position = v, end, duration, transform);
 
-    public static Tween LocalMove(Transform transform, Vector3 end, float duration) =>
-        Value<Vector3, Vector3Math>(() => transform.LocalPosition, v => transform.LocalPosition = v, end, duration, transform);
-
     /// <summary>Moves to <paramref name="end"/> in <paramref name="jumps"/> hops whose tops are <paramref name="power"/> above the straight path.</summary>
     public static Tween Jump(Transform transform, Vector3 end, float power, int jumps, float duration) =>
         Hops(() => transform.Position, v => transform.Position = v, end, power, jumps, duration, transform);

@@ -48,6 +48,9 @@ public sealed class Canvas : Component
     public float ConstantScaleFactor { get; set; } = 1f;
 
     /// <summary>World-space canvases: the canvas's size in canvas units and the point of it at the object's position.</summary>
+    /// <summary>World space: the camera the canvas is seen through; the main camera when none.</summary>
+    public Camera? WorldCamera { get; set; }
+
     public Vector2 WorldSize { get; set; } = new(400f, 100f);
     public Vector2 WorldPivot { get; set; } = new(0.5f, 0.5f);
 

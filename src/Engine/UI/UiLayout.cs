@@ -50,7 +50,7 @@ public sealed class UiLayout
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
             {
                 if (!cameraLooked) { camera = Camera.Main; cameraLooked = true; }
-                var projection = canvas.ProjectWorld(camera, input.ScreenHeight);
+                var projection = canvas.ProjectWorld(canvas.WorldCamera is { IsActiveAndEnabled: true } own ? own : camera, input.ScreenHeight);
                 if (projection is not { } p) continue;
                 var size = canvas.WorldSize;
                 var rect = new Rect(-size.X * canvas.WorldPivot.X, -size.Y * canvas.WorldPivot.Y, size.X, size.Y);

@@ -5,6 +5,7 @@ using FuseArena.Engine.Tweening;
 using ru.vorel.core.Data.Dynamic;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers.Ads;
+using ru.vorel.core.Managers.Analytics;
 using ru.vorel.core.Managers.Privacy;
 using ru.vorel.core.Managers.Shop;
 using ru.vorel.core.Managers.Vibro;
@@ -34,6 +35,7 @@ public class GameManager<StaticDataContainerType, DynamicDataContainerType> : Ga
         AddManager<LocalizationManager>();
         AddManager(LoadStaticData());
         AddManager<AdsManager>();
+        AddManager<AnalyticsManager>();
         AddManager<UiManager>();
         AddManager<ChestsManager>();
         AddManager(new DynamicDataContainerType());

@@ -144,7 +144,6 @@ public sealed class ServerManager : Component, IBaseManager
     private static void ReportRegistration()
     {
         Log.Info("ServerManager: new user registered");
-        var registry = GameManager.instance!;
-        if (registry.HasManager<IRegistrationReporter>()) registry.GetManager<IRegistrationReporter>().SendRegistrationCompleted();
+        GameManager.instance!.GetManager<AnalyticsManager>().SendRegistrationCompleted();
     }
 }

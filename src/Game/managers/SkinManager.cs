@@ -122,7 +122,7 @@ public sealed class SkinManager : Component, IBaseManager
         God.AddItemAmount(skin, 1);
         ActivateSkinByType(skin, type);
         Log.Info($"SkinManager: SkinUnlock {type} {skin.Ident} {unlockType}");
-        if (Registry.HasManager<ISkinUnlockReporter>()) Registry.GetManager<ISkinUnlockReporter>().SkinUnlock(type.ToString(), skin.Ident, unlockType);
+        Registry.GetManager<QuendelIntegrationManager>().SkinUnlock(type.ToString(), skin.Ident, unlockType);
     }
 
     private void DetachFromRewarded()

@@ -3,6 +3,7 @@ using FuseArena.App.Autoplay;
 using FuseArena.Engine.Hosting;
 using FuseArena.TestSupport;
 using FuseArena.Engine.Services.Ads;
+using FuseArena.Engine.Services.Analytics;
 
 namespace FuseArena.App.Tests.Match;
 
@@ -62,7 +63,8 @@ public sealed class AutoplayTests
     {
         int watched = 0;
         // Whether an interstitial comes due depends on how the matches go; six give it room to.
-        var (lines, errors) = Play(seed: 7, matches: 6, new AdNetworkSettings { FillRate = 1f, FailRate = 0f }, host => watched = host.Logs.Count(l => l.Message.Contains("ad_type=interstitial") && l.Message.Contains("result=watched")));
+        var (lines, errors) = Play(seed: 7, matches: 6, new AdNetworkSettings { FillRate = 1f, FailRate = 0f }, _ => watched = EventQueue.Device.ReadAll().Count(static e => e.Service == MetricsService.QueueName && e.Name == "video_ads_watch"
+            && e.ParametersJson.StartsWith("""{"ad_type":"interstitial",""", StringComparison.Ordinal) && e.ParametersJson.Contains("\"result\":\"watched\"")));
 
         Assert.Equal(0, errors);
         Assert.True(watched >= 1, "no interstitial was shown in six matches");

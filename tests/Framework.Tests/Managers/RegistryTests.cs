@@ -14,11 +14,11 @@ public class RegistryTests : IDisposable
     public void Start_up_registers_placed_components_then_the_framework_then_the_game_a_frame_later()
     {
         var names = () => _game.Registry.Managers.Select(m => m.GetType().Name).ToArray();
-        Assert.Equal(new[] { "PlacedManager", "CoroutineManager", "LocalizationManager", "TestStaticData", "AdsManager", "UiManager", "ChestsManager", "TestDynamicData", "ServerManager", "ShopManager", "ScenesManager", "VibroManager", "RateUsManager", "AdsDisablerManager", "PrivacyManager", "PlayerSettingsManager" }, names());
+        Assert.Equal(new[] { "PlacedManager", "CoroutineManager", "LocalizationManager", "TestStaticData", "AdsManager", "AnalyticsManager", "UiManager", "ChestsManager", "TestDynamicData", "ServerManager", "ShopManager", "ScenesManager", "VibroManager", "RateUsManager", "AdsDisablerManager", "PrivacyManager", "PlayerSettingsManager" }, names());
         Assert.False(_game.Registry.HasManager<FirstArenaManager>());
 
         _game.Host.Step();
-        Assert.Equal(new[] { "FirstArenaManager", "SecondArenaManager" }, names().Skip(16));
+        Assert.Equal(new[] { "FirstArenaManager", "SecondArenaManager" }, names().Skip(17));
         Assert.Equal(60, Time.TargetFrameRate);
     }
 

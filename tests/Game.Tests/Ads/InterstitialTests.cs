@@ -1,6 +1,8 @@
 using FuseArena.Engine.Services.Ads;
+using FuseArena.Engine.Services.Analytics;
 using FuseArena.Engine.Timing;
 using FuseArena.Engine.UI.Testing;
+using FuseArena.Game.Tests.Analytics;
 using FuseArena.Game.Tests.Match;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
@@ -42,7 +44,7 @@ public class InterstitialTests
         Assert.Equal((1f, 0.02f), (Time.TimeScale, arena.Host.Runtime.Clock.FixedDeltaTime));
         arena.Host.StepSeconds(1.5f);
         Assert.NotEqual(label, arena.TimerLabel);
-        Assert.Contains(arena.Host.Logs, l => l.Message.Contains("video_ads_watch ad_type=interstitial connection=1 placement=level result=watched"));
+        Assert.Contains("""{"ad_type":"interstitial","placement":"level","result":"watched","connection":1}""", PublishedEvents.Of("video_ads_watch"));
     }
 
     [Theory]
@@ -72,7 +74,7 @@ public class InterstitialTests
 
         Assert.Null(screen.Showing);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.DoesNotContain(arena.Host.Logs, l => l.Message.Contains("placement=level"));
+        Assert.DoesNotContain(EventQueue.Device.ReadAll(), static e => e.ParametersJson.Contains("\"placement\":\"level\""));
     }
 
     [Fact]
@@ -88,7 +90,7 @@ public class InterstitialTests
         Assert.True(arena.Host.StepUntil(() => explosions == 1, 60 * 30));
         arena.Host.StepSeconds(arena.Params.InterstitialInMatchAfterExplosionDelay + 0.5f);
 
-        Assert.Contains(arena.Host.Logs, l => l.Message.Contains("video_ads_started ad_type=interstitial connection=1 placement=level"));
+        Assert.Contains("""{"ad_type":"interstitial","placement":"level","result":"start","connection":1}""", PublishedEvents.Of("video_ads_started"));
         Assert.Null(screen.Showing);
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -121,7 +123,7 @@ public class InterstitialTests
             screen.Watch();
         }
         Assert.True(arena.Host.StepUntil(() => loads == 1 && ui.HasWindow<MainMenuWindow>(), 60 * 5), "the next level never loaded");
-        Assert.Equal(failRate == 0f, arena.Host.Logs.Any(l => l.Message.Contains("video_ads_watch ad_type=interstitial connection=1 placement=pre_level")));
+        Assert.Equal(failRate == 0f, PublishedEvents.Of("video_ads_watch").Contains("""{"ad_type":"interstitial","placement":"pre_level","result":"watched","connection":1}"""));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Services.Ads;
+using FuseArena.Engine.Services.Analytics;
 using FuseArena.Engine.UI.Testing;
+using FuseArena.Game.Tests.Analytics;
 using FuseArena.Game.Tests.Match;
 using FuseArena.Game.Tests.Ui.Shop;
 using ru.vorel.core.Managers.Ads;
@@ -58,9 +60,9 @@ public class RewardedFlowTests
         Assert.InRange(outcomes.FailedAt - closedAt, 0f, RewardedManager.PollSeconds + 1f / 60f + 1e-4f);
         Assert.False(ui.HasWindow<RewardedWindow>());
         Assert.False(rewarded.IsWaiting);
-        Assert.Contains(arena.Host.Logs, l => l.Message.Contains("video_ads_available ad_type=rewarded connection=1 placement=shop result=not_available"));
+        Assert.Contains("""{"ad_type":"rewarded","placement":"shop","result":"not_available","connection":1}""", PublishedEvents.Of("video_ads_available"));
         // The second request joined the running wait.
-        Assert.DoesNotContain(arena.Host.Logs, l => l.Message.Contains("placement=result_window"));
+        Assert.DoesNotContain(EventQueue.Device.ReadAll(), static e => e.ParametersJson.Contains("\"placement\":\"result_window\""));
     }
 
     [Fact]
@@ -135,7 +137,7 @@ public class RewardedFlowTests
 
         Assert.InRange(FuseArena.Engine.Timing.Time.RealSeconds - readyAt, 0f, RewardedManager.PollSeconds + 1f / 60f + 1e-4f);
         Assert.False(ui.HasWindow<RewardedWindow>());
-        Assert.Contains(arena.Host.Logs, l => l.Message.Contains("video_ads_started ad_type=rewarded connection=1 placement=result_window result=start"));
+        Assert.Contains("""{"ad_type":"rewarded","placement":"result_window","result":"start","connection":1}""", PublishedEvents.Of("video_ads_started"));
     }
 
     [Theory]
@@ -160,7 +162,7 @@ public class RewardedFlowTests
         ads.Watch();
         Assert.Equal((shown, failed), (first.Shown, first.Failed));
         Assert.Equal((1, 0), (second.Shown, second.Failed));
-        Assert.Equal(2, arena.Host.Logs.Count(l => l.Message.Contains("video_ads_started ad_type=rewarded")));
+        Assert.Equal(2, PublishedEvents.Of("video_ads_started").Count(static p => p.StartsWith("""{"ad_type":"rewarded",""", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using ru.vorel.core.Managers;
 using ru.vorel.core.Managers.Ads;
+using ru.vorel.core.Managers.Analytics;
 using ru.vorel.core.UI;
 using ru.vorel.game.Managers;
 using ru.vorel.game.Managers.SampleScene;
@@ -16,7 +17,8 @@ public class StartUpOrderTests
         int At(Type type) => order.IndexOf(type);
 
         Assert.Equal(At(typeof(ru.vorel.game.Data.GameStaticDataContainer)) + 1, At(typeof(AdsManager)));
-        Assert.Equal(At(typeof(AdsManager)) + 1, At(typeof(UiManager)));
+        Assert.Equal(At(typeof(AdsManager)) + 1, At(typeof(AnalyticsManager)));
+        Assert.Equal(At(typeof(AnalyticsManager)) + 1, At(typeof(UiManager)));
         Assert.Equal(At(typeof(FreeMoneyManager)) + 1, At(typeof(RewardedManager)));
         Assert.Equal(At(typeof(RewardedManager)) + 1, At(typeof(SlowMotionManager)));
         Assert.Equal(At(typeof(SlowMotionManager)) + 1, At(typeof(SampleSceneCameraManager)));

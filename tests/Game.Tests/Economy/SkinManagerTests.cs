@@ -1,4 +1,6 @@
 using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Services.Analytics;
+using ru.vorel.core.Managers.Analytics;
 using ru.vorel.core.Data.Static;
 using ru.vorel.game.Data;
 using ru.vorel.game.Managers;
@@ -35,6 +37,8 @@ public class SkinManagerTests : IDisposable
             },
         };
         _game = new EconomyRegistry(staticData);
+        _game.Registry.AddManager<AnalyticsManager>();
+        _game.Registry.AddManager<QuendelIntegrationManager>();
         _skins = _game.Registry.AddManager<SkinManager>();
         _game.Registry.AddManager(_rewarded);
         _game.God.AddItemAmount(Classic, 1);
@@ -42,6 +46,9 @@ public class SkinManagerTests : IDisposable
     }
 
     public void Dispose() => _game.Dispose();
+
+    private static IEnumerable<string> ReportedUnlocks() =>
+        EventQueue.Device.ReadAll().Where(static e => e.Service == MetricsService.QueueName && e.Name == "skin_unlock").Select(static e => e.ParametersJson);
 
     [Fact]
     public void The_random_unlock_charges_the_price_and_grants_the_locked_skin_that_is_not_rewarded()
@@ -53,6 +60,7 @@ public class SkinManagerTests : IDisposable
         Assert.Same(Ninja, skin);
         Assert.Equal((0, 1, "Ninja"), (_game.God.GetResourceAmount("Coins"), _game.God.GetResourceAmount("Ninja"), _game.God.SkinResourceIdent));
         Assert.Contains("SkinManager: SkinUnlock Skin Ninja Coins", _game.Lines(LogLevel.Info));
+        Assert.Equal(["""{"skin_type":"Skin","skin_name":"Ninja","unlock_type":"Coins"}"""], ReportedUnlocks());
         Assert.Null(_skins.UnlockRandomSkin(SkinType.Skin));
         Assert.False(_skins.HasLockedSkins(SkinType.Skin));
     }
@@ -90,6 +98,7 @@ public class SkinManagerTests : IDisposable
         Assert.Equal(["rewarded_skin"], _rewarded.Placements);
         Assert.Equal((1, "Dino"), (_game.God.GetResourceAmount("Dino"), _game.God.SkinResourceIdent));
         Assert.Contains("SkinManager: SkinUnlock Skin Dino rewarded", _game.Lines(LogLevel.Info));
+        Assert.Equal(["""{"skin_type":"Skin","skin_name":"Dino","unlock_type":"rewarded"}"""], ReportedUnlocks());
         Assert.Equal((0, 0), (_rewarded.OnRewardedShown.ListenerCount, _rewarded.OnRewardedFailed.ListenerCount));
     }
 
@@ -102,6 +111,7 @@ public class SkinManagerTests : IDisposable
 
         Assert.Equal(0, _game.God.GetResourceAmount("Watermelon"));
         Assert.Null(_game.God.BombSkinResourceIdent);
+        Assert.Empty(ReportedUnlocks());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using FuseArena.Engine.Services;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Testing;
+using FuseArena.Game.Tests.Analytics;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 using ru.vorel.game.Managers.SampleScene;
@@ -40,7 +41,7 @@ public class RateUsTests
         if (rate) StepThroughThanks(game, window, reported);
 
         Assert.Equal(stored, game.God.RateUsShowTime);
-        Assert.Equal(1, game.LogCount($"QuendelIntegrationManager: rate_us rate_result={reported} show_reason={reason}"));
+        Assert.Equal([$$"""{"show_reason":"{{reason}}","rate_result":{{reported}}}"""], PublishedEvents.Of("rate_us"));
         Assert.False(game.Ui.HasWindow<RateUsWindow>());
         var opened = ((RecordingAddressOpener)Browser.Device.Opener).Opened;
         Assert.Equal(reported == 5 ? ["https://fusearena.example.com/store"] : [], opened);

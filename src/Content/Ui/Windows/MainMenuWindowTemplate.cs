@@ -17,8 +17,10 @@ public static class MainMenuWindowTemplate
         SettingsButton(canvas.Transform);
         var noAds = UiKit.Button(MainMenuWindow.NoAdsButtonName, canvas.Transform, UiKit.TopRight, new Vector2(-40f, 60f), new Vector2(260f, 130f), "NO ADS", ButtonStyle.Decline, 44f);
         noAds.Owner.GetComponent<Image>()!.CornerRadius = 65f;
-        // On a wide screen the menu stands to the right, clear of the runner in the middle.
-        var screen = UiKit.Column(canvas, wideSide: 1f).Transform;
+        // On a wide screen the column stays in the middle: the camera frames the runner at the same
+        // height on any shape, so the title, boosters and buttons group around it as on a tall screen,
+        // while the settings and no-ads buttons keep to the screen's corners.
+        var screen = UiKit.Column(canvas, wideSide: 0.5f).Transform;
         UiKit.CoinBalance(screen, UiKit.Top, new Vector2(0f, 70f));
 
         var title = UiKit.Heading("Title", screen, "FUSE ARENA", 128f);

@@ -18,6 +18,9 @@ namespace FuseArena.Content.Ui.Windows;
 public static class ShopWindowTemplate
 {
     private const float CardHeight = 1010f;
+    // Narrower than the column by more than the close button stands out past the card's corner,
+    // so the button stays whole at the screen's edge on a tall screen.
+    private const float CardWidth = 1000f;
     private static readonly Vector2 EntrySize = new(300f, 360f);
     private static readonly Color Silhouette = new(0.16f, 0.12f, 0.3f, 0.92f);
 
@@ -30,7 +33,7 @@ public static class ShopWindowTemplate
         title.Color = Palette.Sun;
         UiKit.CoinBalance(screen, UiKit.Top, new Vector2(0f, 280f));
 
-        var card = UiKit.Card("Card", screen, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(1040f, CardHeight));
+        var card = UiKit.Card("Card", screen, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(CardWidth, CardHeight));
         UiKit.CornerCloseButton("CloseButton", card.Transform);
         Tabs(card.Transform);
         Shelf(card.Transform);
@@ -71,7 +74,7 @@ public static class ShopWindowTemplate
     /// <summary>The sideways shelf: a clipped panel whose content row is the skin list.</summary>
     private static void Shelf(Transform card)
     {
-        var panel = UiKit.Panel(ShopWindow.ItemsPanelName, card, UiKit.Top, new Vector2(0f, 230f), new Vector2(980f, 420f), Palette.Field.WithAlpha(0.55f), 44f);
+        var panel = UiKit.Panel(ShopWindow.ItemsPanelName, card, UiKit.Top, new Vector2(0f, 230f), new Vector2(CardWidth - 40f, 420f), Palette.Field.WithAlpha(0.55f), 44f);
         panel.Owner.AddComponent<Mask>();
         var scroll = panel.Owner.AddComponent<ScrollView>();
         scroll.Horizontal = true;
@@ -98,7 +101,7 @@ public static class ShopWindowTemplate
     /// <summary>A round arrow button over one end of the shelf, on the card so the shelf's mask leaves it whole.</summary>
     private static Button Arrow(string name, Transform card, float side, string glyph)
     {
-        var button = UiKit.Button(name, card, UiKit.Top, new Vector2(side * 470f, 440f), new Vector2(96f, 96f), glyph, ButtonStyle.Primary, 60f);
+        var button = UiKit.Button(name, card, UiKit.Top, new Vector2(side * (CardWidth / 2f - 50f), 440f), new Vector2(96f, 96f), glyph, ButtonStyle.Primary, 60f);
         button.Owner.GetComponent<Image>()!.CornerRadius = 48f;
         return button;
     }

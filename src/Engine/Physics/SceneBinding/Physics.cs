@@ -36,7 +36,4 @@ public static class Physics
         LayerMask layerMask, bool includeTriggers = false) =>
         Current.OverlapBox(center, halfExtents, orientation, results, layerMask, includeTriggers);
 
-    /// <summary>Stops (or restores) contacts between bodies of the two layers.</summary>
-    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
-        Current.World.CollisionMatrix.SetCollides(layerA, layerB, !ignore);
 }

@@ -14,8 +14,6 @@ public sealed class ToggleGroup : Component
 
     public Toggle? ActiveToggle => _toggles.FirstOrDefault(static t => t.IsOn);
 
-    public bool AnyTogglesOn() => _toggles.Any(static t => t.IsOn);
-
     internal void Register(Toggle toggle)
     {
         if (!_toggles.Contains(toggle)) _toggles.Add(toggle);

@@ -21,6 +21,9 @@ public enum UiDrawKind
     /// <summary>A ring or pie sector around the position, angles in degrees clockwise from +X.</summary>
     Sector,
 
+    /// <summary>A filled triangle through <see cref="UiDrawCommand.A"/>, B and C.</summary>
+    Triangle,
+
     /// <summary>Clip what follows to the rectangle (already intersected with any clip outside it).</summary>
     PushClip,
 
@@ -47,6 +50,9 @@ public struct UiDrawCommand
     public float InnerRadius;
     public float StartAngle;
     public float Sweep;
+    public Vector2 A;
+    public Vector2 B;
+    public Vector2 C;
 }
 
 /// <summary>
@@ -94,6 +100,9 @@ public sealed class UiDrawList
             Kind = UiDrawKind.Sector, Position = center, InnerRadius = innerRadius, Radius = outerRadius,
             StartAngle = startAngle, Sweep = sweep, Color = color,
         });
+
+    public void AddTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
+        _commands.Add(new UiDrawCommand { Kind = UiDrawKind.Triangle, A = a, B = b, C = c, Color = color });
 
     public void PushClip(Rect rect)
     {

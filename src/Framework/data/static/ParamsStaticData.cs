@@ -60,4 +60,7 @@ public class AppsflyerParamsStaticData
     public string DevKey { get; init; } = "";
     public bool IosWaitForAdsInitialization { get; init; }
     public bool AndroidWaitForAdsInitialization { get; init; }
+
+    /// <summary>The flag of the platform the game runs on; the desktop follows the Android rule.</summary>
+    public bool WaitForAdsInitialization => OperatingSystem.IsIOS() ? IosWaitForAdsInitialization : AndroidWaitForAdsInitialization;
 }

@@ -10,7 +10,7 @@ namespace ru.vorel.core.Managers.Ads;
 /// an interval after each one, none at all with no-ads), asks its providers in order, and
 /// re-raises their events. Rewarded videos are never paced.
 /// </summary>
-public sealed class AdsManager : Component, IBaseManager
+public sealed class AdsManager : Component, IBaseManager, IAdsInitialization
 {
     private readonly List<BaseAdsManager> _managers = new();
     private bool _interstitialDisabled;

@@ -85,14 +85,14 @@ public sealed partial class SampleSceneManager
     public void SendLevelComplete()
     {
         var god = God;
-        Publisher.LevelComplete(god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin);
+        Publisher.LevelComplete(god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, PreviousAttemptResult(god));
     }
 
     public void SendLevelFail()
     {
         var god = God;
         int progress = (int)Math.Round((1.0 - (double)_bots.Count / GetBotsCount()) * 100.0, MidpointRounding.ToEven);
-        Publisher.LevelFail(god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin, progress);
+        Publisher.LevelFail(god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, PreviousAttemptResult(god), progress);
     }
 
     /// <summary>Retargets the cameras a second from now, when a falling runner is out of the picture.</summary>

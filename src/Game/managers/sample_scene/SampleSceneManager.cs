@@ -8,7 +8,6 @@ using FuseArena.Engine.Navigation;
 using FuseArena.Engine.Randomness;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Services;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI;
 using ru.vorel.core.Managers;
@@ -201,10 +200,13 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         user.TextSkinResourceStaticData = God.TextSkinResourceStaticData;
     }
 
+    /// <summary>How the attempt before this one ended; none during the first attempt, which has no predecessor.</summary>
+    private static bool? PreviousAttemptResult(GameUserData god) => god.AttemptsCount > 1 ? god.PreviousAttemptWin : null;
+
     /// <summary>The main menu's play: without internet only the no-internet window opens.</summary>
     public void StartMatch()
     {
-        if (!Reachability.Device.IsReachable)
+        if (!Registry.GetManager<InternetManager>().InternetAvailable)
         {
             Ui.OpenWindow(typeof(NoInternetWindow), -1);
             return;
@@ -216,7 +218,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         god.AttemptsCount += 1;
         god.Statistics.GamesStarted += 1;
         Registry.GetManager<QuendelIntegrationManager>().LevelStart(
-            god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin);
+            god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, PreviousAttemptResult(god));
 
         BombManager.StartMatch();
         CameraManager.SetPreGameCameraTarget(BombManager.Bomb!.Transform);

@@ -1,0 +1,108 @@
+using System.Numerics;
+using FuseArena.Engine.Input;
+using FuseArena.Engine.Rendering;
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Testing;
+using FuseArena.Game.Tests.Ui.Shop;
+using ru.vorel.game.Managers.SampleScene;
+using ru.vorel.core.UI;
+using ru.vorel.core.UI.Windows;
+using ru.vorel.game.Ui;
+
+namespace FuseArena.Game.Tests.Ui;
+
+/// <summary>The menus on the window shapes a desktop player gives them: tall, small, wide and near-square.</summary>
+public class WindowShapeTests
+{
+    public static TheoryData<int, int> Shapes => new() { { 540, 960 }, { 360, 640 }, { 900, 600 }, { 1280, 1024 } };
+
+    private static readonly string[] MenuControls =
+    [
+        MainMenuWindow.SettingsButtonName, MainMenuWindow.NoAdsButtonName, MainMenuWindow.UserNameInputFieldName,
+        "Shield" + MainMenuWindow.BoosterButtonSuffix, "SpeedUp" + MainMenuWindow.BoosterButtonSuffix,
+        MainMenuWindow.ShopButtonName, MainMenuWindow.ContinueButtonName,
+    ];
+
+    private static Rect RectOf(SceneObject root, string path)
+    {
+        Canvas.ForceUpdateCanvases();
+        return UiTestDriver.Find(root, path)!.GetComponent<RectBox>()!.ScreenRect;
+    }
+
+    private static void AssertWhollyOnScreen(Rect rect, int width, int height, string what)
+    {
+        Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.X + rect.Width <= width && rect.Y + rect.Height <= height,
+            $"{what} at ({rect.X}, {rect.Y}, {rect.Width} × {rect.Height}) leaves the {width} × {height} screen");
+    }
+
+    private static MainMenuWindow MenuAt(GameBoot game, int width, int height)
+    {
+        var menu = game.OpenMainMenu();
+        // The boosters show only after some matches; their place is what is checked here.
+        foreach (var control in MenuControls) UiTestDriver.Find(menu.Owner, control)!.SetActive(true);
+        game.Host.Input.SetScreen(width, height);
+        game.Host.Step();
+        return menu;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_menu_control_is_whole_on_the_screen(int width, int height)
+    {
+        using var game = new GameBoot();
+        var menu = MenuAt(game, width, height);
+
+        foreach (var control in MenuControls) AssertWhollyOnScreen(RectOf(menu.Owner, control), width, height, control);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_runner_stands_between_the_boosters_under_the_name_field_and_over_the_shop_button(int width, int height)
+    {
+        using var game = new GameBoot();
+        var menu = MenuAt(game, width, height);
+        game.Host.StepSeconds(1f); // the menu camera settles on the runner
+        var runner = game.Registry.GetManager<SampleSceneManager>().UserCharacter!.Transform.Position;
+        var feet = Camera.Main!.WorldToScreenPoint(runner);
+        var head = Camera.Main!.WorldToScreenPoint(runner + new Vector3(0f, 1.8f, 0f));
+
+        var shield = RectOf(menu.Owner, "Shield" + MainMenuWindow.BoosterButtonSuffix);
+        var speed = RectOf(menu.Owner, "SpeedUp" + MainMenuWindow.BoosterButtonSuffix);
+        Assert.InRange(feet.X, shield.X + shield.Width, speed.X);
+        Assert.InRange(head.Y, RectOf(menu.Owner, MainMenuWindow.UserNameInputFieldName).Y, feet.Y);
+        Assert.InRange(feet.Y, head.Y, RectOf(menu.Owner, MainMenuWindow.ShopButtonName).Y);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_shop_close_button_is_whole_on_the_screen(int width, int height)
+    {
+        using var shop = new ShopFixture();
+        shop.Game.Host.Input.SetScreen(width, height);
+        shop.Game.Host.Step();
+
+        AssertWhollyOnScreen(RectOf(shop.Shop.Owner, "CloseButton"), width, height, "the close button");
+    }
+
+    [Fact]
+    public void A_resize_in_a_match_reframes_the_arena_and_the_hud_on_the_next_frame()
+    {
+        using var game = new GameBoot();
+        var match = game.Registry.GetManager<SampleSceneManager>();
+        var ui = game.Registry.GetManager<UiManager>();
+        UiTestDriver.Click(game.Host, game.OpenMainMenu().Owner, MainMenuWindow.ContinueButtonName);
+        Assert.True(game.Host.StepUntil(() => ui.HasWindow<StartWindow>(), 60 * 20));
+        var hud = ui.GetWindow<StartWindow>()!;
+
+        game.Host.Input.SetScreen(900, 600);
+        game.Host.Step();
+
+        Assert.Equal(1.5f, Camera.Main!.Aspect, 3);
+        var runner = Camera.Main.WorldToScreenPoint(match.UserCharacter!.Transform.Position);
+        Assert.InRange(runner.X, 0f, 900f);
+        Assert.InRange(runner.Y, 0f, 600f);
+        Assert.Equal(new Rect(0f, 0f, 900f, 600f), RectOf(hud.Owner, BaseWindow.CanvasName));
+        AssertWhollyOnScreen(RectOf(hud.Owner, StartWindow.ControlsHintName), 900, 600, "the controls hint");
+    }
+}
