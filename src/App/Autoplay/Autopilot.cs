@@ -41,7 +41,7 @@ public sealed class Autopilot
     private float _windowSeenAt = -1f;
     private BaseWindow? _seenWindow;
     private float _matchStartedAt = -1f;
-    private int _matchLevelIndex;
+    private int _matchLevelNumber;
     private int _explosions;
     private bool _reported;
 
@@ -144,7 +144,7 @@ public sealed class Autopilot
     private void OnMatchStarted()
     {
         _matchStartedAt = Time.Seconds;
-        _matchLevelIndex = Registry!.GetManager<GameDynamicDataContainer>().God.CurrentLevelIndex;
+        _matchLevelNumber = Registry!.GetManager<GameDynamicDataContainer>().God.CurrentLevelIndex + 1;
         _explosions = 0;
         _reported = false;
     }
@@ -156,7 +156,7 @@ public sealed class Autopilot
         var place = results.GetGodPlaceData();
         if (place == null) return;
         _reported = true;
-        var report = new MatchReport(_reports.Count + 1, _matchLevelIndex, place.Place,
+        var report = new MatchReport(_reports.Count + 1, _matchLevelNumber, place.Place,
             registry.GetManager<GameDynamicDataContainer>().Temp.Result.PlacesCount, place.Place == 0,
             Time.Seconds - _matchStartedAt, _explosions);
         _reports.Add(report);

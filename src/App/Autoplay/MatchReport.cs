@@ -3,10 +3,10 @@ using System.Globalization;
 namespace FuseArena.App.Autoplay;
 
 /// <summary>One finished match as the autopilot saw it.</summary>
-public sealed record MatchReport(int Number, int LevelIndex, int Place, int PlacesCount, bool Win, float GameSeconds, int Explosions)
+public sealed record MatchReport(int Number, int LevelNumber, int Place, int PlacesCount, bool Win, float GameSeconds, int Explosions)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"match {Number}: level {LevelIndex}, place {Place + 1} of {PlacesCount}, {(Win ? "win" : "loss")}, {GameSeconds:0.00} s, {Explosions} explosions");
+        $"match {Number}: level {LevelNumber}, place {Place + 1} of {PlacesCount}, {(Win ? "win" : "loss")}, {GameSeconds:0.00} s, {Explosions} explosions");
 
     public static string Summary(IReadOnlyList<MatchReport> reports)
     {

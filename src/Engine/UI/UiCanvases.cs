@@ -16,6 +16,9 @@ public sealed class UiCanvases
 
     public IReadOnlyList<Canvas> All => _canvases;
 
+    /// <summary>False hides every world-space canvas (labels over the scene) at once, so a full-screen window reads clean.</summary>
+    public bool WorldCanvasesShown { get; set; } = true;
+
     internal void Add(Canvas canvas)
     {
         if (_canvases.Contains(canvas)) return;
@@ -26,14 +29,14 @@ public sealed class UiCanvases
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
 
     /// <summary>
-    /// Root canvases that were visible in the last layout, bottom first: world-space canvases far
+    /// Root canvases that were visible in the last layout (world-space ones only while shown), bottom first: world-space canvases far
     /// to near, then overlays by sorting order (ties keep the order they were enabled in).
     /// </summary>
     internal IReadOnlyList<Canvas> DrawOrder()
     {
         _ordered.Clear();
         foreach (var canvas in _canvases)
-            if (canvas.IsVisible) _ordered.Add(canvas);
+            if (canvas.IsVisible && (WorldCanvasesShown || canvas.RenderMode != CanvasRenderMode.WorldSpace)) _ordered.Add(canvas);
         _ordered.Sort(static (a, b) =>
         {
             bool aWorld = a.RenderMode == CanvasRenderMode.WorldSpace, bWorld = b.RenderMode == CanvasRenderMode.WorldSpace;

@@ -18,6 +18,7 @@ public sealed class LocalizationManager : Component, IBaseManager
         ["VorelCore/Purchases/Restored"] = "Purchases restored!",
         ["VorelCore/Purchases/Wait"] = "Waiting for the store...",
         ["VorelCore/Purchases/NothingToRestore"] = "Nothing new to restore:\neverything you bought is already here.",
+        ["VorelCore/Purchases/NothingFound"] = "Nothing to restore:\nno earlier purchases were found.",
         ["VorelCore/Purchases/Failed/UserCancelled"] = "Purchase cancelled.\nNothing was charged.",
         ["VorelCore/Purchases/Failed/PaymentDeclined"] = "Your payment was declined.\nNothing was charged.",
         ["VorelCore/Purchases/Failed/NetworkError"] = "Could not reach the store.\nCheck your connection and try again.",

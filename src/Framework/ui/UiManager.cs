@@ -1,4 +1,7 @@
+using FuseArena.Engine;
 using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Events;
+using FuseArena.Engine.Input;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Tweening;
@@ -26,10 +29,14 @@ public sealed class UiManager : Component, IBaseManager, IWarningPresenter
     /// <summary>Open windows, bottom of the stack first.</summary>
     public IReadOnlyList<BaseWindow> Windows => _windows;
 
+    /// <summary>Escape was pressed and no window on top acted on it (none open, or the top one has no close).</summary>
+    public GameEvent OnEscapeUnused { get; } = new();
+
     /// <summary>The shared dimming layer, or none when the game has no shield template.</summary>
     public BaseWindow? Shield => _shield;
 
     /// <summary>Shown with the address when the browser could not open it, so the player can go there themselves.</summary>
+    public const string AddressNotOpenedTitle = "Browser not available";
     public const string AddressNotOpenedText = "The browser could not be opened. You can visit this address yourself:\n{0}";
 
     protected override void OnCreate()
@@ -43,12 +50,28 @@ public sealed class UiManager : Component, IBaseManager, IWarningPresenter
 
     protected override void OnDestroy() => Browser.Device.OnOpenFailed.RemoveListener(ShowAddressNotOpened);
 
+    /// <summary>Escape belongs to the topmost window: it closes it as its close button would.</summary>
+    protected override void OnUpdate()
+    {
+        if (!EngineRuntime.Current.Input.WasPressed(Key.Escape)) return;
+        if (_windows.Count > 0 && _windows[^1].OnEscape()) return;
+        OnEscapeUnused.Invoke();
+    }
+
     public T OpenWindow<T>(int index = -1) where T : BaseWindow => (T)OpenWindow(typeof(T), index);
 
     /// <summary>Opens the warning window on top with <paramref name="description"/> as its text.</summary>
     public void ShowWarning(string description) => OpenWindow<WarningWindow>().DescriptionText = description;
 
-    private void ShowAddressNotOpened(string address) => ShowWarning(string.Format(AddressNotOpenedText, address));
+    /// <summary>Opens the warning window on top with its own title over <paramref name="description"/>.</summary>
+    public void ShowWarning(string title, string description)
+    {
+        var warning = OpenWindow<WarningWindow>();
+        warning.TitleText = title;
+        warning.DescriptionText = description;
+    }
+
+    private void ShowAddressNotOpened(string address) => ShowWarning(AddressNotOpenedTitle, string.Format(AddressNotOpenedText, address));
 
     /// <summary>Creates a window of <paramref name="windowClass"/> from its template and opens it at stack position <paramref name="index"/> (−1: on top).</summary>
     public BaseWindow OpenWindow(Type windowClass, int index)

@@ -31,6 +31,9 @@ public sealed class Joystick : Component
     public Canvas? canvas;
 
     private bool _steering;
+    private Vector2 _centerRest;
+    private Vector2 _knobRest;
+    private bool _restKnown;
 
     /// <summary>How far a gamepad's stick must lean before it steers (worn sticks rest a little off centre).</summary>
     private const float StickDeadZone = 0.25f;
@@ -45,6 +48,16 @@ public sealed class Joystick : Component
     {
         canvas = GetComponentInParent<Canvas>();
         if (canvas == null) Log.Error("The Joystick is not placed inside a canvas");
+        (_centerRest, _knobRest, _restKnown) = (center.AnchoredPosition, knob.AnchoredPosition, true);
+    }
+
+    /// <summary>A stick put away stops steering and comes back at its resting place.</summary>
+    protected override void OnDisable()
+    {
+        StopSteering();
+        if (!_restKnown) return;
+        center.AnchoredPosition = _centerRest;
+        knob.AnchoredPosition = _knobRest;
     }
 
     protected override void OnUpdate()
@@ -77,10 +90,12 @@ public sealed class Joystick : Component
         if (!_steering) direction = KeyboardDirection(input);
     }
 
+    /// <summary>The knob springs back to the middle of the base.</summary>
     private void StopSteering()
     {
         _steering = false;
         direction = Vector2.Zero;
+        knob.AnchoredPosition = center.AnchoredPosition;
     }
 
     private void Drag(Vector2 pointer)

@@ -29,6 +29,9 @@ public sealed class RewardedManager : Component, IBaseManager, IRewardedVideos
     /// <summary>Real seconds a closed video waits for a reward that some networks deliver after the close.</summary>
     public const float LateRewardSeconds = 0.25f;
 
+    /// <summary>Text key of the note a video closed before its end leaves: no reward, and why.</summary>
+    public const string ClosedEarlyKey = "Rewarded.ClosedEarly";
+
     private string _lastPlacement = "";
     private bool _waiting;
     private bool _videoOnScreen;
@@ -94,6 +97,7 @@ public sealed class RewardedManager : Component, IBaseManager, IRewardedVideos
         _videoOnScreen = false;
         Ads.OnRewardedShown.RemoveListener(OnRewardedShownInternal);
         Finish(OnRewardedFailed);
+        Ui.ShowWarning(Registry.GetManager<LocalizationManager>().GetTranslation(ClosedEarlyKey));
     }
 
     private IEnumerator WaitForRewardedReady()

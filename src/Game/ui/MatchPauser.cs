@@ -1,5 +1,3 @@
-using FuseArena.Engine;
-using FuseArena.Engine.Input;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Timing;
 using ru.vorel.core.Managers;
@@ -16,9 +14,13 @@ public sealed class MatchPauser : Component
 {
     private static UiManager Ui => GameManager.instance!.GetManager<UiManager>();
 
-    protected override void OnUpdate()
+    protected override void OnEnable() => Ui.OnEscapeUnused.AddListener(OpenPause);
+
+    protected override void OnDisable() => Ui.OnEscapeUnused.RemoveListener(OpenPause);
+
+    /// <summary>An Escape no window took: the match pauses.</summary>
+    private void OpenPause()
     {
-        if (!EngineRuntime.Current.Input.WasPressed(Key.Escape)) return;
         var ui = Ui;
         if (ui.HasWindow<PauseWindow>() || ui.HasWindow<ResultWindow>()) return;
         ui.OpenWindow<PauseWindow>();

@@ -11,6 +11,8 @@ public sealed class NoInternetWindow : BaseWindow
     public const string OkButtonName = "OkButton";
     public const string CustomCloseButtonName = "CustomCloseButton";
 
+    protected override string? EscapeButtonName => CustomCloseButtonName;
+
     public override void Init()
     {
         RequireChild<Button>(OkButtonName).OnClick.AddListener(OnCloseButtonClick);

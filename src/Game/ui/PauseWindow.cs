@@ -1,5 +1,3 @@
-using FuseArena.Engine;
-using FuseArena.Engine.Input;
 using FuseArena.Engine.Timing;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Managers;
@@ -19,12 +17,9 @@ public sealed class PauseWindow : BaseWindow
     public const string SettingsButtonName = "SettingsButton";
     public const string LeaveButtonName = "LeaveButton";
 
-    private int _openedFrame;
-
     public override void Init()
     {
         Time.Paused = true;
-        _openedFrame = Time.FrameCount;
         RequireChild<Button>(ResumeButtonName).OnClick.AddListener(Close);
         RequireChild<Button>(LeaveButtonName).OnClick.AddListener(OnLeaveButtonClick);
         RequireChild<Button>(SettingsButtonName).OnClick.AddListener(OnSettingsButtonClick);
@@ -35,13 +30,8 @@ public sealed class PauseWindow : BaseWindow
 
     public override void Destroy() => Time.Paused = false;
 
-    /// <summary>Escape resumes, unless a window opened over this one (the settings) is on top.</summary>
-    protected override void OnUpdate()
-    {
-        if (Time.FrameCount == _openedFrame || !EngineRuntime.Current.Input.WasPressed(Key.Escape)) return;
-        var windows = GameManager.instance!.GetManager<UiManager>().Windows;
-        if (windows.Count > 0 && windows[^1] == this) Close();
-    }
+    /// <summary>Escape resumes (the settings, when open over this window, take it first).</summary>
+    protected override string? EscapeButtonName => ResumeButtonName;
 
     public void OnLeaveButtonClick()
     {

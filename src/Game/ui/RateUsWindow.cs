@@ -49,6 +49,9 @@ public sealed class RateUsWindow : BaseWindow
     /// <summary>The player has rated and is being thanked.</summary>
     public bool IsThanking => _answered;
 
+    /// <summary>Escape closes the question as its close button does: the rating waits for the next win.</summary>
+    protected override string? EscapeButtonName => CustomCloseButtonName;
+
     public override void Init()
     {
         RequireChild<Button>(RateUsButtonName).OnClick.AddListener(OnRateUsButtonClick);

@@ -21,6 +21,7 @@ public sealed class ResultWindow : BaseWindow
     private const string MultiplierPlaceholder = "{[result_reward_multiplier]}";
     private const string PlacePlaceholder = "%place%";
     private const string GameMenuName = "GameMenu";
+    private const string JoystickName = "Joystick";
     public const string TryAgainText = "Try again";
 
     private static GameManager Registry => GameManager.instance!;
@@ -48,8 +49,10 @@ public sealed class ResultWindow : BaseWindow
         var lose = RequireChild("Lose");
         win.SetActive(false);
         lose.SetActive(false);
-        // The in-match display would show through the dim and collide with the title.
+        // The in-match display, the stick and the labels over the runners would show through the dim and collide with the title.
         GameObjectUtils.FindDescendentTransformByPathOnRootTransform(GameMenuName)?.Owner.SetActive(false);
+        GameObjectUtils.FindDescendentTransformByPathOnRootTransform(JoystickName)?.Owner.SetActive(false);
+        ShowWorldLabels(false);
         RequireChild<Text>("LevelLabel").Value = "LEVEL " + (Dynamic.God.CurrentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
 
         if (Results.GodWin())
@@ -99,7 +102,13 @@ public sealed class ResultWindow : BaseWindow
     /// <summary>The offer stays on screen and can be tried again.</summary>
     public void OnRewardedFailed() => StopListeningToRewarded();
 
-    public override void Destroy() => StopListeningToRewarded();
+    public override void Destroy()
+    {
+        StopListeningToRewarded();
+        ShowWorldLabels(true);
+    }
+
+    private static void ShowWorldLabels(bool shown) => FuseArena.Engine.EngineRuntime.Current.Shared<UiCanvases>().WorldCanvasesShown = shown;
 
     private void StopListeningToRewarded()
     {

@@ -9,6 +9,9 @@ public sealed class RewardedWindow : BaseWindow
     public const string CancelButtonName = "CancelButton";
     public const string CustomCloseButtonName = "CustomCloseButton";
 
+    /// <summary>Escape gives up the wait, as cancel does.</summary>
+    protected override string? EscapeButtonName => CancelButtonName;
+
     public override void Init()
     {
         RequireChild<Button>(CancelButtonName).OnClick.AddListener(OnCancelButtonClick);

@@ -33,7 +33,7 @@ public sealed class AutoplayTests
         var (lines, errors) = Play(seed: 1, matches: 3);
 
         Assert.Equal(0, errors);
-        int level = 0, wins = 0;
+        int level = 1, wins = 0; // the level the player sees: LEVEL 1 first
         for (int i = 0; i < 3; i++)
         {
             var m = Line.Match(lines[i]);

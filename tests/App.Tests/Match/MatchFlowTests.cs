@@ -52,6 +52,10 @@ public sealed class MatchFlowTests
         Assert.True(Results.GodWin());
         Assert.True(Shown(window, "Win"));
         Assert.False(Shown(window, "Lose"));
+        // Nothing of the match shows through the result: neither the stick nor the labels over the runners.
+        var labels = game.Host.Runtime.Shared<UiCanvases>();
+        Assert.False(GameObjectUtils.FindDescendentTransformByPathOnRootTransform("Joystick")!.Owner.ActiveSelf);
+        Assert.False(labels.WorldCanvasesShown);
         var (min, max) = CoinsOf(Params.RatingRewards[0]);
         Assert.InRange(game.StoredCoins() - coinsBefore, min, max);
         Assert.Equal(1, game.StoredGod.GetProperty("_currentLevelIndex").GetInt32());
@@ -61,6 +65,7 @@ public sealed class MatchFlowTests
         UiTestDriver.Click(game.Host, window.Owner, "NextLevelButton");
         game.WaitForMenu();
 
+        Assert.True(labels.WorldCanvasesShown);
         AssertFreshArena(expectedLevel: 1, placesCount: 2, [bot]);
         Assert.Empty(game.Host.Errors);
     }

@@ -39,12 +39,11 @@ public sealed class PauseTests
         game.Host.StepSeconds(0.5f);
         var settings = Ui.GetWindow<SettingsWindow>();
         Assert.NotNull(settings);
-        PressEscape(game); // belongs to the settings on top, not to the pause under them
-        Assert.NotNull(Ui.GetWindow<PauseWindow>());
-        Assert.Equal(remain, Bomb.GetRemainTime(), 3);
-        if (Ui.GetWindow<SettingsWindow>() is { } open) UiTestDriver.Click(game.Host, open.Owner, "CloseButton");
+        PressEscape(game); // closes the settings on top, not the pause under them
         game.Host.StepSeconds(0.5f);
         Assert.Null(Ui.GetWindow<SettingsWindow>());
+        Assert.NotNull(Ui.GetWindow<PauseWindow>());
+        Assert.Equal(remain, Bomb.GetRemainTime(), 3);
 
         UiTestDriver.Click(game.Host, pause.Owner, PauseWindow.ResumeButtonName);
         game.Host.StepSeconds(0.5f);

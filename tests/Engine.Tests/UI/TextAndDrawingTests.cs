@@ -284,6 +284,24 @@ public class TextAndDrawingTests
         Assert.Equal(new[] { farthest, far, near, onTop, overlay }, ui.Host.Runtime.Shared<UiCanvases>().DrawOrder());
     }
 
+    [Fact]
+    public void Hiding_world_canvases_leaves_only_the_overlays_to_draw_until_they_are_shown_again()
+    {
+        using var ui = new UiFixture(540, 960);
+        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var label = WorldLabel("Label", 6f, 5);
+        var overlay = UiFixture.NewCanvas("Overlay");
+        var canvases = ui.Host.Runtime.Shared<UiCanvases>();
+
+        canvases.WorldCanvasesShown = false;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new[] { overlay }, canvases.DrawOrder());
+
+        canvases.WorldCanvasesShown = true;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new[] { label, overlay }, canvases.DrawOrder());
+    }
+
     private static Canvas WorldLabel(string name, float distance, int order)
     {
         var canvas = new SceneObject(name).AddComponent<Canvas>();

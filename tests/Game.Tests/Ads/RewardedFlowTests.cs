@@ -155,6 +155,8 @@ public class RewardedFlowTests
         rewarded.ShowRewarded("shop");
         ads.Watch(toTheEnd);
         Assert.Equal((shown, failed), (first.Shown, first.Failed));
+        var note = arena.Registry.GetManager<UiManager>().GetWindow<ru.vorel.core.UI.Windows.WarningWindow>();
+        Assert.Equal(toTheEnd ? null : "No reward this time:\nthe reward needs the whole video.", note?.DescriptionText);
 
         var second = new Outcomes(rewarded);
         Assert.True(arena.Host.StepUntil(() => ads.Network.IsRewardedReady("sim-android-rewarded"), 60 * 5));

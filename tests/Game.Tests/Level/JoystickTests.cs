@@ -107,6 +107,43 @@ public class JoystickTests
     }
 
     [Fact]
+    public void Lifting_the_finger_brings_the_knob_back_to_the_middle_of_the_base()
+    {
+        using var s = new Steering();
+        s.Pointer(Press);
+        s.Pointer(Press + new Vector2(60f, 30f), frames: 5);
+        Assert.NotEqual(Steering.PositionOf(s.Joystick.center).X, Steering.PositionOf(s.Joystick.knob).X, 1);
+
+        s.Pointer(Press + new Vector2(60f, 30f), held: false, frames: 2);
+        Canvas.ForceUpdateCanvases();
+
+        var centre = Steering.PositionOf(s.Joystick.center);
+        var knob = Steering.PositionOf(s.Joystick.knob);
+        Assert.Equal(centre.X, knob.X, 1);
+        Assert.Equal(centre.Y, knob.Y, 1);
+    }
+
+    [Fact]
+    public void A_stick_put_away_mid_drag_stops_steering_and_comes_back_at_rest()
+    {
+        using var s = new Steering();
+        Canvas.ForceUpdateCanvases();
+        var restCentre = Steering.PositionOf(s.Joystick.center);
+        s.Pointer(Press);
+        s.Pointer(Press + new Vector2(-80f, 40f), frames: 5);
+
+        s.Joystick.Owner.SetActive(false);
+        Assert.Equal(Vector2.Zero, s.Joystick.direction);
+        s.Pointer(Press + new Vector2(-80f, 40f), held: false, frames: 2);
+        s.Joystick.Owner.SetActive(true);
+        s.Arena.Steps(1);
+        Canvas.ForceUpdateCanvases();
+
+        Assert.Equal(restCentre, Steering.PositionOf(s.Joystick.center));
+        Assert.Equal(restCentre, Steering.PositionOf(s.Joystick.knob));
+    }
+
+    [Fact]
     public void Lifting_the_finger_stops_the_runner_at_the_next_physics_step()
     {
         using var s = new Steering();

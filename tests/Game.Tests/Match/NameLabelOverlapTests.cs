@@ -18,7 +18,7 @@ public class NameLabelOverlapTests
         GameObjectUtils.FindDescendentTransform(runner.Transform, Character.TextSkinContainerName)!.Owner.GetComponentInChildren<Text>(true)!;
 
     /// <summary>The line of text the label draws, on screen.</summary>
-    private static Rect Ink(Text label)
+    internal static Rect Ink(Text label)
     {
         var measurer = EngineRuntime.Current.Shared<UiCanvases>().TextMeasurer;
         float scale = label.Box.ScreenScale;
@@ -28,7 +28,7 @@ public class NameLabelOverlapTests
         return new Rect(centre.X - width / 2f, centre.Y - height / 2f, width, height);
     }
 
-    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+    internal static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     [Theory]
     [InlineData(0.5f, 0f)]

@@ -13,6 +13,7 @@ public class PurchaseTests : ScratchRuns
 {
     private const string NoAds = "NoAds";
     private const string Product = "NoAdsProduct";
+    private const string NoAdsBought = "No ads: interstitials and banners are off.";
 
     /// <summary>One run over the test's data folder, with the menu open and the store ready.</summary>
     private GameBoot Run(Action<PurchaseStore>? setUp = null)
@@ -59,7 +60,8 @@ public class PurchaseTests : ScratchRuns
             Assert.Equal(0, game.God.GetItemAmount(ru.vorel.core.Data.Static.ChestPartItemType.Social, "USD"));
             Assert.Equal(1, OpenedCount(game));
             Assert.False(game.Ui.HasWindow<BlockWindow>());
-            Assert.Equal("Success!", Warning(game));
+            Assert.Equal("Success!", game.Ui.GetWindow<WarningWindow>()!.TitleText);
+            Assert.Equal(NoAdsBought, Warning(game));
             Assert.False(NoAdsShown(game));
             var ads = game.Registry.GetManager<AdsManager>();
             Assert.True(ads.InterstitialDisabled);
@@ -119,7 +121,7 @@ public class PurchaseTests : ScratchRuns
         Assert.Equal(1, completions);
         Assert.Equal(1, game.God.GetResourceAmount(NoAds));
         Assert.Equal(1, OpenedCount(game));
-        Assert.Equal("Success!", Warning(game));
+        Assert.Equal(NoAdsBought, Warning(game));
     }
 
     [Fact]
@@ -162,6 +164,20 @@ public class PurchaseTests : ScratchRuns
             game.Host.StepSeconds(0.5f);
         }
         Assert.False(NoAdsShown(game));
+    }
+
+    [Fact]
+    public void Restore_on_a_profile_that_never_bought_anything_says_nothing_was_found()
+    {
+        using var game = Run();
+        var settings = game.Ui.OpenWindow<SettingsWindow>();
+        game.Host.StepSeconds(0.5f);
+
+        UiTestDriver.Click(game.Host, settings.Owner, SettingsWindow.IAPRestoreButtonName);
+        game.Host.StepSeconds(1f);
+
+        Assert.Equal("Nothing to restore:\nno earlier purchases were found.", Warning(game));
+        Assert.Equal(0, game.God.GetResourceAmount(NoAds));
     }
 
     [Theory]

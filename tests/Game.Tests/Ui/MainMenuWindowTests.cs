@@ -109,24 +109,38 @@ public class MainMenuWindowTests
     }
 
     [Fact]
-    public void While_the_name_is_typed_the_menu_ignores_touches_and_afterwards_play_starts_the_match_and_closes_it()
+    public void While_the_name_is_typed_the_menu_ignores_touches_and_the_first_click_on_play_ends_the_edit_and_starts_the_match()
     {
         using var game = new GameBoot().WithEmptyStack();
         // Offline, starting the match only opens the no-internet window, which shows that play was pressed.
         Reachability.Device.Pin(NetworkReachability.NotReachable);
         var menu = game.OpenMainMenu();
         var raycaster = menu.Owner.GetComponentInChildren<GraphicRaycaster>()!;
+        var field = UiTestDriver.Find<InputField>(menu.Owner, MainMenuWindow.UserNameInputFieldName)!;
 
         UiTestDriver.Click(game.Host, menu.Owner, MainMenuWindow.UserNameInputFieldName);
         Assert.False(raycaster.Enabled);
-        var play = UiTestDriver.CenterOf(UiTestDriver.Find(menu.Owner, MainMenuWindow.ContinueButtonName)!);
-        game.Host.Tap(play); // only ends the edit
-        Assert.False(game.Ui.HasWindow<NoInternetWindow>());
-        Assert.True(raycaster.Enabled);
+        game.Host.Input.Type("Q");
+        game.Host.Step();
 
-        UiTestDriver.Click(game.Host, menu.Owner, MainMenuWindow.ContinueButtonName);
+        game.Host.Tap(UiTestDriver.CenterOf(UiTestDriver.Find(menu.Owner, MainMenuWindow.ContinueButtonName)!));
+        Assert.False(field.IsFocused);
+        Assert.True(raycaster.Enabled);
         Assert.True(game.Ui.HasWindow<NoInternetWindow>());
         Assert.False(game.Ui.HasWindow<MainMenuWindow>());
+    }
+
+    [Fact]
+    public void The_first_click_on_settings_after_typing_a_name_opens_the_settings()
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        var menu = game.OpenMainMenu();
+        UiTestDriver.Click(game.Host, menu.Owner, MainMenuWindow.UserNameInputFieldName);
+        game.Host.Input.Type("Q");
+        game.Host.Step();
+
+        game.Host.Tap(UiTestDriver.CenterOf(UiTestDriver.Find(menu.Owner, MainMenuWindow.SettingsButtonName)!));
+        Assert.True(game.Ui.HasWindow<SettingsWindow>());
     }
 
     [Theory]

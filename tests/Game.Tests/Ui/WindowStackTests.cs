@@ -192,4 +192,72 @@ public class WindowStackTests
 
         Assert.Same(second, game.Ui.GetWindow<WarningWindow>());
     }
+
+    private static void PressEscape(GameBoot game)
+    {
+        game.Host.Input.SetKey(FuseArena.Engine.Input.Key.Escape, true);
+        game.Host.Step();
+        game.Host.Input.SetKey(FuseArena.Engine.Input.Key.Escape, false);
+        game.Host.StepSeconds(0.5f);
+    }
+
+    [Fact]
+    public void Escape_closes_the_topmost_closable_window_one_at_a_time_and_leaves_the_menu()
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        game.OpenMainMenu();
+        var settings = game.Ui.OpenWindow<SettingsWindow>();
+        var warning = game.Ui.OpenWindow<WarningWindow>();
+
+        PressEscape(game);
+        Assert.False(game.Ui.HasWindow<WarningWindow>());
+        Assert.True(game.Ui.HasWindow<SettingsWindow>());
+
+        PressEscape(game);
+        Assert.False(game.Ui.HasWindow<SettingsWindow>());
+        Assert.True(game.Ui.HasWindow<MainMenuWindow>());
+
+        PressEscape(game); // the menu has no close
+        Assert.True(game.Ui.HasWindow<MainMenuWindow>());
+    }
+
+    [Fact]
+    public void Escape_dismisses_the_no_connection_message_back_to_the_menu()
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        game.Ui.OpenWindow<NoInternetWindow>();
+        game.Host.StepSeconds(0.5f);
+
+        PressEscape(game);
+        Assert.False(game.Ui.HasWindow<NoInternetWindow>());
+        Assert.True(game.Ui.HasWindow<MainMenuWindow>());
+    }
+
+    [Fact]
+    public void Escape_answers_no_to_a_question()
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        var dialog = game.Ui.OpenWindow<DialogWindow>();
+        string? answer = null;
+        dialog.YesCallback = () => answer = "yes";
+        dialog.NoCallback = () => answer = "no";
+
+        PressEscape(game);
+        Assert.Equal("no", answer);
+        Assert.False(game.Ui.HasWindow<DialogWindow>());
+    }
+
+    [Fact]
+    public void Escape_closes_the_shop_back_to_the_menu()
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        var menu = game.OpenMainMenu();
+        UiTestDriver.Click(game.Host, menu.Owner, MainMenuWindow.ShopButtonName);
+        game.Host.StepSeconds(0.5f);
+        Assert.True(game.Ui.HasWindow<ru.vorel.game.Ui.Shop.ShopWindow>());
+
+        PressEscape(game);
+        Assert.False(game.Ui.HasWindow<ru.vorel.game.Ui.Shop.ShopWindow>());
+        Assert.True(game.Ui.HasWindow<MainMenuWindow>());
+    }
 }

@@ -34,7 +34,7 @@ public static class MainMenuWindowTemplate
 
         var nameCaption = UiKit.Heading("UserNameCaption", screen, "Your name", 44f);
         nameCaption.Box.Place(UiKit.Top, new Vector2(0f, 450f), new Vector2(760f, 60f));
-        UiKit.InputField(MainMenuWindow.UserNameInputFieldName, screen, UiKit.Top, new Vector2(0f, 515f), new Vector2(760f, 140f), "Tap to type");
+        UiKit.InputField(MainMenuWindow.UserNameInputFieldName, screen, UiKit.Top, new Vector2(0f, 515f), new Vector2(760f, 140f), "Click to type");
 
         BoosterButton(screen, "Shield", "SHIELD", new Vector2(40f, 1100f), Palette.Sky, Palette.SkyDeep, new Vector2(0f, 0f));
         BoosterButton(screen, "SpeedUp", "SPEED", new Vector2(-40f, 1100f), Palette.Mint, Palette.MintDeep, new Vector2(1f, 0f));

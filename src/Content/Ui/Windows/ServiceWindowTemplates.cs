@@ -55,7 +55,7 @@ public static class ServiceWindowTemplates
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 960f));
         InfoWindowTemplates.Title(card.Transform, "Enjoying the game?");
         var ask = InfoWindowTemplates.Description(card.Transform, new Vector2(0f, 180f), 90f);
-        ask.Value = "Tap a star to rate it";
+        ask.Value = "Click a star to rate it";
         UiKit.CornerCloseButton(RateUsWindow.CustomCloseButtonName, card.Transform);
 
         for (int k = 1; k <= 5; k++) Star(card.Transform, k);

@@ -28,10 +28,11 @@ public static class ShopWindowTemplate
     {
         // On a wide screen the shop stands to the right, clear of the runner trying skins on.
         var screen = UiKit.Column(canvas, wideSide: 1f).Transform;
+        // Title and coins share the top row, so the runner's name label under them stays clear.
         var title = UiKit.Heading("Title", screen, "SHOP", 120f);
-        title.Box.Place(UiKit.Top, new Vector2(0f, 90f), new Vector2(800f, 160f));
+        title.Box.Place(UiKit.Top, new Vector2(-230f, 70f), new Vector2(560f, 160f));
         title.Color = Palette.Sun;
-        UiKit.CoinBalance(screen, UiKit.Top, new Vector2(0f, 280f));
+        UiKit.CoinBalance(screen, UiKit.Top, new Vector2(300f, 95f));
 
         var card = UiKit.Card("Card", screen, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(CardWidth, CardHeight));
         UiKit.CornerCloseButton("CloseButton", card.Transform);

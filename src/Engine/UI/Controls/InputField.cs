@@ -5,6 +5,7 @@ using FuseArena.Engine.Input;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.UI.Drawing;
 using FuseArena.Engine.UI.Events;
+using FuseArena.Engine.UI.Typography;
 
 namespace FuseArena.Engine.UI.Controls;
 
@@ -208,10 +209,23 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         }
         bool blinkOn = context.RealTime % 1f < 0.55f;
         if (!blinkOn) return;
-        var caret = layout.CaretPosition(_caret);
-        float width = MathF.Max(2f, 3f * scale);
-        var caretRect = new Rect(origin.X + caret.X * scale - width / 2f, origin.Y + (caret.Top + caret.Height * 0.1f) * scale, width, caret.Height * 0.8f * scale);
+        var caretRect = CaretRect(layout, origin, scale, context);
         var caretColor = CaretColor.WithAlpha(CaretColor.A * node.Alpha);
-        list.AddRect(caretRect, caretColor, caretColor, width / 2f, 0f, Color.Clear);
+        list.AddRect(caretRect, caretColor, caretColor, caretRect.Width / 2f, 0f, Color.Clear);
+    }
+
+    /// <summary>Where the caret goes: in the text, or just before the placeholder while the text is empty.</summary>
+    private Rect CaretRect(TextLayout layout, Vector2 origin, float scale, UiDrawContext context)
+    {
+        float width = MathF.Max(2f, 3f * scale);
+        if (_text.Length == 0 && Placeholder is Text { IsActiveAndEnabled: true } hint)
+        {
+            var hintBox = hint.Box;
+            var start = hint.GetLayout(context.Measurer).CaretPosition(0);
+            float hintScale = hintBox.ScreenScale;
+            return new Rect(hintBox.ScreenRect.X + start.X * hintScale - 2f * width, hintBox.ScreenRect.Y + (start.Top + start.Height * 0.1f) * hintScale, width, start.Height * 0.8f * hintScale);
+        }
+        var caret = layout.CaretPosition(_caret);
+        return new Rect(origin.X + caret.X * scale - width / 2f, origin.Y + (caret.Top + caret.Height * 0.1f) * scale, width, caret.Height * 0.8f * scale);
     }
 }

@@ -58,6 +58,7 @@ public sealed class EventSystem : IEarlyUpdateSystem
         _pointer.Target = hit;
         _pointer.ScaleFactor = scaleFactor;
 
+        if (input.PointerPressed) hit = EndEditOnPressElsewhere(hit);
         UpdateHover(hit);
         // Both edges inside one frame still count, in the order they came.
         bool releaseFirst = input.PointerReleased && input.PointerPressed && input.PointerHeld;
@@ -81,6 +82,22 @@ public sealed class EventSystem : IEarlyUpdateSystem
 
     /// <summary>The topmost element that catches the pointer at a screen point, from the last layout.</summary>
     public SceneObject? RaycastAt(Vector2 screenPoint) => UiRaycast.Topmost(_runtime, screenPoint, out _);
+
+    /// <summary>
+    /// A press off the focused element ends its edit before the press is routed; ending it may
+    /// switch controls back on (a window that ignores the pointer while typing), so the pointer
+    /// is cast again and the same press reaches the button under it.
+    /// </summary>
+    private SceneObject? EndEditOnPressElsewhere(SceneObject? hit)
+    {
+        if (Selected == null || ReferenceEquals((Find<ISelectHandler>(hit) as Component)?.Owner, Selected)) return hit;
+        SetSelected(null);
+        hit = UiRaycast.Topmost(_runtime, _pointer.Position, out float scaleFactor);
+        PointerTarget = _pointer.Target = hit;
+        IsPointerOverInterface = hit != null;
+        _pointer.ScaleFactor = scaleFactor;
+        return hit;
+    }
 
     private void Press(SceneObject? hit)
     {

@@ -18,9 +18,11 @@ public sealed class ShopManager : Component, IBaseManager
     public const string FailedKey = "VorelCore/Purchases/Failed";
     public const string WaitKey = "VorelCore/Purchases/Wait";
     public const string NothingToRestoreKey = "VorelCore/Purchases/NothingToRestore";
+    public const string NothingFoundKey = "VorelCore/Purchases/NothingFound";
 
     private BasePurchaseManager _purchase = null!;
     private int _restoredSinceRequest;
+    private int _foundSinceRequest;
 
     private static GameManager Registry => GameManager.instance!;
     private static UiManager Ui => Registry.GetManager<UiManager>();
@@ -65,7 +67,7 @@ public sealed class ShopManager : Component, IBaseManager
     /// <summary>Asks the store for earlier purchases; what it gives back arrives as restores.</summary>
     public void Restore()
     {
-        _restoredSinceRequest = 0;
+        _restoredSinceRequest = _foundSinceRequest = 0;
         _purchase.Restore();
     }
 
@@ -81,23 +83,35 @@ public sealed class ShopManager : Component, IBaseManager
     {
         Grant(product);
         Ui.CloseWindow<BlockWindow>();
-        Ui.ShowWarning(Texts.GetTranslation(CompletedKey));
+        Ui.ShowWarning(Texts.GetTranslation(CompletedKey), BoughtText(product));
+    }
+
+    /// <summary>What the purchase gave, in the product's own words when the game has them, else its name.</summary>
+    private static string BoughtText(ChestStaticData product)
+    {
+        string specific = CompletedKey + "/" + product.Ident;
+        return Texts.HasTranslation(specific) ? Texts.GetTranslation(specific) : product.Name;
     }
 
     /// <summary>An outcome while no purchase ran: granted only when this device never opened the chest.</summary>
     public void Restore(ChestStaticData product)
     {
+        _foundSinceRequest++;
         if (Registry.GetManager<ChestsManager>().GetChestWasOpen(product)) return;
         Grant(product);
         _restoredSinceRequest++;
         if (!Ui.HasWindow<WarningWindow>()) Ui.ShowWarning(Texts.GetTranslation(RestoredKey));
     }
 
-    /// <summary>A restore the user asked for that gave nothing back says so, instead of leaving them guessing.</summary>
+    /// <summary>
+    /// A restore the user asked for that gave nothing back says so, instead of leaving them guessing:
+    /// whether the store knew of purchases this device already has, or of none at all.
+    /// </summary>
     public void RestoreFinished(bool ran)
     {
         if (_restoredSinceRequest > 0 || Ui.HasWindow<WarningWindow>()) return;
-        Ui.ShowWarning(Texts.GetTranslation(ran ? NothingToRestoreKey : FailedKey));
+        string key = !ran ? FailedKey : _foundSinceRequest > 0 ? NothingToRestoreKey : NothingFoundKey;
+        Ui.ShowWarning(Texts.GetTranslation(key));
     }
 
     /// <summary>The user hears which failure it was; a development build adds the store's own reason.</summary>

@@ -41,6 +41,9 @@ public class BaseInfoWindow : BaseWindow
         _title = LabelOf(TitleName);
     }
 
+    /// <summary>Escape answers no to a question; a window without a no button keeps its close button.</summary>
+    protected override string? EscapeButtonName => FindChild(NoButtonName) != null ? NoButtonName : base.EscapeButtonName;
+
     public void OnYesButtonClick()
     {
         YesCallback?.Invoke();

@@ -97,6 +97,22 @@ public class BaseWindow : Component
 
     private WindowTemplateException Fault(WindowTemplateException fault) => _templateFault ??= fault;
 
+    /// <summary>The button Escape presses while this window is on top, or none.</summary>
+    protected virtual string? EscapeButtonName => CloseButtonName;
+
+    /// <summary>
+    /// Escape while this window is on top: presses its <see cref="EscapeButtonName"/> button when that
+    /// is shown and interactable, as a click would (also while the window still fades in). False when
+    /// the window has nothing to do with it.
+    /// </summary>
+    public virtual bool OnEscape()
+    {
+        var button = EscapeButtonName is { } name ? FindChild<Button>(name) : null;
+        if (button == null || !button.Interactable || !button.IsActiveAndEnabled) return false;
+        button.OnClick.Invoke();
+        return true;
+    }
+
     private void OnCloseButtonPressed()
     {
         OnButtonClick();

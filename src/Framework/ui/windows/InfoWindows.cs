@@ -15,4 +15,6 @@ public sealed class DialogWindow : BaseInfoWindow
 /// <summary>A message the user acknowledges.</summary>
 public sealed class WarningWindow : BaseInfoWindow
 {
+    /// <summary>Escape acknowledges the message.</summary>
+    protected override string? EscapeButtonName => YesButtonName;
 }

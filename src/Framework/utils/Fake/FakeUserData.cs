@@ -29,4 +29,18 @@ public class FakeUserData
         var (country, nicks) = r < 0.5f ? lists[0] : lists[a];
         return new FakeUserData(FakeUserNicks.PickFrom(nicks), country);
     }
+
+    /// <summary>
+    /// A fresh identity whose nickname is not taken yet, so one match never shows two runners with
+    /// one name. Draws again while the nickname is taken; if the lists run dry, numbers the last draw.
+    /// </summary>
+    public static FakeUserData GetRandomUnlike(Func<string, bool> isTaken)
+    {
+        const int MaxDraws = 64;
+        var identity = GetRandom();
+        for (int draw = 1; draw < MaxDraws && isTaken(identity.Name); draw++) identity = GetRandom();
+        string name = identity.Name;
+        for (int number = 2; isTaken(name); number++) name = identity.Name + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return new FakeUserData(name, identity.Country);
+    }
 }

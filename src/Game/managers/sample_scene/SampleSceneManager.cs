@@ -271,7 +271,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         var bot = SceneObject.Instantiate(_botCharacterPrefab!);
         bot.Transform.Position = GetRandomStartPosition();
         var character = bot.GetComponent<Character>()!;
-        character.Name = FakeUserData.GetRandom().Name;
+        character.Name = FakeUserData.GetRandomUnlike(name => _characters.Exists(runner => runner.Name == name)).Name;
         var botSkins = Temp.BotSkins;
         if (botSkins.Count > 0)
         {

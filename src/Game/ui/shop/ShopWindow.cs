@@ -156,9 +156,20 @@ public sealed class ShopWindow : BaseWindow
         Celebrate(skin);
     }
 
-    /// <summary>Centres the worn runner skin; on the other tabs it is not listed and the scroll aims at the list's start.</summary>
-    public void ScrollToCurrent() =>
-        ScrollToResource(GameManager.instance!.GetManager<StaticDataContainer>().GetResourceByIdent(_god.SkinResourceIdent));
+    /// <summary>Centres the entry the user wears on the current tab; with none worn there, the list's start.</summary>
+    public void ScrollToCurrent()
+    {
+        var worn = WornSkin(_currentSkinType);
+        if (worn != null && _skins.GetAllSkins(_currentSkinType, false)?.Contains(worn) == true) ScrollToResource(worn);
+        else ScrollToIndex(0f);
+    }
+
+    private ResourceStaticData? WornSkin(SkinType type) => type switch
+    {
+        SkinType.TextSkin => _god.TextSkinResourceStaticData,
+        SkinType.Bomb => _god.BombSkinResourceStaticData,
+        _ => _god.SkinResourceStaticData,
+    };
 
     public void ScrollToResource(ResourceStaticData? resourceStaticData)
     {
@@ -196,9 +207,12 @@ public sealed class ShopWindow : BaseWindow
         return null;
     }
 
+    /// <summary>A new tab starts from the list's start, as the shop does, then scrolls to its worn entry.</summary>
     private void SelectTab(SkinType type)
     {
         _currentSkinType = type;
+        Tweens.Kill(_itemsPanel);
+        _itemsPanel.HorizontalNormalizedPosition = 0f;
         UpdateView();
     }
 

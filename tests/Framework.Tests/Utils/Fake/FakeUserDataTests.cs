@@ -48,4 +48,20 @@ public class FakeUserDataTests
         Assert.Equal(Draw(8), Draw(8));
         Assert.NotEqual(Draw(8), Draw(9));
     }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(2_000)] // more than the lists hold: numbered names keep them apart
+    public void Names_drawn_unlike_the_taken_ones_never_repeat(int count)
+    {
+        using var engine = new TestHost(seed: 3);
+        var taken = new HashSet<string> { "Player" };
+
+        for (int i = 0; i < count; i++)
+        {
+            var user = FakeUserData.GetRandomUnlike(taken.Contains);
+            Assert.True(taken.Add(user.Name), user.Name);
+            Assert.Contains(user.Country, FakeUserNicks.ALL_LISTS.Select(pair => pair.Key));
+        }
+    }
 }

@@ -62,6 +62,31 @@ public class ShopWindowTests
         Assert.Equal(shop.Catalogue.GetPrice(type).ToString(), UiTestDriver.ReadText(shop.UnlockButton.Owner, ShopWindow.AmountName));
     }
 
+    [Theory]
+    [InlineData(ShopWindow.TextsToggleName, SkinType.TextSkin, 1)]
+    [InlineData(ShopWindow.BombsToggleName, SkinType.Bomb, 1)]
+    [InlineData(ShopWindow.BombsToggleName, SkinType.Bomb, -1)]
+    public void A_tab_opens_scrolled_to_the_entry_worn_there_whatever_the_previous_tab_scrolled_to(string toggle, SkinType type, int fromEnd)
+    {
+        using var shop = new ShopFixture();
+        var skins = shop.Catalogue.GetSkins(type, false)!;
+        // A skin far from the start, or (when none is worn) the list's start.
+        var worn = fromEnd > 0 ? skins[^fromEnd] : null;
+        if (worn != null)
+        {
+            shop.Game.God.AddItemAmount(worn, 1);
+            shop.Skins.ActivateSkinByType(worn, type);
+        }
+        shop.Settle();
+        shop.ItemsPanel.HorizontalNormalizedPosition = worn == null ? 1f : 0f;
+
+        Tap(shop, toggle);
+
+        float expected = worn == null ? 0f : shop.ItemsPanel.HorizontalPositionCentering(shop.EntryOf(worn).Owner.GetComponent<RectBox>()!);
+        if (worn != null) Assert.True(expected > 0.5f, $"the worn entry sits at {expected}");
+        Assert.Equal(expected, shop.ItemsPanel.HorizontalNormalizedPosition, 3);
+    }
+
     [Fact]
     public void The_random_unlock_charges_once_and_wears_and_scrolls_to_a_locked_non_video_skin_of_the_tab()
     {
