@@ -1,11 +1,13 @@
 using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Events;
 
 namespace FuseArena.Engine.Services;
 
 /// <summary>Starts the program that shows an address (the system's browser).</summary>
 public interface IAddressOpener
 {
-    void Open(string address);
+    /// <summary>False when the program could not be started.</summary>
+    bool Open(string address);
 }
 
 /// <summary>
@@ -19,10 +21,16 @@ public sealed class Browser
 
     public IAddressOpener Opener { get; set; } = new SystemAddressOpener();
 
+    /// <summary>Raised with the address when the system could not show it, so the player can be told where to go.</summary>
+    public GameEvent<string> OnOpenFailed { get; } = new();
+
     /// <summary>The running game's browser.</summary>
     public static Browser Device => EngineRuntime.Current.Shared<Browser>();
 
-    /// <summary>Opens <paramref name="address"/>; false (and a warning) when it is not a web address.</summary>
+    /// <summary>
+    /// Opens <paramref name="address"/>; false (and a warning) when it is not a web address, false
+    /// and <see cref="OnOpenFailed"/> when the system could not show it.
+    /// </summary>
     public bool Open(string? address)
     {
         if (!Uri.TryCreate(address?.Trim(), UriKind.Absolute, out var uri) || !AllowedSchemes.Contains(uri.Scheme))
@@ -30,8 +38,9 @@ public sealed class Browser
             Log.Warning($"Browser: refused to open '{address}': not a web address.");
             return false;
         }
-        Opener.Open(uri.AbsoluteUri);
-        return true;
+        if (Opener.Open(uri.AbsoluteUri)) return true;
+        OnOpenFailed.Invoke(uri.AbsoluteUri);
+        return false;
     }
 }
 
@@ -42,5 +51,12 @@ public sealed class RecordingAddressOpener : IAddressOpener
 
     public IReadOnlyList<string> Opened => _opened;
 
-    public void Open(string address) => _opened.Add(address);
+    /// <summary>Makes every later open fail, as on a system without a browser.</summary>
+    public bool Unavailable { get; set; }
+
+    public bool Open(string address)
+    {
+        _opened.Add(address);
+        return !Unavailable;
+    }
 }

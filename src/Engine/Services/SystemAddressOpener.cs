@@ -9,16 +9,18 @@ namespace FuseArena.Engine.Services;
 /// </summary>
 public sealed class SystemAddressOpener : IAddressOpener
 {
-    public void Open(string address)
+    public bool Open(string address)
     {
         var start = OpenerFor(address);
         try
         {
             using var process = Process.Start(start);
+            return process != null;
         }
         catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Browser: could not start '{start.FileName}' for '{address}': {exception.Message}");
+            return false;
         }
     }
 

@@ -3,6 +3,7 @@ using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.Services;
 using FuseArena.Engine.Tweening;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI.Windows;
@@ -34,13 +35,20 @@ public sealed class UiManager : Component, IBaseManager, IWarningPresenter
     /// <summary>The shared dimming layer, or none when the game has no shield template.</summary>
     public BaseWindow? Shield => _shield;
 
+    /// <summary>Shown with the address when the browser could not open it, so the player can go there themselves.</summary>
+    public const string AddressNotOpenedTitle = "Browser not available";
+    public const string AddressNotOpenedText = "The browser could not be opened. You can visit this address yourself:\n{0}";
+
     protected override void OnCreate()
     {
+        Browser.Device.OnOpenFailed.AddListener(ShowAddressNotOpened);
         var prefab = BaseWindow.GetPrefab<WindowsShield>();
         if (prefab == null) return;
         _shield = CreateWindow(typeof(WindowsShield), prefab);
         _shield.Owner.SetActive(false);
     }
+
+    protected override void OnDestroy() => Browser.Device.OnOpenFailed.RemoveListener(ShowAddressNotOpened);
 
     /// <summary>Escape belongs to the topmost window: it closes it as its close button would.</summary>
     protected override void OnUpdate()
@@ -62,6 +70,8 @@ public sealed class UiManager : Component, IBaseManager, IWarningPresenter
         warning.TitleText = title;
         warning.DescriptionText = description;
     }
+
+    private void ShowAddressNotOpened(string address) => ShowWarning(AddressNotOpenedTitle, string.Format(AddressNotOpenedText, address));
 
     /// <summary>Creates a window of <paramref name="windowClass"/> from its template and opens it at stack position <paramref name="index"/> (−1: on top).</summary>
     public BaseWindow OpenWindow(Type windowClass, int index)

@@ -2,6 +2,7 @@ using System.Collections;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Loop;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.Timing;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.UI;
@@ -11,14 +12,19 @@ namespace ru.vorel.game.Managers;
 
 /// <summary>
 /// How the game asks for a rewarded video: shows one at once when it is loaded, otherwise covers
-/// the screen with the waiting window and polls every 0.1 s of real time until one is ready or
-/// the user gives up. Each request ends in at most one outcome: the reward once per watched
+/// the screen with the waiting window and polls every 0.1 s of real time until one is ready, the
+/// user gives up, or the wait has gone on so long that no video is coming. Each request ends in at most one outcome: the reward once per watched
 /// video, or the failure when the user gives up, closes the video early or it cannot be shown;
 /// after an outcome the listeners are dropped, so a later request never reaches an earlier caller.
 /// </summary>
 public sealed class RewardedManager : Component, IBaseManager, IRewardedVideos
 {
     public const float PollSeconds = 0.1f;
+
+    /// <summary>Real seconds of waiting after which the player is told no video is coming.</summary>
+    public const float WaitLimitSeconds = 9f;
+
+    public const string NoVideoText = "No video is available right now — try again later.";
 
     /// <summary>Real seconds a closed video waits for a reward that some networks deliver after the close.</summary>
     public const float LateRewardSeconds = 0.25f;
@@ -98,12 +104,22 @@ public sealed class RewardedManager : Component, IBaseManager, IRewardedVideos
     {
         _waiting = true;
         if (!Ui.HasWindow<RewardedWindow>()) Ui.OpenWindow<RewardedWindow>();
-        while (!Ads.CanShowRewarded() && Ui.HasWindow<RewardedWindow>())
+        float giveUpAt = Time.RealSeconds + WaitLimitSeconds;
+        while (!Ads.CanShowRewarded() && Ui.HasWindow<RewardedWindow>() && Time.RealSeconds < giveUpAt)
             yield return new WaitForRealSeconds(PollSeconds);
 
         _waiting = false;
-        if (Ui.HasWindow<RewardedWindow>()) ShowRewardedInternal();
-        else Finish(OnRewardedFailed);
+        if (Ads.CanShowRewarded() && Ui.HasWindow<RewardedWindow>())
+        {
+            ShowRewardedInternal();
+            yield break;
+        }
+        if (Ui.GetWindow<RewardedWindow>() is { } window)
+        {
+            window.Close();
+            Ui.ShowWarning(NoVideoText);
+        }
+        Finish(OnRewardedFailed);
     }
 
     /// <summary>Raises one outcome, then forgets every caller of this request.</summary>

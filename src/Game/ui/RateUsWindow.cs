@@ -1,3 +1,6 @@
+using System.Collections;
+using FuseArena.Engine.Loop;
+using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI.Windows;
@@ -10,7 +13,7 @@ namespace ru.vorel.game.Ui;
 /// <summary>
 /// Asks for a rating of one to five stars. The answer is reported, stored so the question is not
 /// repeated (or waits for the next win when closed), and the next match follows; five stars also
-/// take the player to the store page.
+/// take the player to the store page. A rating is thanked for a moment before anything else comes.
 /// </summary>
 public sealed class RateUsWindow : BaseWindow
 {
@@ -19,16 +22,32 @@ public sealed class RateUsWindow : BaseWindow
     public const string StarPrefix = "Star";
     public const string RateUsButtonContainerAnimationName = "RateUsButtonContainerAnimation";
     public const string WarningName = "Warning";
+    public const string TitleName = "Title";
+    public const string AskName = "Description";
+    public const string ThanksName = "Thanks";
+    public const string ThanksTitle = "Thank you!";
+    public const string ThanksForRatingText = "Thanks for rating Fuse Arena!";
+    public const string ThanksForFeedbackText = "Thanks for your feedback — it helps us make the game better.";
+
+    /// <summary>The rating that takes the player on to the store page.</summary>
+    public const int StoreRating = 5;
+
+    /// <summary>Real seconds the thanks stays up before the next match (or the store page).</summary>
+    public const float ThanksSeconds = 1.6f;
     public const string FirstOpen = "first_open";
     public const string Reopening = "reopening";
 
     private int _currentRating;
+    private bool _answered;
     private Action<bool>[] Listeners = [];
 
     private static GameManager Registry => GameManager.instance!;
     private static GameUserData God => Registry.GetManager<GameDynamicDataContainer>().God;
 
     public int CurrentRating => _currentRating;
+
+    /// <summary>The player has rated and is being thanked.</summary>
+    public bool IsThanking => _answered;
 
     /// <summary>Escape closes the question as its close button does: the rating waits for the next win.</summary>
     protected override string? EscapeButtonName => CustomCloseButtonName;
@@ -40,6 +59,7 @@ public sealed class RateUsWindow : BaseWindow
         Listeners = [OnStar1Clicked, OnStar2Clicked, OnStar3Clicked, OnStar4Clicked, OnStar5Clicked];
         RequireChild(RateUsButtonContainerAnimationName).SetActive(false);
         RequireChild(WarningName).SetActive(false);
+        RequireChild(ThanksName).SetActive(false);
         for (int k = 1; k <= Listeners.Length; k++) RequireChild<Toggle>(StarPrefix + k).OnValueChanged.AddListener(Listeners[k - 1]);
         UpdateStars(0);
     }
@@ -66,15 +86,46 @@ public sealed class RateUsWindow : BaseWindow
 
     public void OnRateUsButtonClick()
     {
+        if (_answered) return;
         if (_currentRating == 0)
         {
             RequireChild(WarningName).SetActive(true);
             return;
         }
+        _answered = true;
         Registry.GetManager<QuendelIntegrationManager>().RateUsResult(ShowReason(), _currentRating);
         God.RateUsShowTime = RateUsShowTimeConstants.DO_NOT_SHOW;
+        ShowThanks();
+        StartRoutine(GoOnAfterThanks(_currentRating));
+    }
+
+    public void OnCloseButtonClick()
+    {
+        if (_answered) return;
+        _answered = true;
+        Registry.GetManager<QuendelIntegrationManager>().RateUsResult(ShowReason(), 0);
+        God.RateUsShowTime = RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME;
+        Registry.GetManager<SampleSceneManager>().RestartScene();
+        Close();
+    }
+
+    /// <summary>The stars and buttons give way to a thank-you; the top rating thanks for the rating, a lower one for the feedback.</summary>
+    private void ShowThanks()
+    {
+        foreach (var name in new[] { RateUsButtonName, CustomCloseButtonName, RateUsButtonContainerAnimationName, WarningName, AskName })
+            RequireChild(name).SetActive(false);
+        for (int k = 1; k <= Listeners.Length; k++) RequireChild(StarPrefix + k).SetActive(false);
+        RequireChild<Text>(TitleName).Value = ThanksTitle;
+        var thanks = RequireChild(ThanksName);
+        thanks.GetComponent<Text>()!.Value = _currentRating >= StoreRating ? ThanksForRatingText : ThanksForFeedbackText;
+        thanks.SetActive(true);
+    }
+
+    private IEnumerator GoOnAfterThanks(int rating)
+    {
+        yield return new WaitForRealSeconds(ThanksSeconds);
         var match = Registry.GetManager<SampleSceneManager>();
-        if (_currentRating == 5)
+        if (rating >= StoreRating)
         {
             match.RestartSceneForce();
             Registry.GetManager<RateUsManager>().Show();
@@ -83,14 +134,6 @@ public sealed class RateUsWindow : BaseWindow
         {
             match.RestartScene();
         }
-        Close();
-    }
-
-    public void OnCloseButtonClick()
-    {
-        Registry.GetManager<QuendelIntegrationManager>().RateUsResult(ShowReason(), 0);
-        God.RateUsShowTime = RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME;
-        Registry.GetManager<SampleSceneManager>().RestartScene();
         Close();
     }
 

@@ -1,10 +1,13 @@
+using FuseArena.Engine.Services;
 using FuseArena.Engine.Services.Ads;
 using FuseArena.Engine.Services.Analytics;
 using FuseArena.Engine.UI.Testing;
 using FuseArena.Game.Tests.Analytics;
 using FuseArena.Game.Tests.Match;
 using FuseArena.Game.Tests.Ui.Shop;
+using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.UI;
+using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Managers;
 using ru.vorel.game.Ui;
 
@@ -60,6 +63,58 @@ public class RewardedFlowTests
         Assert.Contains("""{"ad_type":"rewarded","placement":"shop","result":"not_available","connection":1}""", PublishedEvents.Of("video_ads_available"));
         // The second request joined the running wait.
         Assert.DoesNotContain(EventQueue.Device.ReadAll(), static e => e.ParametersJson.Contains("\"placement\":\"result_window\""));
+    }
+
+    [Fact]
+    public void A_wait_no_video_ever_ends_gives_up_with_a_message_and_fails_exactly_once()
+    {
+        using var arena = new BombArena();
+        var ads = new AdScreen(arena.Host);
+        ads.Network.Settings = AdScreen.Reliable with { FillRate = 0f, LoadLatency = 4f };
+        var rewarded = arena.Registry.GetManager<RewardedManager>();
+        var ui = arena.Registry.GetManager<UiManager>();
+        var outcomes = new Outcomes(rewarded);
+        // Slow motion must not stretch the limit: it is real time.
+        arena.Host.Runtime.Clock.TimeScale = 0.2f;
+
+        rewarded.ShowRewarded("shop");
+        float askedAt = FuseArena.Engine.Timing.Time.RealSeconds;
+        arena.Host.StepSeconds(RewardedManager.WaitLimitSeconds - 0.5f);
+        Assert.True(ui.HasWindow<RewardedWindow>());
+        Assert.Equal(0, outcomes.Failed);
+
+        Assert.True(arena.Host.StepUntil(() => outcomes.Failed > 0, 60 * 2), "the wait never gave up");
+        Assert.InRange(outcomes.FailedAt - askedAt, RewardedManager.WaitLimitSeconds, RewardedManager.WaitLimitSeconds + RewardedManager.PollSeconds + 2f / 60f);
+        Assert.False(ui.HasWindow<RewardedWindow>());
+        Assert.False(rewarded.IsWaiting);
+        Assert.Equal(RewardedManager.NoVideoText, ui.GetWindow<WarningWindow>()?.DescriptionText);
+
+        arena.Host.StepSeconds(3f);
+        Assert.Equal((0, 1), (outcomes.Shown, outcomes.Failed));
+        Assert.Null(ads.Showing);
+    }
+
+    [Fact]
+    public void Learn_more_on_an_ad_opens_the_advertisers_page_and_leaves_the_ad_playing()
+    {
+        using var arena = new BombArena();
+        var ads = new AdScreen(arena.Host);
+        ads.Network.Settings = AdScreen.Reliable;
+        var opener = new RecordingAddressOpener();
+        Browser.Device.Opener = opener;
+        var rewarded = arena.Registry.GetManager<RewardedManager>();
+        Assert.True(arena.Host.StepUntil(() => ads.Network.IsRewardedReady("sim-android-rewarded"), 60 * 5));
+        int clicks = 0;
+        arena.Registry.GetManager<AdsManager>().OnRewardedClicked.AddListener(() => clicks++);
+
+        rewarded.ShowRewarded("shop");
+        var ad = ads.WaitForAd();
+        UiTestDriver.Click(arena.Host, ad.Owner, AdOverlay.LearnMoreButtonName);
+
+        Assert.StartsWith("https://", ad.AdvertiserAddress);
+        Assert.Equal([ad.AdvertiserAddress], opener.Opened);
+        Assert.Equal(1, clicks);
+        Assert.Same(ad, ads.Showing);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using FuseArena.Engine.Services;
+using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Testing;
 using FuseArena.Game.Tests.Analytics;
@@ -37,6 +38,7 @@ public class RateUsTests
         var window = AskForRating(game, showTime);
         foreach (int star in taps) UiTestDriver.Click(game.Host, window.Owner, RateUsWindow.StarPrefix + star);
         UiTestDriver.Click(game.Host, window.Owner, rate ? RateUsWindow.RateUsButtonName : RateUsWindow.CustomCloseButtonName);
+        if (rate) StepThroughThanks(game, window, reported);
 
         Assert.Equal(stored, game.God.RateUsShowTime);
         Assert.Equal([$$"""{"show_reason":"{{reason}}","rate_result":{{reported}}}"""], PublishedEvents.Of("rate_us"));
@@ -44,6 +46,23 @@ public class RateUsTests
         var opened = ((RecordingAddressOpener)Browser.Device.Opener).Opened;
         Assert.Equal(reported == 5 ? ["https://fusearena.example.com/store"] : [], opened);
         Assert.True(game.Host.StepUntil(() => game.Ui.HasWindow<MainMenuWindow>(), 600), "the next match did not come");
+    }
+
+    /// <summary>A rating is thanked first: nothing else comes while the thanks is up, and it cannot be answered twice.</summary>
+    private static void StepThroughThanks(GameBoot game, RateUsWindow window, int rating)
+    {
+        var opened = ((RecordingAddressOpener)Browser.Device.Opener).Opened;
+        game.Host.StepSeconds(RateUsWindow.ThanksSeconds - 0.3f);
+        Assert.True(window.IsThanking);
+        Assert.Same(window, Assert.Single(game.Ui.Windows));
+        Assert.Equal(rating == 5 ? RateUsWindow.ThanksForRatingText : RateUsWindow.ThanksForFeedbackText,
+            UiTestDriver.Find<Text>(window.Owner, RateUsWindow.ThanksName)!.Value);
+        Assert.True(UiTestDriver.Find(window.Owner, RateUsWindow.ThanksName)!.ActiveInHierarchy);
+        Assert.False(UiTestDriver.Find(window.Owner, RateUsWindow.RateUsButtonName)!.ActiveSelf);
+        Assert.Empty(opened);
+        window.OnRateUsButtonClick();
+        window.OnCloseButtonClick();
+        game.Host.StepSeconds(0.5f);
     }
 
     [Fact]

@@ -2,7 +2,9 @@ using System.Numerics;
 using FuseArena.Content.Ui;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Testing;
 using ru.vorel.core.UI;
+using ru.vorel.core.UI.Windows;
 
 namespace FuseArena.Game.Tests.Ui;
 
@@ -47,6 +49,38 @@ public class LinkTests
         game.Host.Tap(new Vector2(label.Box.ScreenRect.X + 10f, label.Box.ScreenRect.Center.Y));
 
         Assert.Empty(opened.Opened);
+    }
+
+    [Theory]
+    [InlineData(GDPRWindow.PrivacyPolicyButtonName, "https://fusearena.example.com/privacy")]
+    [InlineData(GDPRWindow.TermsOfServiceButtonName, "https://fusearena.example.com/terms")]
+    public void When_the_browser_cannot_open_the_player_is_shown_the_address_to_visit(string button, string address)
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        var opener = new RecordingAddressOpener { Unavailable = true };
+        Browser.Device.Opener = opener;
+        var consent = game.Ui.OpenWindow<GDPRWindow>();
+        game.Host.StepSeconds(0.5f);
+
+        UiTestDriver.Click(game.Host, consent.Owner, button);
+
+        Assert.Equal([address], opener.Opened);
+        var notice = game.Ui.GetWindow<WarningWindow>();
+        Assert.NotNull(notice);
+        Assert.Contains(address, notice.DescriptionText);
+        Assert.True(game.Ui.HasWindow<GDPRWindow>());
+    }
+
+    [Fact]
+    public void An_address_the_browser_opens_shows_no_notice()
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        Browser.Device.Opener = new RecordingAddressOpener();
+
+        Assert.True(Browser.Device.Open("https://fusearena.example.com/privacy"));
+        game.Host.StepSeconds(0.3f);
+
+        Assert.False(game.Ui.HasWindow<WarningWindow>());
     }
 
     [Fact]

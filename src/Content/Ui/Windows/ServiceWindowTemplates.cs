@@ -62,6 +62,9 @@ public static class ServiceWindowTemplates
 
         var warning = UiKit.Label(RateUsWindow.WarningName, card.Transform, "Pick at least one star first", 44f, Palette.Berry);
         warning.Box.Place(UiKit.Top, new Vector2(0f, 480f), new Vector2(800f, 70f));
+        var thanks = UiKit.Label(RateUsWindow.ThanksName, card.Transform, "", 56f, Palette.InkSoft, bold: false);
+        thanks.Box.Place(UiKit.Top, new Vector2(0f, 300f), new Vector2(780f, 300f));
+        thanks.AutoSize = true;
 
         var glow = UiKit.Panel(RateUsWindow.RateUsButtonContainerAnimationName, card.Transform, UiKit.Bottom, new Vector2(0f, -45f), new Vector2(620f, 200f), Palette.Sun with { A = 0.45f }, 100f);
         glow.RaycastTarget = false;

@@ -21,12 +21,13 @@ public sealed class AdOverlay : Component
     public const string LearnMoreButtonName = "LearnMoreButton";
     public const string CountdownName = "Countdown";
 
-    private static readonly (string Title, string Tagline, Color Top, Color Bottom)[] Creatives =
+    // The advertisers are made up; their pages sit on a domain reserved for examples.
+    private static readonly (string Title, string Tagline, string Address, Color Top, Color Bottom)[] Creatives =
     [
-        ("Crumb Castle", "Bake, stack and defend your pastry kingdom!", new Color(0.98f, 0.62f, 0.27f), new Color(0.80f, 0.29f, 0.20f)),
-        ("Orbit Miner", "Dig through asteroids. Upgrade your drill. Get rich.", new Color(0.30f, 0.45f, 0.95f), new Color(0.15f, 0.12f, 0.45f)),
-        ("Pocket Reef", "Grow a calm little ocean in your pocket.", new Color(0.20f, 0.80f, 0.78f), new Color(0.07f, 0.40f, 0.55f)),
-        ("Word Meadow", "Three minutes a day keeps your vocabulary blooming.", new Color(0.55f, 0.85f, 0.35f), new Color(0.20f, 0.50f, 0.25f)),
+        ("Crumb Castle", "Bake, stack and defend your pastry kingdom!", "https://crumb-castle.example.com/", new Color(0.98f, 0.62f, 0.27f), new Color(0.80f, 0.29f, 0.20f)),
+        ("Orbit Miner", "Dig through asteroids. Upgrade your drill. Get rich.", "https://orbit-miner.example.com/", new Color(0.30f, 0.45f, 0.95f), new Color(0.15f, 0.12f, 0.45f)),
+        ("Pocket Reef", "Grow a calm little ocean in your pocket.", "https://pocket-reef.example.com/", new Color(0.20f, 0.80f, 0.78f), new Color(0.07f, 0.40f, 0.55f)),
+        ("Word Meadow", "Three minutes a day keeps your vocabulary blooming.", "https://word-meadow.example.com/", new Color(0.55f, 0.85f, 0.35f), new Color(0.20f, 0.50f, 0.25f)),
     ];
 
     private SimulatedAdNetwork _network = null!;
@@ -39,6 +40,9 @@ public sealed class AdOverlay : Component
     public static int CreativeCount => Creatives.Length;
 
     public string AdUnitId { get; private set; } = "";
+
+    /// <summary>The advertiser's page, which "LearnMoreButton" opens.</summary>
+    public string AdvertiserAddress { get; private set; } = "";
     public bool IsRewarded { get; private set; }
 
     /// <summary>Real seconds the ad has been on screen.</summary>
@@ -61,7 +65,7 @@ public sealed class AdOverlay : Component
         canvas.MatchWidthOrHeight = 0.5f;
         RectBox.Of(root).Stretch();
 
-        var (title, tagline, top, bottom) = Creatives[creative];
+        var (title, tagline, address, top, bottom) = Creatives[creative];
         var backdrop = Panel("Backdrop", root.Transform, bottom, 0f);
         backdrop.GradientBottom = new Color(0.05f, 0.05f, 0.08f);
         backdrop.Box.Stretch();
@@ -91,13 +95,14 @@ public sealed class AdOverlay : Component
         var overlay = root.AddComponent<AdOverlay>();
         overlay._network = network;
         overlay.AdUnitId = adUnitId;
+        overlay.AdvertiserAddress = address;
         overlay.IsRewarded = rewarded;
         overlay._length = Math.Max(0f, length);
         overlay._countdown = countdown;
         overlay._close = close;
         overlay._progress = progress;
         close.OnClick.AddListener(overlay.Close);
-        learnMore.OnClick.AddListener(() => network.OnClicked(overlay));
+        learnMore.OnClick.AddListener(overlay.LearnMore);
         SceneObject.KeepAcrossLoads(root);
         overlay.Refresh();
         return overlay;
@@ -110,6 +115,14 @@ public sealed class AdOverlay : Component
         _closed = true;
         SceneObject.Destroy(Owner);
         _network.OnClosed(this);
+    }
+
+    /// <summary>What the "LearnMoreButton" does: reports the click and opens the advertiser's page.</summary>
+    public void LearnMore()
+    {
+        if (_closed) return;
+        _network.OnClicked(this);
+        Browser.Device.Open(AdvertiserAddress);
     }
 
     protected override void OnUpdate()
