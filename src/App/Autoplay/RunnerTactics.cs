@@ -49,19 +49,45 @@ internal sealed class RunnerTactics
     private Vector3 Flee(Character user, Vector3 holder)
     {
         var me = user.Transform.Position;
-        Vector3? best = null;
-        float bestScore = float.NegativeInfinity;
+        Span<Vector3> spots = stackalloc Vector3[Headings];
+        Span<float> distances = stackalloc float[Headings];
+        Span<int> order = stackalloc int[Headings];
+        int found = 0;
         for (int i = 0; i < Headings; i++)
         {
             float angle = MathF.Tau * i / Headings;
             var heading = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-            if (!FloorAt(me + heading * LookAhead, out var spot)) continue;
-            float score = RaceBotHelper.CalculateDistanceWithoutY(spot, holder) + ClearanceWeight * Clearance(spot);
-            if (score <= bestScore) continue;
-            bestScore = score;
-            best = spot;
+            distances[i] = float.NaN;
+            if (!FloorAt(me + heading * LookAhead, out spots[i])) continue;
+            distances[i] = RaceBotHelper.CalculateDistanceWithoutY(spots[i], holder);
+            order[found++] = i;
         }
-        return best is { } target ? Towards(user, target) : Vector3.Zero;
+        // Farthest spots first: a spot whose distance plus the most clearance cannot beat the best
+        // so far is passed over without probing round it. Ties go to the lower heading.
+        SortFarthestFirst(order[..found], distances);
+        int best = -1;
+        float bestScore = float.NegativeInfinity;
+        foreach (int i in order[..found])
+        {
+            float ceiling = distances[i] + ClearanceWeight * ClearanceProbes;
+            if (ceiling < bestScore || (ceiling == bestScore && i > best)) continue;
+            float score = distances[i] + ClearanceWeight * Clearance(spots[i]);
+            if (score < bestScore || (score == bestScore && i > best)) continue;
+            bestScore = score;
+            best = i;
+        }
+        return best >= 0 ? Towards(user, spots[best]) : Vector3.Zero;
+    }
+
+    private static void SortFarthestFirst(Span<int> headings, ReadOnlySpan<float> distances)
+    {
+        for (int k = 1; k < headings.Length; k++)
+        {
+            int heading = headings[k];
+            int at = k;
+            for (; at > 0 && distances[headings[at - 1]] < distances[heading]; at--) headings[at] = headings[at - 1];
+            headings[at] = heading;
+        }
     }
 
     /// <summary>How many points around <paramref name="spot"/> still have floor under them.</summary>

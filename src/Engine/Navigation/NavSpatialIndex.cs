@@ -85,6 +85,8 @@ internal sealed class NavSpatialIndex
                 {
                     if (i < 0 || i >= _countX) continue;
                     SearchBucket(j * _countX + i, p, extents, maxDistance, ref best, ref nearest, ref distance);
+                    // Nothing is nearer than on the mesh itself, and a tie never replaces the answer.
+                    if (distance == 0f) return best;
                 }
             }
         }
