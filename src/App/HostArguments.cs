@@ -14,19 +14,19 @@ public sealed record HostArguments
     public const string Help = Usage + $"""
 
 
-          --help             print this text and exit
-          --headless         run without a window on a virtual clock
-          --frames N         exit after N frames
-          --screenshot PATH  with the window: save a PNG of the last frame
-          --seed N           seed the shared random generator, so a headless run repeats
-          --data-dir DIR     where prefs.json and game.log live
-          --autoplay         an autopilot plays and prints one line per match
-          --matches N        with --autoplay: stop after N finished matches
-          --offline          the device reports no internet
-          --offline-after S  the device loses its internet after S seconds of play
-          --ads SETTINGS     the simulated ad network: {AdNetworkSettings.FlagFormat}
-          --log-level LEVEL  debug, info (default), warning or error; debug also logs every saved record in full
-          --trace FILE       with --headless: write a checksum of the match's state for every game second
+          --help               print this text and exit
+          --headless           run without a window on a virtual clock
+          --frames N           exit after N frames
+          --screenshot PATH    with the window: save a PNG of the last frame
+          --seed N             seed the shared random generator, so a headless run repeats
+          --data-dir DIR       where prefs.json and game.log live
+          --autoplay           an autopilot plays and prints one line per match
+          --matches N          with --autoplay: stop after N finished matches
+          --offline            the device reports no internet
+          --offline-after S    the device loses its internet after S seconds of play
+          --ads SETTINGS       the simulated ad network: {AdNetworkSettings.FlagFormat}
+          --log-level LEVEL    debug, info (default), warning or error; debug also logs every saved record in full
+          --trace FILE         with --headless: write a checksum of the match's state for every game second
           --analytics-summary  print each analytics service's queued event counts and last 5 events, and exit
 
         exit status: 0 done, 1 the game logged errors or the autopilot did not finish, 2 bad flags

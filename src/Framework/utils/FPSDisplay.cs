@@ -3,6 +3,8 @@ using FuseArena.Engine.Input;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Timing;
+using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Typography;
 using FuseArena.Engine.UI.Immediate;
 
 namespace ru.vorel.core.Utils;
@@ -26,6 +28,18 @@ public sealed class FPSDisplay : Component, IImmediateGuiDrawer
     {
         var input = GameInput.Current;
         int w = input.ScreenWidth, h = input.ScreenHeight;
-        gui.Label(new Rect(w / 2, 0, w, h * 2 / 100), Text, h / 20, TextColor);
+        string text = Text;
+        gui.Label(new Rect(w / 2, 0, w, h * 2 / 100), text, FontSize(w, h, text, Measurer), TextColor);
+    }
+
+    private static ITextMeasurer Measurer => FuseArena.Engine.EngineRuntime.Current.Shared<UiCanvases>().TextMeasurer;
+
+    /// <summary>A twentieth of the screen's height, smaller where that would run the text past the right edge.</summary>
+    public static int FontSize(int screenWidth, int screenHeight, string text, ITextMeasurer measurer)
+    {
+        int size = Math.Max(1, screenHeight / 20);
+        float room = screenWidth / 2f;
+        float width = measurer.MeasureWidth(text, size, false);
+        return width <= room ? size : Math.Max(1, (int)(size * room / width));
     }
 }

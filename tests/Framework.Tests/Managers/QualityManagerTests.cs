@@ -129,7 +129,8 @@ public sealed class QualityManagerTests : IDisposable
         Assert.Equal(1f / Fast, overlay.deltaTime, 0.0001f);
         var label = Assert.Single(ImmediateGui.Current.Commands);
         Assert.Equal("15.6 ms (64 fps)", label.Text);
-        Assert.Equal((270f, 0f, 540f, 19f, 48), (label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height, label.FontSize));
+        // A twentieth of the height would be 48; the text shrinks to fit the screen's right half.
+        Assert.Equal((270f, 0f, 540f, 19f, 33), (label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height, label.FontSize));
 
         _performance.SwitchFPS();
         Frames(Fast, 1);
