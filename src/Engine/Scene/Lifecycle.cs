@@ -1,3 +1,4 @@
+using System.Buffers;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Timing;
 
@@ -89,14 +90,34 @@ internal sealed class Lifecycle
     private void RefreshTree(SceneObject obj)
     {
         bool active = obj.ActiveInHierarchy;
-        foreach (var component in obj.Components.ToArray())
+        // Callbacks may add, remove or move what is being walked: walk a copy, from the pool so toggling allocates nothing.
+        var components = Snapshot(obj.Components, out int componentCount);
+        try
         {
-            if (component.Stage is LifeStage.Pending or LifeStage.Destroyed) continue;
-            if (active) Create(component);
-            if (component.Stage.IsCreated()) Refresh(component);
-            if (!active) _runtime.Routines.StopAll(component);
+            for (int i = 0; i < componentCount; i++)
+            {
+                var component = components[i];
+                if (component.Stage is LifeStage.Pending or LifeStage.Destroyed) continue;
+                if (active) Create(component);
+                if (component.Stage.IsCreated()) Refresh(component);
+                if (!active) _runtime.Routines.StopAll(component);
+            }
         }
-        foreach (var child in obj.Transform.Children.ToArray()) RefreshTree(child.Owner);
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        var children = Snapshot(obj.Transform.Children, out int childCount);
+        try
+        {
+            for (int i = 0; i < childCount; i++) RefreshTree(children[i].Owner);
+        }
+        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
+    }
+
+    private static T[] Snapshot<T>(IReadOnlyList<T> items, out int count)
+    {
+        count = items.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) copy[i] = items[i];
+        return copy;
     }
 
     /// <summary>First-frame steps of components enabled since the last call, in the order they were enabled.</summary>

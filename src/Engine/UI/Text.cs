@@ -17,6 +17,9 @@ public sealed class Text : Graphic
     private TextLayout? _layout;
     private LayoutKey _layoutKey;
 
+    // The layout pass asks for the preferred sizes every frame: keep each until its text or settings change.
+    private MeasuredLayout _widthLayout, _heightLayout;
+
     public Text() => RaycastTarget = false;
 
     public string Value
@@ -46,10 +49,23 @@ public sealed class Text : Graphic
     public TextLayout GetLayout(ITextMeasurer measurer) => GetLayout(measurer, Box.Rect.Width, Box.Rect.Height);
 
     public float PreferredWidth(ITextMeasurer measurer) =>
-        BuildLayout(measurer, float.PositiveInfinity, float.PositiveInfinity, FontSize, wrap: false).ContentSize.X;
+        Measure(ref _widthLayout, measurer, float.PositiveInfinity, float.PositiveInfinity, wrap: false).ContentSize.X;
 
     public float PreferredHeight(ITextMeasurer measurer, float width) =>
-        BuildLayout(measurer, width, float.PositiveInfinity, FontSize, Wrap).ContentSize.Y;
+        Measure(ref _heightLayout, measurer, width, float.PositiveInfinity, Wrap).ContentSize.Y;
+
+    /// <summary>The unshrunk layout in a box, built again only when the text, the box or a setting changed.</summary>
+    private TextLayout Measure(ref MeasuredLayout slot, ITextMeasurer measurer, float width, float height, bool wrap)
+    {
+        var key = KeyFor(measurer, width, height, wrap);
+        if (slot.Layout is { } kept && key == slot.Key) return kept;
+        var built = BuildLayout(measurer, width, height, FontSize, wrap);
+        slot = new MeasuredLayout(key, built);
+        return built;
+    }
+
+    private LayoutKey KeyFor(ITextMeasurer measurer, float width, float height, bool wrap) =>
+        new(_value, width, height, FontSize, Bold, Alignment, wrap, Overflow, RichText, LineSpacing, AutoSize, MinFontSize, Color, measurer);
 
     /// <summary>The link identifier under a screen point, or null (also when the label is not on screen).</summary>
     public string? FindLinkAt(Vector2 screenPoint)
@@ -62,7 +78,7 @@ public sealed class Text : Graphic
 
     internal TextLayout GetLayout(ITextMeasurer measurer, float width, float height)
     {
-        var key = new LayoutKey(_value, width, height, FontSize, Bold, Alignment, Wrap, Overflow, RichText, LineSpacing, AutoSize, MinFontSize, Color, measurer);
+        var key = KeyFor(measurer, width, height, Wrap);
         if (_layout != null && key == _layoutKey) return _layout;
         _layoutKey = key;
         _layout = BuildLayout(measurer, width, height, FontSize, Wrap);
@@ -98,8 +114,10 @@ public sealed class Text : Graphic
         var layout = GetLayout(context.Measurer, node.Rect.Width, node.Rect.Height);
         float scale = node.Scale.X;
         var origin = new Vector2(node.Rect.X, node.Rect.Y);
-        foreach (var run in layout.Runs)
+        var runs = layout.Runs;
+        for (int i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             var color = DrawColor(run.Style.Color, node.Alpha);
             if (color.A <= 0f) continue;
             list.AddText(node.ToScreen(origin + run.Position), run.Text, run.Style.Size * scale, run.Style.Bold, color,
@@ -113,9 +131,16 @@ public sealed class Text : Graphic
     /// </summary>
     private Color EdgeColor(Color color, float alpha) => color with { A = color.A * Tint.A * alpha };
 
-    protected override void OnCloned() => _layout = null;
+    protected override void OnCloned()
+    {
+        _layout = null;
+        _widthLayout = default;
+        _heightLayout = default;
+    }
 
     private readonly record struct LayoutKey(
         string Value, float Width, float Height, float FontSize, bool Bold, Alignment Alignment, bool Wrap, TextOverflow Overflow,
         bool RichText, float LineSpacing, bool AutoSize, float MinFontSize, Color Color, ITextMeasurer Measurer);
+
+    private readonly record struct MeasuredLayout(LayoutKey Key, TextLayout? Layout);
 }

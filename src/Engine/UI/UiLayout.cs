@@ -42,8 +42,10 @@ public sealed class UiLayout
         Camera? camera = null;
         bool cameraLooked = false;
         _keptApart.Clear();
-        foreach (var canvas in canvases.All)
+        var all = canvases.All;
+        for (int c = 0; c < all.Count; c++)
         {
+            var canvas = all[c];
             canvas.Nodes.Clear();
             canvas.IsVisible = false;
             if (!canvas.IsActiveAndEnabled || canvas.IsNested) continue;
@@ -176,9 +178,10 @@ public sealed class UiLayout
         if (layoutGroup != null && layoutGroup.Enabled) layoutGroup.Arrange(rect, this);
 
         var childClip = node.Masks ? RectMath.Intersect(clip, node.ScreenRect) : clip;
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int c = 0; c < children.Count; c++)
         {
-            var childObj = child.Owner;
+            var childObj = children[c].Owner;
             if (!childObj.ActiveSelf) continue;
             var childBox = childObj.GetComponent<RectBox>();
             Rect childRect = rect;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using FuseArena.Engine;
 using FuseArena.Engine.Audio;
@@ -41,6 +40,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
     private BombTag? _bombTagDisplay;
     private float _boomTime = -1f;
     private Text? _timerText;
+    private readonly CountdownReadouts _readouts = new();
 
     public Character? NextCharacter => _nextCharacter;
     public Character? CurrentCharacter => _currentCharacter;
@@ -236,7 +236,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         if (remain < 0f) return NoTimerText;
         int seconds = (int)remain;
         int hundredths = (int)((remain - seconds) * 100f);
-        return seconds.ToString(CultureInfo.InvariantCulture) + "<size=50%>." + hundredths.ToString("00", CultureInfo.InvariantCulture) + "</size>";
+        return _readouts.For(seconds, hundredths);
     }
 
     public void OnMatchStarted()

@@ -1,0 +1,24 @@
+using System.Globalization;
+
+namespace ru.vorel.game.Managers.SampleScene;
+
+/// <summary>
+/// The countdown's text per hundredth of a second, each made once and kept: the label changes
+/// every frame, and every fuse counts down through the same values.
+/// </summary>
+internal sealed class CountdownReadouts
+{
+    // Fuses longer than this spell out their first seconds every frame rather than keep them.
+    private const int KeptSeconds = 100;
+    private readonly string?[] _kept = new string?[KeptSeconds * 100];
+
+    /// <summary>Whole seconds, then the hundredths at half size: 7 s and 45 hundredths shows as 7 and a small ".45".</summary>
+    public string For(int seconds, int hundredths)
+    {
+        if ((uint)seconds >= KeptSeconds || (uint)hundredths >= 100) return Spell(seconds, hundredths);
+        return _kept[seconds * 100 + hundredths] ??= Spell(seconds, hundredths);
+    }
+
+    private static string Spell(int seconds, int hundredths) =>
+        seconds.ToString(CultureInfo.InvariantCulture) + "<size=50%>." + hundredths.ToString("00", CultureInfo.InvariantCulture) + "</size>";
+}
