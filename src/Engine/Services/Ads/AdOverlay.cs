@@ -66,11 +66,11 @@ public sealed class AdOverlay : Component
         RectBox.Of(root).Stretch();
 
         var (title, tagline, address, top, bottom) = Creatives[creative];
-        var backdrop = Panel("Backdrop", root.Transform, bottom, 0f);
+        var backdrop = Panels.Add("Backdrop", root.Transform, bottom, 0f);
         backdrop.GradientBottom = new Color(0.05f, 0.05f, 0.08f);
         backdrop.Box.Stretch();
 
-        var card = Panel("Creative", root.Transform, top, 60f);
+        var card = Panels.Add("Creative", root.Transform, top, 60f);
         card.GradientBottom = bottom;
         card.OutlineWidth = 6f;
         card.OutlineColor = Color.White;
@@ -85,9 +85,9 @@ public sealed class AdOverlay : Component
         countdown.Box.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(640f, 90f));
         var close = ButtonWith(CloseButtonName, root.Transform, "X", new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(130f, 130f), new Color(0.95f, 0.95f, 0.95f));
 
-        var track = Panel("ProgressTrack", root.Transform, new Color(1f, 1f, 1f, 0.25f), 10f);
+        var track = Panels.Add("ProgressTrack", root.Transform, new Color(1f, 1f, 1f, 0.25f), 10f);
         track.Box.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 20f));
-        var progress = Panel("Progress", track.Transform, Color.White, 10f);
+        var progress = Panels.Add("Progress", track.Transform, Color.White, 10f);
         progress.Box.Stretch();
         progress.Fill = ImageFill.Horizontal;
         progress.FillAmount = 0f;
@@ -148,14 +148,6 @@ public sealed class AdOverlay : Component
         _progress.FillAmount = _length > 0f ? Math.Min(1f, Elapsed / _length) : 1f;
     }
 
-    private static Image Panel(string name, Transform parent, Color color, float radius)
-    {
-        var image = new SceneObject(name, parent).AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        return image;
-    }
-
     private static Text Label(string name, Transform parent, string value, float size, Vector2 position, Vector2 box, bool bold)
     {
         var text = new SceneObject(name, parent).AddComponent<Text>();
@@ -171,7 +163,7 @@ public sealed class AdOverlay : Component
 
     private static Button ButtonWith(string name, Transform parent, string label, Vector2 anchor, Vector2 position, Vector2 size, Color face)
     {
-        var image = Panel(name, parent, face, Math.Min(size.X, size.Y) * 0.5f);
+        var image = Panels.Add(name, parent, face, Math.Min(size.X, size.Y) * 0.5f);
         image.OutlineWidth = 5f;
         image.OutlineColor = new Color(0.1f, 0.1f, 0.15f);
         image.Box.Place(anchor, position, size);

@@ -38,16 +38,16 @@ public sealed class StoreConfirmationDialog : Component
         canvas.MatchWidthOrHeight = 0.5f;
         RectBox.Of(root).Stretch();
 
-        var dim = Panel("Dim", root.Transform, new Color(0f, 0f, 0f, 0.55f), 0f);
+        var dim = Panels.Add("Dim", root.Transform, new Color(0f, 0f, 0f, 0.55f), 0f);
         dim.Box.Stretch();
 
-        var sheet = Panel("Sheet", root.Transform, Sheet, 48f);
+        var sheet = Panels.Add("Sheet", root.Transform, Sheet, 48f);
         sheet.Box.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 760f));
         Label("StoreName", sheet.Transform, "Store", 44f, Muted, new Vector2(0f, 50f), 60f);
         Label("Title", sheet.Transform, product.Listing.Title, 64f, Ink, new Vector2(0f, 140f), 90f);
         Label("Price", sheet.Transform, product.Listing.LocalizedPrice, 96f, Ink, new Vector2(0f, 250f), 120f);
         Label("Terms", sheet.Transform, product.Kind == ProductKind.NonConsumable ? "One-time purchase" : "Purchase", 40f, Muted, new Vector2(0f, 380f), 60f);
-        Panel("Rule", sheet.Transform, Line, 0f).Box.Place(new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(900f, 4f));
+        Panels.Add("Rule", sheet.Transform, Line, 0f).Box.Place(new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(900f, 4f));
 
         var dialog = root.AddComponent<StoreConfirmationDialog>();
         dialog._answer = answer;
@@ -68,14 +68,6 @@ public sealed class StoreConfirmationDialog : Component
         answer(buy);
     }
 
-    private static Image Panel(string name, Transform parent, Color color, float radius)
-    {
-        var image = new SceneObject(name, parent).AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        return image;
-    }
-
     private static void Label(string name, Transform parent, string value, float size, Color color, Vector2 position, float height)
     {
         var text = new SceneObject(name, parent).AddComponent<Text>();
@@ -89,7 +81,7 @@ public sealed class StoreConfirmationDialog : Component
 
     private static Button ActionButton(string name, Transform parent, string caption, Color face, Color label, Vector2 position)
     {
-        var image = Panel(name, parent, face, 36f);
+        var image = Panels.Add(name, parent, face, 36f);
         image.Box.Place(new Vector2(0.5f, 1f), position, new Vector2(900f, 110f));
         var button = image.Owner.AddComponent<Button>();
         var text = new SceneObject("Label", image.Transform).AddComponent<Text>();
