@@ -104,6 +104,9 @@ internal sealed class WindowFrameBenchmark
         double elapsed = _frameClock.Elapsed.TotalMilliseconds;
         _frameClock.Restart();
         if (host.FramesRun == 1) _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        // Every frame reads as a sixtieth of a second here, so adaptive quality would keep stepping
+        // up: the level measured is the one asked for (or the machine's starting one).
+        if (GameManager.instance?.Owner.GetComponent<QualityManager>() is { } adaptive) FuseArena.Engine.Scene.SceneObject.DestroyImmediate(adaptive);
         if (_matchFrames < 0)
         {
             StartWhenReady();
