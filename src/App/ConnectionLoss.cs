@@ -22,6 +22,12 @@ internal sealed class ConnectionLoss : IEarlyUpdateSystem
     {
         if (_dropped || _runtime.Clock.RealSeconds < _at) return;
         _dropped = true;
+        Drop();
+    }
+
+    /// <summary>The device has no network from now on: reachability goes and every ad load fails.</summary>
+    public static void Drop()
+    {
         Reachability.Device.Pin(NetworkReachability.NotReachable);
         var ads = SimulatedAdNetwork.Device;
         ads.Settings = ads.Settings with { Offline = true };

@@ -5,7 +5,6 @@ using FuseArena.Engine;
 using FuseArena.Engine.Desktop;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
-using FuseArena.Engine.Services;
 using FuseArena.Engine.Services.Ads;
 using ru.vorel.core.Data.Static;
 
@@ -143,8 +142,8 @@ public static class GameLauncher
     {
         runtime.MakeCurrent();
         var ads = SimulatedAdNetwork.Device;
-        ads.Settings = (arguments.Ads ?? ads.Settings) with { Offline = arguments.Offline };
-        if (arguments.Offline) Reachability.Device.Pin(NetworkReachability.NotReachable);
+        ads.Settings = (arguments.Ads ?? ads.Settings) with { Offline = false };
+        if (arguments.Offline) ConnectionLoss.Drop();
         if (arguments.OfflineAfter is { } seconds) runtime.AddSystem(new ConnectionLoss(runtime, seconds));
     }
 
