@@ -31,7 +31,7 @@ public class EventQueueBenchmarks
     [IterationSetup(Target = nameof(RecordAndWriteTenThousandEvents))]
     public void FreshQueue()
     {
-        _directory = Path.Combine(Path.GetTempPath(), "fuse-arena-bench", Guid.NewGuid().ToString("N"));
+        _directory = BenchFolders.New();
         Directory.CreateDirectory(_directory);
         _queue = new EventQueue(_directory, static () => DateTime.UtcNow);
         // Opened as the game opens it at start-up, outside the measured frames.

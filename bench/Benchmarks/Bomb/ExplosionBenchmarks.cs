@@ -21,7 +21,7 @@ public class ExplosionBenchmarks
     private static readonly Vector3 PatchCorner = new(40f, 0f, 40f);
     private static readonly Vector3 Blast = PatchCorner + new Vector3(2.5f, 1.5f, 2.5f);
 
-    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-bench", Guid.NewGuid().ToString("N"));
+    private readonly string _dataDirectory = BenchFolders.New();
     private HeadlessHost _host = null!;
     private SampleSceneBombManager _bomb = null!;
     private Transform _levelContainer = null!;

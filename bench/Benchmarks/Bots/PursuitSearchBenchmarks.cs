@@ -18,7 +18,7 @@ public class PursuitSearchBenchmarks
 {
     private const int Runners = 19;
 
-    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-bench", Guid.NewGuid().ToString("N"));
+    private readonly string _dataDirectory = BenchFolders.New();
     private HeadlessHost _host = null!;
     private Transform _searcher = null!;
 

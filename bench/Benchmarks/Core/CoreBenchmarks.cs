@@ -15,7 +15,7 @@ public class CoreBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-bench", Guid.NewGuid().ToString("N")), Seed = 1 });
+        _host = new HeadlessHost(new HostOptions { DataDirectory = BenchFolders.New(), Seed = 1 });
         _host.Runtime.Scenes.Register("Empty", _ =>
         {
             var root = new SceneObject("Root");

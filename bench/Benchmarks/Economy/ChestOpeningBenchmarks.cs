@@ -23,7 +23,7 @@ public class ChestOpeningBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-bench", Guid.NewGuid().ToString("N")), Seed = 1 });
+        _host = new HeadlessHost(new HostOptions { DataDirectory = BenchFolders.New(), Seed = 1 });
         _host.Runtime.Scenes.Register("S", _ => new SceneObject("Root").AddComponent<GameManager>());
         _host.Runtime.Scenes.LoadNow("S");
         var registry = GameManager.instance!;

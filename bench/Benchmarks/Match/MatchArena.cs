@@ -42,7 +42,7 @@ internal static class MatchArena
     {
         var host = new HeadlessHost(new HostOptions
         {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-bench", Guid.NewGuid().ToString("N")),
+            DataDirectory = BenchFolders.New(),
             Seed = seed,
         });
         Install(host.Runtime, staticDataEdits);

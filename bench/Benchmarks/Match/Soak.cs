@@ -19,7 +19,7 @@ public static class Soak
 
     public static int Run(int matches)
     {
-        string data = Path.Combine(Path.GetTempPath(), "fuse-arena-soak", Guid.NewGuid().ToString("N"));
+        string data = BenchFolders.New("fuse-arena-soak");
         try
         {
             using var host = new HeadlessHost(new HostOptions { DataDirectory = data, Seed = 1 });

@@ -23,7 +23,7 @@ public class SceneBindingBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _dataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-bench", Guid.NewGuid().ToString("N"));
+        _dataDirectory = BenchFolders.New();
         _host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 1, FrameLength = Step });
         var runtime = _host.Runtime;
         runtime.Clock.FixedDeltaTime = Step;

@@ -20,7 +20,7 @@ public class TweenUpdateBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-bench", Guid.NewGuid().ToString("N")), Seed = 1 });
+        _host = new HeadlessHost(new HostOptions { DataDirectory = BenchFolders.New(), Seed = 1 });
         for (int i = 0; i < Count; i++)
         {
             var subject = new SceneObject("Subject" + i).Transform;

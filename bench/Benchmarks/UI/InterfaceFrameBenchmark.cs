@@ -26,7 +26,7 @@ public class InterfaceFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-bench", Guid.NewGuid().ToString("N")), Seed = 1 });
+        _host = new HeadlessHost(new HostOptions { DataDirectory = BenchFolders.New(), Seed = 1 });
         BuildMenu();
         _events = _host.Runtime.GetSystem<EventSystem>()!;
         _host.Input.SetPointer(new Vector2(270f, 600f), false);

@@ -26,7 +26,7 @@ public class MainMenuFrameBenchmark
     {
         _host = new HeadlessHost(new HostOptions
         {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "fuse-arena-bench", Guid.NewGuid().ToString("N")),
+            DataDirectory = BenchFolders.New(),
             Seed = 1,
             ScreenWidth = 540,
             ScreenHeight = 960,

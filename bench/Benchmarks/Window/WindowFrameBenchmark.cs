@@ -68,7 +68,7 @@ internal sealed class WindowFrameBenchmark
 
     private int Measure(string? screenshot)
     {
-        string data = Path.Combine(Path.GetTempPath(), "fuse-arena-bench", Guid.NewGuid().ToString("N"));
+        string data = BenchFolders.New();
         using var window = new GameWindow(new DesktopHostOptions
         {
             DataDirectory = data,
