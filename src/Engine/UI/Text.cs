@@ -14,11 +14,9 @@ namespace FuseArena.Engine.UI;
 public sealed class Text : Graphic
 {
     private string _value = "";
-    private TextLayout? _layout;
-    private LayoutKey _layoutKey;
-
-    // The layout pass asks for the preferred sizes every frame: keep each until its text or settings change.
-    private MeasuredLayout _widthLayout, _heightLayout;
+    // The layout drawn, and the two the layout pass asks for every frame to learn the preferred sizes:
+    // each is kept until its text, box or settings change.
+    private MeasuredLayout _drawnLayout, _widthLayout, _heightLayout;
 
     public Text() => RaycastTarget = false;
 
@@ -49,17 +47,18 @@ public sealed class Text : Graphic
     public TextLayout GetLayout(ITextMeasurer measurer) => GetLayout(measurer, Box.Rect.Width, Box.Rect.Height);
 
     public float PreferredWidth(ITextMeasurer measurer) =>
-        Measure(ref _widthLayout, measurer, float.PositiveInfinity, float.PositiveInfinity, wrap: false).ContentSize.X;
+        Measure(ref _widthLayout, measurer, float.PositiveInfinity, float.PositiveInfinity, wrap: false, shrinkToFit: false).ContentSize.X;
 
     public float PreferredHeight(ITextMeasurer measurer, float width) =>
-        Measure(ref _heightLayout, measurer, width, float.PositiveInfinity, Wrap).ContentSize.Y;
+        Measure(ref _heightLayout, measurer, width, float.PositiveInfinity, Wrap, shrinkToFit: false).ContentSize.Y;
 
-    /// <summary>The unshrunk layout in a box, built again only when the text, the box or a setting changed.</summary>
-    private TextLayout Measure(ref MeasuredLayout slot, ITextMeasurer measurer, float width, float height, bool wrap)
+    /// <summary>The layout in a box (shrunk to fit where asked), built again only when the text, the box or a setting changed.</summary>
+    private TextLayout Measure(ref MeasuredLayout slot, ITextMeasurer measurer, float width, float height, bool wrap, bool shrinkToFit)
     {
         var key = KeyFor(measurer, width, height, wrap);
         if (slot.Layout is { } kept && key == slot.Key) return kept;
         var built = BuildLayout(measurer, width, height, FontSize, wrap);
+        if (shrinkToFit && !built.Fits) built = ShrinkToFit(measurer, width, height);
         slot = new MeasuredLayout(key, built);
         return built;
     }
@@ -76,15 +75,8 @@ public sealed class Text : Graphic
         return GetLayout(EngineRuntime.Current.Shared<UiCanvases>().TextMeasurer).FindLink(local);
     }
 
-    internal TextLayout GetLayout(ITextMeasurer measurer, float width, float height)
-    {
-        var key = KeyFor(measurer, width, height, Wrap);
-        if (_layout != null && key == _layoutKey) return _layout;
-        _layoutKey = key;
-        _layout = BuildLayout(measurer, width, height, FontSize, Wrap);
-        if (AutoSize && !_layout.Fits) _layout = ShrinkToFit(measurer, width, height);
-        return _layout;
-    }
+    internal TextLayout GetLayout(ITextMeasurer measurer, float width, float height) =>
+        Measure(ref _drawnLayout, measurer, width, height, Wrap, shrinkToFit: AutoSize);
 
     private TextLayout ShrinkToFit(ITextMeasurer measurer, float width, float height)
     {
@@ -133,7 +125,7 @@ public sealed class Text : Graphic
 
     protected override void OnCloned()
     {
-        _layout = null;
+        _drawnLayout = default;
         _widthLayout = default;
         _heightLayout = default;
     }
