@@ -18,6 +18,10 @@ public sealed class Text : Graphic
     // each is kept until its text, box or settings change.
     private MeasuredLayout _drawnLayout, _widthLayout, _heightLayout;
 
+    // Layouts are built in this stand-in for the label's own colour and painted in the colour of the
+    // moment, so recolouring a label keeps its layout; no colour tag can produce it.
+    private static readonly Color OwnColor = new(-1f, -1f, -1f, -1f);
+
     public Text() => RaycastTarget = false;
 
     public string Value
@@ -64,7 +68,7 @@ public sealed class Text : Graphic
     }
 
     private LayoutKey KeyFor(ITextMeasurer measurer, float width, float height, bool wrap) =>
-        new(_value, width, height, FontSize, Bold, Alignment, wrap, Overflow, RichText, LineSpacing, AutoSize, MinFontSize, Color, measurer);
+        new(_value, width, height, FontSize, Bold, Alignment, wrap, Overflow, RichText, LineSpacing, AutoSize, MinFontSize, measurer);
 
     /// <summary>The link identifier under a screen point, or null (also when the label is not on screen).</summary>
     public string? FindLinkAt(Vector2 screenPoint)
@@ -94,7 +98,7 @@ public sealed class Text : Graphic
 
     private TextLayout BuildLayout(ITextMeasurer measurer, float width, float height, float fontSize, bool wrap)
     {
-        var style = new TextStyle(fontSize, Color, Bold, null);
+        var style = new TextStyle(fontSize, OwnColor, Bold, null);
         var styled = RichTextParser.Parse(_value, style, RichText);
         var settings = new TextLayoutSettings(width, height, Alignment, wrap, Overflow, LineSpacing);
         return TextLayout.Build(styled, style, settings, measurer);
@@ -110,7 +114,7 @@ public sealed class Text : Graphic
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
-            var color = DrawColor(run.Style.Color, node.Alpha);
+            var color = DrawColor(run.Style.Color == OwnColor ? Color : run.Style.Color, node.Alpha);
             if (color.A <= 0f) continue;
             list.AddText(node.ToScreen(origin + run.Position), run.Text, run.Style.Size * scale, run.Style.Bold, color,
                 OutlineWidth * scale, EdgeColor(OutlineColor, node.Alpha), ShadowOffset * scale, EdgeColor(ShadowColor, node.Alpha));
@@ -132,7 +136,7 @@ public sealed class Text : Graphic
 
     private readonly record struct LayoutKey(
         string Value, float Width, float Height, float FontSize, bool Bold, Alignment Alignment, bool Wrap, TextOverflow Overflow,
-        bool RichText, float LineSpacing, bool AutoSize, float MinFontSize, Color Color, ITextMeasurer Measurer);
+        bool RichText, float LineSpacing, bool AutoSize, float MinFontSize, ITextMeasurer Measurer);
 
     private readonly record struct MeasuredLayout(LayoutKey Key, TextLayout? Layout);
 }
