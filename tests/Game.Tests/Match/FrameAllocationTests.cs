@@ -46,6 +46,9 @@ public sealed class FrameAllocationTests
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         int frames = WalkInto(arena, first);
+        // The frame after, the labels show who holds it now.
+        arena.Host.Step(1);
+        frames++;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(runners, arena.Match.Characters.Count);
