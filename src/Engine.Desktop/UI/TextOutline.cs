@@ -14,8 +14,8 @@ internal static class TextOutline
 
     private static readonly Dictionary<int, Vector2[]> Cache = new();
 
-    /// <summary>The offsets for an outline <paramref name="width"/> pixels wide (rounded to a quarter pixel).</summary>
-    public static IReadOnlyList<Vector2> Offsets(float width)
+    /// <summary>The offsets for an outline <paramref name="width"/> pixels wide (rounded to a quarter pixel); a span, so walking them boxes no enumerator.</summary>
+    public static ReadOnlySpan<Vector2> Offsets(float width)
     {
         int key = (int)MathF.Round(MathF.Max(0f, width) * 4f);
         if (Cache.TryGetValue(key, out var cached)) return cached;
