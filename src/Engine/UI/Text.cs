@@ -17,6 +17,7 @@ public sealed class Text : Graphic
     // The layout drawn, and the two the layout pass asks for every frame to learn the preferred sizes:
     // each is kept until its text, box or settings change.
     private MeasuredLayout _drawnLayout, _widthLayout, _heightLayout;
+    private List<TextSpan> _spans = new();
 
     // Layouts are built in this stand-in for the label's own colour and painted in the colour of the
     // moment, so recolouring a label keeps its layout; no colour tag can produce it.
@@ -61,7 +62,8 @@ public sealed class Text : Graphic
     {
         var key = KeyFor(measurer, width, height, wrap);
         if (slot.Layout is { } kept && key == slot.Key) return kept;
-        var built = BuildLayout(measurer, width, height, FontSize, wrap);
+        // The slot's old layout is laid out again in place: a label whose text changes every frame allocates nothing.
+        var built = BuildLayout(measurer, width, height, FontSize, wrap, slot.Layout);
         if (shrinkToFit && !built.Fits) built = ShrinkToFit(measurer, width, height);
         slot = new MeasuredLayout(key, built);
         return built;
@@ -96,12 +98,14 @@ public sealed class Text : Graphic
         return best;
     }
 
-    private TextLayout BuildLayout(ITextMeasurer measurer, float width, float height, float fontSize, bool wrap)
+    private TextLayout BuildLayout(ITextMeasurer measurer, float width, float height, float fontSize, bool wrap, TextLayout? reuse = null)
     {
         var style = new TextStyle(fontSize, OwnColor, Bold, null);
-        var styled = RichTextParser.Parse(_value, style, RichText);
+        string plain = RichTextParser.Parse(_value, style, RichText, _spans);
         var settings = new TextLayoutSettings(width, height, Alignment, wrap, Overflow, LineSpacing);
-        return TextLayout.Build(styled, style, settings, measurer);
+        var layout = reuse ?? new TextLayout();
+        layout.Rebuild(plain, _spans, style, settings, measurer);
+        return layout;
     }
 
     internal override void Emit(UiDrawList list, in UiNode node, UiDrawContext context)
@@ -129,6 +133,7 @@ public sealed class Text : Graphic
 
     protected override void OnCloned()
     {
+        _spans = new List<TextSpan>();
         _drawnLayout = default;
         _widthLayout = default;
         _heightLayout = default;
