@@ -178,7 +178,7 @@ internal sealed class WindowFrameBenchmark
         Console.WriteLine(string.Create(c, $"window frames: {sorted.Length} at quality {QualitySettings.Names[QualitySettings.Level]}"));
         Console.WriteLine(string.Create(c, $"frame ms: mean {mean:F2} ({1000 / mean:F1} FPS), p95 {p95:F2}, max {sorted[^1]:F2}"));
         Console.WriteLine(string.Create(c, $"mesh draws per frame: mean {_meshDraws.Average():F1}, max {_meshDraws.Max()}"));
-        Console.WriteLine(string.Create(c, $"bytes allocated per frame (game thread): mean {_frameBytes.Average():F0}, max {_frameBytes.Max()}, frames allocating {_frameBytes.Count(b => b > 0)}"));
+        Console.WriteLine(string.Create(c, $"bytes allocated per frame (game thread): mean {_frameBytes.Average():F0}, median {_frameBytes.Order().ElementAt(_frameBytes.Count / 2)}, max {_frameBytes.Max()}, frames allocating {_frameBytes.Count(b => b > 0)}"));
         Console.WriteLine(string.Create(c, $"start to first frame: {_firstFrameSeconds:F2} s"));
         Console.WriteLine(string.Create(c, $"resident memory: {process.WorkingSet64 / 1048576.0:F0} MB (peak {process.PeakWorkingSet64 / 1048576.0:F0} MB)"));
     }
