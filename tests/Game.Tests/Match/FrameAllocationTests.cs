@@ -57,6 +57,28 @@ public sealed class FrameAllocationTests
         Assert.True(allocated == 0, $"{frames} frames of running and a pass allocated {allocated} bytes");
     }
 
+    [Fact]
+    public void Handing_the_bomb_to_runners_who_never_held_it_allocates_nothing()
+    {
+        using var arena = WarmArena();
+        var bots = arena.Match.Bots;
+        Assert.True(bots.Count > 2, "too few bots to hand the bomb around");
+        // The first hand-over compiles and grows what every hand-over shares.
+        arena.Bomb.AttachTo(bots[0], tween: false);
+        arena.Host.Step(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < bots.Count; i++)
+        {
+            arena.Bomb.AttachTo(bots[i], tween: false);
+            arena.Host.Step(1);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(bots[^1], arena.Bomb.CurrentCharacter);
+        Assert.True(allocated == 0, $"handing the bomb to {bots.Count - 1} runners allocated {allocated} bytes");
+    }
+
     /// <summary>A match past compilation, the first growth of every buffer and one fuse's countdown readouts, the fuse just restarted.</summary>
     private static BombArena WarmArena()
     {
