@@ -33,6 +33,12 @@ public sealed class NavPath
         Status = status;
     }
 
+    /// <summary>Grows the corners to hold at least <paramref name="corners"/> at once.</summary>
+    internal void Reserve(int corners)
+    {
+        if (_corners.Length < corners) Array.Resize(ref _corners, corners);
+    }
+
     internal void SetStatus(NavPathStatus status) => Status = status;
 
     internal void Add(Vector3 corner)
