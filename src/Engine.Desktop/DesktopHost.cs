@@ -39,6 +39,8 @@ public sealed class DesktopHost : IDisposable
     private readonly ImmediateGuiPainter _immediateGui;
     private readonly CursorPainter _cursor;
     private readonly ImageEffectPass _imageEffects;
+    // Made once: handing the method itself to every frame's tick would make a delegate each frame.
+    private readonly Action _drawFrame;
     private readonly bool _ownsFont;
     private bool _quitRequested;
     private bool _paused;
@@ -74,6 +76,7 @@ public sealed class DesktopHost : IDisposable
         _immediateGui = new ImmediateGuiPainter(Runtime, Font);
         _cursor = new CursorPainter(Runtime);
         _imageEffects = new ImageEffectPass();
+        _drawFrame = DrawFrame;
     }
 
     public EngineRuntime Runtime { get; }
@@ -134,7 +137,7 @@ public sealed class DesktopHost : IDisposable
             InputPolled?.Invoke();
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
-            Runtime.Tick(_options.FixedFrameTime ?? (FramesRun == 1 ? 1f / DefaultFrameRate : realDelta), DrawFrame);
+            Runtime.Tick(_options.FixedFrameTime ?? (FramesRun == 1 ? 1f / DefaultFrameRate : realDelta), _drawFrame);
             _input.Sample(); // drawing ended with a poll of the window's events
             _input.Write(Runtime.Input);
             if (!_options.Uncapped) WaitForNextFrame(clock);
