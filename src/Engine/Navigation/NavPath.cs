@@ -17,6 +17,9 @@ public sealed class NavPath
 
     public int CornerCount => _count;
 
+    /// <summary>Corners the path holds without growing: after a search, the most any path over its mesh can have.</summary>
+    public int Capacity => _corners.Length;
+
     public ReadOnlySpan<Vector3> Corners => _corners.AsSpan(0, _count);
 
     /// <summary>Copies as many corners as fit into <paramref name="destination"/> and returns how many were copied.</summary>
