@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     private readonly ImmediateGuiPainter _immediateGui;
     private readonly CursorPainter _cursor;
     private readonly ImageEffectPass _imageEffects;
+    private readonly FrameTarget _frame = new();
     private readonly bool _ownsFont;
     private bool _quitRequested;
     private bool _paused;
@@ -54,7 +55,8 @@ public sealed class DesktopHost : IDisposable
         StandardModules.Install(Runtime, drawsFrames: true);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No samples in the window itself: a level that smooths edges draws into a multisampled target of its own.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         // Any shape lays out; below this the text would be too small to read.
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
@@ -66,14 +68,14 @@ public sealed class DesktopHost : IDisposable
         GraphicsRenderer = GlDevice.Renderer();
         QualitySettings.Level = StartingQualityLevel(GraphicsRenderer);
         Log.Info($"Graphics: {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "unknown renderer")}, quality {QualitySettings.Current.Name}");
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer(_frame);
         Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();
         SoundOutput.Current.Player = _sound;
         (Font, _ownsFont) = LoadFont(options);
         _immediateGui = new ImmediateGuiPainter(Runtime, Font);
         _cursor = new CursorPainter(Runtime);
-        _imageEffects = new ImageEffectPass();
+        _imageEffects = new ImageEffectPass(_frame);
     }
 
     public EngineRuntime Runtime { get; }
@@ -185,19 +187,31 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         try
         {
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            _scene.Draw(width, height);
-            _imageEffects.Apply(width, height);
-            foreach (var painter in _painters) PaintGuarded(painter);
-            DrawFade(width, height);
-            _immediateGui.Paint();
-            _cursor.Paint();
+            _frame.Begin(QualitySettings.Current.Multisampling, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            try
+            {
+                DrawLayers(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            finally
+            {
+                _frame.Resolve();
+            }
             if (_quitRequested && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
         }
         finally
         {
             Raylib.EndDrawing();
         }
+    }
+
+    private void DrawLayers(int width, int height)
+    {
+        _scene.Draw(width, height);
+        _imageEffects.Apply(width, height);
+        foreach (var painter in _painters) PaintGuarded(painter);
+        DrawFade(width, height);
+        _immediateGui.Paint();
+        _cursor.Paint();
     }
 
     private void PaintGuarded(IScreenPainter painter)
@@ -257,6 +271,7 @@ public sealed class DesktopHost : IDisposable
         _sound.Dispose();
         _cursor.Dispose();
         _imageEffects.Dispose();
+        _frame.Dispose();
         _input.Dispose();
         Icons.Dispose();
         SoundOutput.Current.Player = new SilentSoundPlayer();

@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
+    private readonly FrameTarget _frame;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly LitShader _lit = new("lit.vs");
@@ -40,8 +41,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _opaque = new();
     private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
 
-    public SceneRenderer()
+    public SceneRenderer(FrameTarget frame)
     {
+        _frame = frame;
         _depthShader = ShaderSource.Compile("depth_instanced.vs", "depth.fs");
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
@@ -59,7 +61,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         MeshDraws = 0;
         var quality = QualitySettings.Current;
-        GlDevice.SetMultisample(quality.Multisampling);
         var camera = Camera.Main;
         if (camera == null)
         {
@@ -175,6 +176,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         End3D();
         ShadowMap.End();
+        _frame.Bind();
         return true;
     }
 
