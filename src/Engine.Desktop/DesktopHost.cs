@@ -26,6 +26,9 @@ public sealed class DesktopHost : IDisposable
     private const int DefaultFrameRate = 60;
     private const int MinimumWidth = 320;
     private const int MinimumHeight = 400;
+    // How often the native heap's free pages go back to the system: a fraction of a millisecond
+    // every ten seconds or so.
+    private const int FramesBetweenHeapTrims = 600;
 
     // How often the window's events are read while a frame waits for its time: a click shorter
     // than a frame still shows up as a press and a release.
@@ -137,6 +140,8 @@ public sealed class DesktopHost : IDisposable
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
             Runtime.Tick(_options.FixedFrameTime ?? (FramesRun == 1 ? 1f / DefaultFrameRate : realDelta), DrawFrame);
+            // After the first frame too: loading the content, the fonts and the icons freed a lot.
+            if (FramesRun % FramesBetweenHeapTrims == 1) NativeHeap.Trim();
             _input.Sample(); // drawing ended with a poll of the window's events
             _input.Write(Runtime.Input);
             if (!_options.Uncapped) WaitForNextFrame(clock);
