@@ -261,9 +261,7 @@ public sealed class DesktopHost : IDisposable
         // Latin, Latin-1, Cyrillic and general punctuation cover every text the game shows.
         var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x60)).Concat(Enumerable.Range(0x400, 0x100))
             .Concat(Enumerable.Range(0x2010, 0x30)).ToArray();
-        var font = Raylib.LoadFontEx(options.FontPath, options.FontSize, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return (font, true);
+        return (FontAtlas.Load(options.FontPath, options.FontSize, codepoints), true);
     }
 
     public void Dispose()
