@@ -26,9 +26,9 @@ public sealed class DesktopHost : IDisposable
     private const int DefaultFrameRate = 60;
     private const int MinimumWidth = 320;
     private const int MinimumHeight = 400;
-    // How often the native heap's free pages go back to the system: a fraction of a millisecond
-    // every ten seconds or so.
-    private const int FramesBetweenHeapTrims = 600;
+    // How often the native heap's free pages go back to the system: about a millisecond every two
+    // seconds, and the heap regrows only a few megabytes in that time.
+    private const int FramesBetweenHeapTrims = 120;
 
     // How often the window's events are read while a frame waits for its time: a click shorter
     // than a frame still shows up as a press and a release.
