@@ -74,6 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = DirectionalLight.Main;
         var registry = RenderRegistry.Current;
         bool shadows = light is { CastShadows: true } && quality.Shadows && RenderShadows(camera, light, registry, quality.ShadowResolution);
+        if (!quality.Shadows) ReleaseShadowMap(); // its depth texture is megabytes a level without shadows never reads
 
         Begin3D(camera.ProjectionMatrix * RaylibConvert.OpenGlDepth, camera.ViewMatrix);
         SetSceneUniforms(_lit, ref _litMaterial, camera, light, settings, shadows ? quality.ShadowFilter : 0);
@@ -178,6 +179,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ShadowMap.End();
         _frame.Bind();
         return true;
+    }
+
+    private void ReleaseShadowMap()
+    {
+        _shadowMap?.Dispose();
+        _shadowMap = null;
     }
 
     private void SortVisible(RenderRegistry registry, Camera camera)
