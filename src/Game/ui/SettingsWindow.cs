@@ -12,8 +12,8 @@ namespace ru.vorel.game.Ui;
 
 /// <summary>
 /// The settings over the menu: sound volume and mute, fullscreen, vibration, graphics quality,
-/// restoring purchases (only where the store can) and the privacy policy. Every control shows the current setting and
-/// follows changes made elsewhere (F11 while the window is open).
+/// restoring purchases (only where the store can) and the privacy policy. Every control shows the
+/// current setting and follows changes made elsewhere (F11 while the window is open).
 /// </summary>
 public sealed class SettingsWindow : BaseWindow
 {
