@@ -24,11 +24,14 @@ internal sealed class InstanceGroups
         _groups.Clear();
     }
 
-    /// <summary>Adds a renderer; <paramref name="byLook"/> keeps apart materials that differ in more than colour.</summary>
-    public void Add(MeshRenderer renderer, bool byLook)
+    /// <summary>
+    /// Adds a renderer drawn with <paramref name="mesh"/> (its own or a coarser one);
+    /// <paramref name="byLook"/> keeps apart materials that differ in more than colour.
+    /// </summary>
+    public void Add(MeshRenderer renderer, EngineMesh mesh, bool byLook)
     {
         var material = renderer.SharedMaterial;
-        var key = new Key(renderer.Mesh, byLook ? Look.Of(material) : default);
+        var key = new Key(mesh, byLook ? Look.Of(material) : default);
         if (!_byKey.TryGetValue(key, out var group))
         {
             group = new Group();
@@ -36,7 +39,7 @@ internal sealed class InstanceGroups
         }
         if (group.Count == 0)
         {
-            group.Mesh = renderer.Mesh;
+            group.Mesh = mesh;
             group.Material = material;
             _groups.Add(group);
         }

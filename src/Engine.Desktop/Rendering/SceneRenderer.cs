@@ -36,6 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceGroups _shadowCasters = new();
     private readonly Texture2D _white;
     private ShadowMap? _shadowMap;
+    private MeshDetail.View _detail;
 
     private readonly List<MeshRenderer> _opaque = new();
     private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
@@ -74,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var registry = RenderRegistry.Current;
         bool shadows = light is { CastShadows: true } && quality.Shadows && RenderShadows(camera, light, registry, quality.ShadowResolution);
 
+        _detail = MeshDetail.View.Perspective(camera, Raylib.GetRenderHeight());
         Begin3D(camera.ProjectionMatrix * RaylibConvert.OpenGlDepth, camera.ViewMatrix);
         SetSceneUniforms(_lit, ref _litMaterial, camera, light, settings, shadows ? quality.ShadowFilter : 0);
         SetSceneUniforms(_litInstanced, ref _litInstancedMaterial, camera, light, settings, shadows ? quality.ShadowFilter : 0);
@@ -162,13 +164,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Begin3D(_shadowMap.Projection, _shadowMap.View);
         Rlgl.DisableBackfaceCulling();
         _shadowCasters.Clear();
+        var detail = MeshDetail.View.Orthographic(_shadowMap.TexelsPerUnit);
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer mesh || !mesh.CastShadows || mesh.IsBatched || mesh.SharedMaterial.Transparent) continue;
             if (mesh.SharedMaterial.Shader == ShaderKind.Arc) continue; // the arc is cut in the lit pass only
             var bounds = mesh.Bounds;
-            if (Camera.SeesBounds(_shadowMap.Culling, bounds.Center, bounds.Extents)) _shadowCasters.Add(mesh, byLook: false);
+            if (Camera.SeesBounds(_shadowMap.Culling, bounds.Center, bounds.Extents)) _shadowCasters.Add(mesh, detail.MeshFor(mesh.Mesh, bounds), byLook: false);
         }
         foreach (var group in _shadowCasters.Groups) DrawInstances(group, _depthMaterial);
         _shadowCasters.Trim();
@@ -201,7 +204,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _instances.Clear();
         foreach (var renderer in _opaque)
         {
-            if (renderer.SharedMaterial.Shader is ShaderKind.Lit or ShaderKind.Unlit) _instances.Add(renderer, byLook: true);
+            if (renderer.SharedMaterial.Shader is ShaderKind.Lit or ShaderKind.Unlit) _instances.Add(renderer, DetailedMesh(renderer), byLook: true);
             else DrawMesh(renderer);
         }
         foreach (var group in _instances.Groups)
@@ -254,9 +257,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var material = renderer.SharedMaterial;
         SetMaterialUniforms(_lit, material);
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Albedo(material);
-        Raylib.DrawMesh(Gpu(renderer.Mesh), _litMaterial, renderer.Transform.LocalToWorld.ToRaylib());
+        Raylib.DrawMesh(Gpu(DetailedMesh(renderer)), _litMaterial, renderer.Transform.LocalToWorld.ToRaylib());
         MeshDraws++;
     }
+
+    /// <summary>The renderer's mesh, or a coarser one where it is drawn small.</summary>
+    private EngineMesh DetailedMesh(MeshRenderer renderer) => _detail.MeshFor(renderer.Mesh, renderer.Bounds);
 
     private void SetMaterialUniforms(LitShader lit, EngineMaterial material)
     {

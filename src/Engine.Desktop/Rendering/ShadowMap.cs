@@ -45,6 +45,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     public Matrix4x4 Projection { get; private set; }
     public Matrix4x4 ViewProjection => View * Projection;
 
+    /// <summary>Map texels across a world unit this frame.</summary>
+    public float TexelsPerUnit { get; private set; }
+
     /// <summary>The light's view and projection with depth from 0 to 1, for culling what casts into the map.</summary>
     public Matrix4x4 Culling { get; private set; }
 
@@ -68,6 +71,7 @@ internal sealed unsafe class ShadowMap : IDisposable
 
         var lightCenter = Vector3.Transform(center, rotation);
         float texel = radius * 2f / Resolution;
+        TexelsPerUnit = 1f / texel;
         lightCenter.X = MathF.Floor(lightCenter.X / texel) * texel;
         lightCenter.Y = MathF.Floor(lightCenter.Y / texel) * texel;
 

@@ -20,6 +20,10 @@ public sealed class UiFonts : IDisposable
     /// <param name="rasterSize">Pixel size glyphs are rasterised at; drawing scales from it.</param>
     public UiFonts(string? mainPath, string? widePath, int rasterSize = 64)
     {
+        // The text shader takes glyph cells up to its limit; a glyph's cell is at most about
+        // one and a half times the raster size across.
+        if (rasterSize is < 8 or > TextShader.MaxCellSize / 2)
+            throw new ArgumentOutOfRangeException(nameof(rasterSize), rasterSize, $"Glyphs are rasterised at 8 to {TextShader.MaxCellSize / 2} pixels.");
         _main = new LazyFont(mainPath, rasterSize);
         _wide = widePath == null ? _main : new LazyFont(widePath, rasterSize);
     }

@@ -21,6 +21,7 @@ public sealed class UiPainter : IScreenPainter, IDisposable
     private readonly UiDrawList _list = new();
     private readonly Stack<Rect> _clips = new();
     private readonly RoundedRectShader _rects = new();
+    private readonly TextShader _text = new();
     private readonly IconBaker? _icons;
 
     /// <param name="icons">Pictures photographed from templates, drawn where an image names one.</param>
@@ -49,6 +50,7 @@ public sealed class UiPainter : IScreenPainter, IDisposable
         _clips.Clear();
         foreach (var command in list.Commands)
         {
+            if (command.Kind != UiDrawKind.Text) TextShader.End();
             switch (command.Kind)
             {
                 case UiDrawKind.Rect:
@@ -80,6 +82,7 @@ public sealed class UiPainter : IScreenPainter, IDisposable
                     break;
             }
         }
+        TextShader.End();
         if (_clips.Count > 0) Raylib.EndScissorMode();
     }
 
@@ -97,18 +100,17 @@ public sealed class UiPainter : IScreenPainter, IDisposable
         float spacing = LetterSpacing(size);
         var position = command.Position;
         if (command.Color2.A > 0f)
-            DrawTextPass(font, text, position + command.ShadowOffset, size, spacing, command.Color2, command.Bold);
+            DrawTextPass(font, text, position + command.ShadowOffset, size, spacing, command.Color2, command.Bold, 0f);
         if (command.OutlineWidth > 0f && command.OutlineColor.A > 0f)
-            foreach (var offset in TextOutline.Offsets(command.OutlineWidth))
-                DrawTextPass(font, text, position + offset, size, spacing, command.OutlineColor, command.Bold);
-        DrawTextPass(font, text, position, size, spacing, command.Color, command.Bold);
+            DrawTextPass(font, text, position, size, spacing, command.OutlineColor, command.Bold, command.OutlineWidth);
+        DrawTextPass(font, text, position, size, spacing, command.Color, command.Bold, 0f);
     }
 
-    private static void DrawTextPass(Font font, string text, Vector2 position, float size, float spacing, EngineColor color, bool bold)
+    private void DrawTextPass(Font font, string text, Vector2 position, float size, float spacing, EngineColor color, bool bold, float outlineWidth)
     {
         var tint = ToRaylib(color);
-        Raylib.DrawTextEx(font, text, position, size, spacing, tint);
-        if (bold) Raylib.DrawTextEx(font, text, position + new Vector2(BoldOffset(size), 0f), size, spacing, tint);
+        _text.Draw(font, text, position, size, spacing, tint, outlineWidth);
+        if (bold) _text.Draw(font, text, position + new Vector2(BoldOffset(size), 0f), size, spacing, tint, outlineWidth);
     }
 
     private void DrawSector(in UiDrawCommand command)
@@ -153,5 +155,6 @@ public sealed class UiPainter : IScreenPainter, IDisposable
     public void Dispose()
     {
         _rects.Dispose();
+        _text.Dispose();
     }
 }

@@ -52,8 +52,13 @@ public sealed class Mesh
     /// </summary>
     public static Mesh Primitive(PrimitiveKind kind) => MeshPrimitives.Get(kind);
 
-    internal static Mesh MakeReadOnly(Mesh mesh, PrimitiveKind kind) =>
-        new(mesh._vertices, mesh._indices, mesh._normals, mesh._uvs, kind.ToString()) { Kind = kind, IsReadOnly = true };
+    /// <summary>A built-in shape's mesh; <paramref name="detailLevel"/> above 0 names a coarser one (see <see cref="MeshDetail"/>).</summary>
+    internal static Mesh MakeReadOnly(Mesh mesh, PrimitiveKind kind, int detailLevel) =>
+        new(mesh._vertices, mesh._indices, mesh._normals, mesh._uvs, detailLevel == 0 ? kind.ToString() : $"{kind} (detail {detailLevel})")
+        {
+            Kind = kind,
+            IsReadOnly = true,
+        };
 
     /// <summary>An editable copy (of a primitive too).</summary>
     public Mesh Clone() => new((Vector3[])_vertices.Clone(), (int[])_indices.Clone(), (Vector3[])_normals.Clone(), (Vector2[])_uvs.Clone(), Name);

@@ -3,27 +3,48 @@ using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Engine.Rendering;
 
-/// <summary>Builds the built-in shapes once; they are immutable, so every runtime shares them.</summary>
+/// <summary>
+/// Builds the built-in shapes once, each round one at every level of <see cref="MeshDetail"/>;
+/// they are immutable, so every runtime shares them.
+/// </summary>
 internal static class MeshPrimitives
 {
-    private const int Segments = 32;
+    // Steps around the axis at each level. Multiples of four keep the outline's widest points,
+    // so every level has the same bounds.
+    private static readonly int[] SegmentsAt = [32, 16, 8];
+    private static readonly int[] TorusSidesAt = [12, 8, 8];
+
     private static readonly Lazy<Mesh>[] Cache = Enum.GetValues<PrimitiveKind>()
-        .Select(kind => new Lazy<Mesh>(() => Mesh.MakeReadOnly(Build(kind), kind)))
+        .SelectMany(kind => Enumerable.Range(0, MeshDetail.LevelCount).Select(level => (kind, level)))
+        .Select(entry => new Lazy<Mesh>(() => Build(entry.kind, entry.level)))
         .ToArray();
 
-    public static Mesh Get(PrimitiveKind kind) =>
-        kind == PrimitiveKind.Custom ? throw new ArgumentException("A custom mesh is made from its own arrays.", nameof(kind)) : Cache[(int)kind].Value;
+    public static Mesh Get(PrimitiveKind kind) => Get(kind, 0);
 
-    private static Mesh Build(PrimitiveKind kind) => kind switch
+    /// <summary>A built-in shape at a level of detail; shapes without curves have one mesh for all levels.</summary>
+    public static Mesh Get(PrimitiveKind kind, int level)
+    {
+        if (kind == PrimitiveKind.Custom) throw new ArgumentException("A custom mesh is made from its own arrays.", nameof(kind));
+        if (!IsRound(kind)) level = 0;
+        return Cache[(int)kind * MeshDetail.LevelCount + level].Value;
+    }
+
+    public static bool IsRound(PrimitiveKind kind) =>
+        kind is PrimitiveKind.Sphere or PrimitiveKind.Capsule or PrimitiveKind.Cylinder or PrimitiveKind.Cone or PrimitiveKind.Torus;
+
+    private static Mesh Build(PrimitiveKind kind, int level) =>
+        Mesh.MakeReadOnly(Build(kind, SegmentsAt[level], TorusSidesAt[level]), kind, level);
+
+    private static Mesh Build(PrimitiveKind kind, int segments, int torusSides) => kind switch
     {
         PrimitiveKind.Box => Box(),
-        PrimitiveKind.Sphere => Lathe(Arc(Vector2.Zero, 0.5f, -90f, 90f, 16)),
-        PrimitiveKind.Capsule => Lathe(Arc(new Vector2(0f, -0.5f), 0.5f, -90f, 0f, 8).Concat(Arc(new Vector2(0f, 0.5f), 0.5f, 0f, 90f, 8)).ToList()),
-        PrimitiveKind.Cylinder => Lathe([new(new(0.5f, -1f), Vector2.UnitX), new(new(0.5f, 1f), Vector2.UnitX)], bottomCap: (-1f, 0.5f), topCap: (1f, 0.5f)),
-        PrimitiveKind.Cone => Lathe([new(new(0.5f, -0.5f), Vector2.Normalize(new(1f, 0.5f))), new(new(0f, 0.5f), Vector2.Normalize(new(1f, 0.5f)))], bottomCap: (-0.5f, 0.5f)),
+        PrimitiveKind.Sphere => Lathe(Arc(Vector2.Zero, 0.5f, -90f, 90f, segments / 2), segments),
+        PrimitiveKind.Capsule => Lathe(Arc(new Vector2(0f, -0.5f), 0.5f, -90f, 0f, segments / 4).Concat(Arc(new Vector2(0f, 0.5f), 0.5f, 0f, 90f, segments / 4)).ToList(), segments),
+        PrimitiveKind.Cylinder => Lathe([new(new(0.5f, -1f), Vector2.UnitX), new(new(0.5f, 1f), Vector2.UnitX)], segments, bottomCap: (-1f, 0.5f), topCap: (1f, 0.5f)),
+        PrimitiveKind.Cone => Lathe([new(new(0.5f, -0.5f), Vector2.Normalize(new(1f, 0.5f))), new(new(0f, 0.5f), Vector2.Normalize(new(1f, 0.5f)))], segments, bottomCap: (-0.5f, 0.5f)),
         PrimitiveKind.Plane => Face(Vector3.UnitY, 0f),
         PrimitiveKind.Quad => Face(-Vector3.UnitZ, 0f),
-        PrimitiveKind.Torus => Torus(0.5f, 0.08f, 48, 12),
+        PrimitiveKind.Torus => Torus(0.5f, 0.08f, segments * 3 / 2, torusSides),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 
@@ -36,7 +57,7 @@ internal static class MeshPrimitives
             var normal = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             profile.Add(new ProfilePoint(new Vector2(radius, 0f) + normal * tubeRadius, normal));
         }
-        return Lathe(profile, segments: segments, name: "Torus");
+        return Lathe(profile, segments, name: "Torus");
     }
 
     /// <summary>A point of a shape's outline in (radius, height), with its outward normal.</summary>
@@ -58,8 +79,8 @@ internal static class MeshPrimitives
     /// Spins an outline (listed bottom to top on the outer side) around Y; optional flat caps
     /// at (height, radius).
     /// </summary>
-    private static Mesh Lathe(IReadOnlyList<ProfilePoint> profile, (float Y, float Radius)? bottomCap = null,
-        (float Y, float Radius)? topCap = null, int segments = Segments, string name = "Lathe")
+    private static Mesh Lathe(IReadOnlyList<ProfilePoint> profile, int segments, (float Y, float Radius)? bottomCap = null,
+        (float Y, float Radius)? topCap = null, string name = "Lathe")
     {
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
