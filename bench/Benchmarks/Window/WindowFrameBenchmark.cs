@@ -30,10 +30,12 @@ internal sealed class WindowFrameBenchmark
     private readonly int _frames;
     private readonly int _warmup;
     private readonly int? _quality;
-    private readonly List<double> _frameMilliseconds = new();
-    private readonly List<int> _meshDraws = new();
+    private readonly List<double> _frameMilliseconds;
+    private readonly List<int> _meshDraws;
+    private readonly List<long> _frameBytes;
     private readonly Stopwatch _frameClock = new();
     private double _firstFrameSeconds;
+    private long _allocatedBefore;
     private int _matchFrames = -1;
     private bool _listening, _started;
 
@@ -42,6 +44,10 @@ internal sealed class WindowFrameBenchmark
         _frames = frames;
         _warmup = warmup;
         _quality = quality;
+        // Sized up front, so recording a frame allocates nothing of its own.
+        _frameMilliseconds = new List<double>(frames);
+        _meshDraws = new List<int>(frames);
+        _frameBytes = new List<long>(frames);
     }
 
     public static int Run(IReadOnlyList<string> args)
@@ -103,6 +109,9 @@ internal sealed class WindowFrameBenchmark
         // The frame before this one is on the screen now.
         double elapsed = _frameClock.Elapsed.TotalMilliseconds;
         _frameClock.Restart();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long frameBytes = allocated - _allocatedBefore;
+        _allocatedBefore = allocated;
         if (host.FramesRun == 1) _firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         // Every frame reads as a sixtieth of a second here, so adaptive quality would keep stepping
         // up: the level measured is the one asked for (or the machine's starting one).
@@ -117,6 +126,7 @@ internal sealed class WindowFrameBenchmark
         if (_matchFrames <= _warmup) return;
         _frameMilliseconds.Add(elapsed);
         _meshDraws.Add(host.LastFrameMeshDraws);
+        _frameBytes.Add(frameBytes);
         if (_frameMilliseconds.Count == _frames) host.Quit();
     }
 
@@ -168,6 +178,7 @@ internal sealed class WindowFrameBenchmark
         Console.WriteLine(string.Create(c, $"window frames: {sorted.Length} at quality {QualitySettings.Names[QualitySettings.Level]}"));
         Console.WriteLine(string.Create(c, $"frame ms: mean {mean:F2} ({1000 / mean:F1} FPS), p95 {p95:F2}, max {sorted[^1]:F2}"));
         Console.WriteLine(string.Create(c, $"mesh draws per frame: mean {_meshDraws.Average():F1}, max {_meshDraws.Max()}"));
+        Console.WriteLine(string.Create(c, $"bytes allocated per frame (game thread): mean {_frameBytes.Average():F0}, median {_frameBytes.Order().ElementAt(_frameBytes.Count / 2)}, max {_frameBytes.Max()}, frames allocating {_frameBytes.Count(b => b > 0)}"));
         Console.WriteLine(string.Create(c, $"start to first frame: {_firstFrameSeconds:F2} s"));
         Console.WriteLine(string.Create(c, $"resident memory: {process.WorkingSet64 / 1048576.0:F0} MB (peak {process.PeakWorkingSet64 / 1048576.0:F0} MB)"));
     }

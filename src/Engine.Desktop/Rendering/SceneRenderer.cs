@@ -173,7 +173,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var bounds = mesh.Bounds;
             if (Camera.SeesBounds(_shadowMap.Culling, bounds.Center, bounds.Extents)) _shadowCasters.Add(mesh, detail.MeshFor(mesh.Mesh, bounds), byLook: false);
         }
-        foreach (var group in _shadowCasters.Groups) DrawInstances(group, _depthMaterial);
+        var casters = _shadowCasters.Groups;
+        for (int i = 0; i < casters.Count; i++) DrawInstances(casters[i], _depthMaterial);
         _shadowCasters.Trim();
         Rlgl.EnableBackfaceCulling();
         End3D();
@@ -207,8 +208,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (renderer.SharedMaterial.Shader is ShaderKind.Lit or ShaderKind.Unlit) _instances.Add(renderer, DetailedMesh(renderer), byLook: true);
             else DrawMesh(renderer);
         }
-        foreach (var group in _instances.Groups)
+        // By index: a foreach over the read-only list would box an enumerator every frame.
+        var groups = _instances.Groups;
+        for (int i = 0; i < groups.Count; i++)
         {
+            var group = groups[i];
             SetMaterialUniforms(_litInstanced, group.Material);
             _litInstancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Albedo(group.Material);
             DrawInstances(group, _litInstancedMaterial);

@@ -30,8 +30,8 @@ internal static class TextOutline
         static Ring OnCircle(float radius) => new(radius, Math.Max(8, (int)MathF.Ceiling(MathF.Tau * radius / MaxGap)));
     }
 
-    /// <summary>The offsets for an outline <paramref name="width"/> pixels wide (rounded to a quarter pixel).</summary>
-    public static IReadOnlyList<Vector2> Offsets(float width)
+    /// <summary>The offsets for an outline <paramref name="width"/> pixels wide (rounded to a quarter pixel); a span, so walking them boxes no enumerator.</summary>
+    public static ReadOnlySpan<Vector2> Offsets(float width)
     {
         int key = Key(width);
         if (Cache.TryGetValue(key, out var cached)) return cached;

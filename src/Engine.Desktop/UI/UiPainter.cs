@@ -48,8 +48,11 @@ public sealed class UiPainter : IScreenPainter, IDisposable
     public void Paint(UiDrawList list)
     {
         _clips.Clear();
-        foreach (var command in list.Commands)
+        // By index: a foreach over the read-only list would box an enumerator every frame.
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             if (command.Kind != UiDrawKind.Text) TextShader.End();
             switch (command.Kind)
             {

@@ -17,7 +17,9 @@ public sealed class Animator : Component
     private static readonly AnimatorMotion[] Motions = Enum.GetValues<AnimatorMotion>();
 
     private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private HashSet<string> _triggers = new(StringComparer.Ordinal);
+    // Sized at creation: a set first grows on its first add, which would be a runner's first jump mid-match.
+    private HashSet<string> _triggers = new(TriggerCapacity, StringComparer.Ordinal);
+    private const int TriggerCapacity = 4;
     private Transform?[] _bones = new Transform?[HumanBones.Count];
     private Quaternion[] _restRotations = new Quaternion[HumanBones.Count];
     // What the last pose put on each bone, so a bone whose pose and rotation are unchanged is not worked out again.
@@ -79,7 +81,9 @@ public sealed class Animator : Component
     {
         // Parameters and the pose buffers belong to one animator; the bone arrays were remapped by the copy.
         _bools = new Dictionary<string, bool>(_bools, StringComparer.Ordinal);
-        _triggers = new HashSet<string>(_triggers, StringComparer.Ordinal);
+        var triggers = new HashSet<string>(TriggerCapacity, StringComparer.Ordinal);
+        triggers.UnionWith(_triggers);
+        _triggers = triggers;
         _blended = new BodyPose();
         _sample = new BodyPose();
     }

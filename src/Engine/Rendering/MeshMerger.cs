@@ -7,37 +7,46 @@ public static class MeshMerger
 {
     public readonly record struct Merged(Vector3[] Vertices, int[] Indices, Vector3[] Normals, Vector2[] UVs);
 
-    /// <summary>Every renderer's mesh moved by its world pose, then by <paramref name="worldToTarget"/>.</summary>
-    public static Merged Merge(IEnumerable<MeshRenderer> renderers, Matrix4x4 worldToTarget)
+    /// <summary>Every renderer's mesh moved by its world pose, then by <paramref name="worldToTarget"/>; written straight into arrays of the final size.</summary>
+    public static Merged Merge(IReadOnlyList<MeshRenderer> renderers, Matrix4x4 worldToTarget)
     {
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var indices = new List<int>();
-        foreach (var renderer in renderers)
+        int vertexCount = 0, indexCount = 0;
+        for (int r = 0; r < renderers.Count; r++)
         {
+            vertexCount += renderers[r].Mesh.Vertices.Count;
+            indexCount += renderers[r].Mesh.Indices.Count;
+        }
+        var vertices = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var uvs = new Vector2[vertexCount];
+        var indices = new int[indexCount];
+        int first = 0, next = 0;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
             var mesh = renderer.Mesh;
             var toTarget = renderer.Transform.LocalToWorld * worldToTarget;
             // Normals go by the inverse transpose, so stretched boxes keep faces square to them.
             var normalMatrix = Matrix4x4.Invert(toTarget, out var inverse) ? Matrix4x4.Transpose(inverse) : toTarget;
             bool mirrored = toTarget.GetDeterminant() < 0f;
-            int first = vertices.Count;
-            for (int i = 0; i < mesh.Vertices.Count; i++)
+            int count = mesh.Vertices.Count;
+            for (int i = 0; i < count; i++)
             {
-                vertices.Add(Vector3.Transform(mesh.Vertices[i], toTarget));
+                vertices[first + i] = Vector3.Transform(mesh.Vertices[i], toTarget);
                 var normal = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-                normals.Add(normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY);
-                uvs.Add(mesh.UVs[i]);
+                normals[first + i] = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+                uvs[first + i] = mesh.UVs[i];
             }
             var source = mesh.Indices;
             for (int i = 0; i < source.Count; i += 3)
             {
                 // A mirroring pose turns the winding over; swap two corners to keep faces facing out.
-                indices.Add(first + source[i]);
-                indices.Add(first + source[mirrored ? i + 2 : i + 1]);
-                indices.Add(first + source[mirrored ? i + 1 : i + 2]);
+                indices[next++] = first + source[i];
+                indices[next++] = first + source[mirrored ? i + 2 : i + 1];
+                indices[next++] = first + source[mirrored ? i + 1 : i + 2];
             }
+            first += count;
         }
-        return new Merged(vertices.ToArray(), indices.ToArray(), normals.ToArray(), uvs.ToArray());
+        return new Merged(vertices, indices, normals, uvs);
     }
 }

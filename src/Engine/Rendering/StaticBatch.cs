@@ -118,6 +118,8 @@ public sealed class StaticBatch : Component
     private sealed class Part(PartKey key)
     {
         public List<MeshRenderer> Sources { get; } = new();
+        // The sources drawn at the last rebuild, kept to be filled again at the next.
+        private readonly List<MeshRenderer> _drawn = new();
         public MeshRenderer? Renderer { get; private set; }
         public bool Dirty { get; set; } = true;
 
@@ -125,7 +127,10 @@ public sealed class StaticBatch : Component
         {
             Dirty = false;
             if (Renderer == null || Renderer.IsDestroyed) Renderer = CreateRenderer(root);
-            var merged = MeshMerger.Merge(Sources.Where(source => source.IsActiveAndEnabled), worldToRoot);
+            _drawn.Clear();
+            foreach (var source in Sources)
+                if (source.IsActiveAndEnabled) _drawn.Add(source);
+            var merged = MeshMerger.Merge(_drawn, worldToRoot);
             Renderer.Enabled = merged.Vertices.Length > 0;
             if (merged.Vertices.Length > 0) Renderer.Mesh.SetGeometry(merged.Vertices, merged.Indices, merged.Normals, merged.UVs);
         }

@@ -90,11 +90,10 @@ internal sealed class Lifecycle
     private void RefreshTree(SceneObject obj)
     {
         bool active = obj.ActiveInHierarchy;
-        // Callbacks may add, remove or move what is being walked: walk a copy, from the pool so toggling allocates nothing.
-        var components = Snapshot(obj.Components, out int componentCount);
-        try
+        // Callbacks may add, remove or move what is being walked: walk a copy.
+        using (var components = new PooledCopy<Component>(obj.Components))
         {
-            for (int i = 0; i < componentCount; i++)
+            for (int i = 0; i < components.Count; i++)
             {
                 var component = components[i];
                 if (component.Stage is LifeStage.Pending or LifeStage.Destroyed) continue;
@@ -103,21 +102,8 @@ internal sealed class Lifecycle
                 if (!active) _runtime.Routines.StopAll(component);
             }
         }
-        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
-        var children = Snapshot(obj.Transform.Children, out int childCount);
-        try
-        {
-            for (int i = 0; i < childCount; i++) RefreshTree(children[i].Owner);
-        }
-        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
-    }
-
-    private static T[] Snapshot<T>(IReadOnlyList<T> items, out int count)
-    {
-        count = items.Count;
-        var copy = ArrayPool<T>.Shared.Rent(count);
-        for (int i = 0; i < count; i++) copy[i] = items[i];
-        return copy;
+        using var children = new PooledCopy<Transform>(obj.Transform.Children);
+        for (int i = 0; i < children.Count; i++) RefreshTree(children[i].Owner);
     }
 
     /// <summary>First-frame steps of components enabled since the last call, in the order they were enabled.</summary>
@@ -174,12 +160,14 @@ internal sealed class Lifecycle
         }
         while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
         {
-            var components = _componentDestroyQueue.ToArray();
-            _componentDestroyQueue.Clear();
-            foreach (var component in components) DestroyNow(component);
-            var objects = _destroyQueue.ToArray();
+            using (var components = new PooledCopy<Component>(_componentDestroyQueue))
+            {
+                _componentDestroyQueue.Clear();
+                for (int i = 0; i < components.Count; i++) DestroyNow(components[i]);
+            }
+            using var objects = new PooledCopy<SceneObject>(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var obj in objects) DestroyNow(obj);
+            for (int i = 0; i < objects.Count; i++) DestroyNow(objects[i]);
         }
     }
 
@@ -202,9 +190,13 @@ internal sealed class Lifecycle
 
     private void DisableTree(SceneObject obj)
     {
-        foreach (var component in obj.Components.ToArray())
-            if (component.TakesPart) Disable(component);
-        foreach (var child in obj.Transform.Children.ToArray()) DisableTree(child.Owner);
+        using (var components = new PooledCopy<Component>(obj.Components))
+        {
+            for (int i = 0; i < components.Count; i++)
+                if (components[i].TakesPart) Disable(components[i]);
+        }
+        using var children = new PooledCopy<Transform>(obj.Transform.Children);
+        for (int i = 0; i < children.Count; i++) DisableTree(children[i].Owner);
     }
 
     private void Disable(Component component)
@@ -216,8 +208,14 @@ internal sealed class Lifecycle
 
     private void DestroyTree(SceneObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyTree(child.Owner);
-        foreach (var component in obj.Components.ToArray()) Kill(component);
+        using (var children = new PooledCopy<Transform>(obj.Transform.Children))
+        {
+            for (int i = 0; i < children.Count; i++) DestroyTree(children[i].Owner);
+        }
+        using (var components = new PooledCopy<Component>(obj.Components))
+        {
+            for (int i = 0; i < components.Count; i++) Kill(components[i]);
+        }
         obj.IsDestroyed = true;
     }
 
@@ -257,6 +255,28 @@ internal sealed class Lifecycle
         {
             _runtime.ReportException(exception, component);
         }
+    }
+
+    /// <summary>
+    /// A copy of a list in an array rented from the shared pool and given back when disposed: the
+    /// walks above copy because callbacks may change what they walk, and copying so allocates nothing.
+    /// </summary>
+    private readonly struct PooledCopy<T> : IDisposable
+    {
+        private readonly T[] _items;
+
+        public PooledCopy(IReadOnlyList<T> source)
+        {
+            Count = source.Count;
+            _items = ArrayPool<T>.Shared.Rent(Count);
+            for (int i = 0; i < Count; i++) _items[i] = source[i];
+        }
+
+        public int Count { get; }
+
+        public T this[int index] => _items[index];
+
+        public void Dispose() => ArrayPool<T>.Shared.Return(_items, clearArray: true);
     }
 
     internal readonly struct CreationScope : IDisposable

@@ -17,6 +17,11 @@ public sealed class Text : Graphic
     // The layout drawn, and the two the layout pass asks for every frame to learn the preferred sizes:
     // each is kept until its text, box or settings change.
     private MeasuredLayout _drawnLayout, _widthLayout, _heightLayout;
+    private List<TextSpan> _spans = new();
+
+    // Layouts are built in this stand-in for the label's own colour and painted in the colour of the
+    // moment, so recolouring a label keeps its layout; no colour tag can produce it.
+    private static readonly Color OwnColor = new(-1f, -1f, -1f, -1f);
 
     public Text() => RaycastTarget = false;
 
@@ -57,14 +62,15 @@ public sealed class Text : Graphic
     {
         var key = KeyFor(measurer, width, height, wrap);
         if (slot.Layout is { } kept && key == slot.Key) return kept;
-        var built = BuildLayout(measurer, width, height, FontSize, wrap);
+        // The slot's old layout is laid out again in place: a label whose text changes every frame allocates nothing.
+        var built = BuildLayout(measurer, width, height, FontSize, wrap, slot.Layout);
         if (shrinkToFit && !built.Fits) built = ShrinkToFit(measurer, width, height);
         slot = new MeasuredLayout(key, built);
         return built;
     }
 
     private LayoutKey KeyFor(ITextMeasurer measurer, float width, float height, bool wrap) =>
-        new(_value, width, height, FontSize, Bold, Alignment, wrap, Overflow, RichText, LineSpacing, AutoSize, MinFontSize, Color, measurer);
+        new(_value, width, height, FontSize, Bold, Alignment, wrap, Overflow, RichText, LineSpacing, AutoSize, MinFontSize, measurer);
 
     /// <summary>The link identifier under a screen point, or null (also when the label is not on screen).</summary>
     public string? FindLinkAt(Vector2 screenPoint)
@@ -92,12 +98,14 @@ public sealed class Text : Graphic
         return best;
     }
 
-    private TextLayout BuildLayout(ITextMeasurer measurer, float width, float height, float fontSize, bool wrap)
+    private TextLayout BuildLayout(ITextMeasurer measurer, float width, float height, float fontSize, bool wrap, TextLayout? reuse = null)
     {
-        var style = new TextStyle(fontSize, Color, Bold, null);
-        var styled = RichTextParser.Parse(_value, style, RichText);
+        var style = new TextStyle(fontSize, OwnColor, Bold, null);
+        string plain = RichTextParser.Parse(_value, style, RichText, _spans);
         var settings = new TextLayoutSettings(width, height, Alignment, wrap, Overflow, LineSpacing);
-        return TextLayout.Build(styled, style, settings, measurer);
+        var layout = reuse ?? new TextLayout();
+        layout.Rebuild(plain, _spans, style, settings, measurer);
+        return layout;
     }
 
     internal override void Emit(UiDrawList list, in UiNode node, UiDrawContext context)
@@ -110,7 +118,7 @@ public sealed class Text : Graphic
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
-            var color = DrawColor(run.Style.Color, node.Alpha);
+            var color = DrawColor(run.Style.Color == OwnColor ? Color : run.Style.Color, node.Alpha);
             if (color.A <= 0f) continue;
             list.AddText(node.ToScreen(origin + run.Position), run.Text, run.Style.Size * scale, run.Style.Bold, color,
                 OutlineWidth * scale, EdgeColor(OutlineColor, node.Alpha), ShadowOffset * scale, EdgeColor(ShadowColor, node.Alpha));
@@ -125,6 +133,7 @@ public sealed class Text : Graphic
 
     protected override void OnCloned()
     {
+        _spans = new List<TextSpan>();
         _drawnLayout = default;
         _widthLayout = default;
         _heightLayout = default;
@@ -132,7 +141,7 @@ public sealed class Text : Graphic
 
     private readonly record struct LayoutKey(
         string Value, float Width, float Height, float FontSize, bool Bold, Alignment Alignment, bool Wrap, TextOverflow Overflow,
-        bool RichText, float LineSpacing, bool AutoSize, float MinFontSize, Color Color, ITextMeasurer Measurer);
+        bool RichText, float LineSpacing, bool AutoSize, float MinFontSize, ITextMeasurer Measurer);
 
     private readonly record struct MeasuredLayout(LayoutKey Key, TextLayout? Layout);
 }

@@ -47,9 +47,11 @@ public sealed class QualityManager : Component
 
     private IEnumerator Calculate()
     {
+        // One wait for every period: a wait starts counting when it is yielded.
+        var period = new WaitForRealSeconds(SecondsToWaitBetweenCalculations);
         while (true)
         {
-            yield return new WaitForRealSeconds(SecondsToWaitBetweenCalculations);
+            yield return period;
             float average = _currentAverageFps;
             if (average < LowerFpsThreshold)
             {

@@ -41,8 +41,11 @@ public static class GameObjectUtils
     public static Transform? FindDescendentTransform(Transform searchTransform, string descendantName)
     {
         if (string.Equals(searchTransform.Owner.Name, descendantName, StringComparison.Ordinal)) return searchTransform;
-        foreach (var child in searchTransform.Children)
+        // By index: a foreach over the read-only list would box an enumerator at every level.
+        var children = searchTransform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (string.Equals(child.Owner.Name, descendantName, StringComparison.Ordinal)) return child;
             if (child.ChildCount == 0) continue;
             var found = FindDescendentTransform(child, descendantName);

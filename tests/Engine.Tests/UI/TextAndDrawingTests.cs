@@ -90,6 +90,39 @@ public class TextAndDrawingTests
         Assert.Equal(new Color(0.3f, 0.8f, 0.9f, 0.5f), text.Color2);
     }
 
+    [Fact]
+    public void A_label_changing_through_texts_it_has_shown_and_recoloured_draws_each_and_allocates_nothing()
+    {
+        using var ui = new UiFixture();
+        var canvas = UiFixture.NewCanvas();
+        var label = UiFixture.Box("Countdown", canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(600f, 100f)).Owner.AddComponent<Text>();
+        string[] readouts = ["9<size=50%>.98</size>", "9<size=50%>.96</size>", "<color=red>8</color><size=50%>.5</size>"];
+        Color[] colors = [Color.White, Color.Red];
+        var list = new UiDrawList();
+        void DrawAll()
+        {
+            for (int i = 0; i < readouts.Length * colors.Length; i++)
+            {
+                label.Value = readouts[i % readouts.Length];
+                label.Color = colors[i / readouts.Length];
+                UiDrawListBuilder.Build(ui.Host.Runtime, list);
+            }
+        }
+        DrawAll();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        DrawAll();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"laying out and drawing again allocated {allocated} bytes");
+        // The last drawn: a tagged colour stays its own, the rest takes the label's colour of the moment.
+        var texts = list.Commands.Where(c => c.Kind == UiDrawKind.Text).Select(c => (c.Text, c.Color, c.FontSize)).ToList();
+        Assert.Equal([("8", Color.Red, 40f), (".5", Color.Red, 20f)], texts);
+        label.Color = Color.Blue;
+        texts = Draw(ui).Commands.Where(c => c.Kind == UiDrawKind.Text).Select(c => (c.Text, c.Color, c.FontSize)).ToList();
+        Assert.Equal([("8", Color.Red, 40f), (".5", Color.Blue, 20f)], texts);
+    }
+
     private static UiDrawList Draw(UiFixture ui)
     {
         var list = new UiDrawList();

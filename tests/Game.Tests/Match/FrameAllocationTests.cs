@@ -1,24 +1,23 @@
+using System.Numerics;
+using ru.vorel.game.Level;
+
 namespace FuseArena.Game.Tests.Match;
 
 /// <summary>
 /// A match under way allocates nothing per frame: the countdown ticking, physics stepping, indicators
-/// following and the interface laid out every frame. The runners stand, so no touch or pass happens.
+/// following and the interface laid out every frame, and runners running into each other to pass
+/// the bomb on.
 /// </summary>
 public sealed class FrameAllocationTests
 {
     private const int FuseFrames = 60 * 30;
+    // Long enough for a walk across the arena; a pass that takes longer fails the test rather than hangs it.
+    private const int WalkFrames = 60 * 8;
 
     [Fact]
     public void A_match_frame_allocates_nothing()
     {
-        // A fuse long enough that nobody blows up while measuring.
-        using var arena = new BombArena(("\"BombTime\": 10", "\"BombTime\": 40"));
-        arena.Play();
-        // Warm past compilation, the first growth of every buffer and one fuse's countdown readouts.
-        arena.Host.Step(FuseFrames);
-        RestartFuse(arena);
-        arena.Host.Step(120);
-        RestartFuse(arena);
+        using var arena = WarmArena();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         arena.Host.Step(120);
@@ -26,6 +25,94 @@ public sealed class FrameAllocationTests
 
         Assert.True(allocated == 0, $"120 match frames allocated {allocated} bytes");
         Assert.True(arena.Match.Characters.Count > 1, "the match ended while measuring");
+    }
+
+    [Fact]
+    public void Frames_where_the_holder_runs_into_someone_and_the_bomb_passes_allocate_nothing()
+    {
+        using var arena = WarmArena();
+        // A first pass grows what a contact and a pass need the first time, and what a runner needs
+        // the first time it holds the bomb; the measured pass is the same two runners meeting again.
+        var first = arena.Holder;
+        var second = NearestBot(arena, first);
+        WalkInto(arena, second);
+        Assert.Same(second, arena.Bomb.CurrentCharacter);
+        WalkAway(arena, first, from: second, frames: 45);
+        Assert.True(arena.Host.StepUntil(() => !arena.Bomb.HasCooldown(first), 60 * 5), "the first holder's cooldown never ended");
+        RestartFuse(arena);
+        var giver = arena.Holder;
+        var start = giver.Transform.Position;
+        int runners = arena.Match.Characters.Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int frames = WalkInto(arena, first);
+        // The frame after, the labels show who holds it now.
+        arena.Host.Step(1);
+        frames++;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(runners, arena.Match.Characters.Count);
+        Assert.Same(first, arena.Bomb.CurrentCharacter);
+        Assert.True(Vector3.Distance(start, giver.Transform.Position) > 0.5f, "the holder did not move");
+        Assert.True(allocated == 0, $"{frames} frames of running and a pass allocated {allocated} bytes");
+    }
+
+    /// <summary>A match past compilation, the first growth of every buffer and one fuse's countdown readouts, the fuse just restarted.</summary>
+    private static BombArena WarmArena()
+    {
+        // A fuse long enough that nobody blows up while measuring.
+        var arena = new BombArena(("\"BombTime\": 10", "\"BombTime\": 40"));
+        arena.Play();
+        arena.Host.Step(FuseFrames);
+        RestartFuse(arena);
+        arena.Host.Step(120);
+        RestartFuse(arena);
+        return arena;
+    }
+
+    /// <summary>
+    /// Steers the holder at <paramref name="target"/> frame by frame until the bomb changes hands
+    /// (or a walk's time runs out); the frames it took. Allocates nothing of its own.
+    /// </summary>
+    private static int WalkInto(BombArena arena, Character target)
+    {
+        var holder = arena.Holder;
+        int frame = 0;
+        while (arena.Bomb.CurrentCharacter == holder && ++frame <= WalkFrames)
+        {
+            var towards = target.Transform.Position - holder.Transform.Position;
+            towards.Y = 0f;
+            holder.moveDirection = towards == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(towards);
+            arena.Host.Step(1);
+        }
+        holder.moveDirection = Vector3.Zero;
+        return frame;
+    }
+
+    private static void WalkAway(BombArena arena, Character runner, Character from, int frames)
+    {
+        for (int frame = 0; frame < frames; frame++)
+        {
+            var away = runner.Transform.Position - from.Transform.Position;
+            away.Y = 0f;
+            runner.moveDirection = away == Vector3.Zero ? Vector3.UnitX : Vector3.Normalize(away);
+            arena.Host.Step(1);
+        }
+        runner.moveDirection = Vector3.Zero;
+    }
+
+    private static Character NearestBot(BombArena arena, Character of)
+    {
+        Character? nearest = null;
+        float best = float.MaxValue;
+        foreach (var bot in arena.Match.Bots)
+        {
+            float distance = Vector3.DistanceSquared(bot.Transform.Position, of.Transform.Position);
+            if (bot == of || distance >= best) continue;
+            best = distance;
+            nearest = bot;
+        }
+        return nearest ?? throw new InvalidOperationException("Nobody else is in the match.");
     }
 
     /// <summary>The fuse starts over, as it does for each new holder.</summary>

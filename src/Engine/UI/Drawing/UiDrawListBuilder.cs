@@ -11,14 +11,17 @@ public static class UiDrawListBuilder
         UiLayout.Run(runtime);
         var canvases = runtime.Shared<UiCanvases>();
         var context = new UiDrawContext(canvases.TextMeasurer, runtime.Clock.RealSeconds);
-        var painters = new List<Component>();
-        foreach (var canvas in canvases.DrawOrder()) Emit(canvas, list, context, painters);
+        var scratch = runtime.Shared<Scratch>();
+        var order = canvases.DrawOrder();
+        for (int i = 0; i < order.Count; i++) Emit(order[i], list, context, scratch);
     }
 
-    private static void Emit(Canvas canvas, UiDrawList list, UiDrawContext context, List<Component> painters)
+    private static void Emit(Canvas canvas, UiDrawList list, UiDrawContext context, Scratch scratch)
     {
         var nodes = canvas.Nodes;
-        var openMasks = new Stack<int>();
+        var painters = scratch.Painters;
+        var openMasks = scratch.OpenMasks;
+        openMasks.Clear();
         for (int i = 0; i < nodes.Count; i++)
         {
             while (openMasks.Count > 0 && openMasks.Peek() <= i)
@@ -34,8 +37,9 @@ public static class UiDrawListBuilder
             }
             painters.Clear();
             node.Object.GetComponents(painters);
-            foreach (var component in painters)
+            for (int p = 0; p < painters.Count; p++)
             {
+                var component = painters[p];
                 if (!component.Enabled) continue;
                 if (component is Graphic graphic) graphic.Emit(list, node, context);
                 else if (component is IUiDecoration decoration) decoration.Emit(list, node, context);
@@ -51,5 +55,12 @@ public static class UiDrawListBuilder
             openMasks.Pop();
             list.PopClip();
         }
+    }
+
+    /// <summary>The builder's working lists, kept by the runtime so building a frame allocates nothing.</summary>
+    private sealed class Scratch
+    {
+        public List<Component> Painters { get; } = new();
+        public Stack<int> OpenMasks { get; } = new();
     }
 }

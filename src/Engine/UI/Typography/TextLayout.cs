@@ -35,6 +35,9 @@ public sealed class TextLayout
     private const float AscentRatio = 0.8f;
     private readonly List<TextLine> _lines = new();
     private readonly List<TextRun> _runs = new();
+    // Working lists of one build, kept so that building again allocates nothing.
+    private readonly List<Piece> _pieces = new();
+    private readonly List<(int First, int End)> _lineBreaks = new();
     private string _plain = "";
     private ITextMeasurer? _measurer;
     private TextStyle _baseStyle;
@@ -54,24 +57,34 @@ public sealed class TextLayout
     public static TextLayout Build(StyledText text, TextStyle baseStyle, TextLayoutSettings settings, ITextMeasurer measurer)
     {
         var layout = new TextLayout();
-        layout.Lay(text, baseStyle, settings, measurer);
+        layout.Lay(text.Plain, text.Spans, baseStyle, settings, measurer);
         return layout;
+    }
+
+    /// <summary>Lays this layout out again for another text or box, reusing what it holds: a label kept by one owner changes without allocating.</summary>
+    internal void Rebuild(string plain, IReadOnlyList<TextSpan> spans, TextStyle baseStyle, TextLayoutSettings settings, ITextMeasurer measurer)
+    {
+        _lines.Clear();
+        _runs.Clear();
+        Truncated = false;
+        Lay(plain, spans, baseStyle, settings, measurer);
     }
 
     private readonly record struct Piece(int Start, int Length, TextStyle Style, float Width, PieceKind Kind);
 
     private enum PieceKind { Word, Space, Newline }
 
-    private void Lay(StyledText text, TextStyle baseStyle, TextLayoutSettings settings, ITextMeasurer measurer)
+    private void Lay(string plain, IReadOnlyList<TextSpan> spans, TextStyle baseStyle, TextLayoutSettings settings, ITextMeasurer measurer)
     {
-        _plain = text.Plain;
+        _plain = plain;
         _measurer = measurer;
         _baseStyle = baseStyle;
-        var pieces = Split(text, measurer);
+        var pieces = Split(spans, measurer);
         float maxWidth = settings.Wrap ? MathF.Max(0f, settings.BoxWidth) : float.PositiveInfinity;
 
         // Assign pieces to lines.
-        var lineBreaks = new List<(int First, int End)>();
+        var lineBreaks = _lineBreaks;
+        lineBreaks.Clear();
         int lineFirst = 0;
         float x = 0f;
         int p = 0;
@@ -142,7 +155,7 @@ public sealed class TextLayout
                 while (j < end && pieces[j].Style == style) width += pieces[j++].Width;
                 int runEnd = pieces[j - 1].Start + pieces[j - 1].Length;
                 float y = top + (lineSize - style.Size) * AscentRatio;
-                _runs.Add(new TextRun(new Vector2(runX, y), _plain[runStart..runEnd], width, style, runStart));
+                _runs.Add(new TextRun(new Vector2(runX, y), RunText(runStart, runEnd), width, style, runStart));
                 runX += width;
                 i = j;
             }
@@ -171,23 +184,30 @@ public sealed class TextLayout
     private bool StartsBreakable(Piece piece, Piece previous) =>
         TextBreaks.IsWide(_plain[piece.Start]) || TextBreaks.IsWide(_plain[previous.Start + previous.Length - 1]);
 
-    private List<Piece> Split(StyledText text, ITextMeasurer measurer)
+    /// <summary>The whole text when a run is all of it, else the run's characters from the shared strings.</summary>
+    private string RunText(int start, int end) =>
+        start == 0 && end == _plain.Length ? _plain : TextStrings.For(_plain.AsSpan(start, end - start));
+
+    private List<Piece> Split(IReadOnlyList<TextSpan> spans, ITextMeasurer measurer)
     {
-        var pieces = new List<Piece>();
-        foreach (var span in text.Spans)
+        var pieces = _pieces;
+        pieces.Clear();
+        string plain = _plain;
+        for (int s = 0; s < spans.Count; s++)
         {
+            var span = spans[s];
             int end = span.Start + span.Length;
             int i = span.Start;
             while (i < end)
             {
-                char c = text.Plain[i];
+                char c = plain[i];
                 int j = i + 1;
                 PieceKind kind;
                 if (c == '\n') kind = PieceKind.Newline;
-                else if (c == ' ' || c == '\t') { kind = PieceKind.Space; while (j < end && text.Plain[j] is ' ' or '\t') j++; }
+                else if (c == ' ' || c == '\t') { kind = PieceKind.Space; while (j < end && plain[j] is ' ' or '\t') j++; }
                 else if (TextBreaks.IsWide(c)) kind = PieceKind.Word;
-                else { kind = PieceKind.Word; while (j < end && text.Plain[j] is not (' ' or '\t' or '\n') && !TextBreaks.IsWide(text.Plain[j])) j++; }
-                float width = kind == PieceKind.Newline ? 0f : measurer.MeasureWidth(text.Plain.AsSpan(i, j - i), span.Style.Size, span.Style.Bold);
+                else { kind = PieceKind.Word; while (j < end && plain[j] is not (' ' or '\t' or '\n') && !TextBreaks.IsWide(plain[j])) j++; }
+                float width = kind == PieceKind.Newline ? 0f : measurer.MeasureWidth(plain.AsSpan(i, j - i), span.Style.Size, span.Style.Bold);
                 pieces.Add(new Piece(i, j - i, span.Style, width, kind));
                 i = j;
             }

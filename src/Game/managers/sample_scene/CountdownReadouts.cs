@@ -19,6 +19,7 @@ internal sealed class CountdownReadouts
         return _kept[seconds * 100 + hundredths] ??= Spell(seconds, hundredths);
     }
 
+    // Formatted in place: the one string made is the readout itself.
     private static string Spell(int seconds, int hundredths) =>
-        seconds.ToString(CultureInfo.InvariantCulture) + "<size=50%>." + hundredths.ToString("00", CultureInfo.InvariantCulture) + "</size>";
+        string.Create(CultureInfo.InvariantCulture, $"{seconds}<size=50%>.{hundredths:00}</size>");
 }

@@ -41,6 +41,14 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
     private float _boomTime = -1f;
     private Text? _timerText;
     private readonly CountdownReadouts _readouts = new();
+    // The holder's listeners, made once: every pass unsubscribes the old holder and subscribes the new one.
+    private readonly Action<Character> _holderDied, _holderInvisibleChanged;
+
+    public SampleSceneBombManager()
+    {
+        _holderDied = OnCurrentCharacterDied;
+        _holderInvisibleChanged = OnCurrentCharacterInvisibleChanged;
+    }
 
     public Character? NextCharacter => _nextCharacter;
     public Character? CurrentCharacter => _currentCharacter;
@@ -130,16 +138,16 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
             _bombTag.SetActive(true);
         }
         _currentCharacter = character;
-        character.OnDead.AddListener(OnCurrentCharacterDied);
-        character.OnInvisibleChanged.AddListener(OnCurrentCharacterInvisibleChanged);
+        character.OnDead.AddListener(_holderDied);
+        character.OnInvisibleChanged.AddListener(_holderInvisibleChanged);
     }
 
     public void DeattachFrom()
     {
         var holder = _currentCharacter;
         if (holder == null) return;
-        holder.OnDead.RemoveListener(OnCurrentCharacterDied);
-        holder.OnInvisibleChanged.RemoveListener(OnCurrentCharacterInvisibleChanged);
+        holder.OnDead.RemoveListener(_holderDied);
+        holder.OnInvisibleChanged.RemoveListener(_holderInvisibleChanged);
         holder.DeattachObject();
         if (_bomb != null)
         {
