@@ -64,7 +64,7 @@ public sealed class DesktopHost : IDisposable
         Haptics.Device.Backend = new GamepadRumble();
         Application.Device.Quitting += Quit;
         GraphicsRenderer = GlDevice.Renderer();
-        QualitySettings.Level = StartingQualityLevel(GraphicsRenderer);
+        QualitySettings.StartAt(StartingQualityLevel(GraphicsRenderer));
         Log.Info($"Graphics: {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "unknown renderer")}, quality {QualitySettings.Current.Name}");
         _scene = new SceneRenderer();
         Icons = new IconBaker(_scene);
