@@ -19,7 +19,7 @@ public sealed record HostArguments
           --headless           run without a window on a virtual clock
           --frames N           exit after N frames
           --screenshot PATH    with the window: save a PNG of the last frame
-          --quality LEVEL      with the window: start at low, medium or high instead of the level picked for the graphics
+          --quality LEVEL      with the window: graphics Auto starts at low, medium or high instead of the level picked here
           --seed N             seed the shared random generator, so a headless run repeats
           --data-dir DIR       where prefs.json and game.log live
           --autoplay           an autopilot plays and prints one line per match
@@ -46,7 +46,7 @@ public sealed record HostArguments
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>The graphics quality level the window starts at; none picks one for the graphics.</summary>
+    /// <summary>The graphics quality level the window starts at (where "Auto" begins); none picks one for the graphics device.</summary>
     public int? QualityLevel { get; init; }
     public int? Seed { get; init; }
     public string? DataDirectory { get; init; }

@@ -69,7 +69,7 @@ public sealed class DesktopHost : IDisposable
         Haptics.Device.Backend = new GamepadRumble();
         Application.Device.Quitting += Quit;
         GraphicsRenderer = GlDevice.Renderer();
-        QualitySettings.Level = options.QualityLevel ?? StartingQualityLevel(GraphicsRenderer);
+        QualitySettings.StartAt(options.QualityLevel ?? StartingQualityLevel(GraphicsRenderer));
         Log.Info($"Graphics: {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "unknown renderer")}, quality {QualitySettings.Current.Name}");
         _scene = new SceneRenderer(_frame);
         Icons = new IconBaker(_scene);
