@@ -107,6 +107,7 @@ public static class GameLauncher
             Seed = options.Seed,
             FrameLimit = arguments.Frames,
             ScreenshotPath = arguments.ScreenshotPath,
+            QualityLevel = arguments.QualityLevel,
         });
         var host = window.Host;
         Start(host.Runtime, arguments, install);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Services.Ads;
 
 namespace FuseArena.App;
@@ -8,7 +9,7 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--analytics-summary]";
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--analytics-summary]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
     public const string Help = Usage + $"""
@@ -18,6 +19,7 @@ public sealed record HostArguments
           --headless           run without a window on a virtual clock
           --frames N           exit after N frames
           --screenshot PATH    with the window: save a PNG of the last frame
+          --quality LEVEL      with the window: graphics Auto starts at low, medium or high instead of the level picked here
           --seed N             seed the shared random generator, so a headless run repeats
           --data-dir DIR       where prefs.json and game.log live
           --autoplay           an autopilot plays and prints one line per match
@@ -43,6 +45,9 @@ public sealed record HostArguments
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The graphics quality level the window starts at (where "Auto" begins); none picks one for the graphics device.</summary>
+    public int? QualityLevel { get; init; }
     public int? Seed { get; init; }
     public string? DataDirectory { get; init; }
 
@@ -118,6 +123,16 @@ public sealed record HostArguments
                     break;
                 case "--help" or "-h":
                     return new HostArguments { ShowHelp = true };
+                case "--quality":
+                    if (!TryTakeText(args, ref i, flag, out string? quality, out error)) return null;
+                    int index = QualitySettings.Names.ToList().FindIndex(name => name.Equals(quality, StringComparison.OrdinalIgnoreCase));
+                    if (index < 0)
+                    {
+                        error = $"--quality needs low, medium or high, not '{quality}'";
+                        return null;
+                    }
+                    result = result with { QualityLevel = index };
+                    break;
                 case "--log-level":
                     if (!TryTakeText(args, ref i, flag, out string? level, out error)) return null;
                     if (!Enum.TryParse(level, ignoreCase: true, out LogLevel parsedLevel) || !Enum.IsDefined(parsedLevel) || int.TryParse(level, out _))
@@ -147,6 +162,11 @@ public sealed record HostArguments
         if (result.Headless && result.ScreenshotPath != null)
         {
             error = "--screenshot needs the window; drop --headless";
+            return null;
+        }
+        if (result.Headless && result.QualityLevel != null)
+        {
+            error = "--quality picks what the window draws with; drop --headless";
             return null;
         }
         if (result.Offline && result.OfflineAfter != null)

@@ -26,6 +26,9 @@ public sealed class DesktopHost : IDisposable
     private const int DefaultFrameRate = 60;
     private const int MinimumWidth = 320;
     private const int MinimumHeight = 400;
+    // How often the native heap's free pages go back to the system: about a millisecond every two
+    // seconds, and the heap regrows only a few megabytes in that time.
+    private const int FramesBetweenHeapTrims = 120;
 
     // How often the window's events are read while a frame waits for its time: a click shorter
     // than a frame still shows up as a press and a release.
@@ -39,6 +42,7 @@ public sealed class DesktopHost : IDisposable
     private readonly ImmediateGuiPainter _immediateGui;
     private readonly CursorPainter _cursor;
     private readonly ImageEffectPass _imageEffects;
+    private readonly FrameTarget _frame = new();
     // Made once: handing the method itself to every frame's tick would make a delegate each frame.
     private readonly Action _drawFrame;
     private readonly bool _ownsFont;
@@ -56,7 +60,8 @@ public sealed class DesktopHost : IDisposable
         StandardModules.Install(Runtime, drawsFrames: true);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No samples in the window itself: a level that smooths edges draws into a multisampled target of its own.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         // Any shape lays out; below this the text would be too small to read.
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
@@ -66,16 +71,16 @@ public sealed class DesktopHost : IDisposable
         Haptics.Device.Backend = new GamepadRumble();
         Application.Device.Quitting += Quit;
         GraphicsRenderer = GlDevice.Renderer();
-        QualitySettings.Level = StartingQualityLevel(GraphicsRenderer);
+        QualitySettings.StartAt(options.QualityLevel ?? StartingQualityLevel(GraphicsRenderer));
         Log.Info($"Graphics: {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "unknown renderer")}, quality {QualitySettings.Current.Name}");
-        _scene = new SceneRenderer();
+        _scene = new SceneRenderer(_frame);
         Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();
         SoundOutput.Current.Player = _sound;
         (Font, _ownsFont) = LoadFont(options);
         _immediateGui = new ImmediateGuiPainter(Runtime, Font);
         _cursor = new CursorPainter(Runtime);
-        _imageEffects = new ImageEffectPass();
+        _imageEffects = new ImageEffectPass(_frame);
         _drawFrame = DrawFrame;
     }
 
@@ -138,6 +143,8 @@ public sealed class DesktopHost : IDisposable
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
             Runtime.Tick(_options.FixedFrameTime ?? (FramesRun == 1 ? 1f / DefaultFrameRate : realDelta), _drawFrame);
+            // After the first frame too: loading the content, the fonts and the icons freed a lot.
+            if (FramesRun % FramesBetweenHeapTrims == 1) NativeHeap.Trim();
             _input.Sample(); // drawing ended with a poll of the window's events
             _input.Write(Runtime.Input);
             if (!_options.Uncapped) WaitForNextFrame(clock);
@@ -188,19 +195,31 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         try
         {
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            _scene.Draw(width, height);
-            _imageEffects.Apply(width, height);
-            foreach (var painter in _painters) PaintGuarded(painter);
-            DrawFade(width, height);
-            _immediateGui.Paint();
-            _cursor.Paint();
+            _frame.Begin(QualitySettings.Current.Multisampling, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            try
+            {
+                DrawLayers(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            finally
+            {
+                _frame.Resolve();
+            }
             if (_quitRequested && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
         }
         finally
         {
             Raylib.EndDrawing();
         }
+    }
+
+    private void DrawLayers(int width, int height)
+    {
+        _scene.Draw(width, height);
+        _imageEffects.Apply(width, height);
+        foreach (var painter in _painters) PaintGuarded(painter);
+        DrawFade(width, height);
+        _immediateGui.Paint();
+        _cursor.Paint();
     }
 
     private void PaintGuarded(IScreenPainter painter)
@@ -245,9 +264,7 @@ public sealed class DesktopHost : IDisposable
         // Latin, Latin-1, Cyrillic and general punctuation cover every text the game shows.
         var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x60)).Concat(Enumerable.Range(0x400, 0x100))
             .Concat(Enumerable.Range(0x2010, 0x30)).ToArray();
-        var font = Raylib.LoadFontEx(options.FontPath, options.FontSize, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return (font, true);
+        return (FontAtlas.Load(options.FontPath, options.FontSize, codepoints), true);
     }
 
     public void Dispose()
@@ -260,6 +277,7 @@ public sealed class DesktopHost : IDisposable
         _sound.Dispose();
         _cursor.Dispose();
         _imageEffects.Dispose();
+        _frame.Dispose();
         _input.Dispose();
         Icons.Dispose();
         SoundOutput.Current.Player = new SilentSoundPlayer();

@@ -28,6 +28,9 @@ public sealed record DesktopHostOptions
     /// <summary>Full path of a PNG to write the last frame to when the run ends.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The graphics quality level the window starts at, where adaptive quality begins; none picks one for the renderer (<see cref="DesktopHost.StartingQualityLevel"/>).</summary>
+    public int? QualityLevel { get; init; }
+
     /// <summary>A TTF/OTF font for text painters; raylib's built-in font when none.</summary>
     public string? FontPath { get; init; }
 

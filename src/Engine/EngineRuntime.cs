@@ -27,7 +27,7 @@ public sealed class EngineRuntime
     public const int MaxPhysicsStepsPerFrame = 8;
 
     private readonly List<object> _systems = new();
-    private readonly Dictionary<Type, object> _shared = new();
+    private object?[] _shared = new object?[32];
     private readonly List<IEarlyUpdateSystem> _early = new();
     private readonly List<IPhysicsStepSystem> _physics = new();
     private readonly List<IUpdateSystem> _update = new();
@@ -98,8 +98,21 @@ public sealed class EngineRuntime
     /// <summary>A per-runtime shared object of type T, made on first use (registries of live components, for example).</summary>
     public T Shared<T>() where T : class, new()
     {
-        if (!_shared.TryGetValue(typeof(T), out var value)) _shared[typeof(T)] = value = new T();
-        return (T)value;
+        int slot = SharedSlot<T>.Index;
+        if (slot < _shared.Length && _shared[slot] is { } found) return (T)found;
+        var made = new T();
+        // Made first: its constructor may ask for other shared objects and grow the table.
+        if (slot >= _shared.Length) Array.Resize(ref _shared, Math.Max(slot + 1, _shared.Length * 2));
+        _shared[slot] = made;
+        return made;
+    }
+
+    private static int _sharedSlotsTaken;
+
+    /// <summary>Numbers each shared type once per process, so a runtime finds its object by index rather than by hashing the type: it is asked for many times a frame.</summary>
+    private static class SharedSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _sharedSlotsTaken) - 1;
     }
 
     public T? GetSystem<T>() where T : class

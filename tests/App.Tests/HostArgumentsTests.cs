@@ -58,6 +58,9 @@ public class HostArgumentsTests
     [InlineData("--ads", "fill=0.8,speed=3")]
     [InlineData("--ads", "latency")]
     [InlineData("--log-level", "loud")]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--quality", "2")]
+    [InlineData("--headless", "--quality", "high")]
     [InlineData("--log-level", "0")]
     [InlineData("--data-dir", "bad\0path")]
     public void A_bad_flag_is_refused_with_a_reason(params string[] args)
@@ -82,4 +85,11 @@ public class HostArgumentsTests
     [InlineData("Warning", FuseArena.Engine.Diagnostics.LogLevel.Warning)]
     public void The_log_level_is_read(string level, FuseArena.Engine.Diagnostics.LogLevel expected) =>
         Assert.Equal(expected, HostArguments.TryParse(["--log-level", level], out _)!.LogLevel);
+
+    [Theory]
+    [InlineData("low", 0)]
+    [InlineData("Medium", 1)]
+    [InlineData("HIGH", 2)]
+    public void The_quality_level_is_read(string level, int expected) =>
+        Assert.Equal(expected, HostArguments.TryParse(["--quality", level], out _)!.QualityLevel);
 }

@@ -3,30 +3,33 @@ using System.Runtime.InteropServices;
 namespace FuseArena.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The two things we ask of OpenGL that raylib does not pass on: which renderer draws (a
-/// software rasteriser wants lighter settings) and multisampling switched on and off while the
-/// window is open. Both are core OpenGL 1.x entry points the system GL library exports; where it
-/// cannot be found the renderer reads as unknown and multisampling stays as the window began.
+/// What we ask of OpenGL that raylib does not pass on: which renderer draws (a software
+/// rasteriser wants lighter settings) and multisampled off-screen framebuffers (raylib's render
+/// textures have one sample). The renderer's name is a core OpenGL 1.x entry point the system GL
+/// library exports; the framebuffer functions are OpenGL 3.0, asked of the library or, where it
+/// does not export them, of the platform's GL loader. Where they cannot be found the renderer
+/// reads as unknown and <see cref="HasMultisampleTargets"/> is false.
 /// </summary>
 internal static unsafe class GlDevice
 {
     private const uint RendererName = 0x1F01; // GL_RENDERER
-    private const uint Multisample = 0x809D;  // GL_MULTISAMPLE
 
     private static readonly delegate* unmanaged<uint, byte*> GetString;
-    private static readonly delegate* unmanaged<uint, void> Enable;
-    private static readonly delegate* unmanaged<uint, void> Disable;
+    private static readonly delegate* unmanaged<byte*, nint> GetProcAddress;
 
     static GlDevice()
     {
         if (!TryLoadLibrary(out var library)) return;
         if (NativeLibrary.TryGetExport(library, "glGetString", out var getString)) GetString = (delegate* unmanaged<uint, byte*>)getString;
-        if (NativeLibrary.TryGetExport(library, "glEnable", out var enable) && NativeLibrary.TryGetExport(library, "glDisable", out var disable))
-        {
-            Enable = (delegate* unmanaged<uint, void>)enable;
-            Disable = (delegate* unmanaged<uint, void>)disable;
-        }
+        string loader = OperatingSystem.IsWindows() ? "wglGetProcAddress" : "glXGetProcAddressARB";
+        if (NativeLibrary.TryGetExport(library, loader, out var getProcAddress)) GetProcAddress = (delegate* unmanaged<byte*, nint>)getProcAddress;
+        Framebuffers = LoadFramebufferFunctions(library);
     }
+
+    /// <summary>The OpenGL 3.0 framebuffer and renderbuffer functions; null where the library lacks one of them.</summary>
+    public static FramebufferFunctions? Framebuffers { get; }
+
+    public static bool HasMultisampleTargets => Framebuffers != null;
 
     /// <summary>The current context's renderer, e.g. "llvmpipe (LLVM 15.0.7, 256 bits)"; empty when it cannot be asked.</summary>
     public static string Renderer()
@@ -41,12 +44,50 @@ internal static unsafe class GlDevice
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>Turns multisampling on or off for what is drawn next (the window must have been opened with samples).</summary>
-    public static void SetMultisample(bool on)
+    public sealed class FramebufferFunctions
     {
-        if (Enable == null) return;
-        if (on) Enable(Multisample);
-        else Disable(Multisample);
+        public delegate* unmanaged<int, uint*, void> GenFramebuffers;
+        public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
+        public delegate* unmanaged<uint, uint, void> BindFramebuffer;
+        public delegate* unmanaged<uint, uint> CheckFramebufferStatus;
+        public delegate* unmanaged<int, uint*, void> GenRenderbuffers;
+        public delegate* unmanaged<int, uint*, void> DeleteRenderbuffers;
+        public delegate* unmanaged<uint, uint, void> BindRenderbuffer;
+        public delegate* unmanaged<uint, int, uint, int, int, void> RenderbufferStorageMultisample;
+        public delegate* unmanaged<uint, uint, uint, uint, void> FramebufferRenderbuffer;
+    }
+
+    private static FramebufferFunctions? LoadFramebufferFunctions(nint library)
+    {
+        nint Find(string name)
+        {
+            if (NativeLibrary.TryGetExport(library, name, out var address)) return address;
+            if (GetProcAddress == null) return 0;
+            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+            fixed (byte* text = bytes) address = GetProcAddress(text);
+            // The Windows loader answers a few small values instead of null for a missing function.
+            return address is >= -1 and <= 3 ? 0 : address;
+        }
+
+        nint[] found =
+        [
+            Find("glGenFramebuffers"), Find("glDeleteFramebuffers"), Find("glBindFramebuffer"), Find("glCheckFramebufferStatus"),
+            Find("glGenRenderbuffers"), Find("glDeleteRenderbuffers"), Find("glBindRenderbuffer"),
+            Find("glRenderbufferStorageMultisample"), Find("glFramebufferRenderbuffer"),
+        ];
+        if (found.Contains(0)) return null;
+        return new FramebufferFunctions
+        {
+            GenFramebuffers = (delegate* unmanaged<int, uint*, void>)found[0],
+            DeleteFramebuffers = (delegate* unmanaged<int, uint*, void>)found[1],
+            BindFramebuffer = (delegate* unmanaged<uint, uint, void>)found[2],
+            CheckFramebufferStatus = (delegate* unmanaged<uint, uint>)found[3],
+            GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)found[4],
+            DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)found[5],
+            BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)found[6],
+            RenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)found[7],
+            FramebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)found[8],
+        };
     }
 
     private static bool TryLoadLibrary(out nint library)

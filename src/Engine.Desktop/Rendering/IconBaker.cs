@@ -9,7 +9,8 @@ namespace FuseArena.Engine.Desktop.Rendering;
 /// <summary>
 /// Rasterises the runtime's template icons into small off-screen textures, once, at start-up:
 /// each template is taken apart and drawn alone in front of a studio light, with its world
-/// labels written over it. The interface painter then draws them like any other picture.
+/// labels written over it. The interface painter then draws them like any other picture. Only
+/// the pictures are kept: each one's framebuffer and depth buffer are freed once it is drawn.
 /// </summary>
 public sealed class IconBaker : IDisposable
 {
@@ -17,7 +18,7 @@ public sealed class IconBaker : IDisposable
     public const string SampleLabel = "Abc";
 
     private readonly SceneRenderer _scene;
-    private readonly Dictionary<string, RenderTexture2D> _baked = new();
+    private readonly Dictionary<string, Texture2D> _baked = new();
 
     internal IconBaker(SceneRenderer scene) => _scene = scene;
 
@@ -43,16 +44,10 @@ public sealed class IconBaker : IDisposable
     /// <summary>The baked picture; render textures are stored upside down, so draw it with a negative source height.</summary>
     public bool TryGet(string spriteName, out Texture2D texture)
     {
-        if (_baked.TryGetValue(spriteName, out var target))
-        {
-            texture = target.Texture;
-            return true;
-        }
-        texture = default;
-        return false;
+        return _baked.TryGetValue(spriteName, out texture);
     }
 
-    private RenderTexture2D Bake(EngineRuntime runtime, TemplateIcon icon, Func<string, Font> labelFont)
+    private Texture2D Bake(EngineRuntime runtime, TemplateIcon icon, Func<string, Font> labelFont)
     {
         var model = IconModel.Capture(runtime, icon.TemplatePath);
         var framing = IconFraming.For(icon, model);
@@ -62,9 +57,10 @@ public sealed class IconBaker : IDisposable
         _scene.DrawModel(model, framing);
         foreach (var label in model.Labels) DrawLabel(label, framing, icon.PixelSize, labelFont);
         Raylib.EndTextureMode();
+        Rlgl.UnloadFramebuffer(target.Id); // and its depth buffer; the picture stays
         Raylib.GenTextureMipmaps(ref target.Texture);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
-        return target;
+        return target.Texture;
     }
 
     private static void DrawLabel(IconLabel label, IconFraming framing, int pixelSize, Func<string, Font> labelFont)
@@ -90,7 +86,7 @@ public sealed class IconBaker : IDisposable
 
     public void Dispose()
     {
-        foreach (var target in _baked.Values) Raylib.UnloadRenderTexture(target);
+        foreach (var texture in _baked.Values) Raylib.UnloadTexture(texture);
         _baked.Clear();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using FuseArena.Engine.Rendering;
 using Raylib_cs;
 using Camera = FuseArena.Engine.Rendering.Camera;
@@ -11,17 +10,17 @@ namespace FuseArena.Engine.Desktop.Rendering;
 /// Runs the main camera's image effects over the drawn scene: copies the screen into a texture
 /// and draws it back through each effect's shader.
 /// </summary>
-internal sealed partial class ImageEffectPass : IDisposable
+internal sealed class ImageEffectPass : IDisposable
 {
-    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBufferBit = 0x4000;
-
+    private readonly FrameTarget _frame;
     private readonly Shader _colorAdjust;
     private readonly int _brightness, _saturation, _contrast;
     private readonly List<ImageEffect> _effects = new();
     private RenderTexture2D _copy;
 
-    public ImageEffectPass()
+    public ImageEffectPass(FrameTarget frame)
     {
+        _frame = frame;
         _colorAdjust = Raylib.LoadShaderFromMemory(null, ShaderSource.Load("coloradjust.fs"));
         _brightness = Raylib.GetShaderLocation(_colorAdjust, "brightness");
         _saturation = Raylib.GetShaderLocation(_colorAdjust, "saturation");
@@ -60,16 +59,9 @@ internal sealed partial class ImageEffectPass : IDisposable
             if (_copy.Id != 0) Raylib.UnloadRenderTexture(_copy);
             _copy = Raylib.LoadRenderTexture(width, height);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, _copy.Id);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        FrameTarget.Blit(_frame.Id, _copy.Id, width, height);
+        _frame.Bind();
     }
-
-    // The binding's own overload takes no rectangles; the native function does.
-    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void Dispose()
     {

@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
+    private readonly FrameTarget _frame;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
     private readonly LitShader _lit = new("lit.vs");
@@ -41,8 +42,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _opaque = new();
     private readonly List<(float Distance, Renderer Renderer)> _transparent = new();
 
-    public SceneRenderer()
+    public SceneRenderer(FrameTarget frame)
     {
+        _frame = frame;
         _depthShader = ShaderSource.Compile("depth_instanced.vs", "depth.fs");
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
@@ -60,7 +62,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         MeshDraws = 0;
         var quality = QualitySettings.Current;
-        GlDevice.SetMultisample(quality.Multisampling);
         var camera = Camera.Main;
         if (camera == null)
         {
@@ -74,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = DirectionalLight.Main;
         var registry = RenderRegistry.Current;
         bool shadows = light is { CastShadows: true } && quality.Shadows && RenderShadows(camera, light, registry, quality.ShadowResolution);
+        if (!quality.Shadows) ReleaseShadowMap(); // its depth texture is megabytes a level without shadows never reads
 
         _detail = MeshDetail.View.Perspective(camera, Raylib.GetRenderHeight());
         Begin3D(camera.ProjectionMatrix * RaylibConvert.OpenGlDepth, camera.ViewMatrix);
@@ -179,7 +181,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         End3D();
         ShadowMap.End();
+        _frame.Bind();
         return true;
+    }
+
+    private void ReleaseShadowMap()
+    {
+        _shadowMap?.Dispose();
+        _shadowMap = null;
     }
 
     private void SortVisible(RenderRegistry registry, Camera camera)

@@ -90,8 +90,7 @@ public sealed class UiFonts : IDisposable
             else
             {
                 var codepoints = _codepoints.Order().ToArray();
-                _font = Raylib.LoadFontEx(_path, _size, codepoints, codepoints.Length);
-                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+                _font = FontAtlas.Load(_path, _size, codepoints);
                 _owned = true;
             }
             _loaded = true;

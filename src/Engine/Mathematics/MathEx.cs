@@ -15,8 +15,23 @@ public static class MathEx
     public static readonly Vector3 Up = Vector3.UnitY;
     public static readonly Vector3 Right = Vector3.UnitX;
 
-    public static Quaternion Euler(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+    /// <remarks>
+    /// The rotation <see cref="Quaternion.CreateFromYawPitchRoll"/> gives, to the bit, from the same
+    /// half-angle sines and cosines; worked out here so it is compiled with the caller: the
+    /// library's precompiled copy makes each of its sine's multiply-adds a call, and the animator
+    /// turns every bone through this each frame.
+    /// </remarks>
+    public static Quaternion Euler(Vector3 degrees)
+    {
+        var (sin, cos) = Vector3.SinCos(new Vector3(degrees.Z * Deg2Rad, degrees.X * Deg2Rad, degrees.Y * Deg2Rad) * 0.5f);
+        float sr = sin.X, sp = sin.Y, sy = sin.Z;
+        float cr = cos.X, cp = cos.Y, cy = cos.Z;
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
+    }
 
     public static Quaternion Euler(float x, float y, float z) => Euler(new Vector3(x, y, z));
 

@@ -46,6 +46,14 @@ public readonly record struct ColliderShape
         return new ColliderShape(ColliderType.Sphere, default, radius, 0, center);
     }
 
+    /// <summary>How far from the body's position any point of the shape can lie, however the body is turned.</summary>
+    public float Reach => Center.Length() + Type switch
+    {
+        ColliderType.Box => Size.Length() / 2f,
+        ColliderType.Capsule => Height / 2f,
+        _ => Radius,
+    };
+
     internal RigidBodyShape CreateJitterShape()
     {
         RigidBodyShape shape = Type switch

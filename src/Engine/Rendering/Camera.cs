@@ -45,6 +45,9 @@ public sealed class Camera : Component
         }
     }
 
+    // A copy has its own transform, whose version numbers say nothing about the original's.
+    protected override void OnCloned() => _viewProjectionKey = null;
+
     protected override void OnEnable() => EngineRuntime.Current.Shared<List<Camera>>().Add(this);
     protected override void OnDisable() => EngineRuntime.Current.Shared<List<Camera>>().Remove(this);
 
@@ -71,7 +74,31 @@ public sealed class Camera : Component
     public Matrix4x4 ProjectionMatrix =>
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * MathEx.Deg2Rad, Aspect, NearClip, FarClip);
 
-    public Matrix4x4 ViewProjection => ViewMatrix * ProjectionMatrix;
+    /// <summary>View then projection; worked out again only once the camera has moved or its lens or the screen changed, as it is asked for per label and per point.</summary>
+    public Matrix4x4 ViewProjection
+    {
+        get
+        {
+            var key = new LensKey(Transform.Version, FieldOfView, Aspect, NearClip, FarClip);
+            if (_viewProjectionKey != key)
+            {
+                _viewProjection = ViewMatrix * ProjectionMatrix;
+                _viewProjectionKey = key;
+            }
+            return _viewProjection;
+        }
+    }
+
+    private Matrix4x4 _viewProjection;
+    private LensKey? _viewProjectionKey;
+
+    /// <summary>What the view-projection is made from; the lens by its bits, so a changed sign of zero or a NaN also counts as a change.</summary>
+    private readonly record struct LensKey(int PoseVersion, int FieldOfView, int Aspect, int Near, int Far)
+    {
+        public LensKey(int poseVersion, float fieldOfView, float aspect, float near, float far)
+            : this(poseVersion, BitConverter.SingleToInt32Bits(fieldOfView), BitConverter.SingleToInt32Bits(aspect),
+                BitConverter.SingleToInt32Bits(near), BitConverter.SingleToInt32Bits(far)) { }
+    }
 
     /// <summary>The viewport point of a world point; Z is the distance along the view direction.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)

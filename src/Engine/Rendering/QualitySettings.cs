@@ -11,7 +11,8 @@ public readonly record struct QualityLevelSettings(string Name, bool Shadows, in
 /// <summary>
 /// The graphics quality level, 0 (lowest) to <see cref="LevelCount"/> − 1 (highest). Back-ends
 /// read <see cref="Current"/> each frame, so a change shows on the next frame. The desktop window
-/// starts at the level its graphics device holds 60 frames a second at.
+/// starts at the level its graphics device holds 60 frames a second at (<see cref="StartAt"/>);
+/// adaptive control moves it from there unless a fixed level was chosen (<see cref="Adaptive"/>).
 /// </summary>
 public static class QualitySettings
 {
@@ -33,6 +34,32 @@ public static class QualitySettings
         set => EngineRuntime.Current.Shared<QualityLevel>().Value = Math.Clamp(value, 0, LevelCount - 1);
     }
 
+    /// <summary>The level the device started at, where adaptive control begins.</summary>
+    public static int StartingLevel => EngineRuntime.Current.Shared<QualityLevel>().Starting;
+
+    /// <summary>Whether adaptive control may move the level; false while a chosen level is held.</summary>
+    public static bool Adaptive
+    {
+        get => EngineRuntime.Current.Shared<QualityLevel>().Adaptive;
+        set => EngineRuntime.Current.Shared<QualityLevel>().Adaptive = value;
+    }
+
+    /// <summary>Sets the level the device starts at, and the level now unless a chosen level is held.</summary>
+    public static void StartAt(int level)
+    {
+        var holder = EngineRuntime.Current.Shared<QualityLevel>();
+        holder.Starting = Math.Clamp(level, 0, LevelCount - 1);
+        if (holder.Adaptive) holder.Value = holder.Starting;
+    }
+
+    /// <summary>The level named <paramref name="name"/> (as <see cref="Names"/> spell it), or −1.</summary>
+    public static int LevelNamed(string? name)
+    {
+        for (int level = 0; level < LevelCount; level++)
+            if (Levels[level].Name == name) return level;
+        return -1;
+    }
+
     /// <summary>The settings of the current level.</summary>
     public static QualityLevelSettings Current => Levels[Level];
 
@@ -43,5 +70,7 @@ public static class QualitySettings
     public sealed class QualityLevel
     {
         public int Value { get; set; } = 2;
+        public int Starting { get; set; } = 2;
+        public bool Adaptive { get; set; } = true;
     }
 }

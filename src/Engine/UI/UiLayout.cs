@@ -137,20 +137,21 @@ public sealed class UiLayout
     {
         canvas.Rect = rect;
         canvas.IsVisible = true;
-        var box = canvas.GetComponent<RectBox>();
-        if (box != null) box.Rect = rect;
-        Visit(canvas.Nodes, canvas.Owner, box, rect, scale, offset, 1f, true, null);
+        var parts = LayoutParts.Of(canvas.Owner);
+        if (parts.Box != null) parts.Box.Rect = rect;
+        Visit(canvas.Nodes, canvas.Owner, parts, rect, scale, offset, 1f, true, null);
     }
 
-    private void Visit(List<UiNode> nodes, SceneObject obj, RectBox? box, Rect rect, Vector2 parentScale, Vector2 parentOffset, float alpha, bool blocks, Rect? clip)
+    private void Visit(List<UiNode> nodes, SceneObject obj, LayoutParts parts, Rect rect, Vector2 parentScale, Vector2 parentOffset, float alpha, bool blocks, Rect? clip)
     {
+        var box = parts.Box;
         var localScale = new Vector2(obj.Transform.LocalScale.X, obj.Transform.LocalScale.Y) * (box?.FeedbackScale ?? 1f);
         var pivot = box?.Pivot ?? new Vector2(0.5f, 0.5f);
         var pivotPoint = new Vector2(rect.X + rect.Width * pivot.X, rect.Y + rect.Height * pivot.Y);
         var scale = parentScale * localScale;
         var offset = parentOffset + parentScale * pivotPoint * (Vector2.One - localScale);
 
-        var group = obj.GetComponent<CanvasGroup>();
+        var group = parts.Group;
         if (group != null && group.Enabled)
         {
             alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
@@ -163,7 +164,7 @@ public sealed class UiLayout
             Alpha = alpha, BlocksRaycasts = blocks, Clip = clip,
         };
         node.ScreenRect = node.ToScreen(rect);
-        node.Masks = obj.GetComponent<Mask>() is { Enabled: true };
+        node.Masks = parts.Mask is { Enabled: true };
         if (box != null)
         {
             box.ScreenRect = node.ScreenRect;
@@ -174,7 +175,7 @@ public sealed class UiLayout
         int index = nodes.Count;
         nodes.Add(node);
 
-        var layoutGroup = obj.GetComponent<LayoutGroup>();
+        var layoutGroup = parts.Layout;
         if (layoutGroup != null && layoutGroup.Enabled) layoutGroup.Arrange(rect, this);
 
         var childClip = node.Masks ? RectMath.Intersect(clip, node.ScreenRect) : clip;
@@ -183,16 +184,17 @@ public sealed class UiLayout
         {
             var childObj = children[c].Owner;
             if (!childObj.ActiveSelf) continue;
-            var childBox = childObj.GetComponent<RectBox>();
+            var childParts = LayoutParts.Of(childObj);
+            var childBox = childParts.Box;
             Rect childRect = rect;
             if (childBox != null)
             {
-                if (childObj.GetComponent<ScreenColumn>() is { Enabled: true } column) column.Fit(childBox, rect);
-                childRect = childBox.DrivenPass == _pass ? childBox.Rect : ResolveRect(childObj, childBox, rect);
+                if (childParts.Column is { Enabled: true } column) column.Fit(childBox, rect);
+                childRect = childBox.DrivenPass == _pass ? childBox.Rect : ResolveRect(childParts.Layout, childBox, rect);
                 childBox.Rect = childRect;
                 childBox.DrivenByLayout = childBox.DrivenPass == _pass;
             }
-            Visit(nodes, childObj, childBox, childRect, scale, offset, alpha, blocks, childClip);
+            Visit(nodes, childObj, childParts, childRect, scale, offset, alpha, blocks, childClip);
         }
 
         var done = nodes[index];
@@ -201,9 +203,8 @@ public sealed class UiLayout
     }
 
     /// <summary>The box's rectangle in its parent; a group that fits its content resizes it along its axis first.</summary>
-    private Rect ResolveRect(SceneObject obj, RectBox box, Rect parent)
+    private Rect ResolveRect(LayoutGroup? group, RectBox box, Rect parent)
     {
-        var group = obj.GetComponent<LayoutGroup>();
         if (group is { Enabled: true, FitContent: true })
         {
             int axis = group.Axis;
@@ -242,6 +243,37 @@ public sealed class UiLayout
     {
         if (axis == 0) return box.AnchorMin.X == box.AnchorMax.X ? box.SizeDelta.X : box.Rect.Width;
         return box.AnchorMin.Y == box.AnchorMax.Y ? box.SizeDelta.Y : box.Rect.Height;
+    }
+
+    /// <summary>
+    /// The components the layout reads from one element, found in one walk over its components:
+    /// each is the first live one of its kind, as looking each up by itself would give.
+    /// </summary>
+    private readonly record struct LayoutParts(RectBox? Box, CanvasGroup? Group, Mask? Mask, LayoutGroup? Layout, ScreenColumn? Column)
+    {
+        public static LayoutParts Of(SceneObject obj)
+        {
+            RectBox? box = null;
+            CanvasGroup? group = null;
+            Mask? mask = null;
+            LayoutGroup? layout = null;
+            ScreenColumn? column = null;
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (!component.IsAlive) continue;
+                switch (component)
+                {
+                    case RectBox found: box ??= found; break;
+                    case CanvasGroup found: group ??= found; break;
+                    case Mask found: mask ??= found; break;
+                    case LayoutGroup found: layout ??= found; break;
+                    case ScreenColumn found: column ??= found; break;
+                }
+            }
+            return new LayoutParts(box, group, mask, layout, column);
+        }
     }
 
     /// <summary>Keeps one layout per runtime without exposing a public constructor.</summary>

@@ -1,3 +1,4 @@
+using FuseArena.Engine.Scene;
 using FuseArena.Engine.Timing;
 using ru.vorel.core.Utils;
 
@@ -24,6 +25,13 @@ public sealed class PerformanceManager : SingletonBehaviour<PerformanceManager>,
     public void StartFPSControl()
     {
         _qualityManager = GetComponent<QualityManager>() ?? Owner.AddComponent<QualityManager>();
+    }
+
+    /// <summary>Removes the quality control now, so a fresh start measures from nothing.</summary>
+    public void StopFPSControl()
+    {
+        SceneObject.DestroyImmediate(GetComponent<QualityManager>());
+        _qualityManager = null;
     }
 
     /// <summary>The first call adds the overlay; later calls switch it on and off.</summary>

@@ -2,29 +2,51 @@ using FuseArena.Engine;
 using FuseArena.Engine.Audio;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Input;
+using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Storage;
+using ru.vorel.core.Data.Dynamic;
 
 namespace ru.vorel.core.Managers;
 
 /// <summary>
-/// What a desktop player sets once and expects back next time: master volume, mute and fullscreen.
-/// Each change applies at once and is written to disk at once (the store tells the player when the data
-/// folder cannot hold it). F11 and Alt+Enter switch fullscreen from anywhere.
+/// What a desktop player sets once and expects back next time: master volume, mute, fullscreen and the
+/// graphics quality. Each change applies at once and is written to disk at once (the store tells the player
+/// when the data folder cannot hold it). F11 and Alt+Enter switch fullscreen from anywhere.
 /// </summary>
 public sealed class PlayerSettingsManager : Component, IBaseManager
 {
     /// <summary>The stored settings.</summary>
-    public sealed class SettingsData
+    public sealed class SettingsData : IRepairedOnLoad
     {
         /// <summary>Percent, 0 to 100.</summary>
         public int Volume = 100;
         public bool Muted;
         public bool Fullscreen;
+        /// <summary><see cref="AutoGraphics"/> or the name of a quality level.</summary>
+        public string Graphics = AutoGraphics;
+
+        public void RepairLoaded(RecordRepairs repairs)
+        {
+            int volume = Math.Clamp(Volume, 0, 100);
+            if (volume != Volume) repairs.Note(nameof(Volume), $"= {Volume}, outside 0 to 100; it is now {volume}");
+            Volume = volume;
+            if (!GraphicsChoices.Contains(Graphics))
+            {
+                repairs.Note(nameof(Graphics), $"{(Graphics is null ? "empty" : $"\"{Graphics}\"")}, not one of {string.Join(", ", GraphicsChoices)}; it is now {AutoGraphics}");
+                Graphics = AutoGraphics;
+            }
+        }
     }
 
     public const int VolumeStep = 10;
+
+    /// <summary>The graphics choice that leaves the level to the device and adaptive quality.</summary>
+    public const string AutoGraphics = "Auto";
+
+    /// <summary>Every graphics choice, in the order the settings step through them.</summary>
+    public static readonly IReadOnlyList<string> GraphicsChoices = [AutoGraphics, .. QualitySettings.Names];
 
     /// <summary>Raised after any setting changed, from the settings window or a key.</summary>
     public readonly GameEvent Changed = new();
@@ -49,10 +71,23 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         set => Change(() => _settings.Fullscreen = value);
     }
 
+    /// <summary>
+    /// One of <see cref="GraphicsChoices"/>: a level name holds that level from the next frame on;
+    /// <see cref="AutoGraphics"/> hands the level back to the device's starting level and adaptive quality.
+    /// </summary>
+    public string Graphics
+    {
+        get => _settings.Graphics;
+        set
+        {
+            if (!GraphicsChoices.Contains(value)) throw new ArgumentException($"'{value}' is not a graphics choice.", nameof(value));
+            Change(() => _settings.Graphics = value);
+        }
+    }
+
     protected override void OnCreate()
     {
         GameManager.instance!.GetManager<ServerManager>().Load(UserPrefs.Settings, _settings);
-        _settings.Volume = Math.Clamp(_settings.Volume, 0, 100);
         Apply();
         WindowDisplay.Device.FullscreenChanged.AddListener(OnWindowFullscreenChanged);
     }
@@ -82,6 +117,24 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         sound.Volume = _settings.Volume / 100f;
         sound.Muted = _settings.Muted;
         WindowDisplay.Device.Fullscreen = _settings.Fullscreen;
+        ApplyGraphics();
+    }
+
+    private void ApplyGraphics()
+    {
+        int level = QualitySettings.LevelNamed(_settings.Graphics);
+        if (level >= 0)
+        {
+            QualitySettings.Adaptive = false;
+            QualitySettings.Level = level;
+            PerformanceManager.instance?.StopFPSControl();
+        }
+        else if (!QualitySettings.Adaptive)
+        {
+            QualitySettings.Adaptive = true;
+            QualitySettings.Level = QualitySettings.StartingLevel;
+            PerformanceManager.instance?.StartFPSControl();
+        }
     }
 
     /// <summary>The window can change mode by itself (the desktop's own keys); the setting follows it.</summary>

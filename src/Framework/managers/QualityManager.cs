@@ -9,7 +9,8 @@ namespace ru.vorel.core.Managers;
 /// <summary>
 /// Measures the average frame rate over fixed periods and steps the graphics quality down when
 /// the game runs slowly and up when it runs fast; removes itself once the level has settled or
-/// starts to flicker between two levels. The level reached stays.
+/// starts to flicker between two levels. The level reached stays. It does not start while a
+/// chosen level is held (<see cref="QualitySettings.Adaptive"/> off).
 /// </summary>
 public sealed class QualityManager : Component
 {
@@ -29,7 +30,12 @@ public sealed class QualityManager : Component
     public int Stability => _stability;
     public int Flickering => _flickering;
 
-    protected override void OnStart() => StartRoutine(Calculate());
+    // A level the player chose is theirs: the control stands down while one is held.
+    protected override void OnStart()
+    {
+        if (QualitySettings.Adaptive) StartRoutine(Calculate());
+        else SceneObject.Destroy(this);
+    }
 
     // Real frame time, so slow motion or a game clock stopped for an advertisement reads as what the screen shows.
     protected override void OnUpdate()

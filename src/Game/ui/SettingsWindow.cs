@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuseArena.Engine.Rendering;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Managers;
@@ -10,9 +11,9 @@ using ru.vorel.core.UI.Windows;
 namespace ru.vorel.game.Ui;
 
 /// <summary>
-/// The settings over the menu: sound volume and mute, fullscreen, vibration, restoring purchases
-/// (only where the store can) and the privacy policy. Every control shows the current setting and
-/// follows changes made elsewhere (F11 while the window is open).
+/// The settings over the menu: sound volume and mute, fullscreen, vibration, graphics quality,
+/// restoring purchases (only where the store can) and the privacy policy. Every control shows the
+/// current setting and follows changes made elsewhere (F11 while the window is open).
 /// </summary>
 public sealed class SettingsWindow : BaseWindow
 {
@@ -24,6 +25,9 @@ public sealed class SettingsWindow : BaseWindow
     public const string VolumeDownButtonName = "VolumeDownButton";
     public const string VolumeUpButtonName = "VolumeUpButton";
     public const string VolumeValueName = "VolumeValue";
+    public const string GraphicsButtonName = "GraphicsButton";
+    public const string GraphicsValueName = GraphicsButtonName + ".Label";
+    public const string GraphicsDetailName = "GraphicsDetail";
 
     private PlayerSettingsManager _settings = null!;
     private VibroManager _vibro = null!;
@@ -31,6 +35,8 @@ public sealed class SettingsWindow : BaseWindow
     private Toggle _mute = null!;
     private Toggle _fullscreen = null!;
     private Text _volumeValue = null!;
+    private Text _graphicsValue = null!;
+    private Text _graphicsDetail = null!;
 
     private static GameManager Registry => GameManager.instance!;
 
@@ -51,6 +57,9 @@ public sealed class SettingsWindow : BaseWindow
         _volumeValue = RequireChild<Text>(VolumeValueName);
         RequireChild<Button>(VolumeDownButtonName).OnClick.AddListener(OnVolumeDownButtonClick);
         RequireChild<Button>(VolumeUpButtonName).OnClick.AddListener(OnVolumeUpButtonClick);
+        RequireChild<Button>(GraphicsButtonName).OnClick.AddListener(OnGraphicsButtonClick);
+        _graphicsValue = RequireChild<Text>(GraphicsValueName);
+        _graphicsDetail = RequireChild<Text>(GraphicsDetailName);
 
         Refresh();
         _vibration.OnValueChanged.AddListener(OnVibrationToggleChanged);
@@ -80,6 +89,31 @@ public sealed class SettingsWindow : BaseWindow
 
     public void OnVolumeUpButtonClick() => _settings.Volume += PlayerSettingsManager.VolumeStep;
 
+    /// <summary>Steps to the next graphics choice, from the last back to the first.</summary>
+    public void OnGraphicsButtonClick()
+    {
+        var choices = PlayerSettingsManager.GraphicsChoices;
+        int next = (IndexOf(choices, _settings.Graphics) + 1) % choices.Count;
+        _settings.Graphics = choices[next];
+    }
+
+    /// <summary>What a graphics choice draws, in a few words.</summary>
+    public static string GraphicsDetail(string choice)
+    {
+        int level = QualitySettings.LevelNamed(choice);
+        if (level < 0) return "Fits this computer";
+        var settings = QualitySettings.Levels[level];
+        string shadows = !settings.Shadows ? "No shadows" : settings.ShadowFilter > 1 ? "Soft shadows" : "Shadows";
+        return settings.Multisampling ? shadows + ", smooth edges" : shadows;
+    }
+
+    private static int IndexOf(IReadOnlyList<string> choices, string choice)
+    {
+        for (int i = 0; i < choices.Count; i++)
+            if (choices[i] == choice) return i;
+        return -1;
+    }
+
     /// <summary>Shows the settings without raising the controls' own change handlers.</summary>
     public void Refresh()
     {
@@ -87,5 +121,7 @@ public sealed class SettingsWindow : BaseWindow
         _mute.SetIsOnWithoutNotify(_settings.Muted);
         _fullscreen.SetIsOnWithoutNotify(_settings.Fullscreen);
         _volumeValue.Value = _settings.Volume.ToString(CultureInfo.InvariantCulture) + "%";
+        _graphicsValue.Value = _settings.Graphics;
+        _graphicsDetail.Value = GraphicsDetail(_settings.Graphics);
     }
 }

@@ -14,7 +14,31 @@ public class WindowTests
         string shot = scratch.Child("shot.png");
         var (exitCode, output) = WindowRun.Run(scratch, shot, frames: 120);
         Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
+        AssertDrawnScene(shot);
+    }
 
+    /// <summary>
+    /// Each level draws the whole frame: with shadows into their map and back, and with
+    /// multisampling into a target of its own that must reach the window before the screenshot.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("low")]
+    [InlineData("medium")]
+    [InlineData("high")]
+    public void Every_quality_level_draws_the_arena_without_errors(string level)
+    {
+        string? why = WindowRun.WhyUnavailable();
+        Skip.If(why != null, why);
+
+        using var scratch = new ScratchFolder();
+        string shot = scratch.Child("shot.png");
+        var (exitCode, output) = WindowRun.Run(scratch, shot, 60, "--quality", level);
+        Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
+        AssertDrawnScene(shot);
+    }
+
+    private static void AssertDrawnScene(string shot)
+    {
         var image = PngImage.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
         var colours = new HashSet<(byte, byte, byte)>();

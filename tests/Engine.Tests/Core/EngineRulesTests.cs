@@ -64,6 +64,40 @@ public class EngineRulesTests : IDisposable
         Assert.NotSame(original.Renewed, copy.Renewed);
     }
 
+    [Fact]
+    public void Shared_objects_are_one_per_type_and_runtime_even_when_making_one_asks_for_many_more()
+    {
+        // Each link's constructor asks for the next type up: far more types than the table first holds, made mid-construction.
+        var first = _engine.Runtime.Shared<Link<byte>>();
+        var again = _engine.Runtime.Shared<Link<byte>>();
+        Assert.Same(first, again);
+        Assert.Equal(Link<byte>.Depth, first.Chain());
+        Assert.Same(first.Next, _engine.Runtime.Shared<Link<Link<byte>>>());
+
+        using var other = new EngineFixture();
+        Assert.NotSame(first, other.Runtime.Shared<Link<byte>>());
+        Assert.Same(other.Runtime.Shared<Link<byte>>(), other.Runtime.Shared<Link<byte>>());
+    }
+
+    private class Linked
+    {
+        public Linked? Next { get; protected set; }
+        public int Chain() => Next == null ? 0 : 1 + Next.Chain();
+    }
+
+    private sealed class Link<T> : Linked
+    {
+        public const int Depth = 60;
+        private static readonly int Level = LevelOf(typeof(T));
+
+        public Link()
+        {
+            if (Level < Depth) Next = EngineRuntime.Current.Shared<Link<Link<T>>>();
+        }
+
+        private static int LevelOf(Type type) => type.IsGenericType ? 1 + LevelOf(type.GetGenericArguments()[0]) : 0;
+    }
+
     private sealed class Spawner : Component
     {
         protected override void OnUpdate()

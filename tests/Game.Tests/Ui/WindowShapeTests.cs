@@ -85,6 +85,35 @@ public class WindowShapeTests
         AssertWhollyOnScreen(RectOf(shop.Shop.Owner, "CloseButton"), width, height, "the close button");
     }
 
+    // The right-hand controls of each row, what the graphics row says under its caption, and the buttons under the rows.
+    private static readonly string[] SettingsControls =
+    [
+        BaseWindow.CloseButtonName, SettingsWindow.VolumeUpButtonName, SettingsWindow.MuteToggleName,
+        SettingsWindow.FullscreenToggleName, SettingsWindow.VibrationToggleName, SettingsWindow.GraphicsButtonName,
+        SettingsWindow.GraphicsDetailName, SettingsWindow.IAPRestoreButtonName, SettingsWindow.PrivacyPolicyButtonName,
+    ];
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_settings_control_is_whole_on_the_screen_and_none_covers_another(int width, int height)
+    {
+        using var game = new GameBoot();
+        var settings = game.Ui.OpenWindow<SettingsWindow>();
+        game.Host.Input.SetScreen(width, height);
+        game.Host.StepSeconds(0.5f);
+
+        var rects = SettingsControls.Select(control => RectOf(settings.Owner, control)).ToArray();
+        for (int i = 0; i < rects.Length; i++)
+        {
+            AssertWhollyOnScreen(rects[i], width, height, SettingsControls[i]);
+            for (int j = i + 1; j < rects.Length; j++)
+                Assert.False(Overlap(rects[i], rects[j]), $"{SettingsControls[i]} {rects[i]} and {SettingsControls[j]} {rects[j]} overlap");
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     [Fact]
     public void A_resize_in_a_match_reframes_the_arena_and_the_hud_on_the_next_frame()
     {

@@ -16,7 +16,7 @@ public static class ServiceWindowTemplates
 
     public static SceneObject Settings(Transform? parent) => UiKit.Window<SettingsWindow>(parent, canvas =>
     {
-        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1240f));
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1380f));
         InfoWindowTemplates.Title(card.Transform, "Settings");
         UiKit.CornerCloseButton(BaseWindow.CloseButtonName, card.Transform);
 
@@ -31,6 +31,14 @@ public static class ServiceWindowTemplates
         SwitchRow(card0, SettingsWindow.FullscreenToggleName, "Fullscreen (F11)", 2);
         var vibration = SwitchRow(card0, SettingsWindow.VibrationToggleName, "Vibration", 3);
         vibration.Owner.AddComponent<VibrationButton>().VibroType = VibroType.Selection;
+
+        // The caption sits higher in this row to leave a line under it for what the choice draws.
+        RowLabel(card0, "GraphicsCaption", "Graphics", 4, lift: 24f);
+        var detail = UiKit.Label(SettingsWindow.GraphicsDetailName, card0, "", 40f, Palette.InkSoft, bold: false);
+        detail.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(4) + 62f), new Vector2(500f, 60f));
+        detail.Alignment = Alignment.MiddleLeft;
+        detail.AutoSize = true;
+        UiKit.Button(SettingsWindow.GraphicsButtonName, card0, UiKit.TopRight, new Vector2(-60f, RowY(4)), new Vector2(250f, 100f), "Auto", ButtonStyle.Primary, 50f);
 
         UiKit.Button(SettingsWindow.IAPRestoreButtonName, card0, UiKit.Bottom, new Vector2(0f, -230f), new Vector2(760f, 130f), "Restore purchases", ButtonStyle.Plain, 52f);
         UiKit.Button(SettingsWindow.PrivacyPolicyButtonName, card0, UiKit.Bottom, new Vector2(0f, -70f), new Vector2(760f, 130f), "Privacy policy", ButtonStyle.Plain, 52f);
@@ -73,10 +81,10 @@ public static class ServiceWindowTemplates
 
     private static float RowY(int row) => RowStart + row * RowStep;
 
-    private static void RowLabel(Transform card, string name, string caption, int row)
+    private static void RowLabel(Transform card, string name, string caption, int row, float lift = 0f)
     {
         var label = UiKit.Label(name, card, caption, 54f, Palette.Ink);
-        label.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(row)), new Vector2(500f, 100f));
+        label.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(row) - lift), new Vector2(500f, 100f));
         label.Alignment = Alignment.MiddleLeft;
     }
 

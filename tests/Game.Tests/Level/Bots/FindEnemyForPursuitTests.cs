@@ -65,6 +65,19 @@ public class FindEnemyForPursuitTests : IDisposable
         for (int i = 0; i < 50; i++) Assert.Same(near.Owner, Find());
     }
 
+    [Theory]
+    [InlineData(6.5f, 7.4f)]
+    [InlineData(3.5f, 4.5f)]
+    [InlineData(11.95f, 12.5f)]
+    [InlineData(40.2f, 41.1f)]
+    public void Past_the_first_rings_the_runner_in_the_nearer_ring_is_still_always_chosen(float nearDistance, float farDistance)
+    {
+        RunnerAt(0, farDistance + Reach, "Far");
+        var near = RunnerAt(-(nearDistance + Reach), 0, "Near");
+
+        for (int i = 0; i < 50; i++) Assert.Same(near.Owner, Find());
+    }
+
     [Fact]
     public void Runners_on_cooldown_invisible_or_fallen_are_passed_over_for_farther_ones()
     {

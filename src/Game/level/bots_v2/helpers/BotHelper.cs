@@ -24,6 +24,9 @@ public static class BotHelper
     private static readonly RaycastHit[] _reachHits = new RaycastHit[32];
     private const int RingsBeforeReachCheck = 3;
 
+    /// <summary>Metres a ring is assumed to reach beyond its radius when rings are passed over.</summary>
+    private const float ReachSlack = 0.25f;
+
     /// <summary>
     /// A runner that may take the bomb among the nearest ones: spheres of radius 1, 2, 3 … up to
     /// <paramref name="maxSeekRadius"/> around the searcher are tried until one touches an eligible
@@ -41,8 +44,13 @@ public static class BotHelper
 
         for (float r = 1; r <= largest; r++)
         {
-            // Past the first few rings, make sure the search can succeed at all before casting every ring.
-            if (r == RingsBeforeReachCheck + 1 && !AnyoneEligibleWithin(origin, largest, forward, self, cooldowns)) return null;
+            // Past the first few rings, make sure the search can succeed at all, and go straight to the
+            // first ring that can reach someone, before casting every ring.
+            if (r == RingsBeforeReachCheck + 1)
+            {
+                r = FirstRingThatMayReach(origin, r, largest, forward, self, cooldowns);
+                if (r > largest) return null;
+            }
             int hits = Physics.SphereCastNonAlloc(origin, r, forward, _tempRaycastHits, 0f, CHARACTER_MASK);
             if (hits > 0 && CollectEligible(_tempRaycastHits, hits, self, cooldowns) > 0)
                 return _tempRaycastsGameObjects[RandomSource.Range(0, _tempRaycastsGameObjects.Count)];
@@ -59,13 +67,25 @@ public static class BotHelper
     }
 
     /// <summary>
-    /// Whether the largest ring touches an eligible runner. It touches everyone a smaller ring does, so
-    /// when it does not, no ring will; a full buffer may hide someone and counts as a yes.
+    /// The first ring from <paramref name="from"/> on that may touch an eligible runner, judged by the
+    /// largest ring, which touches everyone a smaller ring does; past <paramref name="largest"/> when it
+    /// touches nobody eligible. A ring cannot touch a body farther from its centre than its radius plus
+    /// the body's reach (and some slack for the contact test's tolerance). A full buffer may hide someone:
+    /// then no ring is passed over.
     /// </summary>
-    private static bool AnyoneEligibleWithin(Vector3 origin, float radius, Vector3 forward, SceneObject self, IBombCooldowns? cooldowns)
+    private static float FirstRingThatMayReach(Vector3 origin, float from, float largest, Vector3 forward, SceneObject self, IBombCooldowns? cooldowns)
     {
-        int hits = Physics.SphereCastNonAlloc(origin, radius, forward, _reachHits, 0f, CHARACTER_MASK);
-        return hits == _reachHits.Length || CollectEligible(_reachHits, hits, self, cooldowns) > 0;
+        int hits = Physics.SphereCastNonAlloc(origin, largest, forward, _reachHits, 0f, CHARACTER_MASK);
+        if (hits == _reachHits.Length) return from;
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < hits; i++)
+        {
+            var hit = _reachHits[i];
+            _reachHits[i] = default;
+            if (!IsEligible(NodeOf(hit), self, cooldowns)) continue;
+            nearest = MathF.Min(nearest, Vector3.Distance(origin, hit.Body.Position) - hit.Body.Shape.Reach - ReachSlack);
+        }
+        return float.IsPositiveInfinity(nearest) ? largest + 1 : MathF.Max(from, MathF.Floor(nearest));
     }
 
     private static int CollectEligible(RaycastHit[] buffer, int hits, SceneObject self, IBombCooldowns? cooldowns)
@@ -75,13 +95,19 @@ public static class BotHelper
         {
             var node = NodeOf(buffer[i]);
             buffer[i] = default;
-            if (node == null || node == self || _tempRaycastsGameObjects.Contains(node)) continue;
-            var character = node.GetComponent<Character>();
-            if (character == null || !character.IsAlive) continue;
-            if (node.Transform.Position.Y > FallenY && cooldowns?.HasCooldown(character) != true && !character.Invisible)
-                _tempRaycastsGameObjects.Add(node);
+            if (node == null || _tempRaycastsGameObjects.Contains(node)) continue;
+            if (IsEligible(node, self, cooldowns)) _tempRaycastsGameObjects.Add(node);
         }
         return _tempRaycastsGameObjects.Count;
+    }
+
+    /// <summary>Whether a runner other than the searcher may be handed the bomb: alive, not falling, not cooling down, seen.</summary>
+    private static bool IsEligible(SceneObject? node, SceneObject self, IBombCooldowns? cooldowns)
+    {
+        if (node == null || node == self) return false;
+        var character = node.GetComponent<Character>();
+        if (character == null || !character.IsAlive) return false;
+        return node.Transform.Position.Y > FallenY && cooldowns?.HasCooldown(character) != true && !character.Invisible;
     }
 
     /// <summary>The object of the hit body: the rigid body's when the collider moves with one.</summary>
