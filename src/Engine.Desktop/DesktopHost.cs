@@ -92,12 +92,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// The quality level a window drawn by <paramref name="renderer"/> starts at: the highest on a
     /// graphics card; on a software rasteriser, the one that still holds 60 frames a second there
-    /// with a full arena (shadows cost it more than the rest of the frame together).
+    /// with a full arena and room to spare: hard-edged shadows, no multisampling.
     /// </summary>
     public static int StartingQualityLevel(string renderer) =>
         GlDevice.IsSoftware(renderer) ? SoftwareQualityLevel : QualitySettings.LevelCount - 1;
 
-    private const int SoftwareQualityLevel = 0;
+    private const int SoftwareQualityLevel = 1;
 
     /// <summary>The template icons rasterised for the interface painter; bake them once the content is installed.</summary>
     public IconBaker Icons { get; }
