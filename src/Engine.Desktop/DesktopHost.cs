@@ -43,6 +43,8 @@ public sealed class DesktopHost : IDisposable
     private readonly CursorPainter _cursor;
     private readonly ImageEffectPass _imageEffects;
     private readonly FrameTarget _frame = new();
+    // Made once: handing the method itself to every frame's tick would make a delegate each frame.
+    private readonly Action _drawFrame;
     private readonly bool _ownsFont;
     private bool _quitRequested;
     private bool _paused;
@@ -79,6 +81,7 @@ public sealed class DesktopHost : IDisposable
         _immediateGui = new ImmediateGuiPainter(Runtime, Font);
         _cursor = new CursorPainter(Runtime);
         _imageEffects = new ImageEffectPass(_frame);
+        _drawFrame = DrawFrame;
     }
 
     public EngineRuntime Runtime { get; }
@@ -139,7 +142,7 @@ public sealed class DesktopHost : IDisposable
             InputPolled?.Invoke();
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
-            Runtime.Tick(_options.FixedFrameTime ?? (FramesRun == 1 ? 1f / DefaultFrameRate : realDelta), DrawFrame);
+            Runtime.Tick(_options.FixedFrameTime ?? (FramesRun == 1 ? 1f / DefaultFrameRate : realDelta), _drawFrame);
             // After the first frame too: loading the content, the fonts and the icons freed a lot.
             if (FramesRun % FramesBetweenHeapTrims == 1) NativeHeap.Trim();
             _input.Sample(); // drawing ended with a poll of the window's events

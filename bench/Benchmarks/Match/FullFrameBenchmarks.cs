@@ -7,8 +7,8 @@ namespace FuseArena.Benchmarks.Match;
 
 /// <summary>
 /// One frame of a running match with 19 runners (18 bots and the standing user): input, every
-/// manager, bot brains, physics steps, routines and tweens; nothing is drawn. The fuse is too long
-/// to burn down, so the crowd stays whole however many frames run.
+/// manager, bot brains, physics steps, routines and tweens; nothing is drawn. The shipped fuse starts
+/// over just before it burns down, so the crowd stays whole however many frames run.
 /// </summary>
 [MemoryDiagnoser]
 public class FullFrameBenchmarks
@@ -17,12 +17,14 @@ public class FullFrameBenchmarks
 
     private HeadlessHost _host = null!;
     private SampleSceneManager _match = null!;
+    private SampleSceneBombManager _bomb = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _host = MatchArena.Boot(seed: 1, MatchArena.NineteenRunners);
         var match = _match = GameManager.instance!.GetManager<SampleSceneManager>();
+        _bomb = GameManager.instance.GetManager<SampleSceneBombManager>();
         bool started = false;
         match.MatchStarted.AddListener(() => started = true);
         match.StartMatch();
@@ -34,6 +36,7 @@ public class FullFrameBenchmarks
     public void OneFrame()
     {
         _host.Runtime.MakeCurrent();
+        MatchArena.KeepFuseBurning(_bomb);
         _host.Runtime.Tick(FrameLength);
     }
 

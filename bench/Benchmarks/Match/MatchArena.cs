@@ -28,12 +28,20 @@ internal static class MatchArena
         ];
     }
 
+    /// <summary>Eighteen bots and the user, with the shipped fuse; <see cref="KeepFuseBurning"/> keeps the crowd whole.</summary>
+    public static readonly (string From, string To)[] NineteenRunners = BotEdits(18);
+
     /// <summary>
-    /// Eighteen bots and the user, with a fuse too long to burn down, so the crowd stays whole
-    /// however many frames run.
+    /// Starts the fuse over just before it burns down, as a pass does in a match: nobody blows up
+    /// however many frames run, and the countdown shows the values a match shows. Call once a frame.
     /// </summary>
-    public static readonly (string From, string To)[] NineteenRunners =
-        [.. BotEdits(18), ("\"BombTime\": 10", "\"BombTime\": 100000")];
+    public static void KeepFuseBurning(SampleSceneBombManager bomb)
+    {
+        float remain = bomb.GetRemainTime();
+        if (remain < 0f || remain > 0.1f) return;
+        bomb.StopBoomTimer();
+        bomb.StartBoomTimer();
+    }
 
     /// <summary>The first level played on the largest shipped map.</summary>
     public static readonly (string From, string To) OnTheLargestLevel = ("\"Map\": \"Meadow\"", "\"Map\": \"Fortress\"");

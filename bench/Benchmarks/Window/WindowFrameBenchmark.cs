@@ -14,8 +14,9 @@ using ru.vorel.game.Managers.SampleScene;
 namespace FuseArena.Benchmarks.Window;
 
 /// <summary>
-/// Times frames of the game's window: 19 runners on the largest level, a blast going off in the
-/// middle as the timing starts, the autopilot playing the user. Frames run back to back, each moving the game on by 1/60 s, so the
+/// Times frames of the game's window: 19 runners on the largest level with the shipped fuse started
+/// over before it burns down, a blast going off in the middle as the timing starts, the autopilot
+/// playing the user. Frames run back to back, each moving the game on by 1/60 s, so the
 /// scene is the same on any machine and only the time to draw it differs. Reports the mean and
 /// 95th-percentile frame, meshes drawn per frame, how long the process took to show its first
 /// frame and its resident memory. Needs a screen: run it under xvfb-run for software GL.
@@ -26,6 +27,9 @@ internal sealed class WindowFrameBenchmark
     public const string Flag = "--window";
     private const string Usage = "usage: Benchmarks --window [--frames N] [--warmup N] [--quality LEVEL] [--screenshot PATH]";
     private const float FrameTime = 1f / 60f;
+    // The match's first fuse and a second more: the countdown's readouts have all been shown once,
+    // as in any match past its first pass.
+    private const int DefaultWarmup = 60 * 11;
 
     private readonly int _frames;
     private readonly int _warmup;
@@ -52,7 +56,7 @@ internal sealed class WindowFrameBenchmark
 
     public static int Run(IReadOnlyList<string> args)
     {
-        int frames = 600, warmup = 60;
+        int frames = 600, warmup = DefaultWarmup;
         int? quality = null;
         string? screenshot = null;
         for (int i = 1; i < args.Count; i++)
@@ -121,6 +125,7 @@ internal sealed class WindowFrameBenchmark
             StartWhenReady();
             return;
         }
+        MatchArena.KeepFuseBurning(GameManager.instance!.GetManager<SampleSceneBombManager>());
         _matchFrames++;
         if (_matchFrames == _warmup) Explode();
         if (_matchFrames <= _warmup) return;

@@ -14,6 +14,10 @@ internal sealed class InstanceGroups
 {
     private readonly Dictionary<Key, Group> _byKey = new();
     private readonly List<Group> _groups = new();
+    // Groups trimmed away wait here for the next new key, and the keys to trim are gathered in a
+    // kept list: a scene whose meshes come and go reuses its groups instead of making new ones.
+    private readonly Stack<Group> _spare = new();
+    private readonly List<Key> _trimmed = new();
 
     /// <summary>The groups filled since the last <see cref="Clear"/>, in the order they were first met.</summary>
     public IReadOnlyList<Group> Groups => _groups;
@@ -34,7 +38,7 @@ internal sealed class InstanceGroups
         var key = new Key(mesh, byLook ? Look.Of(material) : default);
         if (!_byKey.TryGetValue(key, out var group))
         {
-            group = new Group();
+            group = _spare.Count > 0 ? _spare.Pop() : new Group();
             _byKey.Add(key, group);
         }
         if (group.Count == 0)
@@ -50,7 +54,17 @@ internal sealed class InstanceGroups
     public void Trim()
     {
         if (_byKey.Count <= 4 * Math.Max(_groups.Count, 16)) return;
-        foreach (var key in _byKey.Where(pair => pair.Value.Count == 0).Select(pair => pair.Key).ToList()) _byKey.Remove(key);
+        _trimmed.Clear();
+        foreach (var (key, group) in _byKey)
+            if (group.Count == 0) _trimmed.Add(key);
+        foreach (var key in _trimmed)
+        {
+            _byKey.Remove(key, out var group);
+            // Holds on to no mesh while it waits, so an edited one can still be collected.
+            group!.Mesh = null!;
+            group.Material = null!;
+            _spare.Push(group);
+        }
     }
 
     /// <summary>A pose's bottom row is (0, 0, 0, 1); the colour's rgb takes the first three places.</summary>

@@ -59,12 +59,11 @@ internal sealed unsafe class ShadowMap : IDisposable
 
         // The sphere around the view slice from the near plane to the shadow distance.
         float far = MathF.Min(camera.FarClip, Distance);
-        var corners = new List<Vector3>(8);
-        foreach (float depth in new[] { camera.NearClip, far })
-            for (int i = 0; i < 4; i++)
-                corners.Add(camera.ViewportToWorldPoint(new Vector3(i & 1, (i >> 1) & 1, depth)));
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (int i = 0; i < corners.Length; i++)
+            corners[i] = camera.ViewportToWorldPoint(new Vector3(i & 1, (i >> 1) & 1, i < 4 ? camera.NearClip : far));
         var center = Vector3.Zero;
-        foreach (var c in corners) center += c / corners.Count;
+        foreach (var c in corners) center += c / corners.Length;
         float radius = 0f;
         foreach (var c in corners) radius = MathF.Max(radius, Vector3.Distance(c, center));
         radius = MathF.Ceiling(radius);

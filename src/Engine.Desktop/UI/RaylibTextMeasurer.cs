@@ -13,7 +13,8 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         if (text.IsEmpty) return 0f;
-        string value = text.ToString();
+        // Raylib measures strings; the piece's kept one spares a string each time a label is laid out again.
+        string value = TextStrings.For(text);
         float width = Raylib.MeasureTextEx(_fonts.For(value), value, fontSize, UiPainter.LetterSpacing(fontSize)).X;
         return bold ? width + UiPainter.BoldOffset(fontSize) : width;
     }

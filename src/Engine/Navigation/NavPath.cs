@@ -17,6 +17,9 @@ public sealed class NavPath
 
     public int CornerCount => _count;
 
+    /// <summary>Corners the path holds without growing: after a search, the most any path over its mesh can have.</summary>
+    public int Capacity => _corners.Length;
+
     public ReadOnlySpan<Vector3> Corners => _corners.AsSpan(0, _count);
 
     /// <summary>Copies as many corners as fit into <paramref name="destination"/> and returns how many were copied.</summary>
@@ -31,6 +34,12 @@ public sealed class NavPath
     {
         _count = 0;
         Status = status;
+    }
+
+    /// <summary>Grows the corners to hold at least <paramref name="corners"/> at once.</summary>
+    internal void Reserve(int corners)
+    {
+        if (_corners.Length < corners) Array.Resize(ref _corners, corners);
     }
 
     internal void SetStatus(NavPathStatus status) => Status = status;

@@ -29,6 +29,8 @@ internal sealed class NavPathFinder
     private readonly int[] _route;
     private readonly Vector2[] _left, _right;
     private readonly float[] _portalY;
+    // The most corners a path over this mesh can have: its start and end, one per polygon crossed and one per link landed on.
+    private readonly int _mostCorners;
     private int _heapCount;
     private int _search;
 
@@ -49,11 +51,14 @@ internal sealed class NavPathFinder
         _left = new Vector2[n + 2];
         _right = new Vector2[n + 2];
         _portalY = new float[n + 2];
+        _mostCorners = n + mesh.Links.Length + 2;
     }
 
     public NavPathStatus Find(Vector3 from, Vector3 to, NavPath path)
     {
         path.Reset(NavPathStatus.Failed);
+        // Sized once for any path here, so a path longer than those before it allocates nothing mid-match.
+        path.Reserve(_mostCorners);
         var extents = _mesh.Settings.QueryHalfExtents;
         int start = _mesh.FindNearest(from, extents, out var startPoint);
         if (start < 0) return NavPathStatus.Failed;

@@ -25,6 +25,8 @@ public sealed partial class Character
         _animator = container.Owner.GetComponentInChildren<Animator>(includeInactive: true);
         _renderer = container.Owner.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         var spine = Bone(HumanBone.Spine);
+        // Room for what the runner will hold, so taking the bomb the first time allocates nothing.
+        spine?.ReserveChildren(1);
         _brokenBonesDirections = spine != null && MathEx.Angle(spine.Right, Transform.Right) > 45f;
 
         UpdateEffectsContainer();

@@ -37,6 +37,22 @@ public class NavPathTests
     }
 
     [Fact]
+    public void A_path_with_more_corners_than_any_before_allocates_nothing()
+    {
+        var mesh = TestLevels.Build(TestLevels.Ring);
+        var path = new NavPath(capacity: 2);
+        mesh.CalculatePath(new Vector3(1, 0, 1), new Vector3(11, 0, 2.5f), path);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var status = mesh.CalculatePath(new Vector3(2, 0, 6), new Vector3(10, 0, 6.5f), path);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(NavPathStatus.Complete, status);
+        Assert.Equal(4, path.CornerCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Unreachable_island_gives_a_partial_path_to_the_closest_reachable_point()
     {
         // Two floors three cells apart: too wide to jump.

@@ -111,6 +111,27 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void Laying_out_a_group_again_allocates_nothing()
+    {
+        using var ui = new UiFixture();
+        var canvas = UiFixture.NewCanvas();
+        var row = UiFixture.Box("Row", canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(1000f, 300f));
+        row.Owner.AddComponent<HorizontalLayoutGroup>().Spacing = 15f;
+        var a = UiFixture.Box("A", row.Transform, Vector2.Zero, Vector2.Zero, new Vector2(100f, 60f));
+        var b = UiFixture.Box("B", row.Transform, Vector2.Zero, Vector2.Zero, new Vector2(200f, 100f));
+        Canvas.ForceUpdateCanvases();
+        b.SizeDelta = new Vector2(150f, 100f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Canvas.ForceUpdateCanvases();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(a.ScreenRect.XMax + 15f, b.ScreenRect.X);
+        Assert.Equal(150f, b.ScreenRect.Width);
+        Assert.True(allocated == 0, $"laying the group out again allocated {allocated} bytes");
+    }
+
+    [Fact]
     public void Vertical_group_controlling_sizes_shares_spare_room_and_fills_the_width()
     {
         using var ui = new UiFixture();

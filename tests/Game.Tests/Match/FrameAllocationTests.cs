@@ -1,5 +1,6 @@
 using System.Numerics;
 using ru.vorel.game.Level;
+using ru.vorel.game.Managers.SampleScene;
 
 namespace FuseArena.Game.Tests.Match;
 
@@ -55,6 +56,46 @@ public sealed class FrameAllocationTests
         Assert.Same(first, arena.Bomb.CurrentCharacter);
         Assert.True(Vector3.Distance(start, giver.Transform.Position) > 0.5f, "the holder did not move");
         Assert.True(allocated == 0, $"{frames} frames of running and a pass allocated {allocated} bytes");
+    }
+
+    [Fact]
+    public void Handing_the_bomb_to_runners_who_never_held_it_allocates_nothing()
+    {
+        using var arena = WarmArena();
+        var bots = arena.Match.Bots;
+        Assert.True(bots.Count > 2, "too few bots to hand the bomb around");
+        // The first hand-over compiles and grows what every hand-over shares.
+        arena.Bomb.AttachTo(bots[0], tween: false);
+        arena.Host.Step(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < bots.Count; i++)
+        {
+            arena.Bomb.AttachTo(bots[i], tween: false);
+            arena.Host.Step(1);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(bots[^1], arena.Bomb.CurrentCharacter);
+        Assert.True(allocated == 0, $"handing the bomb to {bots.Count - 1} runners allocated {allocated} bytes");
+    }
+
+    [Fact]
+    public void Every_readout_of_a_fuse_is_made_before_it_burns()
+    {
+        var readouts = new CountdownReadouts();
+        readouts.Prepare(10f);
+        int shown = 0;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int seconds = 0; seconds <= 10; seconds++)
+            for (int hundredths = 0; hundredths < 100; hundredths++)
+                shown += readouts.For(seconds, hundredths).Length;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("7<size=50%>.05</size>", readouts.For(7, 5));
+        Assert.True(shown > 0);
+        Assert.True(allocated == 0, $"the countdown's readouts allocated {allocated} bytes");
     }
 
     /// <summary>A match past compilation, the first growth of every buffer and one fuse's countdown readouts, the fuse just restarted.</summary>

@@ -103,9 +103,10 @@ public abstract class LayoutGroup : Component
     private void CollectItems()
     {
         _items.Clear();
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only list would box an enumerator every layout pass.
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var obj = child.Owner;
+            var obj = Transform.GetChild(i).Owner;
             if (!obj.ActiveSelf) continue;
             var box = obj.GetComponent<RectBox>();
             if (box == null) continue;

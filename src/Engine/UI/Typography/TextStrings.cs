@@ -1,12 +1,12 @@
 namespace FuseArena.Engine.UI.Typography;
 
 /// <summary>
-/// The strings that laying out text cuts from labels (the visible text, the runs of one style), one
-/// per content: a label whose text changes every frame through values it has shown before, such
-/// as a countdown, is laid out again without making a string. Kept to a bounded number, and
-/// started afresh when full.
+/// The strings that laying out text cuts from labels (the visible text, the runs of one style, the
+/// pieces a measurer is asked about), one per content: a label whose text changes every frame
+/// through values it has shown before, such as a countdown, is laid out again without making a
+/// string. Kept to a bounded number, and started afresh when full.
 /// </summary>
-internal static class TextStrings
+public static class TextStrings
 {
     private const int MostKept = 4096;
     private static readonly Dictionary<string, string> Kept = new(StringComparer.Ordinal);

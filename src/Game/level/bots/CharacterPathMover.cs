@@ -23,7 +23,10 @@ public sealed class CharacterPathMover
     private readonly NavPath _navMeshPath = new();
     private Vector3 _target;
     private SceneObject? _gameObjectTarget;
-    private Vector3[]? _rightCorners;
+    // Made with the mover, so a runner's first pursuit allocates nothing; a longer path than it holds
+    // grows it once to all the path can hold.
+    private Vector3[] _rightCorners = new Vector3[16];
+    private bool _hasCorners;
     private int _cornerCount;
     private int _index;
 
@@ -58,13 +61,13 @@ public sealed class CharacterPathMover
         // Corner 0 is the path's start, under the runner.
         _index = 1;
         if (_character.GetLasIsGrounded() && _cornerCount > 1
-            && RaceBotHelper.CalculateDistanceWithoutY(_rightCorners![1], _character.Transform.Position) < FirstCornerSkipped)
+            && RaceBotHelper.CalculateDistanceWithoutY(_rightCorners[1], _character.Transform.Position) < FirstCornerSkipped)
             _index = 2;
     }
 
     public void Update()
     {
-        if (_rightCorners == null) return;
+        if (!_hasCorners) return;
         if (_index < _cornerCount)
         {
             var corner = _rightCorners[_index];
@@ -91,9 +94,9 @@ public sealed class CharacterPathMover
     private void TakeCorners()
     {
         var corners = _navMeshPath.Corners;
-        if (_rightCorners == null || _rightCorners.Length < corners.Length)
-            _rightCorners = new Vector3[Math.Max(corners.Length, 16)];
+        if (_rightCorners.Length < corners.Length) _rightCorners = new Vector3[_navMeshPath.Capacity];
         corners.CopyTo(_rightCorners);
         _cornerCount = corners.Length;
+        _hasCorners = true;
     }
 }

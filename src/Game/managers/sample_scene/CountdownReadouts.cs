@@ -12,6 +12,17 @@ internal sealed class CountdownReadouts
     private const int KeptSeconds = 100;
     private readonly string?[] _kept = new string?[KeptSeconds * 100];
 
+    /// <summary>
+    /// Makes every readout of a fuse <paramref name="fuseSeconds"/> long now: frames step across the
+    /// hundredths at a phase that drifts from fuse to fuse, so made as they came, new ones would keep
+    /// turning up for many fuses.
+    /// </summary>
+    public void Prepare(float fuseSeconds)
+    {
+        int readouts = Math.Min(KeptSeconds, (int)Math.Clamp(fuseSeconds, 0f, KeptSeconds) + 1) * 100;
+        for (int i = 0; i < readouts; i++) _kept[i] ??= Spell(i / 100, i % 100);
+    }
+
     /// <summary>Whole seconds, then the hundredths at half size: 7 s and 45 hundredths shows as 7 and a small ".45".</summary>
     public string For(int seconds, int hundredths)
     {

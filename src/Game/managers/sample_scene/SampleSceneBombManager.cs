@@ -68,6 +68,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         _bombTagDisplay = _bombTag?.GetComponent<BombTag>();
         _timerText = FindRoot("GameMenu.Timer")?.Owner.GetComponentInChildren<Text>(includeInactive: true);
         Match.MatchStarted.AddListener(OnMatchStarted);
+        _readouts.Prepare(Params.BombTime);
     }
 
     public override void Release()

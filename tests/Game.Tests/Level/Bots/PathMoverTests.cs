@@ -54,6 +54,22 @@ public class PathMoverTests : IDisposable
     }
 
     [Fact]
+    public void A_runners_first_path_allocates_nothing()
+    {
+        // Another runner's search has met this mesh already, as bots' searches have in a match.
+        new CharacterPathMover(_runner).SetTarget(FarEnd);
+        var mover = new CharacterPathMover(_runner);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        mover.SetTarget(FarEnd);
+        mover.Update();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(mover.Corners.Length >= 3);
+        Assert.True(allocated == 0, $"the first path allocated {allocated} bytes");
+    }
+
+    [Fact]
     public void The_same_target_twice_searches_once_so_progress_is_kept()
     {
         _mover.SetTarget(FarEnd);
