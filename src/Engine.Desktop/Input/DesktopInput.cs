@@ -23,6 +23,8 @@ internal sealed class DesktopInput : IDisposable
     ];
 
     private readonly List<bool> _buttonChanges = new();
+    // Keys pressed since the last frame by raylib's key codes: a tap that ends before the frame reads the keyboard still counts once.
+    private readonly bool[] _tapped = new bool[512];
     private readonly System.Text.StringBuilder _typed = new();
     private bool _buttonDown;
     private float _wheel;
@@ -34,12 +36,15 @@ internal sealed class DesktopInput : IDisposable
 
     /// <summary>
     /// Reads what the last poll of the window's events brought. Called after every poll, which
-    /// may come several times a frame, so a click that begins and ends between two frames is kept.
+    /// may come several times a frame, so a click or a key tap that begins and ends between two frames is kept.
     /// </summary>
     public void Sample()
     {
         SampleButton();
         _wheel += Raylib.GetMouseWheelMove();
+
+        for (int key = Raylib.GetKeyPressed(); key > 0; key = Raylib.GetKeyPressed())
+            if (key < _tapped.Length) _tapped[key] = true;
 
         for (int codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
             if (codepoint <= 0x10FFFF && (codepoint < 0xD800 || codepoint > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(codepoint));
@@ -90,7 +95,8 @@ internal sealed class DesktopInput : IDisposable
         _buttonChanges.Clear();
         if (_wheel != 0f) input.Scroll(_wheel);
         _wheel = 0f;
-        foreach (var (key, raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        foreach (var (key, raylibKey) in Keys) input.SetKey(key, Raylib.IsKeyDown(raylibKey) || _tapped[(int)raylibKey]);
+        Array.Clear(_tapped);
         ReadGamepad(input);
         if (_typed.Length > 0) input.Type(_typed.ToString());
         _typed.Clear();
