@@ -72,7 +72,7 @@ public sealed class DesktopHost : IDisposable
         Application.Device.Quitting += Quit;
         GraphicsRenderer = GlDevice.Renderer();
         QualitySettings.StartAt(options.QualityLevel ?? StartingQualityLevel(GraphicsRenderer));
-        Log.Info($"Graphics: {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "unknown renderer")}, quality {QualitySettings.Current.Name}");
+        Log.Info($"Graphics: {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "unknown renderer")}, starting quality {QualitySettings.Current.Name}");
         _scene = new SceneRenderer(_frame);
         Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();

@@ -1,5 +1,6 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Audio;
+using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.Rendering;
@@ -125,6 +126,7 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         int level = QualitySettings.LevelNamed(_settings.Graphics);
         if (level >= 0)
         {
+            if (QualitySettings.Adaptive || QualitySettings.Level != level) Log.Info($"Graphics quality held at {_settings.Graphics} by the settings.");
             QualitySettings.Adaptive = false;
             QualitySettings.Level = level;
             PerformanceManager.instance?.StopFPSControl();
