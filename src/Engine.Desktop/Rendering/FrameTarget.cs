@@ -27,9 +27,6 @@ internal sealed unsafe partial class FrameTarget : IDisposable
     /// <summary>The framebuffer this frame draws into: 0 for the window itself.</summary>
     public uint Id { get; private set; }
 
-    /// <summary>Whether the frame now being drawn has several samples a pixel.</summary>
-    public bool Multisampled => Id != 0;
-
     /// <summary>Starts a frame of <paramref name="width"/> × <paramref name="height"/> pixels, multisampled or not.</summary>
     public void Begin(bool multisampled, int width, int height)
     {

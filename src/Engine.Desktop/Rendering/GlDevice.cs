@@ -8,7 +8,7 @@ namespace FuseArena.Engine.Desktop.Rendering;
 /// textures have one sample). The renderer's name is a core OpenGL 1.x entry point the system GL
 /// library exports; the framebuffer functions are OpenGL 3.0, asked of the library or, where it
 /// does not export them, of the platform's GL loader. Where they cannot be found the renderer
-/// reads as unknown and <see cref="HasMultisampleTargets"/> is false.
+/// reads as unknown and <see cref="Framebuffers"/> is null.
 /// </summary>
 internal static unsafe class GlDevice
 {
@@ -28,8 +28,6 @@ internal static unsafe class GlDevice
 
     /// <summary>The OpenGL 3.0 framebuffer and renderbuffer functions; null where the library lacks one of them.</summary>
     public static FramebufferFunctions? Framebuffers { get; }
-
-    public static bool HasMultisampleTargets => Framebuffers != null;
 
     /// <summary>The current context's renderer, e.g. "llvmpipe (LLVM 15.0.7, 256 bits)"; empty when it cannot be asked.</summary>
     public static string Renderer()
