@@ -62,6 +62,7 @@ public static class MeshDetail
         }
 
         /// <summary>The mesh to draw for a copy of <paramref name="mesh"/> filling <paramref name="worldBounds"/>.</summary>
-        public Mesh MeshFor(Mesh mesh, in Bounds worldBounds) => HasLevels(mesh) ? For(mesh, PixelsAcross(worldBounds)) : mesh;
+        public Mesh MeshFor(Mesh mesh, in Bounds worldBounds) =>
+            HasLevels(mesh) ? MeshPrimitives.Get(mesh.Kind, LevelFor(PixelsAcross(worldBounds))) : mesh;
     }
 }
