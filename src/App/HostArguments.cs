@@ -125,7 +125,7 @@ public sealed record HostArguments
                     return new HostArguments { ShowHelp = true };
                 case "--quality":
                     if (!TryTakeText(args, ref i, flag, out string? quality, out error)) return null;
-                    int index = QualitySettings.Names.ToList().FindIndex(name => name.Equals(quality, StringComparison.OrdinalIgnoreCase));
+                    int index = QualitySettings.LevelNamed(quality, StringComparison.OrdinalIgnoreCase);
                     if (index < 0)
                     {
                         error = $"--quality needs low, medium or high, not '{quality}'";

@@ -52,11 +52,11 @@ public static class QualitySettings
         if (holder.Adaptive) holder.Value = holder.Starting;
     }
 
-    /// <summary>The level named <paramref name="name"/> (as <see cref="Names"/> spell it), or −1.</summary>
-    public static int LevelNamed(string? name)
+    /// <summary>The level named <paramref name="name"/> (as <see cref="Names"/> spell it, unless <paramref name="comparison"/> says otherwise), or −1.</summary>
+    public static int LevelNamed(string? name, StringComparison comparison = StringComparison.Ordinal)
     {
         for (int level = 0; level < LevelCount; level++)
-            if (Levels[level].Name == name) return level;
+            if (string.Equals(Levels[level].Name, name, comparison)) return level;
         return -1;
     }
 
