@@ -57,8 +57,26 @@ public sealed partial class SampleSceneManager
     private static void UpdatePlaceData(Character character, bool isGod) =>
         Temp.Result.AddPlace(new PlaceData { IsGod = isGod, Name = character.Name });
 
+    /// <summary>From the release of the runners until the user's outcome is known.</summary>
+    public bool IsRunning => _running;
+
+    private bool _running;
+
+    /// <summary>Gives the match up and goes back to the menu; a running match counts as lost.</summary>
+    public void LeaveMatch()
+    {
+        if (_running)
+        {
+            _running = false;
+            SendLevelFail();
+            God.PreviousAttemptWin = false;
+        }
+        RestartSceneForce();
+    }
+
     public void Win()
     {
+        _running = false;
         var god = God;
         Ui.OpenWindow(typeof(ResultWindow), -1);
         SendLevelComplete();
@@ -74,6 +92,7 @@ public sealed partial class SampleSceneManager
 
     public void Loose()
     {
+        _running = false;
         Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), God);
         Ui.OpenWindow(typeof(ResultWindow), -1);
         CameraManager.ActivateObserverCamera();
