@@ -82,7 +82,6 @@ public sealed partial class SampleSceneManager
         SendLevelComplete();
         god.CurrentLevelIndex += 1;
         god.PreviousAttemptWin = true;
-        god.Statistics.GamesFinished += 1;
         Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), god);
         if (god.RateUsShowTime == RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME)
             god.RateUsShowTime = (int)(TimeUtils.EpochNow + (uint)Params.RateUsDelay);
@@ -98,20 +97,19 @@ public sealed partial class SampleSceneManager
         CameraManager.ActivateObserverCamera();
         SendLevelFail();
         God.PreviousAttemptWin = false;
-        God.Statistics.GamesFinished += 1;
     }
 
     public void SendLevelComplete()
     {
         var god = God;
-        Publisher.LevelComplete(god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, PreviousAttemptResult(god));
+        Publisher.LevelComplete(god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin);
     }
 
     public void SendLevelFail()
     {
         var god = God;
         int progress = (int)Math.Round((1.0 - (double)_bots.Count / GetBotsCount()) * 100.0, MidpointRounding.ToEven);
-        Publisher.LevelFail(god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, PreviousAttemptResult(god), progress);
+        Publisher.LevelFail(god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin, progress);
     }
 
     /// <summary>Retargets the cameras a second from now, when a falling runner is out of the picture.</summary>
