@@ -91,7 +91,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         var skin = Registry.GetManager<GameDynamicDataContainer>().God.BombSkinResourceStaticData
             ?? Registry.GetManager<GameStaticDataContainer>().ShopData.BombSkins[0];
         var arrow = Match.LevelArrow ?? throw new InvalidOperationException("SampleSceneBombManager: the level has no arrow to put the bomb on.");
-        _bomb = InstantiateTemplate(skin, arrow);
+        _bomb = skin.InstantiatePrefab(arrow);
         _bomb.Transform.LocalPosition = Vector3.Zero;
         _bomb.Transform.LocalRotation = Quaternion.Identity;
     }
@@ -325,11 +325,4 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
 
     private static Transform? FindRoot(string path) => GameObjectUtils.FindDescendentTransformByPathOnRootTransform(path);
 
-    private static SceneObject InstantiateTemplate(BaseStaticData item, Transform parent)
-    {
-        var resources = EngineRuntime.Current.Resources;
-        if (!resources.HasTemplate(item.Path))
-            throw new InvalidOperationException($"SampleSceneBombManager: {item} has no template at '{item.Path}'.");
-        return resources.Instantiate(item.Path, parent);
-    }
 }
