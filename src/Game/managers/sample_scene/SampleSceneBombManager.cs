@@ -139,6 +139,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
             _bombTag.SetActive(true);
         }
         _currentCharacter = character;
+        if (character == Match.UserCharacter) UserFeedback.GotBomb();
         character.OnDead.AddListener(_holderDied);
         character.OnInvisibleChanged.AddListener(_holderInvisibleChanged);
     }
@@ -193,6 +194,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         AttachTo(receiver, false);
         AddCooldown(giver);
         SoundOutput.Play(nameof(SoundType.Pass));
+        if (giver == Match.UserCharacter) UserFeedback.PassedBomb();
     }
 
     private bool CanReceive(Character character, float now) => !_cooldowns.TryGetValue(character, out float until) || until < now;
@@ -283,6 +285,9 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
             var bombPosition = _bomb!.Transform.Position;
             PlayExplosion(bombPosition);
             DestroyLevel(bombPosition);
+            if (Match.UserCharacter is { } user && user != holder
+                && Vector3.Distance(user.Transform.Position, bombPosition) <= Params.BombDestoryRadius * UserFeedback.NearBlastRadii)
+                UserFeedback.BlastNearby();
             BombExploded.Invoke();
         }
         FindAndAttach(false, true);
