@@ -101,6 +101,22 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_that_destroys_itself_at_creation_takes_no_further_step_but_its_destroy()
+    {
+        var obj = new SceneObject("Second");
+        using (EngineRuntime.Current.Lifecycle.DeferCreation())
+        {
+            var recorder = obj.AddComponent<Recorder>();
+            recorder.Label = "r";
+            recorder.OnCreated = static self => SceneObject.Destroy(self);
+        }
+        _engine.Step(2);
+
+        Assert.Equal(new[] { "r.create", "r.destroy" }, Recorder.Journal);
+        Assert.Null(obj.GetComponent<Recorder>());
+    }
+
+    [Fact]
     public void Listener_lists_skip_listeners_of_destroyed_components()
     {
         var heard = new List<string>();
