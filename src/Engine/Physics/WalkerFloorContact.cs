@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.LinearMath;
+using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Engine.Physics;
 
@@ -87,7 +88,7 @@ internal sealed class WalkerFloorContact(FloorCellGrid cells, LayerCollisionMatr
         float halfSegment = shape.Height / 2 - radius;
         ref var data = ref walker.Rigid.Data;
         var position = data.Position.ToNumerics();
-        var center = position + Vector3.Transform(shape.Center, data.Orientation.ToNumerics());
+        var center = position + data.Orientation.ToNumerics().Rotate(shape.Center);
         float reach = radius + Skin;
         var (x0, x1) = cells.ColumnsReaching(center.X - reach, center.X + reach);
         var (z0, z1) = cells.ColumnsReaching(center.Z - reach, center.Z + reach);
@@ -116,7 +117,7 @@ internal sealed class WalkerFloorContact(FloorCellGrid cells, LayerCollisionMatr
             }
         }
         walker.SwapFloorTouches();
-        var moved = center - (position + Vector3.Transform(shape.Center, data.Orientation.ToNumerics()));
+        var moved = center - (position + data.Orientation.ToNumerics().Rotate(shape.Center));
         if (moved != Vector3.Zero) data.Position = (position + moved).ToJ();
         data.Velocity = velocity.ToJ();
     }

@@ -46,7 +46,7 @@ public sealed partial class Character
         if (!Moveable) { Stand(); return false; }
         // Dropped off the floor without a jump, it has no footing to walk on: it falls instead of clinging to a wall.
         if (!_jumping && IsFallingAway(_lastIsGrounded)) return false;
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var forward = rotation.Rotate(Vector3.UnitZ);
         _rigidbody.MovePosition(_rigidbody.Position + forward * speed * Time.DeltaTime);
         return true;
     }
