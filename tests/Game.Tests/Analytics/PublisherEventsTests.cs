@@ -70,6 +70,7 @@ public sealed class PublisherEventsTests : IDisposable
         if (fault == "corrupt") File.WriteAllText(path, "not a database at all, just some text that was left here");
 
         using var game = new GameBoot(_dataDirectory, Start);
+        game.Host.ExpectError("analytics.db cannot be used").ExpectError("the unusable queue file was kept aside");
         game.Host.Step(10);
         game.OpenMainMenu();
 
