@@ -5,6 +5,7 @@ using ru.vorel.core.Data.Static;
 namespace ru.vorel.core.Data.Dynamic;
 
 /// <summary>How often each chest was opened and each of its reward lines drawn.</summary>
+[DataRecord]
 public class ChestsDataContainer : IRepairedOnLoad
 {
     public readonly GameEvent ChestsDataChangedEvent = new();
