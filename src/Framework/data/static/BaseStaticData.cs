@@ -2,6 +2,7 @@ using FuseArena.Engine;
 using FuseArena.Engine.Rendering.Icons;
 using FuseArena.Engine.Resources;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.Storage;
 using ru.vorel.core.Managers;
 
 namespace ru.vorel.core.Data.Static;
@@ -46,6 +47,7 @@ public class BaseStaticData
 }
 
 /// <summary>Anything a user owns in a countable amount: currency, each skin, the no-ads marker.</summary>
+[DataRecord]
 public class ResourceStaticData : BaseStaticData
 {
     public override string GetPrefabSubFolderName() => "Resources";
