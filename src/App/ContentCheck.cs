@@ -1,13 +1,10 @@
 using FuseArena.Content;
-using FuseArena.Content.Ui;
 using FuseArena.Engine;
 using FuseArena.Engine.Hosting;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
-using ru.vorel.game.Data;
-using ru.vorel.game.Ui;
 
 namespace FuseArena.App;
 
@@ -53,16 +50,14 @@ public static class ContentCheck
             return problems;
         }
 
-        var ui = GameManager.instance!.GetManager<UiManager>();
-        foreach (var windowClass in WindowTemplates.WindowClasses.Where(IsOpenedByTheGame))
+        foreach (var windowClass in WindowFixtures.Openable)
         {
             windows++;
             try
             {
-                if (windowClass == typeof(ResultWindow)) RecordFinishedMatch();
-                var window = ui.OpenWindow(windowClass, -1);
+                var window = WindowFixtures.Open(windowClass);
                 host.Step();
-                ui.CloseWindow(window, destroyOnComplete: true);
+                window.Close();
                 host.Step(30);
             }
             catch (WindowTemplateException fault)
@@ -73,19 +68,4 @@ public static class ContentCheck
         problems.AddRange(host.Errors.Select(line => GameLauncher.OneLine(line.Message)));
         return problems;
     }
-
-    /// <summary>What the result window shows after a match: every place taken, the user's third.</summary>
-    private static void RecordFinishedMatch()
-    {
-        var result = GameManager.instance!.GetManager<GameDynamicDataContainer>().Temp.Result;
-        result.Places.Clear();
-        for (int i = 0; i < result.PlacesCount; i++)
-        {
-            bool user = i == result.PlacesCount - 3;
-            result.AddPlace(new PlaceData { IsGod = user, Name = user ? "Player" : $"Runner {i + 1}" });
-        }
-    }
-
-    // The bare window and the shield are parts other windows are built from, never opened alone.
-    private static bool IsOpenedByTheGame(Type windowClass) => windowClass != typeof(BaseWindow) && windowClass != typeof(WindowsShield);
 }

@@ -1,0 +1,39 @@
+using FuseArena.Content.Ui;
+using ru.vorel.core.Managers;
+using ru.vorel.core.UI;
+using ru.vorel.core.UI.Windows;
+using ru.vorel.game.Data;
+using ru.vorel.game.Ui;
+using ru.vorel.game.Ui.Shop;
+
+namespace FuseArena.App;
+
+/// <summary>Every window a player can meet, opened over the booted game with the data it shows there.</summary>
+public static class WindowFixtures
+{
+    /// <summary>The window classes the game opens; the bare window and the shield are only parts of others.</summary>
+    public static IEnumerable<Type> Openable =>
+        WindowTemplates.WindowClasses.Where(windowClass => windowClass != typeof(BaseWindow) && windowClass != typeof(WindowsShield));
+
+    /// <summary>Opens <paramref name="windowClass"/> on top, first recording what it shows when the game needs a moment for it.</summary>
+    public static BaseWindow Open(Type windowClass)
+    {
+        var ui = GameManager.instance!.GetManager<UiManager>();
+        if (windowClass == typeof(ResultWindow)) RecordFinishedMatch();
+        // The shop takes the menu's place, and gives it back when it closes.
+        if (windowClass == typeof(ShopWindow)) ui.GetWindow<MainMenuWindow>()?.Close();
+        return ui.OpenWindow(windowClass, -1);
+    }
+
+    /// <summary>What the result window shows after a match: every place taken, the user's third.</summary>
+    private static void RecordFinishedMatch()
+    {
+        var result = GameManager.instance!.GetManager<GameDynamicDataContainer>().Temp.Result;
+        result.Places.Clear();
+        for (int i = 0; i < result.PlacesCount; i++)
+        {
+            bool user = i == result.PlacesCount - 3;
+            result.AddPlace(new PlaceData { IsGod = user, Name = user ? "Player" : $"Runner {i + 1}" });
+        }
+    }
+}
