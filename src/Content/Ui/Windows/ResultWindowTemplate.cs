@@ -60,18 +60,19 @@ public static class ResultWindowTemplate
         row.ChildAlignment = Alignment.MiddleLeft;
         var list = strip.Owner.AddComponent<SimpleList>();
 
-        var item = Element("Item", strip.Transform).Place(Vector2.Zero, Vector2.Zero, new Vector2(250f, 110f));
-        item.Owner.AddComponent<LayoutElement>().PreferredWidth = 250f;
+        var item = Element("Item", strip.Transform).Place(Vector2.Zero, Vector2.Zero, new Vector2(280f, 110f));
+        item.Owner.AddComponent<LayoutElement>().PreferredWidth = 280f;
         var pill = item.Owner.AddComponent<Image>();
-        pill.Color = Card.WithAlpha(0.85f);
+        pill.Color = Row.WithAlpha(0.9f);
         pill.CornerRadius = 55f;
-        var icon = Element(UserItemDataRenderer.IconChildName, item.Transform).Place(Vector2.Zero, new Vector2(18f, 17f), new Vector2(76f, 76f)).Owner.AddComponent<Image>();
+        // The pictures leave a margin round what they show, so the box is larger than the pill is high.
+        var icon = Element(UserItemDataRenderer.IconChildName, item.Transform).Place(Vector2.Zero, new Vector2(0f, -15f), new Vector2(140f, 140f)).Owner.AddComponent<Image>();
         icon.Color = Color.White;
-        var count = Label(UserItemDataRenderer.CountChildName, item.Transform, "0", 56f, Gold, new Vector2(130f, 0f), new Vector2(110f, 110f));
+        var count = Label(UserItemDataRenderer.CountChildName, item.Transform, "0", 56f, Gold, new Vector2(160f, 0f), new Vector2(110f, 110f));
         count.Alignment = Alignment.MiddleLeft;
         count.Bold = true;
         count.AutoSize = true;
-        Label("Plus", item.Transform, "+", 56f, Gold, new Vector2(96f, 0f), new Vector2(34f, 110f)).Bold = true;
+        Label("Plus", item.Transform, "+", 56f, Gold, new Vector2(126f, 0f), new Vector2(34f, 110f)).Bold = true;
         item.Owner.AddComponent<UserItemDataRenderer>();
         list.ListItemPrefab = item.Owner;
     }
