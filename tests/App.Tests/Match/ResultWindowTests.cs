@@ -118,7 +118,7 @@ public sealed class ResultWindowTests
 
 public sealed class GainedRewardTests
 {
-    private static List<(string? Icon, string? Count)> Gained(ResultWindow window) =>
+    private static List<(string? Icon, string Count)> Gained(ResultWindow window) =>
         UiTestDriver.Find(window.Owner, ResultWindow.GainedName)!.GetComponentsInChildren<UserItemDataRenderer>()
             .Select(static entry => (UiTestDriver.Find<Image>(entry.Owner, UserItemDataRenderer.IconChildName)!.Sprite,
                 UiTestDriver.Find<Text>(entry.Owner, UserItemDataRenderer.CountChildName)!.Value))
