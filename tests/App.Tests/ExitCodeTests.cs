@@ -48,6 +48,7 @@ public class ExitCodeTests : IDisposable
     [InlineData("\"BombTime\"", "\"BombTimer\"", "FuseArena: StaticData: StaticData, field GameParams.BombTimer: unknown field")]
     [InlineData("\"Map\": \"Meadow\"", "\"Map\": \"Nowhere\"", "FuseArena: Level '")]
     [InlineData("\"BaseParams\": {", "\"BaseParams\": {{", "FuseArena: StaticData: StaticData, field line ")]
+    [InlineData("\"Ident\": \"FirstRunSkins\",\n      \"Type\": \"FirstRun\"", "\"Ident\": \"FirstRunSkins\",\n      \"Type\": \"Firstrun\"", "FuseArena: StaticData: Chest 'FirstRunSkins', field Type: unknown chest type 'Firstrun'")]
     public void A_mistake_in_the_authored_content_ends_the_run_with_one_logged_line_and_its_own_code(string authored, string mistake, string message)
     {
         string broken = GameContent.EmbeddedText("StaticData.json").Replace(authored, mistake);
@@ -59,6 +60,33 @@ public class ExitCodeTests : IDisposable
         string line = Assert.Single(lines);
         Assert.StartsWith(message, line);
         Assert.Contains(line["FuseArena: ".Length..], File.ReadAllText(Path.Combine(_root, LogFile.FileName)));
+    }
+
+    public static TheoryData<string, string, string> BrokenFiles => new()
+    {
+        // the authored file, what it holds instead, how the one line begins
+        { "Localization/en.json", "{\"Menu.Play\": \"Play\",", "FuseArena: Content: Data/Localization/en.json, field $['Menu.Play'] (line 1): not a text table: " },
+        { "Localization/en.json", "{\n\"Menu.Play\": 5}", "FuseArena: Content: Data/Localization/en.json, field $['Menu.Play'] (line 2): not a text table: " },
+        { "Localization/en.json", "{\"Menu.Play\": null}", "FuseArena: Content: Data/Localization/en.json, field Menu.Play: a text cannot be null" },
+        { "Localization/en.json", "null", "FuseArena: Content: Data/Localization/en.json, field $: the file holds no texts" },
+        { "Levels/Meadow.txt", "", "FuseArena: Level 'Meadow': its map Data/Levels/Meadow.txt cannot be used: Level map: no floor cell" },
+        { "Levels/Meadow.txt", "....\n....", "FuseArena: Level 'Meadow': its map Data/Levels/Meadow.txt cannot be used: Level map: no floor cell" },
+        { "Levels/Meadow.txt", new string('1', 300), "FuseArena: Level 'Meadow': its map Data/Levels/Meadow.txt cannot be used: Level map line 1: 300 characters" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_authored_file_ends_the_run_with_one_line_naming_the_file_and_the_field(string file, string text, string message)
+    {
+        var (code, lines) = Launch(_root, runtime =>
+        {
+            AuthoredFiles.Of(runtime).Swap(file, text);
+            GameContent.Install(runtime);
+        });
+
+        Assert.Equal(ExitCodes.BadContent, code);
+        string line = Assert.Single(lines);
+        Assert.True(line.StartsWith(message, StringComparison.Ordinal), line);
     }
 
     [Fact]
