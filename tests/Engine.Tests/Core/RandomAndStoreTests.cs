@@ -118,9 +118,9 @@ public class KeyValueStoreTests : IDisposable
         private readonly DiskStoreFiles _disk = new();
         public bool Exists(string path) => _disk.Exists(path);
         public bool IsFolder(string path) => _disk.IsFolder(path);
-        public string ReadAllText(string path) => _disk.ReadAllText(path);
+        public string ReadAllText(string path, long maxBytes) => _disk.ReadAllText(path, maxBytes);
         public void WriteDurably(string path, string text) => _disk.WriteDurably(path, text);
-        public void Replace(string source, string destination, string backup) => throw new IOException("power cut");
+        public void Replace(string source, string destination, string? backup) => throw new IOException("power cut");
         public void Move(string source, string destination) => _disk.Move(source, destination);
         public void CreateDirectory(string path) => _disk.CreateDirectory(path);
     }
@@ -161,9 +161,9 @@ public class KeyValueStoreTests : IDisposable
         private readonly DiskStoreFiles _disk = new();
         public bool Exists(string path) => _disk.Exists(path);
         public bool IsFolder(string path) => _disk.IsFolder(path);
-        public string ReadAllText(string path) => _disk.ReadAllText(path);
+        public string ReadAllText(string path, long maxBytes) => _disk.ReadAllText(path, maxBytes);
         public void WriteDurably(string path, string text) => _disk.WriteDurably(path, text);
-        public void Replace(string source, string destination, string backup) => _disk.Replace(source, destination, backup);
+        public void Replace(string source, string destination, string? backup) => _disk.Replace(source, destination, backup);
         public void Move(string source, string destination) => throw new UnauthorizedAccessException("read-only folder");
         public void CreateDirectory(string path) => _disk.CreateDirectory(path);
     }

@@ -138,9 +138,9 @@ public class DamagedStoreTests : IDisposable
         private readonly DiskStoreFiles _disk = new();
         public bool Exists(string p) => _disk.Exists(p);
         public bool IsFolder(string p) => _disk.IsFolder(p);
-        public string ReadAllText(string p) => p == path ? throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.") : _disk.ReadAllText(p);
+        public string ReadAllText(string p, long maxBytes) => p == path ? throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.") : _disk.ReadAllText(p, maxBytes);
         public void WriteDurably(string p, string text) => _disk.WriteDurably(p, text);
-        public void Replace(string source, string destination, string backup) => _disk.Replace(source, destination, backup);
+        public void Replace(string source, string destination, string? backup) => _disk.Replace(source, destination, backup);
         public void Move(string source, string destination) => _disk.Move(source, destination);
         public void CreateDirectory(string p) => _disk.CreateDirectory(p);
     }
