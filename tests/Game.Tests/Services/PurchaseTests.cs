@@ -191,6 +191,7 @@ public class PurchaseTests : ScratchRuns
         byte[]? before = damage == "device" ? null : File.ReadAllBytes(record);
 
         using var game = Run(store => store.DialogAnswer = StoreDialogAnswer.Buy);
+        game.Host.ExpectError($"PurchaseStore: could not read '{record}'");
         UiTestDriver.Click(game.Host, Menu(game).Owner, MainMenuWindow.NoAdsButtonName);
         Assert.True(game.Host.StepUntil(() => Warning(game) != null, 60 * 3), "the purchase never ended");
         Assert.Equal("Something went wrong...\nTry again.", Warning(game));
