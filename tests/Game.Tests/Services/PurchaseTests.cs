@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using FuseArena.Engine.Services.Purchasing;
 using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Testing;
