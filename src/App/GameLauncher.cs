@@ -86,7 +86,7 @@ public static class GameLauncher
         return exitCode;
     }
 
-    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    internal static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     private static int RunHeadless(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install, ErrorLines errorLines, TextWriter error)
     {

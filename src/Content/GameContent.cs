@@ -34,6 +34,7 @@ public static class GameContent
         BombSkinTemplates.Register(runtime.Resources);
         BoosterTemplates.Register(runtime.Resources);
         StarIcons.Register(runtime);
+        SpinningBombFrames.Register(runtime);
         // Last: the skins' pictures are photographs of templates registered above.
         SkinIcons.Register(runtime, StaticData(runtime).ShopData);
     }
@@ -50,7 +51,7 @@ public static class GameContent
         Dictionary<string, string>? texts;
         try
         {
-            texts = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(json);
+            texts = System.Text.Json.JsonSerializer.Deserialize(json, TextsJson.Default.DictionaryStringString);
         }
         catch (System.Text.Json.JsonException e)
         {
@@ -73,3 +74,7 @@ public static class GameContent
         return reader.ReadToEnd();
     }
 }
+
+/// <summary>The texts file, read with code made at compile time.</summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(Dictionary<string, string>))]
+internal sealed partial class TextsJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -47,7 +47,7 @@ public sealed class PurchaseRecord
         try
         {
             _files.CreateDirectory(_directory);
-            _files.WriteAtomically(_path, JsonSerializer.Serialize(new Stored { Owned = _owned.ToList() }));
+            _files.WriteAtomically(_path, JsonSerializer.Serialize(new Stored { Owned = _owned.ToList() }, PurchaseJson.Default.Stored));
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -92,7 +92,7 @@ public sealed class PurchaseRecord
         return ids;
     }
 
-    private sealed class Stored
+    internal sealed class Stored
     {
         public List<string> Owned { get; set; } = new();
     }
