@@ -231,7 +231,7 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
             Log.Error($"EventQueue: {FilePath} cannot be used ({reason}); it is left as it is and analytics events will not be kept this run.");
             return false;
         }
-        Log.Error($"EventQueue: {FilePath} is not a usable queue ({reason}).");
+        Log.Error($"EventQueue: {FilePath} cannot be used ({reason}): it is not a usable queue.");
         SetAside();
         if (TryOpen(out reason, out _))
         {
