@@ -101,7 +101,7 @@ public static class GameLauncher
             return ExitCode(host.Runtime, finished: true, errorLines, error);
         }
 
-        var autopilot = new Autopilot(host.Runtime, report => Console.WriteLine(report));
+        var autopilot = new Autopilot(host.Runtime, report => Console.WriteLine(report), arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
         bool finished = arguments.Matches is { } matches
             ? HeadlessAutoplay.PlayMatches(host, autopilot, matches)
             : HeadlessAutoplay.PlayFrames(host, autopilot, arguments.Frames ?? 600);
@@ -137,7 +137,7 @@ public static class GameLauncher
         {
             Console.WriteLine(report);
             if (report.Number == arguments.Matches) host.Quit();
-        });
+        }, arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
         host.InputPolled += autopilot.BeforeFrame;
         host.Run();
         Console.WriteLine(MatchReport.Summary(autopilot.Reports));
