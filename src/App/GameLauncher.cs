@@ -1,4 +1,5 @@
 using FuseArena.App.Autoplay;
+using FuseArena.App.Replays;
 using FuseArena.App.Tracing;
 using FuseArena.Content;
 using FuseArena.Engine;
@@ -45,6 +46,7 @@ public static class GameLauncher
             Log.AddSink(ConsoleSink);
             try
             {
+                if (arguments.ReplayPath != null) return ReplayLauncher.Run(options, arguments, install, error);
                 return arguments.Headless ? RunHeadless(options, arguments, install, error) : RunWindow(options, arguments, install, error);
             }
             catch (Exception e) when (e is StaticDataException or InvalidDataException)
@@ -61,7 +63,7 @@ public static class GameLauncher
         }
     }
 
-    private static int Fail(TextWriter error, string problem, int exitCode)
+    internal static int Fail(TextWriter error, string problem, int exitCode)
     {
         error.WriteLine($"FuseArena: {problem}");
         return exitCode;
@@ -75,6 +77,7 @@ public static class GameLauncher
         if (!TryOpenTrace(host.Runtime, arguments, error, out var trace)) return ExitCodes.BadArguments;
         using var traceFile = trace;
         if (trace != null) host.Stepped += trace.AfterFrame;
+        host.Stepped += RecordMatches(host.Runtime, options.DataDirectory).AfterFrame;
         Start(host.Runtime, arguments, install);
         if (!arguments.Autoplay)
         {
@@ -105,6 +108,7 @@ public static class GameLauncher
         if (!TryOpenTrace(host.Runtime, arguments, error, out var trace)) return ExitCodes.BadArguments;
         using var traceFile = trace;
         if (trace != null) host.Stepped += trace.AfterFrame;
+        host.Stepped += RecordMatches(host.Runtime, options.DataDirectory).AfterFrame;
         Start(host.Runtime, arguments, install);
         window.BakeIcons();
         if (!arguments.Autoplay)
@@ -126,8 +130,12 @@ public static class GameLauncher
         return ExitCode(host.Runtime, finished, error);
     }
 
+    /// <summary>Every finished match goes into the data folder's replays.</summary>
+    private static MatchRecorder RecordMatches(EngineRuntime runtime, string dataDirectory) =>
+        runtime.AddSystem(new MatchRecorder(runtime, replay => ReplayFolder.Save(dataDirectory, replay, DateTime.UtcNow)));
+
     /// <summary>Opens the trace the flags ask for, if any; false (with the line written) when it cannot be written.</summary>
-    private static bool TryOpenTrace(EngineRuntime runtime, HostArguments arguments, TextWriter error, out StateTrace? trace)
+    internal static bool TryOpenTrace(EngineRuntime runtime, HostArguments arguments, TextWriter error, out StateTrace? trace)
     {
         trace = null;
         try
@@ -160,7 +168,7 @@ public static class GameLauncher
     }
 
     /// <summary>The run's exit status; the store is flushed first, so a run whose progress could not be kept says so.</summary>
-    private static int ExitCode(EngineRuntime runtime, bool finished, TextWriter error)
+    internal static int ExitCode(EngineRuntime runtime, bool finished, TextWriter error)
     {
         var store = runtime.Store;
         if (!store.Save()) return Fail(error, $"progress was not saved: {store.SaveProblem} ({store.FailedSaves} attempts failed)", ExitCodes.ProgressNotSaved);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using FuseArena.Engine;
 using FuseArena.Engine.Navigation;
+using FuseArena.Engine.Randomness;
 using FuseArena.Engine.Scene;
 using ru.vorel.game.Level;
 using ru.vorel.game.Level.Botsv2.Helpers;
@@ -27,6 +29,9 @@ internal sealed class RunnerTactics
 
     private readonly NavPath _path = new();
     private SceneObject? _chased;
+    // The autopilot stands in for a person: its choices must not use up the game's own dice, or a
+    // match it played would play differently from its recording, where no autopilot draws.
+    private RandomState _dice = new RandomGenerator(unchecked((int)0x5EEDA170)).State;
 
     /// <summary>A direction on the ground plane, or zero to stand.</summary>
     public Vector3 Decide(Character user, SampleSceneBombManager bombs)
@@ -38,8 +43,24 @@ internal sealed class RunnerTactics
 
     private Vector3 Chase(Character user, SampleSceneBombManager bombs)
     {
-        if (!CanTake(_chased, bombs)) _chased = BotHelper.FindEnemyForPursuit(user.Transform, ChaseSeekRadius);
+        if (!CanTake(_chased, bombs)) _chased = WithOwnDice(() => BotHelper.FindEnemyForPursuit(user.Transform, ChaseSeekRadius));
         return _chased == null ? Vector3.Zero : Towards(user, _chased.Transform.Position);
+    }
+
+    private T WithOwnDice<T>(Func<T> choose)
+    {
+        var shared = EngineRuntime.Current.Random;
+        var game = shared.State;
+        shared.State = _dice;
+        try
+        {
+            return choose();
+        }
+        finally
+        {
+            _dice = shared.State;
+            shared.State = game;
+        }
     }
 
     private static bool CanTake(SceneObject? runner, SampleSceneBombManager bombs) =>

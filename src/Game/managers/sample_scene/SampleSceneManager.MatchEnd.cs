@@ -77,6 +77,7 @@ public sealed partial class SampleSceneManager
     public void Win()
     {
         _running = false;
+        Moments.Decided.Invoke(true);
         var god = God;
         Ui.OpenWindow(typeof(ResultWindow), -1);
         SendLevelComplete();
@@ -92,6 +93,7 @@ public sealed partial class SampleSceneManager
     public void Loose()
     {
         _running = false;
+        Moments.Decided.Invoke(false);
         Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), God);
         Ui.OpenWindow(typeof(ResultWindow), -1);
         CameraManager.ActivateObserverCamera();
