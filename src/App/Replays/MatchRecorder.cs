@@ -22,7 +22,7 @@ public sealed class MatchRecorder : IEarlyUpdateSystem, IPhysicsStepSystem
 {
     private readonly EngineRuntime _runtime;
     private readonly Action<Replay> _finished;
-    private readonly List<bool> _framesPaused = new();
+    private readonly List<bool> _framesStill = new();
     private readonly List<Vector2> _steering = new();
     private readonly List<(int, ulong)> _checksums = new();
     private Replay? _start;
@@ -58,7 +58,8 @@ public sealed class MatchRecorder : IEarlyUpdateSystem, IPhysicsStepSystem
             Drop();
             return;
         }
-        _framesPaused.Add(_runtime.Clock.Paused);
+        // Still whether paused or stopped by the time scale, as an advertisement stops it.
+        _framesStill.Add(_runtime.Clock.DeltaTime == 0f);
     }
 
     public void PhysicsStep(float fixedDeltaTime)
@@ -79,7 +80,7 @@ public sealed class MatchRecorder : IEarlyUpdateSystem, IPhysicsStepSystem
         if (_won is not { } won) return;
         var replay = _start with
         {
-            FramesPaused = _framesPaused.ToArray(), Steering = _steering.ToArray(), Checksums = _checksums.ToArray(), Won = won,
+            FramesStill = _framesStill.ToArray(), Steering = _steering.ToArray(), Checksums = _checksums.ToArray(), Won = won,
         };
         Drop();
         _finished(replay);
@@ -112,7 +113,7 @@ public sealed class MatchRecorder : IEarlyUpdateSystem, IPhysicsStepSystem
             Random = _runtime.Random.State,
             Clock = clock.Reading,
             UtcStart = _runtime.UtcClock(),
-            FramesPaused = [], Steering = [], Checksums = [], Won = false,
+            FramesStill = [], Steering = [], Checksums = [], Won = false,
         };
         _startFrame = clock.FrameCount;
         _lastSecond = (int)MathF.Floor(clock.Seconds);
@@ -128,7 +129,7 @@ public sealed class MatchRecorder : IEarlyUpdateSystem, IPhysicsStepSystem
         _start = null;
         _joystick = null;
         _won = null;
-        _framesPaused.Clear();
+        _framesStill.Clear();
         _steering.Clear();
         _checksums.Clear();
     }

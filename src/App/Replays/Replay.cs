@@ -31,8 +31,8 @@ public sealed record Replay
     /// <summary>The calendar time when play was pressed.</summary>
     public required DateTime UtcStart { get; init; }
 
-    /// <summary>Whether game time stood still in each frame from play to the end (a pause, an advertisement).</summary>
-    public required IReadOnlyList<bool> FramesPaused { get; init; }
+    /// <summary>Whether game time stood still in each frame from play to the end (a pause, an advertisement: what the replay holds still itself).</summary>
+    public required IReadOnlyList<bool> FramesStill { get; init; }
 
     /// <summary>The user's steering at every physics step from play to the end.</summary>
     public required IReadOnlyList<Vector2> Steering { get; init; }
@@ -43,7 +43,7 @@ public sealed record Replay
     /// <summary>Whether the user won the match.</summary>
     public required bool Won { get; init; }
 
-    public int Frames => FramesPaused.Count;
+    public int Frames => FramesStill.Count;
 
     /// <summary>Game seconds from play to the end.</summary>
     public float Duration => Checksums.Count == 0 ? 0f : Checksums[^1].Second - Clock.Seconds;

@@ -115,7 +115,7 @@ public static class ReplayCodec
         writer.Write(replay.UtcStart.Ticks);
         writer.Write(replay.Won);
 
-        WriteRuns(writer, replay.FramesPaused, static (w, paused) => w.Write(paused));
+        WriteRuns(writer, replay.FramesStill, static (w, paused) => w.Write(paused));
         WriteRuns(writer, replay.Steering, static (w, direction) => { w.Write(direction.X); w.Write(direction.Y); });
         writer.Write7BitEncodedInt(replay.Checksums.Count);
         int previous = 0;
@@ -152,7 +152,7 @@ public static class ReplayCodec
         return new Replay
         {
             GameVersion = version, Seed = seed, Store = store, SetUpRandom = setUpRandom, Random = random, Clock = clock, UtcStart = utc, Won = won,
-            FramesPaused = paused, Steering = steering, Checksums = checksums,
+            FramesStill = paused, Steering = steering, Checksums = checksums,
         };
     }
 

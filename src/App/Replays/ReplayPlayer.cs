@@ -100,7 +100,7 @@ public sealed class ReplayPlayer : IEarlyUpdateSystem, IPhysicsStepSystem
             _lastSecond = second;
             Check(second, StateTrace.Checksum(_runtime));
         }
-        if (_frame < _replay.Frames) _runtime.Clock.Paused = _replay.FramesPaused[_frame];
+        if (_frame < _replay.Frames) _runtime.Clock.Paused = _replay.FramesStill[_frame];
         _frame++;
     }
 
