@@ -9,7 +9,7 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--replay FILE [--clip GIF]] [--analytics-summary]";
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--replay FILE] [--analytics-summary]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
     public const string Help = Usage + $"""
@@ -30,7 +30,6 @@ public sealed record HostArguments
           --log-level LEVEL    debug, info (default), warning or error; debug also logs every saved record in full
           --trace FILE         write a checksum of the match's state for every game second
           --replay FILE        play a recorded match again (the data folder's replays/ keeps the last 50)
-          --clip GIF           with --replay: write the match's last 8 seconds as an animated GIF and exit
           --analytics-summary  print each analytics service's queued event counts and last 5 events, and exit
 
         exit status: 0 done, 1 the game logged errors or the autopilot did not finish, 2 bad flags
@@ -72,9 +71,6 @@ public sealed record HostArguments
 
     /// <summary>A recorded match to play again instead of the game.</summary>
     public string? ReplayPath { get; init; }
-
-    /// <summary>With <see cref="ReplayPath"/>: where to write the match's last seconds as an animated picture.</summary>
-    public string? ClipPath { get; init; }
 
     /// <summary>Print what the analytics queue of the data folder holds, then exit without starting the game.</summary>
     public bool AnalyticsSummary { get; init; }
@@ -132,10 +128,6 @@ public sealed record HostArguments
                 case "--replay":
                     if (!TryTakePath(args, ref i, flag, out string? replay, out error)) return null;
                     result = result with { ReplayPath = replay };
-                    break;
-                case "--clip":
-                    if (!TryTakePath(args, ref i, flag, out string? clip, out error)) return null;
-                    result = result with { ClipPath = clip };
                     break;
                 case "--help" or "-h":
                     return new HostArguments { ShowHelp = true };
@@ -198,11 +190,6 @@ public sealed record HostArguments
         if (result.ReplayPath != null && (result.Autoplay || result.Seed != null || result.Offline || result.OfflineAfter != null || result.Ads != null))
         {
             error = "--replay plays what was recorded; it goes without --autoplay, --seed, --offline, --offline-after and --ads";
-            return null;
-        }
-        if (result.ClipPath != null && result.ReplayPath == null)
-        {
-            error = "--clip is made from a recorded match; add --replay FILE";
             return null;
         }
         if (result.Matches != null && !result.Autoplay)

@@ -75,7 +75,8 @@ public static class ReplayCodec
                 content.Write(buffer, 0, read);
             }
         }
-        catch (InvalidDataException)
+        // The decoder says so either way, depending on where the damage lies.
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException)
         {
             throw new ReplayFormatException("is damaged: its contents cannot be unpacked");
         }

@@ -85,6 +85,7 @@ public sealed class ReplayTests(RecordedMatches recorded) : IClassFixture<Record
         { "not a replay", "is not a replay" },
         { "cut short", "is damaged" },
         { "one byte changed", "is damaged" },
+        { "a late byte changed", "is damaged" },
         { "another format", "is in replay format 99" },
         { "another game", "was recorded by game version 0.9+elsewhere" },
         { "missing", "cannot be read" },
@@ -101,6 +102,7 @@ public sealed class ReplayTests(RecordedMatches recorded) : IClassFixture<Record
             case "not a replay": File.WriteAllText(path, "0 0123456789abcdef\n"); break;
             case "cut short": File.WriteAllBytes(path, good[..(good.Length / 2)]); break;
             case "one byte changed": good[good.Length / 2] ^= 0x40; File.WriteAllBytes(path, good); break;
+            case "a late byte changed": good[^3] ^= 0x01; File.WriteAllBytes(path, good); break;
             case "another format": good[8] = 99; good[9] = 0; File.WriteAllBytes(path, good); break;
             case "another game": Write(path, ReplayLauncher.Load(recorded.Files[0]) with { GameVersion = "0.9+elsewhere" }); break;
         }
