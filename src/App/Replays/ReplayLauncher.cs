@@ -9,7 +9,7 @@ public static class ReplayLauncher
     // Frames a fresh game may take to reach its menu before the replay gives up on it.
     private const int BootFrameLimit = 60 * 30;
 
-    public static int Run(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install, TextWriter error)
+    public static int Run(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install, ErrorLines errorLines, TextWriter error)
     {
         string path = arguments.ReplayPath!;
         Replay replay;
@@ -32,8 +32,8 @@ public static class ReplayLauncher
             ReplayPlayer.PrepareDataFolder(folder.FullName, replay);
             var matchOptions = options with { DataDirectory = folder.FullName, Seed = replay.Seed };
             return arguments.Headless
-                ? RunHeadless(matchOptions, arguments, replay, install, error)
-                : ReplayWindow.Run(matchOptions, arguments, replay, install, error);
+                ? RunHeadless(matchOptions, arguments, replay, install, errorLines, error)
+                : ReplayWindow.Run(matchOptions, arguments, replay, install, errorLines, error);
         }
         finally
         {
@@ -50,7 +50,7 @@ public static class ReplayLauncher
         return ReplayCodec.Read(file, MatchRecorder.GameVersion);
     }
 
-    private static int RunHeadless(HostOptions options, HostArguments arguments, Replay replay, Action<EngineRuntime>? install, TextWriter error)
+    private static int RunHeadless(HostOptions options, HostArguments arguments, Replay replay, Action<EngineRuntime>? install, ErrorLines errorLines, TextWriter error)
     {
         using var host = new HeadlessHost(options);
         if (!GameLauncher.TryOpenTrace(host.Runtime, arguments, error, out var trace)) return ExitCodes.BadArguments;
@@ -63,7 +63,7 @@ public static class ReplayLauncher
             player.AfterFrame();
         };
         bool finished = host.StepUntil(() => player.Finished, BootFrameLimit + replay.Frames);
-        return Outcome(host.Runtime, player, finished, error);
+        return Outcome(host.Runtime, player, finished, errorLines, error);
     }
 
     /// <summary>Boots the game with a player for <paramref name="replay"/> in it.</summary>
@@ -76,11 +76,11 @@ public static class ReplayLauncher
     }
 
     /// <summary>The run's exit status: a replay that never began or parted from its match is a failure, said in one line.</summary>
-    internal static int Outcome(EngineRuntime runtime, ReplayPlayer player, bool finished, TextWriter error)
+    internal static int Outcome(EngineRuntime runtime, ReplayPlayer player, bool finished, ErrorLines errorLines, TextWriter error)
     {
         if (!player.Started) return GameLauncher.Fail(error, "the replay's match never reached its menu, so it could not begin", ExitCodes.GameErrors);
         if (player.PartedAt is { } second)
             return GameLauncher.Fail(error, $"the replay parted from its recorded match at game second {second}", ExitCodes.GameErrors);
-        return GameLauncher.ExitCode(runtime, finished, error);
+        return GameLauncher.ExitCode(runtime, finished, errorLines, error);
     }
 }

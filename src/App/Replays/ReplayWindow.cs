@@ -7,7 +7,7 @@ namespace FuseArena.App.Replays;
 /// <summary>Plays a replay in the window, watched through a free camera.</summary>
 public static class ReplayWindow
 {
-    public static int Run(HostOptions options, HostArguments arguments, Replay replay, Action<EngineRuntime>? install, TextWriter error)
+    public static int Run(HostOptions options, HostArguments arguments, Replay replay, Action<EngineRuntime>? install, ErrorLines errorLines, TextWriter error)
     {
         using var window = new GameWindow(new DesktopHostOptions
         {
@@ -29,6 +29,6 @@ public static class ReplayWindow
             player.AfterFrame();
         };
         host.Run();
-        return ReplayLauncher.Outcome(host.Runtime, player, finished: true, error);
+        return ReplayLauncher.Outcome(host.Runtime, player, finished: true, errorLines, error);
     }
 }

@@ -165,7 +165,22 @@ internal sealed class WalkerFloorContact(FloorCellGrid cells, LayerCollisionMatr
             normal = Vector3.UnitY;
             depth = MathF.Max(0f, max.Y - (bottom - radius));
         }
+        else if (normal.Y > 0f && normal.Y < 0.999f && bottom > max.Y) OffTheRim(away, bottom - max.Y, radius, out normal, out depth);
         return true;
+    }
+
+    /// <summary>
+    /// The walker's axis has passed the top face's outer rim: it has no footing there. Rather than
+    /// resting on the rim (hanging over the void), it is held only sideways, as far as its round
+    /// bottom at this height needs to clear the rim, so it drops past the edge at once.
+    /// </summary>
+    private static void OffTheRim(Vector3 away, float aboveTop, float radius, out Vector3 normal, out float depth)
+    {
+        var sideways = new Vector3(away.X, 0f, away.Z);
+        float distance = sideways.Length();
+        normal = sideways / distance;
+        float clear = MathF.Sqrt(MathF.Max(0f, radius * radius - aboveTop * aboveTop));
+        depth = MathF.Max(0f, clear - distance);
     }
 
     private static void Shortest(ref Vector3 normal, ref float depth, float candidate, Vector3 direction)

@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Scene;
 
@@ -135,6 +136,7 @@ public class LifecycleTests : IDisposable
     [Fact]
     public void A_throwing_step_is_logged_and_the_loop_goes_on()
     {
+        _engine.Host.ExpectError("boom");
         var obj = new SceneObject("Faulty");
         obj.AddComponent<Thrower>();
         Add(obj, "after");

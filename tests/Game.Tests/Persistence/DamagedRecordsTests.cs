@@ -42,6 +42,7 @@ public class DamagedRecordsTests : IDisposable
         GameBoot.WriteStoreFile(_dataDirectory, new() { [UserPrefs.God] = storedText, [UserPrefs.Chests] = OpenedFirstRunChests });
 
         using var game = new GameBoot(_dataDirectory, Start);
+        game.Host.ExpectError("the stored 'god' could not be read whole");
         game.Host.Step(10);
 
         var god = game.Dynamic.God;
@@ -53,7 +54,8 @@ public class DamagedRecordsTests : IDisposable
         Assert.Equal(Start, god.Statistics.LastLoginTime);
         string keptAside = Assert.Single(Directory.GetFiles(_dataDirectory, "god.unreadable-*.json"));
         Assert.Equal(storedText, File.ReadAllText(keptAside));
-        Assert.Contains(game.Host.Errors, e => e.Message.Contains(keptAside, StringComparison.Ordinal));
+        Assert.Empty(game.Host.Errors);
+        Assert.Contains(game.Host.Logs, e => e.Level == FuseArena.Engine.Diagnostics.LogLevel.Warning && e.Message.Contains(keptAside, StringComparison.Ordinal));
         Assert.True(RecordSerializer.TryReadOver(GameBoot.ReadStoreFile(_dataDirectory)[UserPrefs.God], new ru.vorel.game.Data.GameUserData()));
     }
 
