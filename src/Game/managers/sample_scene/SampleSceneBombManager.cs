@@ -192,7 +192,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         DeattachFrom();
         AttachTo(receiver, false);
         AddCooldown(giver);
-        SoundOutput.Play(nameof(SoundType.Pass));
+        SoundOutput.PlayAt(nameof(SoundType.Pass), receiver.Transform.Position, pitch: SoundOutput.Current.Varied(0.06f));
     }
 
     private bool CanReceive(Character character, float now) => !_cooldowns.TryGetValue(character, out float until) || until < now;
@@ -295,7 +295,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
 
     private void PlayExplosion(Vector3 position)
     {
-        SoundOutput.Play(nameof(SoundType.Explosion));
+        SoundOutput.PlayAt(nameof(SoundType.Explosion), position);
         if (_bombExplosion == null) return;
         // Switching it off and on again restarts its effects.
         _bombExplosion.SetActive(false);
