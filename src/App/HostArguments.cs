@@ -28,7 +28,7 @@ public sealed record HostArguments
           --offline-after S    the device loses its internet after S seconds of play
           --ads SETTINGS       the simulated ad network: {AdNetworkSettings.FlagFormat}
           --log-level LEVEL    debug, info (default), warning or error; debug also logs every saved record in full
-          --trace FILE         with --headless: write a checksum of the match's state for every game second
+          --trace FILE         write a checksum of the match's state for every game second
           --analytics-summary  print each analytics service's queued event counts and last 5 events, and exit
 
         exit status: 0 done, 1 the game logged errors or the autopilot did not finish, 2 bad flags
@@ -65,7 +65,7 @@ public sealed record HostArguments
     /// <summary>How the simulated ad network behaves; none keeps its defaults.</summary>
     public AdNetworkSettings? Ads { get; init; }
 
-    /// <summary>Headless only: where to write a checksum of the match's state for every game second.</summary>
+    /// <summary>Where to write a checksum of the match's state for every game second.</summary>
     public string? TracePath { get; init; }
 
     /// <summary>Print what the analytics queue of the data folder holds, then exit without starting the game.</summary>
@@ -172,11 +172,6 @@ public sealed record HostArguments
         if (result.Offline && result.OfflineAfter != null)
         {
             error = "--offline and --offline-after both set when the network goes; pick one";
-            return null;
-        }
-        if (result.TracePath != null && !result.Headless)
-        {
-            error = "--trace follows the virtual clock; add --headless";
             return null;
         }
         if (result.AnalyticsSummary && result != new HostArguments { AnalyticsSummary = true, DataDirectory = result.DataDirectory })

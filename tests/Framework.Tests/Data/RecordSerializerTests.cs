@@ -33,7 +33,8 @@ public class RecordSerializerTests
         var chest = new ChestStaticData { Ident = "Daily" };
         var line = new ChestPartItem { Type = ChestPartItemType.Resource, Ident = "Coins" };
         var counters = new ChestsDataContainer();
-        counters.IncreaseChest(chest, 1_700_000_000);
+        using (new FuseArena.TestSupport.TestHost(utcStart: DateTime.UnixEpoch.AddSeconds(1_700_000_000)))
+            counters.IncreaseChest(chest);
         counters.IncreaseChestPartCount(chest, line);
 
         string text = RecordSerializer.Write(counters);

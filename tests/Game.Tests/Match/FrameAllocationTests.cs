@@ -142,6 +142,7 @@ public sealed class FrameAllocationTests
         runner.moveDirection = Vector3.Zero;
     }
 
+    /// <summary>The bot nearest to <paramref name="of"/> that no third runner stands next to, so their meetings are theirs alone.</summary>
     private static Character NearestBot(BombArena arena, Character of)
     {
         Character? nearest = null;
@@ -149,11 +150,19 @@ public sealed class FrameAllocationTests
         foreach (var bot in arena.Match.Bots)
         {
             float distance = Vector3.DistanceSquared(bot.Transform.Position, of.Transform.Position);
-            if (bot == of || distance >= best) continue;
+            if (bot == of || distance >= best || HasNeighbourBesides(arena, bot, of)) continue;
             best = distance;
             nearest = bot;
         }
-        return nearest ?? throw new InvalidOperationException("Nobody else is in the match.");
+        return nearest ?? throw new InvalidOperationException("Nobody else stands apart in the match.");
+    }
+
+    private static bool HasNeighbourBesides(BombArena arena, Character runner, Character besides)
+    {
+        const float Apart = 1.5f;
+        foreach (var other in arena.Match.Characters)
+            if (other != runner && other != besides && Vector3.Distance(other.Transform.Position, runner.Transform.Position) < Apart) return true;
+        return false;
     }
 
     /// <summary>The fuse starts over, as it does for each new holder.</summary>
