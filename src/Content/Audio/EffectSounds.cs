@@ -30,7 +30,7 @@ internal static class EffectSounds
     }
 
     // Every effect is made to one peak; how loud it sits in the mix is its gain.
-    private const float Peak = 0.8f;
+    private const float Peak = 0.7f;
 
     private static void Add(SoundBank bank, string name, float seconds, Action<float[]> render, int voices, float gain = 1f) =>
         bank.Add(new SoundClip(name, seconds, buffer => Normalized(buffer, render), SoundBus.Effects, voices, channels: 1, gain));

@@ -15,6 +15,9 @@ internal sealed unsafe class RaylibSoundPlayer : IDisposable
 {
     // Frames per half of the stream's double buffer: about 23 ms, so a sound starts within a frame or two.
     private const int BufferFrames = 1024;
+    // raylib's mixer weighs a centred stream by its pan law, 0.5·p·(3 − p²) at p = ½, that is 0.6875;
+    // the stream's volume gives that back, so our limiter's ceiling is the level the device gets.
+    private const float CentredPanLaw = 0.6875f;
 
     // The device calls back without a context pointer, and a process has one audio device.
     private static SoundMixer? s_mixer;
@@ -35,6 +38,7 @@ internal sealed unsafe class RaylibSoundPlayer : IDisposable
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         _stream = Raylib.LoadAudioStream(SoundClip.SampleRate, 32, 2);
         Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.SetAudioStreamVolume(_stream, 1f / CentredPanLaw);
         Raylib.PlayAudioStream(_stream);
     }
 

@@ -5,7 +5,6 @@ public sealed class SoundBank
 {
     private readonly Dictionary<string, SoundClip> _clips = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, MusicTrack> _music = new(StringComparer.OrdinalIgnoreCase);
-    // Registration order, so rendering everything runs the same way every time.
     private readonly List<SoundClip> _order = new();
 
     public void Add(SoundClip clip)
@@ -26,10 +25,9 @@ public sealed class SoundBank
 
     public IReadOnlyList<SoundClip> Clips => _order;
 
-    /// <summary>Renders every clip not rendered yet: the effects first, as they were added, then the music.</summary>
-    public void RenderAll()
-    {
-        foreach (var clip in _order.Where(static c => c.Bus == SoundBus.Effects)) clip.Render();
-        foreach (var clip in _order.Where(static c => c.Bus == SoundBus.Music)) clip.Render();
-    }
+    /// <summary>
+    /// Renders every clip not rendered yet, several at once; each is made from its own seeds, so the
+    /// order they finish in changes nothing.
+    /// </summary>
+    public void RenderAll() => Parallel.ForEach(_order, static clip => clip.Render());
 }

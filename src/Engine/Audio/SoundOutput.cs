@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuseArena.Engine.Diagnostics;
 
 namespace FuseArena.Engine.Audio;
 
@@ -139,6 +140,7 @@ public sealed class SoundOutput
         var track = name == null ? null : Bank.Music(name);
         if (track == Music) return;
         Music = track;
+        Log.Info($"Music: {track?.Name ?? "none"}");
         _player.PlayMusic(track);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuseArena.Engine.Audio;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
@@ -76,8 +77,8 @@ public sealed class SettingsWindow : BaseWindow
         RequireChild<Button>(MusicVolume.Down).OnClick.AddListener(() => _settings.MusicVolume -= PlayerSettingsManager.VolumeStep);
         RequireChild<Button>(MusicVolume.Up).OnClick.AddListener(() => _settings.MusicVolume += PlayerSettingsManager.VolumeStep);
         _effectsVolumeValue = RequireChild<Text>(EffectsVolume.Value);
-        RequireChild<Button>(EffectsVolume.Down).OnClick.AddListener(() => _settings.EffectsVolume -= PlayerSettingsManager.VolumeStep);
-        RequireChild<Button>(EffectsVolume.Up).OnClick.AddListener(() => _settings.EffectsVolume += PlayerSettingsManager.VolumeStep);
+        RequireChild<Button>(EffectsVolume.Down).OnClick.AddListener(() => StepEffectsVolume(-PlayerSettingsManager.VolumeStep));
+        RequireChild<Button>(EffectsVolume.Up).OnClick.AddListener(() => StepEffectsVolume(PlayerSettingsManager.VolumeStep));
         RequireChild<Button>(GraphicsButtonName).OnClick.AddListener(OnGraphicsButtonClick);
         _graphicsValue = RequireChild<Text>(GraphicsValueName);
         _graphicsDetail = RequireChild<Text>(GraphicsDetailName);
@@ -109,6 +110,13 @@ public sealed class SettingsWindow : BaseWindow
     public void OnVolumeDownButtonClick() => _settings.Volume -= PlayerSettingsManager.VolumeStep;
 
     public void OnVolumeUpButtonClick() => _settings.Volume += PlayerSettingsManager.VolumeStep;
+
+    /// <summary>Steps the effects' volume and lets the player hear the new level at once.</summary>
+    private void StepEffectsVolume(int step)
+    {
+        _settings.EffectsVolume += step;
+        SoundOutput.Play(nameof(SoundType.ButtonClick));
+    }
 
     /// <summary>Steps to the next graphics choice, from the last back to the first.</summary>
     public void OnGraphicsButtonClick()
