@@ -67,7 +67,7 @@ public static class GameLauncher
         return exitCode;
     }
 
-    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    internal static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     private static int RunHeadless(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install, TextWriter error)
     {
@@ -82,7 +82,7 @@ public static class GameLauncher
             return ExitCode(host.Runtime, finished: true, error);
         }
 
-        var autopilot = new Autopilot(host.Runtime, report => Console.WriteLine(report));
+        var autopilot = new Autopilot(host.Runtime, report => Console.WriteLine(report), arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
         bool finished = arguments.Matches is { } matches
             ? HeadlessAutoplay.PlayMatches(host, autopilot, matches)
             : HeadlessAutoplay.PlayFrames(host, autopilot, arguments.Frames ?? 600);
@@ -118,7 +118,7 @@ public static class GameLauncher
         {
             Console.WriteLine(report);
             if (report.Number == arguments.Matches) host.Quit();
-        });
+        }, arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
         host.InputPolled += autopilot.BeforeFrame;
         host.Run();
         Console.WriteLine(MatchReport.Summary(autopilot.Reports));

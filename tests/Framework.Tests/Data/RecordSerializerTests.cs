@@ -115,7 +115,8 @@ public class RecordSerializerTests
         Assert.Equal("Иг", copy.Name);
     }
 
-    private sealed class Mixed
+    [DataRecord]
+    internal sealed class Mixed
     {
         public float Speed = 9.99f;
         public int[] Marks = [1, 2];
@@ -125,7 +126,7 @@ public class RecordSerializerTests
         public int Hidden => _hidden;
     }
 
-    private enum Kind { A, B }
+    internal enum Kind { A, B }
 
     [Fact]
     public void Floats_arrays_and_enums_are_written_plainly_and_unmarked_private_fields_are_not_stored()

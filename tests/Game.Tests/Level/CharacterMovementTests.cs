@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuseArena.Content.Runners;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Physics;
 using FuseArena.Engine.Scene;
@@ -210,21 +209,19 @@ public class CharacterMovementTests
     /// <summary>
     /// A runner standing still with its feet just past a rim, its round bottom still touching the rim's
     /// corner, has no footing: it drops at once to the floor below (or into the void) instead of
-    /// standing on air. Bots and the user's runner alike.
+    /// standing on air. The user's runner is the same runner under another controller.
     /// </summary>
     [Theory]
-    [InlineData(EdgeKind.OuterEdge, RunnerTemplates.BotPath)]
-    [InlineData(EdgeKind.OuterEdge, RunnerTemplates.UserPath)]
-    [InlineData(EdgeKind.BlastHole, RunnerTemplates.BotPath)]
-    [InlineData(EdgeKind.BlastHole, RunnerTemplates.UserPath)]
-    [InlineData(EdgeKind.GapBetweenLevels, RunnerTemplates.BotPath)]
-    public void A_runner_whose_feet_are_past_a_rim_falls_at_once(EdgeKind edge, string template)
+    [InlineData(EdgeKind.OuterEdge)]
+    [InlineData(EdgeKind.BlastHole)]
+    [InlineData(EdgeKind.GapBetweenLevels)]
+    public void A_runner_whose_feet_are_past_a_rim_falls_at_once(EdgeKind edge)
     {
         using var arena = new RunnerArena(edge == EdgeKind.GapBetweenLevels ? "221\n221\n221" : "111\n111\n111");
         int height = edge == EdgeKind.GapBetweenLevels ? 2 : 1;
         // Past the rim of cell (1, 1) along +x, where the map ends, a blast took the cell, or the floor is a level lower.
         var rim = arena.CellTop(edge == EdgeKind.OuterEdge ? 2 : 1, 1, height) + new Vector3(0.5f, 0f, 0f);
-        var runner = arena.AddRunner(rim + new Vector3(JustPast, 0f, 0f), template);
+        var runner = arena.AddRunner(rim + new Vector3(JustPast, 0f, 0f));
         if (edge == EdgeKind.BlastHole)
             SceneObject.DestroyImmediate(SceneObject.Find("Cell 2,1")!);
         float startY = runner.Transform.Position.Y;

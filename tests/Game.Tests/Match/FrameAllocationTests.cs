@@ -32,28 +32,26 @@ public sealed class FrameAllocationTests
     public void Frames_where_the_holder_runs_into_someone_and_the_bomb_passes_allocate_nothing()
     {
         using var arena = WarmArena();
-        // A first pass grows what a contact and a pass need the first time, and what a runner needs
-        // the first time it holds the bomb; the measured pass is the same two runners meeting again.
+        // A pass each way grows what a contact and a pass need the first time, and what each runner
+        // needs the first time it gives or holds the bomb; the measured pass is the same two runners
+        // meeting again.
         var first = arena.Holder;
         var second = NearestBot(arena, first);
-        WalkInto(arena, second);
-        Assert.Same(second, arena.Bomb.CurrentCharacter);
-        WalkAway(arena, first, from: second, frames: 45);
-        Assert.True(arena.Host.StepUntil(() => !arena.Bomb.HasCooldown(first), 60 * 5), "the first holder's cooldown never ended");
-        RestartFuse(arena);
+        PassAndPart(arena, first, second);
+        PassAndPart(arena, second, first);
         var giver = arena.Holder;
         var start = giver.Transform.Position;
         int runners = arena.Match.Characters.Count;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        int frames = WalkInto(arena, first);
+        int frames = WalkInto(arena, second);
         // The frame after, the labels show who holds it now.
         arena.Host.Step(1);
         frames++;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(runners, arena.Match.Characters.Count);
-        Assert.Same(first, arena.Bomb.CurrentCharacter);
+        Assert.Same(second, arena.Bomb.CurrentCharacter);
         Assert.True(Vector3.Distance(start, giver.Transform.Position) > 0.5f, "the holder did not move");
         Assert.True(allocated == 0, $"{frames} frames of running and a pass allocated {allocated} bytes");
     }
@@ -128,6 +126,16 @@ public sealed class FrameAllocationTests
         }
         holder.moveDirection = Vector3.Zero;
         return frame;
+    }
+
+    /// <summary>The holder <paramref name="giver"/> runs into <paramref name="receiver"/>, then walks off until it may take the bomb again; the fuse restarts.</summary>
+    private static void PassAndPart(BombArena arena, Character giver, Character receiver)
+    {
+        WalkInto(arena, receiver);
+        Assert.Same(receiver, arena.Bomb.CurrentCharacter);
+        WalkAway(arena, giver, from: receiver, frames: 45);
+        Assert.True(arena.Host.StepUntil(() => !arena.Bomb.HasCooldown(giver), 60 * 5), "the giver's cooldown never ended");
+        RestartFuse(arena);
     }
 
     private static void WalkAway(BombArena arena, Character runner, Character from, int frames)

@@ -6,6 +6,7 @@ using ru.vorel.core.Utils;
 namespace ru.vorel.core.Data.Dynamic;
 
 /// <summary>How often each chest was opened and each of its reward lines drawn.</summary>
+[DataRecord]
 public class ChestsDataContainer : IRepairedOnLoad
 {
     public readonly GameEvent ChestsDataChangedEvent = new();
