@@ -23,7 +23,7 @@ public static class GameContent
     public static void Install(EngineRuntime runtime, string staticDataJson)
     {
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(staticDataJson));
-        runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
+        RegisterTexts(runtime);
         WindowTemplates.Register(runtime.Resources);
         StoreListings.Install(runtime.Shared<PurchaseStore>());
         ArenaLooks.Install(runtime);
@@ -40,9 +40,19 @@ public static class GameContent
         runtime.Resources.Load<GameStaticDataContainer>(GameManager.StaticDataResourcePath)
         ?? throw new InvalidDataException("Content: the static data did not load.");
 
-    private static IReadOnlyDictionary<string, string> ParseTexts(string json) =>
-        System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(json)
-        ?? throw new InvalidDataException("Content: the English texts file is empty.");
+    /// <summary>
+    /// Every language's texts, read now: a mistake in any file stops the start with the file and
+    /// the key, rather than showing up when a player picks that language.
+    /// </summary>
+    private static void RegisterTexts(EngineRuntime runtime)
+    {
+        foreach (var language in GameLanguages.All)
+        {
+            string file = $"Localization/{language.Code}.json";
+            var texts = TextTable.Parse("Data/" + file, EmbeddedText(file));
+            runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePathOf(language.Code), () => texts);
+        }
+    }
 
     /// <summary>The text of an authored data file under Data/.</summary>
     public static string EmbeddedText(string relativePath)

@@ -8,8 +8,27 @@ public enum Key
     None, W, A, S, D, Up, Down, Left, Right, Space, Enter, Escape, Backspace, Delete, Home, End, Tab,
     LeftShift, RightShift, LeftControl, RightControl, V, C, X, LeftAlt, RightAlt, F11, F3, F4,
 
-    /// <summary>The first gamepad's face button A and its directional pad.</summary>
+    /// <summary>Any connected gamepad's face button A and its directional pad.</summary>
     GamepadA, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+
+    /// <summary>Any connected gamepad's face button B and its Start button.</summary>
+    GamepadB, GamepadStart,
+
+    // The rest of the keyboard a player may bind an action to.
+    B, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, T, U, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Minus, Equal, LeftBracket, RightBracket, Semicolon, Apostrophe, Comma, Period, Slash, Backslash, Grave,
+    Insert, PageUp, PageDown, CapsLock,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9, KeypadEnter,
+    F1, F2, F5, F6, F7, F8, F9, F10, F12,
+}
+
+/// <summary>The buttons of one gamepad the game reads.</summary>
+[Flags]
+public enum PadButtons
+{
+    None = 0,
+    A = 1, B = 2, Start = 4, Up = 8, Down = 16, Left = 32, Right = 64,
 }
 
 /// <summary>
@@ -23,6 +42,7 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _released = new();
     private readonly HashSet<Key> _nextHeld = new();
+    private readonly List<Key> _padHeld = new();
     private readonly System.Text.StringBuilder _typed = new();
     private readonly System.Text.StringBuilder _nextTyped = new();
     private bool _nextPointerHeld;
@@ -44,8 +64,23 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
     public Vector2 PointerDelta { get; private set; }
 
-    /// <summary>The first gamepad's left stick, each axis -1..1 with screen up as +y; zero without a gamepad.</summary>
+    /// <summary>
+    /// The left stick leaning furthest among the connected gamepads, each axis -1..1 with screen up as
+    /// +y; zero without a gamepad.
+    /// </summary>
     public Vector2 GamepadStick { get; private set; }
+
+    /// <summary>How many gamepads the game reads at most.</summary>
+    public const int MaxGamepads = 4;
+
+    private readonly PadState[] _pads = [new(), new(), new(), new()];
+
+    public bool IsPadConnected(int pad) => Pad(pad)?.Connected == true;
+    public Vector2 PadStick(int pad) => Pad(pad)?.Stick ?? Vector2.Zero;
+    public bool IsPadHeld(int pad, PadButtons button) => Pad(pad) is { } state && (state.Held & button) != 0;
+    public bool WasPadPressed(int pad, PadButtons button) => Pad(pad) is { } state && (state.Pressed & button) != 0;
+
+    private PadState? Pad(int pad) => pad >= 0 && pad < MaxGamepads ? _pads[pad] : null;
 
     /// <summary>Wheel or two-finger scroll this frame.</summary>
     public float ScrollDelta { get; private set; }
@@ -99,7 +134,24 @@ public sealed class InputState
     public void Type(string text) => _nextTyped.Append(text);
 
     private Vector2 _nextStick;
+
+    /// <summary>A stick with no gamepad of its own (a test's, say); it counts as any pad's.</summary>
     public void SetGamepadStick(Vector2 stick) => _nextStick = stick;
+
+    /// <summary>Gamepad <paramref name="pad"/> now: whether it is connected, its left stick (screen up as +y) and the buttons held.</summary>
+    public void SetGamepad(int pad, bool connected, Vector2 stick, PadButtons held)
+    {
+        if (Pad(pad) is not { } state) return;
+        state.NextConnected = connected;
+        state.NextStick = connected ? stick : Vector2.Zero;
+        state.NextHeld = connected ? held : PadButtons.None;
+    }
+
+    private static readonly (PadButtons Button, Key Key)[] PadKeys =
+    [
+        (PadButtons.A, Key.GamepadA), (PadButtons.B, Key.GamepadB), (PadButtons.Start, Key.GamepadStart),
+        (PadButtons.Up, Key.GamepadUp), (PadButtons.Down, Key.GamepadDown), (PadButtons.Left, Key.GamepadLeft), (PadButtons.Right, Key.GamepadRight),
+    ];
 
     private float _nextScroll;
     public void Scroll(float delta) => _nextScroll += delta;
@@ -114,19 +166,54 @@ public sealed class InputState
         PointerHeld = _nextPointerHeld;
         PointerPosition = _nextPointer;
 
+        var stick = _nextStick;
+        var anyPad = PadButtons.None;
+        foreach (var pad in _pads)
+        {
+            pad.Latch();
+            anyPad |= pad.Held;
+            if (pad.Stick.LengthSquared() > stick.LengthSquared()) stick = pad.Stick;
+        }
+
         _pressed.Clear();
         _released.Clear();
+        // A key held by a pad counts as held while that pad holds it, beside what the host set.
+        _padHeld.Clear();
+        foreach (var (button, key) in PadKeys)
+            if ((anyPad & button) != 0 && _nextHeld.Add(key)) _padHeld.Add(key);
         foreach (var key in _nextHeld) if (!_held.Contains(key)) _pressed.Add(key);
         foreach (var key in _held) if (!_nextHeld.Contains(key)) _released.Add(key);
         _held.Clear();
         _held.UnionWith(_nextHeld);
+        foreach (var key in _padHeld) _nextHeld.Remove(key);
 
         _typed.Clear();
         _typed.Append(_nextTyped);
         _nextTyped.Clear();
-        GamepadStick = _nextStick;
+        GamepadStick = stick;
         ScrollDelta = _nextScroll;
         _nextScroll = 0f;
+    }
+}
+
+/// <summary>One gamepad's latched state and what its host wrote since.</summary>
+internal sealed class PadState
+{
+    public bool NextConnected;
+    public Vector2 NextStick;
+    public PadButtons NextHeld;
+
+    public bool Connected { get; private set; }
+    public Vector2 Stick { get; private set; }
+    public PadButtons Held { get; private set; }
+    public PadButtons Pressed { get; private set; }
+
+    public void Latch()
+    {
+        Pressed = NextHeld & ~Held;
+        Held = NextHeld;
+        Stick = NextStick;
+        Connected = NextConnected;
     }
 }
 

@@ -12,8 +12,8 @@ using ru.vorel.core.Data.Dynamic;
 namespace ru.vorel.core.Managers;
 
 /// <summary>
-/// What a desktop player sets once and expects back next time: master volume, mute, fullscreen and the
-/// graphics quality. Each change applies at once and is written to disk at once (the store tells the player
+/// What a desktop player sets once and expects back next time: master volume, mute, fullscreen, the
+/// graphics quality and the keys of each action. Each change applies at once and is written to disk at once (the store tells the player
 /// when the data folder cannot hold it). F11 and Alt+Enter switch fullscreen from anywhere.
 /// </summary>
 public sealed class PlayerSettingsManager : Component, IBaseManager
@@ -27,6 +27,10 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         public bool Fullscreen;
         /// <summary><see cref="AutoGraphics"/> or the name of a quality level.</summary>
         public string Graphics = AutoGraphics;
+        /// <summary>The keys of each action as the action map keeps them; empty for the defaults.</summary>
+        public List<string> Keys = new();
+        /// <summary>The code of the language picked; empty while the system's language is followed.</summary>
+        public string Language = "";
 
         public void RepairLoaded(RecordRepairs repairs)
         {
@@ -38,6 +42,15 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
                 repairs.Note(nameof(Graphics), $"{(Graphics is null ? "empty" : $"\"{Graphics}\"")}, not one of {string.Join(", ", GraphicsChoices)}; it is now {AutoGraphics}");
                 Graphics = AutoGraphics;
             }
+            if (Language is null || (Language.Length > 0 && GameLanguages.Find(Language) == null))
+            {
+                repairs.Note(nameof(Language), $"{(Language is null ? "empty" : $"\"{Language}\"")}, not a language of the game; the system's language is followed");
+                Language = "";
+            }
+            Keys ??= new();
+            var map = new ActionMap();
+            map.Load(Keys, entry => repairs.Note(nameof(Keys), $"entry {(entry is null ? "empty" : $"\"{entry}\"")} names no action and keys, or binds a key twice; it is left out"));
+            if (Keys.Count > 0) Keys = map.Save();
         }
     }
 
@@ -86,14 +99,38 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         }
     }
 
+    /// <summary>The code of the language picked, or empty while the game follows the system's language.</summary>
+    public string Language
+    {
+        get => _settings.Language;
+        set
+        {
+            if (value.Length > 0 && GameLanguages.Find(value) == null) throw new ArgumentException($"'{value}' is not a language of the game.", nameof(value));
+            Change(() => _settings.Language = value);
+        }
+    }
+
+    /// <summary>The language the texts are in: the one picked, else the system's where the game speaks it, else English.</summary>
+    public string EffectiveLanguage =>
+        _settings.Language.Length > 0 ? _settings.Language : GameLanguages.ForLocale(SystemLocale.Device.Name).Code;
+
     protected override void OnCreate()
     {
         GameManager.instance!.GetManager<ServerManager>().Load(UserPrefs.Settings, _settings);
         Apply();
+        GameInput.Actions.Load(_settings.Keys);
+        GameInput.Actions.Changed += OnBindingsChanged;
         WindowDisplay.Device.FullscreenChanged.AddListener(OnWindowFullscreenChanged);
     }
 
-    protected override void OnDestroy() => WindowDisplay.Device.FullscreenChanged.RemoveListener(OnWindowFullscreenChanged);
+    protected override void OnDestroy()
+    {
+        GameInput.Actions.Changed -= OnBindingsChanged;
+        WindowDisplay.Device.FullscreenChanged.RemoveListener(OnWindowFullscreenChanged);
+    }
+
+    /// <summary>A rebinding in the controls window is kept like any other setting.</summary>
+    private void OnBindingsChanged() => Change(() => _settings.Keys = GameInput.Actions.Save());
 
     protected override void OnUpdate()
     {
@@ -119,6 +156,7 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         sound.Muted = _settings.Muted;
         WindowDisplay.Device.Fullscreen = _settings.Fullscreen;
         ApplyGraphics();
+        GameManager.instance!.GetManager<LocalizationManager>().SetLanguage(EffectiveLanguage);
     }
 
     private void ApplyGraphics()

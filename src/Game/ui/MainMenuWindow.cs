@@ -31,6 +31,7 @@ public sealed class MainMenuWindow : BaseWindow
     public const string BoosterButtonSuffix = "BoosterButton";
     public const string BadgeSuffix = ".RedBadge";
     public const string LevelLabelName = "LevelLabel";
+    public const string LevelKey = "Ui.Level";
     public const string BoosterPlacementSuffix = "_booster";
 
     private GameUserData _god = null!;
@@ -67,13 +68,24 @@ public sealed class MainMenuWindow : BaseWindow
         _userNameInputField.OnSelect.AddListener(OnUserNameInputFieldSelected);
         _userNameInputField.OnDeselect.AddListener(OnUserNameInputFieldDeselected);
         RequireChild<Button>(SettingsButtonName).OnClick.AddListener(OnSettingsButtonClick);
-        RequireChild<Text>(LevelLabelName).Value = "LEVEL " + (_god.CurrentLevelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowLevel();
+        registry.GetManager<LocalizationManager>().LanguageChanged.AddListener(ShowLevel);
     }
+
+    private void ShowLevel() => RequireChild<Text>(LevelLabelName).Value = LevelText(_god.CurrentLevelIndex);
 
     public override void Destroy()
     {
         _god.UserDataChangedEvent.RemoveListener(OnGodChanged);
         StopListeningToPurchase();
+        GameManager.instance?.GetManager<LocalizationManager>().LanguageChanged.RemoveListener(ShowLevel);
+    }
+
+    /// <summary>"LEVEL 3" in the language of the texts, for the level at <paramref name="levelIndex"/>.</summary>
+    public static string LevelText(int levelIndex)
+    {
+        var texts = GameManager.instance!.GetManager<LocalizationManager>();
+        return texts.GetTranslation(LevelKey).Replace("{0}", texts.FormatNumber(levelIndex + 1));
     }
 
     /// <summary>Shown exactly when a no-ads product is configured and interstitials are still on (the no-ads purchase switches them off).</summary>

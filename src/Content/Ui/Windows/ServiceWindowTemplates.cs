@@ -3,6 +3,7 @@ using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Managers.Vibro;
+using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Ui;
 
@@ -17,58 +18,57 @@ public static class ServiceWindowTemplates
     public static SceneObject Settings(Transform? parent) => UiKit.Window<SettingsWindow>(parent, canvas =>
     {
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1380f));
-        InfoWindowTemplates.Title(card.Transform, "Settings");
+        InfoWindowTemplates.Title(card.Transform, "Ui.Settings.Title");
         UiKit.CornerCloseButton(BaseWindow.CloseButtonName, card.Transform);
 
         var card0 = card.Transform;
-        RowLabel(card0, "VolumeCaption", "Volume", 0);
+        RowLabel(card0, "VolumeCaption", "Ui.Settings.Volume", 0);
         UiKit.Button(SettingsWindow.VolumeDownButtonName, card0, UiKit.TopRight, new Vector2(-330f, RowY(0)), new Vector2(100f, 100f), "-", ButtonStyle.Primary, 64f);
         var value = UiKit.Label(SettingsWindow.VolumeValueName, card0, "100%", 54f, Palette.Ink);
         value.Box.Place(UiKit.TopRight, new Vector2(-160f, RowY(0)), new Vector2(170f, 100f));
         UiKit.Button(SettingsWindow.VolumeUpButtonName, card0, UiKit.TopRight, new Vector2(-60f, RowY(0)), new Vector2(100f, 100f), "+", ButtonStyle.Primary, 64f);
 
-        SwitchRow(card0, SettingsWindow.MuteToggleName, "Mute all sound", 1);
-        SwitchRow(card0, SettingsWindow.FullscreenToggleName, "Fullscreen (F11)", 2);
-        var vibration = SwitchRow(card0, SettingsWindow.VibrationToggleName, "Vibration", 3);
+        SwitchRow(card0, SettingsWindow.MuteToggleName, "Ui.Settings.Mute", 1);
+        SwitchRow(card0, SettingsWindow.FullscreenToggleName, "Ui.Settings.Fullscreen", 2);
+        var vibration = SwitchRow(card0, SettingsWindow.VibrationToggleName, "Ui.Settings.Vibration", 3);
         vibration.Owner.AddComponent<VibrationButton>().VibroType = VibroType.Selection;
 
         // The caption sits higher in this row to leave a line under it for what the choice draws.
-        RowLabel(card0, "GraphicsCaption", "Graphics", 4, lift: 24f);
+        RowLabel(card0, "GraphicsCaption", "Ui.Settings.Graphics", 4, lift: 24f);
         var detail = UiKit.Label(SettingsWindow.GraphicsDetailName, card0, "", 40f, Palette.InkSoft, bold: false);
         detail.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(4) + 62f), new Vector2(500f, 60f));
         detail.Alignment = Alignment.MiddleLeft;
         detail.AutoSize = true;
-        UiKit.Button(SettingsWindow.GraphicsButtonName, card0, UiKit.TopRight, new Vector2(-60f, RowY(4)), new Vector2(250f, 100f), "Auto", ButtonStyle.Primary, 50f);
+        UiKit.Button(SettingsWindow.GraphicsButtonName, card0, UiKit.TopRight, new Vector2(-60f, RowY(4)), new Vector2(250f, 100f), "Ui.Graphics.Auto", ButtonStyle.Primary, 50f);
 
-        UiKit.Button(SettingsWindow.IAPRestoreButtonName, card0, UiKit.Bottom, new Vector2(0f, -230f), new Vector2(760f, 130f), "Restore purchases", ButtonStyle.Plain, 52f);
-        UiKit.Button(SettingsWindow.PrivacyPolicyButtonName, card0, UiKit.Bottom, new Vector2(0f, -70f), new Vector2(760f, 130f), "Privacy policy", ButtonStyle.Plain, 52f);
+        UiKit.Button(SettingsWindow.IAPRestoreButtonName, card0, UiKit.Bottom, new Vector2(0f, -230f), new Vector2(760f, 130f), "Ui.Settings.Restore", ButtonStyle.Plain, 52f);
+        UiKit.Button(SettingsWindow.PrivacyPolicyButtonName, card0, UiKit.Bottom, new Vector2(0f, -70f), new Vector2(760f, 130f), "Ui.Privacy.Policy", ButtonStyle.Plain, 52f);
     });
 
     public static SceneObject Consent(Transform? parent) => UiKit.Window<GDPRWindow>(parent, canvas =>
     {
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1280f));
-        InfoWindowTemplates.Title(card.Transform, "Your privacy");
+        InfoWindowTemplates.Title(card.Transform, "Ui.Privacy.Title");
         var text = InfoWindowTemplates.Description(card.Transform, new Vector2(0f, 190f), 330f);
-        text.Value = "Fuse Arena shows ads and counts how the game is played to get better. "
-            + "Please read our privacy policy and terms of service. You can play either way.";
-        UiKit.Button(GDPRWindow.PrivacyPolicyButtonName, card.Transform, UiKit.Top, new Vector2(0f, 540f), new Vector2(700f, 120f), "Privacy policy", ButtonStyle.Plain, 50f);
-        UiKit.Button(GDPRWindow.TermsOfServiceButtonName, card.Transform, UiKit.Top, new Vector2(0f, 680f), new Vector2(700f, 120f), "Terms of service", ButtonStyle.Plain, 50f);
-        UiKit.Button(GDPRWindow.AcceptButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -230f), new Vector2(700f, 160f), "Accept", ButtonStyle.Confirm, 64f);
-        UiKit.Button(GDPRWindow.DeclineButtonName, card.Transform, UiKit.Bottom, new Vector2(-185f, -60f), new Vector2(330f, 130f), "Decline", ButtonStyle.Plain, 50f);
-        UiKit.Button(GDPRWindow.ExitButtonName, card.Transform, UiKit.Bottom, new Vector2(185f, -60f), new Vector2(330f, 130f), "Exit game", ButtonStyle.Decline, 50f);
+        TableText.Show(text, "Ui.Privacy.Text");
+        UiKit.Button(GDPRWindow.PrivacyPolicyButtonName, card.Transform, UiKit.Top, new Vector2(0f, 540f), new Vector2(700f, 120f), "Ui.Privacy.Policy", ButtonStyle.Plain, 50f);
+        UiKit.Button(GDPRWindow.TermsOfServiceButtonName, card.Transform, UiKit.Top, new Vector2(0f, 680f), new Vector2(700f, 120f), "Ui.Privacy.Terms", ButtonStyle.Plain, 50f);
+        UiKit.Button(GDPRWindow.AcceptButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -230f), new Vector2(700f, 160f), "Ui.Privacy.Accept", ButtonStyle.Confirm, 64f);
+        UiKit.Button(GDPRWindow.DeclineButtonName, card.Transform, UiKit.Bottom, new Vector2(-185f, -60f), new Vector2(330f, 130f), "Ui.Privacy.Decline", ButtonStyle.Plain, 50f);
+        UiKit.Button(GDPRWindow.ExitButtonName, card.Transform, UiKit.Bottom, new Vector2(185f, -60f), new Vector2(330f, 130f), "Ui.Privacy.Exit", ButtonStyle.Decline, 50f);
     });
 
     public static SceneObject RateUs(Transform? parent) => UiKit.Window<RateUsWindow>(parent, canvas =>
     {
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 960f));
-        InfoWindowTemplates.Title(card.Transform, "Enjoying the game?");
+        InfoWindowTemplates.Title(card.Transform, "Ui.RateUs.Title");
         var ask = InfoWindowTemplates.Description(card.Transform, new Vector2(0f, 180f), 90f);
-        ask.Value = "Click a star to rate it";
+        ask.Value = "Ui.RateUs.Ask";
         UiKit.CornerCloseButton(RateUsWindow.CustomCloseButtonName, card.Transform);
 
         for (int k = 1; k <= 5; k++) Star(card.Transform, k);
 
-        var warning = UiKit.Label(RateUsWindow.WarningName, card.Transform, "Pick at least one star first", 44f, Palette.Berry);
+        var warning = UiKit.Label(RateUsWindow.WarningName, card.Transform, "Ui.RateUs.PickStar", 44f, Palette.Berry);
         warning.Box.Place(UiKit.Top, new Vector2(0f, 480f), new Vector2(800f, 70f));
         var thanks = UiKit.Label(RateUsWindow.ThanksName, card.Transform, "", 56f, Palette.InkSoft, bold: false);
         thanks.Box.Place(UiKit.Top, new Vector2(0f, 300f), new Vector2(780f, 300f));
@@ -76,7 +76,7 @@ public static class ServiceWindowTemplates
 
         var glow = UiKit.Panel(RateUsWindow.RateUsButtonContainerAnimationName, card.Transform, UiKit.Bottom, new Vector2(0f, -45f), new Vector2(620f, 200f), Palette.Sun with { A = 0.45f }, 100f);
         glow.RaycastTarget = false;
-        UiKit.Button(RateUsWindow.RateUsButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(560f, 170f), "RATE", ButtonStyle.Play, 72f);
+        UiKit.Button(RateUsWindow.RateUsButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(560f, 170f), "Ui.RateUs.Rate", ButtonStyle.Play, 72f);
     });
 
     private static float RowY(int row) => RowStart + row * RowStep;
