@@ -27,6 +27,7 @@ public static class WindowTemplates
         Add<ResultWindow>(resources, ResultWindowTemplate.Build);
         Add<PauseWindow>(resources, MatchWindowTemplates.PauseWindow);
         Add<SettingsWindow>(resources, ServiceWindowTemplates.Settings);
+        Add<ControlsWindow>(resources, ServiceWindowTemplates.Controls);
         Add<GDPRWindow>(resources, ServiceWindowTemplates.Consent);
         Add<RateUsWindow>(resources, ServiceWindowTemplates.RateUs);
     }

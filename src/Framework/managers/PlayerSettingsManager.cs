@@ -13,7 +13,7 @@ namespace ru.vorel.core.Managers;
 
 /// <summary>
 /// What a desktop player sets once and expects back next time: master volume, mute, fullscreen, the
-/// graphics quality and the keys of each action. Each change applies at once and is written to disk at once (the store tells the player
+/// graphics quality, the language, the text size, the colour-safe palette and the keys of each action. Each change applies at once and is written to disk at once (the store tells the player
 /// when the data folder cannot hold it). F11 and Alt+Enter switch fullscreen from anywhere.
 /// </summary>
 public sealed class PlayerSettingsManager : Component, IBaseManager
@@ -31,6 +31,10 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         public List<string> Keys = new();
         /// <summary>The code of the language picked; empty while the system's language is followed.</summary>
         public string Language = "";
+        /// <summary>Percent of the interface's text size: one of <see cref="TextSizes"/>.</summary>
+        public int TextSize = 100;
+        /// <summary>Colours told apart without red and green: the holder, the user and the blast stand out for every eye.</summary>
+        public bool ColourSafe;
 
         public void RepairLoaded(RecordRepairs repairs)
         {
@@ -47,6 +51,11 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
                 repairs.Note(nameof(Language), $"{(Language is null ? "empty" : $"\"{Language}\"")}, not a language of the game; the system's language is followed");
                 Language = "";
             }
+            if (!TextSizes.Contains(TextSize))
+            {
+                repairs.Note(nameof(TextSize), $"= {TextSize}, not one of {string.Join(", ", TextSizes)}; it is now 100");
+                TextSize = 100;
+            }
             Keys ??= new();
             var map = new ActionMap();
             map.Load(Keys, entry => repairs.Note(nameof(Keys), $"entry {(entry is null ? "empty" : $"\"{entry}\"")} names no action and keys, or binds a key twice; it is left out"));
@@ -55,6 +64,12 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
     }
 
     public const int VolumeStep = 10;
+
+    /// <summary>The interface's text sizes in percent, in the order the settings step through them.</summary>
+    public static readonly IReadOnlyList<int> TextSizes = [100, 125, 150];
+
+    /// <summary>Raised after the colour-safe choice changed, for everything that paints in the palette.</summary>
+    public readonly GameEvent PaletteChanged = new();
 
     /// <summary>The graphics choice that leaves the level to the device and adaptive quality.</summary>
     public const string AutoGraphics = "Auto";
@@ -110,6 +125,22 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         }
     }
 
+    public int TextSize
+    {
+        get => _settings.TextSize;
+        set
+        {
+            if (!TextSizes.Contains(value)) throw new ArgumentException($"{value}% is not a text size of the game.", nameof(value));
+            Change(() => _settings.TextSize = value);
+        }
+    }
+
+    public bool ColourSafe
+    {
+        get => _settings.ColourSafe;
+        set => Change(() => _settings.ColourSafe = value);
+    }
+
     /// <summary>The language the texts are in: the one picked, else the system's where the game speaks it, else English.</summary>
     public string EffectiveLanguage =>
         _settings.Language.Length > 0 ? _settings.Language : GameLanguages.ForLocale(SystemLocale.Device.Name).Code;
@@ -157,6 +188,12 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         WindowDisplay.Device.Fullscreen = _settings.Fullscreen;
         ApplyGraphics();
         GameManager.instance!.GetManager<LocalizationManager>().SetLanguage(EffectiveLanguage);
+        EngineRuntime.Current.Shared<FuseArena.Engine.UI.UiCanvases>().TextScale = _settings.TextSize / 100f;
+        if (Looks.ColourSafe != _settings.ColourSafe)
+        {
+            Looks.ColourSafe = _settings.ColourSafe;
+            PaletteChanged.Invoke();
+        }
     }
 
     private void ApplyGraphics()
@@ -177,6 +214,9 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         }
     }
 
+    /// <summary>How the game paints what colour tells apart; shared with whatever draws it.</summary>
+    public static AccessibleLooks Looks => EngineRuntime.Current.Shared<AccessibleLooks>();
+
     /// <summary>The window can change mode by itself (the desktop's own keys); the setting follows it.</summary>
     private void OnWindowFullscreenChanged() => Fullscreen = WindowDisplay.Device.Fullscreen;
 
@@ -191,4 +231,10 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
     /// folder cannot hold them the store tells the player, as for any progress it cannot keep.
     /// </summary>
     public void Flush() => StoredSettings.Save();
+}
+
+/// <summary>Whether the game paints in its colour-safe palette (blue and orange, not red and green).</summary>
+public sealed class AccessibleLooks
+{
+    public bool ColourSafe { get; set; }
 }

@@ -72,6 +72,19 @@ public sealed class MainMenuWindow : BaseWindow
         registry.GetManager<LocalizationManager>().LanguageChanged.AddListener(ShowLevel);
     }
 
+    private int _nameLeftOnFrame = -1;
+
+    /// <summary>
+    /// Escape with nothing over the menu asks whether to quit; an Escape that only ended typing the
+    /// name (or comes while it is typed) asks nothing.
+    /// </summary>
+    public override bool OnEscape()
+    {
+        bool typing = _userNameInputField.IsFocused || _nameLeftOnFrame == FuseArena.Engine.Timing.Time.FrameCount;
+        if (!typing) QuitQuestion.Ask();
+        return true;
+    }
+
     private void ShowLevel() => RequireChild<Text>(LevelLabelName).Value = LevelText(_god.CurrentLevelIndex);
 
     public override void Destroy()
@@ -214,6 +227,7 @@ public sealed class MainMenuWindow : BaseWindow
 
     public void OnUserNameInputFieldDeselected(string value)
     {
+        _nameLeftOnFrame = FuseArena.Engine.Timing.Time.FrameCount;
         if (string.IsNullOrWhiteSpace(value)) _userNameInputField.SetTextWithoutNotify(GameUserData.DefaultName);
         StartInteract();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuseArena.Engine.Input;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
@@ -12,12 +13,12 @@ namespace FuseArena.Content.Ui.Windows;
 /// <summary>The settings, the consent question and the rating request: cream cards over the dimmed arena.</summary>
 public static class ServiceWindowTemplates
 {
-    private const float RowStart = 230f;
-    private const float RowStep = 150f;
+    private const float RowStart = 210f;
+    private const float RowStep = 125f;
 
     public static SceneObject Settings(Transform? parent) => UiKit.Window<SettingsWindow>(parent, canvas =>
     {
-        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1380f));
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1800f));
         InfoWindowTemplates.Title(card.Transform, "Ui.Settings.Title");
         UiKit.CornerCloseButton(BaseWindow.CloseButtonName, card.Transform);
 
@@ -26,6 +27,7 @@ public static class ServiceWindowTemplates
         UiKit.Button(SettingsWindow.VolumeDownButtonName, card0, UiKit.TopRight, new Vector2(-330f, RowY(0)), new Vector2(100f, 100f), "-", ButtonStyle.Primary, 64f);
         var value = UiKit.Label(SettingsWindow.VolumeValueName, card0, "100%", 54f, Palette.Ink);
         value.Box.Place(UiKit.TopRight, new Vector2(-160f, RowY(0)), new Vector2(170f, 100f));
+        value.AutoSize = true;
         UiKit.Button(SettingsWindow.VolumeUpButtonName, card0, UiKit.TopRight, new Vector2(-60f, RowY(0)), new Vector2(100f, 100f), "+", ButtonStyle.Primary, 64f);
 
         SwitchRow(card0, SettingsWindow.MuteToggleName, "Ui.Settings.Mute", 1);
@@ -39,10 +41,43 @@ public static class ServiceWindowTemplates
         detail.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(4) + 62f), new Vector2(500f, 60f));
         detail.Alignment = Alignment.MiddleLeft;
         detail.AutoSize = true;
-        UiKit.Button(SettingsWindow.GraphicsButtonName, card0, UiKit.TopRight, new Vector2(-60f, RowY(4)), new Vector2(250f, 100f), "Ui.Graphics.Auto", ButtonStyle.Primary, 50f);
+        ChoiceButton(card0, SettingsWindow.GraphicsButtonName, "Ui.Graphics.Auto", 4, 250f);
 
+        RowLabel(card0, "LanguageCaption", "Ui.Settings.Language", 5);
+        ChoiceButton(card0, SettingsWindow.LanguageButtonName, "English", 5, 360f);
+        RowLabel(card0, "TextSizeCaption", "Ui.Settings.TextSize", 6);
+        ChoiceButton(card0, SettingsWindow.TextSizeButtonName, "100%", 6, 250f);
+        SwitchRow(card0, SettingsWindow.ColourSafeToggleName, "Ui.Settings.ColourSafe", 7);
+
+        UiKit.Button(SettingsWindow.ControlsButtonName, card0, UiKit.Bottom, new Vector2(-195f, -390f), new Vector2(370f, 130f), "Ui.Settings.Controls", ButtonStyle.Primary, 52f);
+        UiKit.Button(SettingsWindow.QuitButtonName, card0, UiKit.Bottom, new Vector2(195f, -390f), new Vector2(370f, 130f), "Ui.Settings.Quit", ButtonStyle.Decline, 52f);
         UiKit.Button(SettingsWindow.IAPRestoreButtonName, card0, UiKit.Bottom, new Vector2(0f, -230f), new Vector2(760f, 130f), "Ui.Settings.Restore", ButtonStyle.Plain, 52f);
         UiKit.Button(SettingsWindow.PrivacyPolicyButtonName, card0, UiKit.Bottom, new Vector2(0f, -70f), new Vector2(760f, 130f), "Ui.Privacy.Policy", ButtonStyle.Plain, 52f);
+    });
+
+    /// <summary>The keys of every action in two columns, the gamepad's fixed buttons under them, and a reset.</summary>
+    public static SceneObject Controls(Transform? parent) => UiKit.Window<ControlsWindow>(parent, canvas =>
+    {
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1600f));
+        InfoWindowTemplates.Title(card.Transform, "Ui.Controls.Title");
+        UiKit.CornerCloseButton(BaseWindow.CloseButtonName, card.Transform);
+        var rows = ActionMap.Actions;
+        for (int row = 0; row < rows.Count; row++)
+        {
+            var action = rows[row];
+            RowLabel(card.Transform, action + "Caption", "Ui.Action." + action, row, width: 360f);
+            for (int slot = 0; slot < ActionMap.Slots; slot++)
+            {
+                var key = UiKit.Button(ControlsWindow.KeyButtonName(action, slot), card.Transform, UiKit.TopRight,
+                    new Vector2(-60f - (ActionMap.Slots - 1 - slot) * 250f, RowY(row)), new Vector2(230f, 100f), "—", ButtonStyle.Plain, 44f);
+                key.Owner.GetComponent<Image>()!.CornerRadius = 30f;
+            }
+        }
+        var pad = UiKit.Label("PadHint", card.Transform, "Ui.Controls.Pad", 40f, Palette.InkSoft, bold: false);
+        pad.Box.Place(UiKit.Top, new Vector2(0f, RowY(rows.Count) + 10f), new Vector2(800f, 170f));
+        pad.AutoSize = true;
+        pad.MinFontSize = 28f;
+        UiKit.Button(ControlsWindow.ResetButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -70f), new Vector2(600f, 130f), "Ui.Controls.Reset", ButtonStyle.Plain, 52f);
     });
 
     public static SceneObject Consent(Transform? parent) => UiKit.Window<GDPRWindow>(parent, canvas =>
@@ -81,12 +116,18 @@ public static class ServiceWindowTemplates
 
     private static float RowY(int row) => RowStart + row * RowStep;
 
-    private static void RowLabel(Transform card, string name, string caption, int row, float lift = 0f)
+    private static void RowLabel(Transform card, string name, string caption, int row, float lift = 0f, float width = 500f)
     {
         var label = UiKit.Label(name, card, caption, 54f, Palette.Ink);
-        label.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(row) - lift), new Vector2(500f, 100f));
+        label.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(row) - lift), new Vector2(width, 100f));
         label.Alignment = Alignment.MiddleLeft;
+        label.AutoSize = true;
+        label.MinFontSize = 30f;
     }
+
+    /// <summary>A button at a row's right end that steps through the choices of a setting, its label showing the current one.</summary>
+    private static void ChoiceButton(Transform card, string name, string key, int row, float width) =>
+        UiKit.Button(name, card, UiKit.TopRight, new Vector2(-60f, RowY(row)), new Vector2(width, 100f), key, ButtonStyle.Primary, 46f);
 
     private static Toggle SwitchRow(Transform card, string name, string caption, int row)
     {
