@@ -33,9 +33,26 @@ public sealed class PauseWindow : BaseWindow
     /// <summary>Escape resumes (the settings, when open over this window, take it first).</summary>
     protected override string? EscapeButtonName => ResumeButtonName;
 
+    /// <summary>Text key of the question asked before a running match is given up.</summary>
+    public const string LeaveQuestionKey = "Match.Leave.Question";
+
+    /// <summary>Before the runners are released nothing is lost yet; a running match asks first, as leaving it is a loss.</summary>
     public void OnLeaveButtonClick()
     {
+        var registry = GameManager.instance!;
+        if (!registry.GetManager<SampleSceneManager>().IsRunning)
+        {
+            Leave();
+            return;
+        }
+        var question = registry.GetManager<UiManager>().OpenWindow<DialogWindow>();
+        question.DescriptionText = registry.GetManager<LocalizationManager>().GetTranslation(LeaveQuestionKey);
+        question.YesCallback = Leave;
+    }
+
+    private void Leave()
+    {
         Close();
-        GameManager.instance!.GetManager<SampleSceneManager>().RestartSceneForce();
+        GameManager.instance!.GetManager<SampleSceneManager>().LeaveMatch();
     }
 }

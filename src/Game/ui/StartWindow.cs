@@ -25,7 +25,7 @@ public sealed class StartWindow : BaseWindow
         Invoke(HideReady, countdown.StepSeconds * (countdown.Steps.Length - 1));
         var registry = GameManager.instance;
         bool firstMatch = registry != null && registry.HasManager<GameDynamicDataContainer>()
-            && registry.GetManager<GameDynamicDataContainer>().God.Statistics.GamesStarted <= 1;
+            && registry.GetManager<GameDynamicDataContainer>().God.AttemptsCount <= 1;
         RequireChild(ControlsHintName).SetActive(firstMatch);
     }
 

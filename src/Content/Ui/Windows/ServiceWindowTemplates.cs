@@ -85,7 +85,9 @@ public static class ServiceWindowTemplates
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1280f));
         InfoWindowTemplates.Title(card.Transform, "Ui.Privacy.Title");
         var text = InfoWindowTemplates.Description(card.Transform, new Vector2(0f, 190f), 330f);
+        // The text carries its two links; each language's text keeps their markup around its own words.
         TableText.Show(text, "Ui.Privacy.Text");
+        text.Owner.AddComponent<RichTextLinksHandler>();
         UiKit.Button(GDPRWindow.PrivacyPolicyButtonName, card.Transform, UiKit.Top, new Vector2(0f, 540f), new Vector2(700f, 120f), "Ui.Privacy.Policy", ButtonStyle.Plain, 50f);
         UiKit.Button(GDPRWindow.TermsOfServiceButtonName, card.Transform, UiKit.Top, new Vector2(0f, 680f), new Vector2(700f, 120f), "Ui.Privacy.Terms", ButtonStyle.Plain, 50f);
         UiKit.Button(GDPRWindow.AcceptButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -230f), new Vector2(700f, 160f), "Ui.Privacy.Accept", ButtonStyle.Confirm, 64f);

@@ -1,3 +1,4 @@
+using FuseArena.Engine.Storage;
 using System.Globalization;
 using System.Text;
 using ru.vorel.core.Data.Dynamic;
@@ -7,6 +8,7 @@ using ru.vorel.core.Managers.Shop;
 namespace ru.vorel.core.Data.Static;
 
 /// <summary>A transaction with the user: a price, reward lines and how often it may be taken.</summary>
+[DataRecord]
 public class ChestStaticData : BaseStaticData
 {
     private List<ChestPartItem>? _constantReward;
@@ -60,7 +62,7 @@ public class ChestStaticData : BaseStaticData
         foreach (var line in Price)
         {
             text.Append(line.Amount.ToString(CultureInfo.InvariantCulture));
-            text.Append(line.GetBaseStaticData(registry.GetManager<StaticDataContainer>())?.Name ?? line.Ident);
+            text.Append(line.BaseStaticData?.Name ?? line.Ident);
         }
         return text.ToString();
     }

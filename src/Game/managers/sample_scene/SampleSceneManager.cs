@@ -85,10 +85,19 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         Ui.OpenWindow(typeof(MainMenuWindow), 0);
     }
 
+    /// <summary>
+    /// The scene is going: a gathering, an arrow or a countdown still under way ends here with it,
+    /// so the next arena starts idle in the menu.
+    /// </summary>
     public override void Release()
     {
         God.UserNameChangedEvent.RemoveListener(OnGodUserNameChanged);
         God.UserDataChangedEvent.RemoveListener(OnGodSkinChanged);
+        StopAllRoutines();
+        CancelInvoke();
+        _running = false;
+        Ui.CloseWindow(typeof(WaitingPlayersWindow));
+        Ui.CloseWindow(typeof(StartWindow));
     }
 
     public int GetBotsCount() => Params.BotsCount;
@@ -100,11 +109,8 @@ public sealed partial class SampleSceneManager : BaseSceneManager
     private void InitLevel()
     {
         var levelData = GetCurrentLevelStaticData();
-        var resources = EngineRuntime.Current.Resources;
-        if (!resources.HasTemplate(levelData.Path))
-            throw new InvalidOperationException($"SampleSceneManager: level '{levelData.Ident}' has no template at '{levelData.Path}'.");
-        _level = resources.Instantiate(levelData.Path, _levelContainer!.Transform);
-        RenderSettings.Current.Skybox = resources.Load<Material>(levelData.SkyboxMaterial)
+        _level = levelData.InstantiatePrefab(_levelContainer!.Transform);
+        RenderSettings.Current.Skybox = EngineRuntime.Current.Resources.Load<Material>(levelData.SkyboxMaterial)
             ?? throw new InvalidOperationException($"SampleSceneManager: level '{levelData.Ident}' has no sky material '{levelData.SkyboxMaterial}'.");
 
         UpdateLevelNavMesh();
