@@ -20,10 +20,11 @@ public static class GameContent
     /// Installs the content over another static-data text (tests tune the match with it). The
     /// skins' checks below then judge that text's catalogue, not the authored one.
     /// </summary>
-    public static void Install(EngineRuntime runtime, string staticDataJson)
+    /// <param name="dataFile">Reads an authored file under Data/ (tests give a broken one); the embedded files when none.</param>
+    public static void Install(EngineRuntime runtime, string staticDataJson, Func<string, string>? dataFile = null)
     {
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(staticDataJson));
-        RegisterTexts(runtime);
+        RegisterTexts(runtime, dataFile ?? EmbeddedText);
         WindowTemplates.Register(runtime.Resources);
         StoreListings.Install(runtime.Shared<PurchaseStore>());
         ArenaLooks.Install(runtime);
@@ -45,12 +46,12 @@ public static class GameContent
     /// Every language's texts, read now: a mistake in any file stops the start with the file and
     /// the key, rather than showing up when a player picks that language.
     /// </summary>
-    private static void RegisterTexts(EngineRuntime runtime)
+    private static void RegisterTexts(EngineRuntime runtime, Func<string, string> dataFile)
     {
         foreach (var language in GameLanguages.All)
         {
             string file = $"Localization/{language.Code}.json";
-            var texts = TextTable.Parse("Data/" + file, EmbeddedText(file));
+            var texts = TextTable.Parse("Data/" + file, dataFile(file));
             runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePathOf(language.Code), () => texts);
         }
     }

@@ -62,6 +62,19 @@ public class ExitCodeTests : IDisposable
     }
 
     [Fact]
+    public void A_malformed_language_file_ends_the_run_naming_the_file_and_the_key()
+    {
+        string Broken(string file) => file == "Localization/ja.json"
+            ? GameContent.EmbeddedText(file).Replace("\"Ui.Menu.Play\": \"プレイ\"", "\"Ui.Menu.Play\": 7")
+            : GameContent.EmbeddedText(file);
+
+        var (code, lines) = Launch(_root, runtime => GameContent.Install(runtime, GameContent.EmbeddedText("StaticData.json"), Broken));
+
+        Assert.Equal(ExitCodes.BadContent, code);
+        Assert.Equal("FuseArena: The text table file 'Data/Localization/ja.json', key \"Ui.Menu.Play\", holds Number, not a text.", Assert.Single(lines));
+    }
+
+    [Fact]
     public void A_store_that_cannot_be_written_is_told_once_and_the_exit_code_says_so()
     {
         Directory.CreateDirectory(Path.Combine(_root, "prefs.json"));

@@ -23,7 +23,7 @@ public static class TextTable
                 if (key.Trim().Length == 0) throw Fault(fileName, key, "is an empty key");
                 if (!reader.Read() || reader.TokenType != JsonTokenType.String) throw Fault(fileName, key, $"holds {reader.TokenType}, not a text");
                 string text = reader.GetString()!;
-                if (text.Trim().Length == 0) throw Fault(fileName, key, "has an empty text");
+                if (text.Length == 0) throw Fault(fileName, key, "has an empty text");
                 if (!texts.TryAdd(key, text)) throw Fault(fileName, key, "is given twice");
             }
             if (reader.Read()) throw Fault(fileName, key, "is followed by more than the one object");
