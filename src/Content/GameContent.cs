@@ -20,11 +20,10 @@ public static class GameContent
     /// Installs the content over another static-data text (tests tune the match with it). The
     /// skins' checks below then judge that text's catalogue, not the authored one.
     /// </summary>
-    /// <param name="dataFile">Reads an authored file under Data/ (tests give a broken one); the embedded files when none.</param>
-    public static void Install(EngineRuntime runtime, string staticDataJson, Func<string, string>? dataFile = null)
+    public static void Install(EngineRuntime runtime, string staticDataJson)
     {
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(staticDataJson));
-        RegisterTexts(runtime, dataFile ?? EmbeddedText);
+        RegisterTexts(runtime);
         WindowTemplates.Register(runtime.Resources);
         StoreListings.Install(runtime.Shared<PurchaseStore>());
         ArenaLooks.Install(runtime);
@@ -46,12 +45,12 @@ public static class GameContent
     /// Every language's texts, read now: a mistake in any file stops the start with the file and
     /// the key, rather than showing up when a player picks that language.
     /// </summary>
-    private static void RegisterTexts(EngineRuntime runtime, Func<string, string> dataFile)
+    private static void RegisterTexts(EngineRuntime runtime)
     {
         foreach (var language in GameLanguages.All)
         {
             string file = $"Localization/{language.Code}.json";
-            var texts = TextTable.Parse("Data/" + file, dataFile(file));
+            var texts = TextTable.Parse(file, AuthoredFiles.Of(runtime).Text(file));
             runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePathOf(language.Code), () => texts);
         }
     }

@@ -85,19 +85,18 @@ public class LocalizationTests
     }
 
     [Theory]
-    [InlineData("[\"a\"]", null, "is not a JSON object")]
-    [InlineData("{\"Menu.Play\": 3}", "Menu.Play", "holds Number")]
-    [InlineData("{\"Menu.Play\": \"PLAY\", \"Menu.Play\": \"SPIEL\"}", "Menu.Play", "is given twice")]
-    [InlineData("{\"Menu.Play\": \"\"}", "Menu.Play", "has an empty text")]
-    [InlineData("{\"Menu.Play\": \"PLAY\", \"Menu.Shop\": \"SHOP\",}", "Menu.Shop", "not valid JSON")]
-    [InlineData("{\"Menu.Play\": \"PLAY\"", "Menu.Play", "not valid JSON")]
-    [InlineData("{\" \": \"PLAY\"}", " ", "is an empty key")]
-    public void A_malformed_text_file_is_reported_with_its_name_and_the_key(string json, string? key, string problem)
+    [InlineData("[\"a\"]", "field $ (line 1): not a text table")]
+    [InlineData("{\"Menu.Play\": 3}", "field $['Menu.Play'] (line 1): not a text table")]
+    [InlineData("{\"Menu.Play\": \"PLAY\",\n \"Menu.Shop\": \"SHOP\",}", "(line 2): not a text table")]
+    [InlineData("{\"Menu.Play\": \"\"}", "field Menu.Play: a text cannot be empty")]
+    [InlineData("{\"Menu.Play\": null}", "field Menu.Play: a text cannot be null")]
+    [InlineData("{\" \": \"PLAY\"}", "field \" \": a key cannot be blank")]
+    [InlineData("null", "field $: the file holds no texts")]
+    public void A_malformed_text_file_is_reported_with_its_name_and_the_key(string json, string problem)
     {
-        var fault = Assert.Throws<InvalidDataException>(() => TextTable.Parse("Data/Localization/de.json", json));
+        var fault = Assert.Throws<InvalidDataException>(() => TextTable.Parse("Localization/de.json", json));
 
-        Assert.Contains("'Data/Localization/de.json'", fault.Message);
-        if (key != null) Assert.Contains($"key \"{key}\"", fault.Message);
+        Assert.StartsWith("Content: Data/Localization/de.json, ", fault.Message);
         Assert.Contains(problem, fault.Message);
     }
 }

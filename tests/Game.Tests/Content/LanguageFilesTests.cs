@@ -7,7 +7,7 @@ namespace FuseArena.Game.Tests.Content;
 public class LanguageFilesTests
 {
     private static IReadOnlyDictionary<string, string> Texts(string code) =>
-        TextTable.Parse(code, GameContent.EmbeddedText($"Localization/{code}.json"));
+        TextTable.Parse($"Localization/{code}.json", GameContent.EmbeddedText($"Localization/{code}.json"));
 
     public static TheoryData<string> Translations => new(GameLanguages.All.Where(l => l != GameLanguages.English).Select(l => l.Code));
 
@@ -26,8 +26,10 @@ public class LanguageFilesTests
         var texts = Texts(code);
         string[] purchases = ["VorelCore/Purchases/Completed", "VorelCore/Purchases/Failed", "VorelCore/Purchases/Restored"];
 
-        Assert.Empty(english.Keys.Concat(purchases).Where(key => !texts.ContainsKey(key)));
-        Assert.Empty(texts.Keys.Where(key => !english.ContainsKey(key) && !key.StartsWith("VorelCore/Purchases/", StringComparison.Ordinal)));
+        string[] missing = english.Keys.Concat(purchases).Where(key => !texts.ContainsKey(key)).ToArray();
+        string[] unknown = texts.Keys.Where(key => !english.ContainsKey(key) && !key.StartsWith("VorelCore/Purchases/", StringComparison.Ordinal)).ToArray();
+        Assert.Equal([], missing);
+        Assert.Equal([], unknown);
         Assert.Empty(english.Where(pair => !PlaceholdersOf(pair.Value).SequenceEqual(PlaceholdersOf(texts[pair.Key])))
             .Select(pair => $"{pair.Key}: {texts[pair.Key]}"));
     }
