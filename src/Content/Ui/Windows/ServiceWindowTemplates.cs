@@ -14,7 +14,7 @@ namespace FuseArena.Content.Ui.Windows;
 public static class ServiceWindowTemplates
 {
     private const float RowStart = 210f;
-    private const float RowStep = 125f;
+    private const float RowStep = 120f;
 
     public static SceneObject Settings(Transform? parent) => UiKit.Window<SettingsWindow>(parent, canvas =>
     {
@@ -23,36 +23,33 @@ public static class ServiceWindowTemplates
         UiKit.CornerCloseButton(BaseWindow.CloseButtonName, card.Transform);
 
         var card0 = card.Transform;
-        RowLabel(card0, "VolumeCaption", "Ui.Settings.Volume", 0);
-        UiKit.Button(SettingsWindow.VolumeDownButtonName, card0, UiKit.TopRight, new Vector2(-330f, RowY(0)), new Vector2(100f, 100f), "-", ButtonStyle.Primary, 64f);
-        var value = UiKit.Label(SettingsWindow.VolumeValueName, card0, "100%", 54f, Palette.Ink);
-        value.Box.Place(UiKit.TopRight, new Vector2(-160f, RowY(0)), new Vector2(170f, 100f));
-        value.AutoSize = true;
-        UiKit.Button(SettingsWindow.VolumeUpButtonName, card0, UiKit.TopRight, new Vector2(-60f, RowY(0)), new Vector2(100f, 100f), "+", ButtonStyle.Primary, 64f);
+        VolumeRow(card0, SettingsWindow.Volume, "Ui.Settings.Volume", 0);
+        VolumeRow(card0, SettingsWindow.MusicVolume, "Ui.Settings.Music", 1);
+        VolumeRow(card0, SettingsWindow.EffectsVolume, "Ui.Settings.Effects", 2);
 
-        SwitchRow(card0, SettingsWindow.MuteToggleName, "Ui.Settings.Mute", 1);
-        SwitchRow(card0, SettingsWindow.FullscreenToggleName, "Ui.Settings.Fullscreen", 2);
-        var vibration = SwitchRow(card0, SettingsWindow.VibrationToggleName, "Ui.Settings.Vibration", 3);
+        SwitchRow(card0, SettingsWindow.MuteToggleName, "Ui.Settings.Mute", 3);
+        SwitchRow(card0, SettingsWindow.FullscreenToggleName, "Ui.Settings.Fullscreen", 4);
+        var vibration = SwitchRow(card0, SettingsWindow.VibrationToggleName, "Ui.Settings.Vibration", 5);
         vibration.Owner.AddComponent<VibrationButton>().VibroType = VibroType.Selection;
 
         // The caption sits higher in this row to leave a line under it for what the choice draws.
-        RowLabel(card0, "GraphicsCaption", "Ui.Settings.Graphics", 4, lift: 24f);
+        RowLabel(card0, "GraphicsCaption", "Ui.Settings.Graphics", 6, lift: 24f);
         var detail = UiKit.Label(SettingsWindow.GraphicsDetailName, card0, "", 40f, Palette.InkSoft, bold: false);
-        detail.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(4) + 62f), new Vector2(500f, 60f));
+        detail.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(6) + 58f), new Vector2(500f, 56f));
         detail.Alignment = Alignment.MiddleLeft;
         detail.AutoSize = true;
-        ChoiceButton(card0, SettingsWindow.GraphicsButtonName, "Ui.Graphics.Auto", 4, 250f);
+        ChoiceButton(card0, SettingsWindow.GraphicsButtonName, "Ui.Graphics.Auto", 6, 250f);
 
-        RowLabel(card0, "LanguageCaption", "Ui.Settings.Language", 5);
-        ChoiceButton(card0, SettingsWindow.LanguageButtonName, "English", 5, 360f);
-        RowLabel(card0, "TextSizeCaption", "Ui.Settings.TextSize", 6);
-        ChoiceButton(card0, SettingsWindow.TextSizeButtonName, "100%", 6, 250f);
-        SwitchRow(card0, SettingsWindow.ColourSafeToggleName, "Ui.Settings.ColourSafe", 7);
+        RowLabel(card0, "LanguageCaption", "Ui.Settings.Language", 7);
+        ChoiceButton(card0, SettingsWindow.LanguageButtonName, "English", 7, 360f);
+        RowLabel(card0, "TextSizeCaption", "Ui.Settings.TextSize", 8);
+        ChoiceButton(card0, SettingsWindow.TextSizeButtonName, "100%", 8, 250f);
+        SwitchRow(card0, SettingsWindow.ColourSafeToggleName, "Ui.Settings.ColourSafe", 9);
 
-        UiKit.Button(SettingsWindow.ControlsButtonName, card0, UiKit.Bottom, new Vector2(-195f, -390f), new Vector2(370f, 130f), "Ui.Settings.Controls", ButtonStyle.Primary, 52f);
-        UiKit.Button(SettingsWindow.QuitButtonName, card0, UiKit.Bottom, new Vector2(195f, -390f), new Vector2(370f, 130f), "Ui.Settings.Quit", ButtonStyle.Decline, 52f);
-        UiKit.Button(SettingsWindow.IAPRestoreButtonName, card0, UiKit.Bottom, new Vector2(0f, -230f), new Vector2(760f, 130f), "Ui.Settings.Restore", ButtonStyle.Plain, 52f);
-        UiKit.Button(SettingsWindow.PrivacyPolicyButtonName, card0, UiKit.Bottom, new Vector2(0f, -70f), new Vector2(760f, 130f), "Ui.Privacy.Policy", ButtonStyle.Plain, 52f);
+        UiKit.Button(SettingsWindow.ControlsButtonName, card0, UiKit.Bottom, new Vector2(-195f, -230f), new Vector2(370f, 130f), "Ui.Settings.Controls", ButtonStyle.Primary, 52f);
+        UiKit.Button(SettingsWindow.QuitButtonName, card0, UiKit.Bottom, new Vector2(195f, -230f), new Vector2(370f, 130f), "Ui.Settings.Quit", ButtonStyle.Decline, 52f);
+        UiKit.Button(SettingsWindow.IAPRestoreButtonName, card0, UiKit.Bottom, new Vector2(-195f, -70f), new Vector2(370f, 130f), "Ui.Settings.Restore", ButtonStyle.Plain, 44f);
+        UiKit.Button(SettingsWindow.PrivacyPolicyButtonName, card0, UiKit.Bottom, new Vector2(195f, -70f), new Vector2(370f, 130f), "Ui.Privacy.Policy", ButtonStyle.Plain, 44f);
     });
 
     /// <summary>The keys of every action in two columns, the gamepad's fixed buttons under them, and a reset.</summary>
@@ -130,6 +127,17 @@ public static class ServiceWindowTemplates
     /// <summary>A button at a row's right end that steps through the choices of a setting, its label showing the current one.</summary>
     private static void ChoiceButton(Transform card, string name, string key, int row, float width) =>
         UiKit.Button(name, card, UiKit.TopRight, new Vector2(-60f, RowY(row)), new Vector2(width, 100f), key, ButtonStyle.Primary, 46f);
+
+    /// <summary>A volume's caption, its value and the buttons that step it down and up.</summary>
+    private static void VolumeRow(Transform card, SettingsWindow.VolumeControls names, string caption, int row)
+    {
+        RowLabel(card, names.Caption, caption, row);
+        UiKit.Button(names.Down, card, UiKit.TopRight, new Vector2(-330f, RowY(row)), new Vector2(100f, 100f), "-", ButtonStyle.Primary, 64f);
+        var value = UiKit.Label(names.Value, card, "100%", 54f, Palette.Ink);
+        value.Box.Place(UiKit.TopRight, new Vector2(-160f, RowY(row)), new Vector2(170f, 100f));
+        value.AutoSize = true;
+        UiKit.Button(names.Up, card, UiKit.TopRight, new Vector2(-60f, RowY(row)), new Vector2(100f, 100f), "+", ButtonStyle.Primary, 64f);
+    }
 
     private static Toggle SwitchRow(Transform card, string name, string caption, int row)
     {
