@@ -9,7 +9,7 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--analytics-summary]";
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N] [--party N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--analytics-summary]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
     public const string Help = Usage + $"""
@@ -23,7 +23,8 @@ public sealed record HostArguments
           --seed N             seed the shared random generator, so a headless run repeats
           --data-dir DIR       where prefs.json and game.log live
           --autoplay           an autopilot plays and prints one line per match
-          --matches N          with --autoplay: stop after N finished matches
+          --matches N          with --autoplay: stop after N finished matches (with --party: rounds)
+          --party N            with --autoplay: a party of N people (2 to 4), each steered by an autopilot, one line per round
           --offline            the device reports no internet
           --offline-after S    the device loses its internet after S seconds of play
           --ads SETTINGS       the simulated ad network: {AdNetworkSettings.FlagFormat}
@@ -56,6 +57,9 @@ public sealed record HostArguments
 
     /// <summary>With <see cref="Autoplay"/>: quit after this many finished matches.</summary>
     public int? Matches { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: play a party of this many people (2 to 4), each with an autopilot.</summary>
+    public int? Party { get; init; }
 
     /// <summary>The device reports no network.</summary>
     public bool Offline { get; init; }
@@ -106,6 +110,15 @@ public sealed record HostArguments
                 case "--matches":
                     if (!TryTakeInt(args, ref i, flag, min: 1, out int matches, out error)) return null;
                     result = result with { Matches = matches };
+                    break;
+                case "--party":
+                    if (!TryTakeInt(args, ref i, flag, min: int.MinValue, out int party, out error)) return null;
+                    if (party is < 2 or > 4)
+                    {
+                        error = $"--party needs 2, 3 or 4 people, not '{party}'";
+                        return null;
+                    }
+                    result = result with { Party = party };
                     break;
                 case "--offline":
                     result = result with { Offline = true };
@@ -182,6 +195,11 @@ public sealed record HostArguments
         if (result.AnalyticsSummary && result != new HostArguments { AnalyticsSummary = true, DataDirectory = result.DataDirectory })
         {
             error = "--analytics-summary starts no game; it goes only with --data-dir";
+            return null;
+        }
+        if (result.Party != null && !result.Autoplay)
+        {
+            error = "--party is played by autopilots; add --autoplay";
             return null;
         }
         if (result.Matches != null && !result.Autoplay)

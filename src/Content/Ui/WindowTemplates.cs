@@ -29,6 +29,9 @@ public static class WindowTemplates
         Add<SettingsWindow>(resources, ServiceWindowTemplates.Settings);
         Add<GDPRWindow>(resources, ServiceWindowTemplates.Consent);
         Add<RateUsWindow>(resources, ServiceWindowTemplates.RateUs);
+        Add<PartyJoinWindow>(resources, PartyWindowTemplates.JoinWindow);
+        Add<PartyScoreWindow>(resources, PartyWindowTemplates.ScoreWindow);
+        Add<PartyReconnectWindow>(resources, PartyWindowTemplates.ReconnectWindow);
     }
 
     private static void Add<T>(ResourceRegistry resources, Func<Transform?, SceneObject> build) where T : BaseWindow =>

@@ -36,6 +36,8 @@ public sealed class PauseWindow : BaseWindow
     public void OnLeaveButtonClick()
     {
         Close();
+        // Leaving a party's round ends the party: the menu comes back.
+        GameManager.instance!.GetManager<ru.vorel.game.Party.PartyManager>().End();
         GameManager.instance!.GetManager<SampleSceneManager>().RestartSceneForce();
     }
 }
