@@ -13,8 +13,8 @@ namespace FuseArena.Content.Ui.Windows;
 /// </summary>
 public static class PartyWindowTemplates
 {
-    private static readonly Vector2 SeatSize = new(500f, 640f);
-    private static readonly Vector2 RowSize = new(440f, 112f);
+    private static readonly Vector2 SeatSize = new(500f, 660f);
+    private static readonly Vector2 RowSize = new(440f, 108f);
 
     /// <summary>A title over four seats in two rows, the status, the join keys and the back button.</summary>
     public static SceneObject JoinWindow(Transform? parent) => UiKit.Window<PartyJoinWindow>(parent, canvas =>
@@ -30,17 +30,17 @@ public static class PartyWindowTemplates
 
         for (int seat = 0; seat < PartySession.MaxMembers; seat++)
         {
-            var at = new Vector2(seat % 2 == 0 ? -262f : 262f, 310f + seat / 2 * 680f);
+            var at = new Vector2(seat % 2 == 0 ? -262f : 262f, 290f + seat / 2 * 680f);
             Seat(screen, seat + 1, at);
         }
 
         var status = UiKit.Heading(PartyJoinWindow.StatusLabelName, screen, "", 60f);
-        status.Box.Place(UiKit.Bottom, new Vector2(0f, -300f), new Vector2(1000f, 90f));
+        status.Box.Place(UiKit.Bottom, new Vector2(0f, -210f), new Vector2(1000f, 80f));
         status.AutoSize = true;
         var hint = UiKit.Heading("Hint", screen, "", 38f);
-        hint.Box.Place(UiKit.Bottom, new Vector2(0f, -220f), new Vector2(1000f, 70f));
+        hint.Box.Place(UiKit.Bottom, new Vector2(0f, -158f), new Vector2(1000f, 50f));
         hint.AutoSize = true;
-        UiKit.Button(PartyJoinWindow.BackButtonName, screen, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(400f, 140f), "Back", ButtonStyle.Plain, 56f);
+        UiKit.Button(PartyJoinWindow.BackButtonName, screen, UiKit.Bottom, new Vector2(0f, -22f), new Vector2(380f, 120f), "Back", ButtonStyle.Plain, 52f);
     });
 
     /// <summary>One seat: "Empty" until someone sits down, then "Joined" with their number, device, three rows and the ready tag.</summary>
@@ -72,12 +72,12 @@ public static class PartyWindowTemplates
         device.AutoSize = true;
 
         for (int row = 0; row < PartyJoinWindow.RowNames.Length; row++)
-            Row(joined.Transform, PartyJoinWindow.RowNames[row], 175f + row * 132f, swatch: row == (int)LobbyRow.Colour);
+            Row(joined.Transform, PartyJoinWindow.RowNames[row], 165f + row * 118f, swatch: row == (int)LobbyRow.Colour);
 
-        var readyBack = UiKit.Panel(PartyJoinWindow.ReadyLabelName + "Back", joined.Transform, UiKit.Bottom, new Vector2(0f, -28f), new Vector2(440f, 84f), Palette.InkSoft, 42f);
+        var readyBack = UiKit.Panel(PartyJoinWindow.ReadyLabelName + "Back", joined.Transform, UiKit.Bottom, new Vector2(0f, -22f), new Vector2(440f, 80f), Palette.InkSoft, 40f);
         readyBack.RaycastTarget = false;
         var ready = UiKit.Heading(PartyJoinWindow.ReadyLabelName, joined.Transform, "", 36f);
-        ready.Box.Place(UiKit.Bottom, new Vector2(0f, -28f), new Vector2(420f, 84f));
+        ready.Box.Place(UiKit.Bottom, new Vector2(0f, -22f), new Vector2(420f, 80f));
         ready.AutoSize = true;
     }
 
