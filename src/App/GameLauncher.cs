@@ -67,20 +67,12 @@ public static class GameLauncher
         return exitCode;
     }
 
-    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    internal static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     private static int RunHeadless(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install, TextWriter error)
     {
         using var host = new HeadlessHost(options);
-        StateTrace? trace;
-        try
-        {
-            trace = arguments.TracePath is { } path ? StateTrace.Create(host.Runtime, path) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Fail(error, $"the trace '{arguments.TracePath}' cannot be written: {e.Message}", ExitCodes.BadArguments);
-        }
+        if (!TryOpenTrace(host.Runtime, arguments, error, out var trace)) return ExitCodes.BadArguments;
         using var traceFile = trace;
         if (trace != null) host.Stepped += trace.AfterFrame;
         Start(host.Runtime, arguments, install);
@@ -123,6 +115,9 @@ public static class GameLauncher
             QualityLevel = arguments.QualityLevel,
         });
         var host = window.Host;
+        if (!TryOpenTrace(host.Runtime, arguments, error, out var trace)) return ExitCodes.BadArguments;
+        using var traceFile = trace;
+        if (trace != null) host.Stepped += trace.AfterFrame;
         Start(host.Runtime, arguments, install);
         window.BakeIcons();
         if (!arguments.Autoplay)
@@ -148,6 +143,22 @@ public static class GameLauncher
         Console.WriteLine(arguments.Party != null ? PartyRoundReport.Summary(autopilot.Rounds) : MatchReport.Summary(autopilot.Reports));
         bool finished = arguments.Matches is not { } wanted || autopilot.Finished == wanted;
         return ExitCode(host.Runtime, finished, error);
+    }
+
+    /// <summary>Opens the trace the flags ask for, if any; false (with the line written) when it cannot be written.</summary>
+    private static bool TryOpenTrace(EngineRuntime runtime, HostArguments arguments, TextWriter error, out StateTrace? trace)
+    {
+        trace = null;
+        try
+        {
+            trace = arguments.TracePath is { } path ? StateTrace.Create(runtime, path) : null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(error, $"the trace '{arguments.TracePath}' cannot be written: {e.Message}", ExitCodes.BadArguments);
+            return false;
+        }
     }
 
     /// <summary>Applies the host's flags to the platform, then boots the game.</summary>

@@ -9,7 +9,7 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N] [--party N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--analytics-summary]";
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N] [--party N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--analytics-summary] [--check-content]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
     public const string Help = Usage + $"""
@@ -29,8 +29,9 @@ public sealed record HostArguments
           --offline-after S    the device loses its internet after S seconds of play
           --ads SETTINGS       the simulated ad network: {AdNetworkSettings.FlagFormat}
           --log-level LEVEL    debug, info (default), warning or error; debug also logs every saved record in full
-          --trace FILE         with --headless: write a checksum of the match's state for every game second
+          --trace FILE         write a checksum of the match's state for every game second
           --analytics-summary  print each analytics service's queued event counts and last 5 events, and exit
+          --check-content      check the authored data, level maps, texts and every window, and exit (0 sound, 4 not)
 
         exit status: 0 done, 1 the game logged errors or the autopilot did not finish, 2 bad flags
         (or, with --analytics-summary, a data folder or queue that cannot be read), 3 the data folder
@@ -69,11 +70,14 @@ public sealed record HostArguments
     /// <summary>How the simulated ad network behaves; none keeps its defaults.</summary>
     public AdNetworkSettings? Ads { get; init; }
 
-    /// <summary>Headless only: where to write a checksum of the match's state for every game second.</summary>
+    /// <summary>Where to write a checksum of the match's state for every game second.</summary>
     public string? TracePath { get; init; }
 
     /// <summary>Print what the analytics queue of the data folder holds, then exit without starting the game.</summary>
     public bool AnalyticsSummary { get; init; }
+
+    /// <summary>Check the authored content and every window in a scratch folder, then exit.</summary>
+    public bool CheckContent { get; init; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static HostArguments? TryParse(IReadOnlyList<string> args, out string? error)
@@ -125,6 +129,9 @@ public sealed record HostArguments
                     break;
                 case "--analytics-summary":
                     result = result with { AnalyticsSummary = true };
+                    break;
+                case "--check-content":
+                    result = result with { CheckContent = true };
                     break;
                 case "--offline-after":
                     if (!TryTakeInt(args, ref i, flag, min: 0, out int offlineAfter, out error)) return null;
@@ -185,11 +192,6 @@ public sealed record HostArguments
         if (result.Offline && result.OfflineAfter != null)
         {
             error = "--offline and --offline-after both set when the network goes; pick one";
-            return null;
-        }
-        if (result.TracePath != null && !result.Headless)
-        {
-            error = "--trace follows the virtual clock; add --headless";
             return null;
         }
         if (result.AnalyticsSummary && result != new HostArguments { AnalyticsSummary = true, DataDirectory = result.DataDirectory })

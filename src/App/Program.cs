@@ -11,4 +11,5 @@ if (arguments.ShowHelp)
     Console.WriteLine(HostArguments.Help);
     return ExitCodes.Ok;
 }
+if (arguments.CheckContent) return ContentCheck.Run(Console.Out, Console.Error);
 return GameLauncher.Run(arguments, Console.Error);

@@ -41,7 +41,7 @@ public static class GameContent
         ?? throw new InvalidDataException("Content: the static data did not load.");
 
     private static IReadOnlyDictionary<string, string> ParseTexts(string json) =>
-        System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(json)
+        System.Text.Json.JsonSerializer.Deserialize(json, TextsJson.Default.DictionaryStringString)
         ?? throw new InvalidDataException("Content: the English texts file is empty.");
 
     /// <summary>The text of an authored data file under Data/.</summary>
@@ -55,3 +55,7 @@ public static class GameContent
         return reader.ReadToEnd();
     }
 }
+
+/// <summary>The texts file, read with code made at compile time.</summary>
+[System.Text.Json.Serialization.JsonSerializable(typeof(Dictionary<string, string>))]
+internal sealed partial class TextsJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -24,6 +24,12 @@ namespace FuseArena.Engine.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     private const int DefaultFrameRate = 60;
+
+    /// <summary>The game time one step of the simulation lasts: the headless host's frame.</summary>
+    public const float SimulationStep = 1f / 60f;
+
+    /// <summary>Steps one drawn frame may catch up with.</summary>
+    public const int MaxStepsPerFrame = 4;
     private const int MinimumWidth = 320;
     private const int MinimumHeight = 400;
     // How often the native heap's free pages go back to the system: about a millisecond every two
@@ -56,6 +62,8 @@ public sealed class DesktopHost : IDisposable
         Directory.CreateDirectory(options.DataDirectory);
         Runtime = new EngineRuntime(new KeyValueStore(options.DataDirectory), options.Seed ?? Environment.TickCount);
         Runtime.Input.SetScreen(options.Width, options.Height);
+        // Seeded, the window keeps the headless host's calendar too, so a seeded match plays the same in both.
+        if (options.Seed != null) Runtime.UtcClock = () => HeadlessHost.SeededStart + TimeSpan.FromSeconds(Runtime.Clock.RealSeconds);
         Runtime.MakeCurrent();
         StandardModules.Install(Runtime, drawsFrames: true);
 
@@ -122,6 +130,9 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public event Action? InputPolled;
 
+    /// <summary>Raised after every step of the simulation, drawn or not.</summary>
+    public event Action? Stepped;
+
     /// <summary>Adds a painter drawn after the 3D scene, over earlier painters.</summary>
     public void AddPainter(IScreenPainter painter) => _painters.Add(painter);
 
@@ -129,20 +140,39 @@ public sealed class DesktopHost : IDisposable
     public void Quit() => _quitRequested = true;
 
     /// <summary>Runs frames until the window closes, <see cref="Quit"/> is called or the frame limit is reached.</summary>
+    /// <remarks>
+    /// The game moves on in steps of <see cref="SimulationStep"/> only, as many as the real time
+    /// since the last frame holds, and the screen is drawn after the last of them: a match plays
+    /// the same at any frame rate, and the same as on the headless host. What a frame cannot catch
+    /// up within <see cref="MaxStepsPerFrame"/> steps is dropped, so a stall slows the game instead of rushing it.
+    /// </remarks>
     public void Run()
     {
         var clock = Stopwatch.StartNew();
+        double due = 0;
         while (!_quitRequested && !Raylib.WindowShouldClose())
         {
-            if (HandleMinimised(clock)) continue;
-            float realDelta = (float)clock.Elapsed.TotalSeconds;
+            if (HandleMinimised(clock)) { due = 0; continue; }
+            due += clock.Elapsed.TotalSeconds;
             clock.Restart();
+            int steps = _options.FixedFrameTime != null || FramesRun == 0 ? 1 : (int)Math.Min(due / SimulationStep, MaxStepsPerFrame);
+            if (steps == 0)
+            {
+                WaitFor(clock, TimeSpan.FromSeconds(SimulationStep - due));
+                continue;
+            }
+            due = Math.Max(0, due - steps * (double)SimulationStep);
+            if (due >= SimulationStep) due = 0;
 
             _input.Read(Runtime.Input);
-            InputPolled?.Invoke();
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
-            Runtime.Tick(_options.FixedFrameTime ?? (FramesRun == 1 ? 1f / DefaultFrameRate : realDelta), _drawFrame);
+            for (int step = 1; step <= steps; step++)
+            {
+                InputPolled?.Invoke();
+                Runtime.Tick(_options.FixedFrameTime ?? SimulationStep, step == steps ? _drawFrame : null);
+                Stepped?.Invoke();
+            }
             // After the first frame too: loading the content, the fonts and the icons freed a lot.
             if (FramesRun % FramesBetweenHeapTrims == 1) NativeHeap.Trim();
             _input.Sample(); // drawing ended with a poll of the window's events
@@ -155,7 +185,12 @@ public sealed class DesktopHost : IDisposable
     private void WaitForNextFrame(Stopwatch clock)
     {
         int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate;
-        var frameLength = TimeSpan.FromSeconds(1.0 / wanted);
+        WaitFor(clock, TimeSpan.FromSeconds(1.0 / wanted));
+    }
+
+    /// <summary>Waits until <paramref name="clock"/> shows <paramref name="frameLength"/>, reading the window's events as they come.</summary>
+    private void WaitFor(Stopwatch clock, TimeSpan frameLength)
+    {
         while (!_quitRequested && clock.Elapsed < frameLength)
         {
             var left = frameLength - clock.Elapsed;

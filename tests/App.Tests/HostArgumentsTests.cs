@@ -56,7 +56,6 @@ public class HostArgumentsTests
     [InlineData("--offline-after")]
     [InlineData("--offline-after", "-1")]
     [InlineData("--offline", "--offline-after", "5")]
-    [InlineData("--trace", "run.trace")]
     [InlineData("--headless", "--trace")]
     [InlineData("--headless", "--trace", "bad\0path")]
     [InlineData("--ads")]

@@ -33,12 +33,14 @@ public static class ChildProcess
             pipesClosed ? output.Result : "", pipesClosed ? errors.Result : "", TimedOut: !finished);
     }
 
-    /// <summary>Runs a .NET assembly with the same dotnet that runs the tests.</summary>
-    public static ChildResult RunDotnet(string assembly, IEnumerable<string> arguments, TimeSpan? timeout = null)
+    /// <summary>Runs a .NET assembly with the same dotnet that runs the tests, with <paramref name="environment"/> added to its environment.</summary>
+    public static ChildResult RunDotnet(string assembly, IEnumerable<string> arguments, TimeSpan? timeout = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         start.ArgumentList.Add(assembly);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         return Run(start, timeout);
     }
 }

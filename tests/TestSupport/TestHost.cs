@@ -6,7 +6,8 @@ namespace FuseArena.TestSupport;
 
 /// <summary>
 /// A seeded headless host whose data lives in a scratch folder of its own; disposing it disposes the
-/// host and deletes the folder. The seed is always given, so every test run repeats exactly.
+/// host, deletes the folder and fails the test when the game logged an error line the test did not
+/// declare (<see cref="ExpectedErrors.ExpectError"/>). The seed is always given, so every test run repeats exactly.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
@@ -38,9 +39,18 @@ public sealed class TestHost : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>Declares an error line the test means the game to log.</summary>
+    public TestHost ExpectError(string fragment)
+    {
+        Host.ExpectError(fragment);
+        return this;
+    }
+
     public void Dispose()
     {
+        // Quitting saves, and a failed save is an error line too: check after it.
         Host.Dispose();
         Data?.Dispose();
+        ExpectedErrors.ThrowIfUnexpected(Host);
     }
 }

@@ -1,3 +1,4 @@
+using FuseArena.Engine.Navigation;
 using FuseArena.Engine.Rendering;
 using FuseArena.Content.Templates;
 using System.Numerics;
@@ -37,6 +38,12 @@ public static class RunnerTemplates
     public const float Height = 1.6f;
     public const float Speed = 4f;
     public const float DeadLineY = -4f;
+
+    /// <summary>
+    /// Where runners may plan to walk: a runner's radius and a margin in from every edge, so a bump
+    /// from a neighbour does not put its feet past the rim (a runner whose feet pass it falls).
+    /// </summary>
+    public static readonly NavMeshSettings Navigation = NavMeshSettings.Default with { AgentRadius = Radius + 0.1f };
 
     public static readonly Color UserLabelColour = Color.FromHex("#A6FF4D");
     public static readonly Color BotLabelColour = Color.White;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuseArena.Content.Runners;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Navigation;
 using FuseArena.Engine.Physics;
@@ -23,7 +24,9 @@ public static partial class ArenaSceneBuilder
     private static SceneObject BuildLevelContainer()
     {
         var container = new SceneObject(LevelContainerName);
-        container.AddComponent<NavMeshSurface>().Layers = LayerMask.OnlyIncluding(k.Layers.CELL);
+        var surface = container.AddComponent<NavMeshSurface>();
+        surface.Layers = LayerMask.OnlyIncluding(k.Layers.CELL);
+        surface.Settings = RunnerTemplates.Navigation;
         new SceneObject("Center", container.Transform);
         BuildArrow(container.Transform);
         BuildArrowTarget(container.Transform);

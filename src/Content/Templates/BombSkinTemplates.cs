@@ -92,7 +92,7 @@ internal static class BombSkinTemplates
         {
             float yaw = 22.5f * i;
             float pitch = i % 2 == 0 ? 18f : -18f;
-            var direction = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(pitch, yaw, 0f));
+            var direction = MathEx.Euler(pitch, yaw, 0f).Rotate(Vector3.UnitZ);
             Shapes.Add(bomb, "Tile" + i, PrimitiveKind.Box, direction * Radius, new Vector3(0.08f, 0.08f, 0.02f),
                 Shapes.Glow("DiscoTile" + i % lights.Length, lights[i % lights.Length]), new Vector3(pitch, yaw, 0f));
         }
@@ -126,7 +126,7 @@ internal static class BombSkinTemplates
         {
             float yaw = 36f * i;
             float height = i % 2 == 0 ? 0.08f : -0.1f;
-            var outward = Vector3.Transform(-Vector3.UnitZ, MathEx.Euler(0f, yaw, 0f));
+            var outward = MathEx.Euler(0f, yaw, 0f).Rotate(-Vector3.UnitZ);
             Shapes.Add(bomb, "Spine" + i, PrimitiveKind.Cone, outward * 0.2f + new Vector3(0f, height, 0f), new Vector3(0.025f, 0.07f, 0.025f), spine, new Vector3(-90f, yaw, 0f));
         }
         Shapes.Add(bomb, "Flower", PrimitiveKind.Sphere, new Vector3(0f, 0.4f, 0f), new Vector3(0.12f, 0.06f, 0.12f), Shapes.Lit("CactusFlower", "#FF5FA2", 0.4f, 0.2f));

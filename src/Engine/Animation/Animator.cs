@@ -140,7 +140,7 @@ public sealed class Animator : Component
             var angles = _blended.Rotations[i];
             // Another component (arm IK) may have turned the bone since: then it is set again.
             if (angles == _appliedAngles[i] && bone.LocalRotation == _appliedRotations[i]) continue;
-            bone.LocalRotation = _restRotations[i] * MathEx.Euler(angles);
+            bone.LocalRotation = _restRotations[i].Times(MathEx.Euler(angles));
             _appliedAngles[i] = angles;
             _appliedRotations[i] = bone.LocalRotation;
         }

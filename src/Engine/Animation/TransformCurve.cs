@@ -56,7 +56,7 @@ public sealed class TransformCurve
             var previous = _keys[i - 1];
             float span = next.Time - previous.Time;
             float t = span <= 0f ? 1f : (time - previous.Time) / span;
-            return Vector3.Lerp(previous.Value, next.Value, t);
+            return StableMath.Lerp(previous.Value, next.Value, t);
         }
         return _keys[^1].Value;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Engine.Animation;
 
@@ -51,7 +52,7 @@ public static class TwoBoneIK
 
     private static Quaternion Turned(Quaternion rotation, Vector3 from, Vector3 to, float weight)
     {
-        var full = FromTo(from, to) * rotation;
+        var full = FromTo(from, to).Times(rotation);
         return weight >= 1f ? full : Quaternion.Slerp(rotation, full, weight);
     }
 

@@ -9,7 +9,7 @@ namespace FuseArena.Engine.Cameras;
 /// </summary>
 public readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, float FieldOfView, float FocusDistance = 0f)
 {
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Forward => Rotation.Rotate(Vector3.UnitZ);
 
     public bool HasFocus => FocusDistance > 0f;
 
@@ -27,13 +27,13 @@ public readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, 
         if (t <= 0f) return from;
         if (t >= 1f) return to;
 
-        var position = Vector3.Lerp(from.Position, to.Position, t);
+        var position = StableMath.Lerp(from.Position, to.Position, t);
         float fieldOfView = from.FieldOfView + (to.FieldOfView - from.FieldOfView) * t;
         var slerped = Quaternion.Slerp(from.Rotation, to.Rotation, t);
         if (!from.HasFocus && !to.HasFocus) return new CameraPose(position, slerped, fieldOfView);
 
         // A camera without a subject looks at a point along its forward as far off as the other's subject.
-        var focus = Vector3.Lerp(FocusOf(from, to), FocusOf(to, from), t);
+        var focus = StableMath.Lerp(FocusOf(from, to), FocusOf(to, from), t);
         var sight = focus - position;
         float distance = sight.Length();
         if (distance < 1e-4f) return new CameraPose(position, slerped, fieldOfView);
@@ -48,8 +48,8 @@ public readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, 
     /// <summary>The two cameras' up directions blended; the slerped up where those cancel out or run along the sight line.</summary>
     private static Vector3 BlendedUp(CameraPose from, CameraPose to, float t, Quaternion slerped, Vector3 sightDirection)
     {
-        var up = Vector3.Lerp(Vector3.Transform(Vector3.UnitY, from.Rotation), Vector3.Transform(Vector3.UnitY, to.Rotation), t);
+        var up = StableMath.Lerp(from.Rotation.Rotate(Vector3.UnitY), to.Rotation.Rotate(Vector3.UnitY), t);
         if (Vector3.Cross(up, sightDirection).LengthSquared() > 1e-4f * up.LengthSquared() && up.LengthSquared() > 1e-4f) return up;
-        return Vector3.Transform(Vector3.UnitY, slerped);
+        return slerped.Rotate(Vector3.UnitY);
     }
 }

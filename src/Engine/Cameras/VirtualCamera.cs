@@ -81,16 +81,16 @@ public sealed class VirtualCamera : Component
     private Vector3 FollowPosition(Transform target, float deltaTime, bool cut)
     {
         Quaternion axes = FollowAxes(target);
-        Vector3 wanted = Framed(target) + Vector3.Transform(FollowOffset, axes);
+        Vector3 wanted = Framed(target) + axes.Rotate(FollowOffset);
         if (cut) return wanted;
 
         Vector3 current = Transform.Position;
-        Vector3 gap = Vector3.Transform(wanted - current, Quaternion.Inverse(axes));
+        Vector3 gap = Quaternion.Inverse(axes).Rotate(wanted - current);
         var closed = new Vector3(
             gap.X * Damping.Fraction(FollowDamping.X, deltaTime),
             gap.Y * Damping.Fraction(FollowDamping.Y, deltaTime),
             gap.Z * Damping.Fraction(FollowDamping.Z, deltaTime));
-        return current + Vector3.Transform(closed, axes);
+        return current + axes.Rotate(closed);
     }
 
     private Quaternion FollowAxes(Transform target) => FollowSpace switch

@@ -12,13 +12,26 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogEntry>> Sinks = new();
+    // Hosts on other threads attach and detach sinks while lines are written: writers walk a snapshot.
+    private static readonly object SinksLock = new();
+    private static Action<LogEntry>[] _sinks = [];
 
     /// <summary>The least severe level written; debug lines are dropped unless a host asks for them.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
-    public static void AddSink(Action<LogEntry> sink) => Sinks.Add(sink);
-    public static void RemoveSink(Action<LogEntry> sink) => Sinks.Remove(sink);
+    public static void AddSink(Action<LogEntry> sink)
+    {
+        lock (SinksLock) _sinks = [.. _sinks, sink];
+    }
+
+    public static void RemoveSink(Action<LogEntry> sink)
+    {
+        lock (SinksLock)
+        {
+            int index = Array.IndexOf(_sinks, sink);
+            if (index >= 0) _sinks = [.. _sinks[..index], .. _sinks[(index + 1)..]];
+        }
+    }
 
     /// <summary>Whether a line of <paramref name="level"/> would be written, so costly texts are only built when they are.</summary>
     public static bool IsEnabled(LogLevel level) => level >= MinimumLevel;
@@ -35,6 +48,7 @@ public static class Log
     {
         if (!IsEnabled(level)) return;
         var entry = new LogEntry(level, message);
-        for (int i = 0; i < Sinks.Count; i++) Sinks[i](entry);
+        var sinks = _sinks;
+        for (int i = 0; i < sinks.Length; i++) sinks[i](entry);
     }
 }

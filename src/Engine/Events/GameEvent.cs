@@ -23,9 +23,9 @@ public sealed class GameEvent
 }
 
 /// <summary>A listener list whose listeners receive one argument.</summary>
-public class GameEvent<T>
+public class GameEvent<T> : IListenerList
 {
-    private readonly ListenerList<Action<T>> _listeners = new();
+    private ListenerList<Action<T>> _listeners = new();
 
     public int ListenerCount => _listeners.Count;
 
@@ -33,9 +33,23 @@ public class GameEvent<T>
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
 
+    object IListenerList.NewEmpty()
+    {
+        var copy = (GameEvent<T>)MemberwiseClone();
+        copy._listeners = new ListenerList<Action<T>>();
+        return copy;
+    }
+
     public void Invoke(T argument)
     {
         foreach (var listener in _listeners.Snapshot())
             if (ListenerList<Action<T>>.IsAlive(listener)) listener(argument);
     }
+}
+
+/// <summary>A one-argument listener list, of whatever type derived from one (such as a runner's event).</summary>
+internal interface IListenerList
+{
+    /// <summary>A list of the same type without listeners.</summary>
+    object NewEmpty();
 }

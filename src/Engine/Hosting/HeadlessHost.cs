@@ -24,9 +24,18 @@ public sealed class HeadlessHost : IDisposable
         // so even the fraction of a second at start-up would move what happens when.
         _utcStart = options.UtcStart ?? (options.Seed != null ? SeededStart : DateTime.UtcNow);
         Directory.CreateDirectory(options.DataDirectory);
-        LogSink = Logs.Add;
+        _thread = Environment.CurrentManagedThreadId;
+        LogSink = KeepOwnLine;
         Log.AddSink(LogSink);
-        Runtime = new EngineRuntime(new KeyValueStore(options.DataDirectory, files), options.Seed ?? Environment.TickCount);
+        _building = this;
+        try
+        {
+            Runtime = new EngineRuntime(new KeyValueStore(options.DataDirectory, files), options.Seed ?? Environment.TickCount);
+        }
+        finally
+        {
+            _building = null;
+        }
         Runtime.UtcClock = () => _utcStart + TimeSpan.FromSeconds(Runtime.Clock.RealSeconds);
         Runtime.Input.SetScreen(options.ScreenWidth, options.ScreenHeight);
         Runtime.MakeCurrent();
@@ -46,6 +55,18 @@ public sealed class HeadlessHost : IDisposable
     public RecentLog Logs { get; } = new();
 
     private Action<LogEntry> LogSink { get; }
+
+    // Hosts of other tests log at the same time on other threads: a host keeps only the lines written
+    // on its own thread while its runtime is the one running there (or while it is being built).
+    private readonly int _thread;
+    [ThreadStatic] private static HeadlessHost? _building;
+
+    private void KeepOwnLine(LogEntry entry)
+    {
+        if (Environment.CurrentManagedThreadId != _thread) return;
+        bool mine = _building != null ? _building == this : Runtime != null && (!EngineRuntime.HasCurrent || EngineRuntime.Current == Runtime);
+        if (mine) Logs.Add(entry);
+    }
 
     public InputState Input => Runtime.Input;
 

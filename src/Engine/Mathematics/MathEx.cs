@@ -16,16 +16,14 @@ public static class MathEx
     public static readonly Vector3 Right = Vector3.UnitX;
 
     /// <remarks>
-    /// The rotation <see cref="Quaternion.CreateFromYawPitchRoll"/> gives, to the bit, from the same
-    /// half-angle sines and cosines; worked out here so it is compiled with the caller: the
-    /// library's precompiled copy makes each of its sine's multiply-adds a call, and the animator
-    /// turns every bone through this each frame.
+    /// The rotation <see cref="Quaternion.CreateFromYawPitchRoll"/> gives, to within rounding, from
+    /// half-angle sines and cosines that come out the same on every processor.
     /// </remarks>
     public static Quaternion Euler(Vector3 degrees)
     {
-        var (sin, cos) = Vector3.SinCos(new Vector3(degrees.Z * Deg2Rad, degrees.X * Deg2Rad, degrees.Y * Deg2Rad) * 0.5f);
-        float sr = sin.X, sp = sin.Y, sy = sin.Z;
-        float cr = cos.X, cp = cos.Y, cy = cos.Z;
+        var (sr, cr) = StableMath.SinCos(degrees.Z * Deg2Rad * 0.5f);
+        var (sp, cp) = StableMath.SinCos(degrees.X * Deg2Rad * 0.5f);
+        var (sy, cy) = StableMath.SinCos(degrees.Y * Deg2Rad * 0.5f);
         return new Quaternion(
             cy * sp * cr + sy * cp * sr,
             sy * cp * cr - cy * sp * sr,

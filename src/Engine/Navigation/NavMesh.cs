@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Engine.Navigation;
 
@@ -86,8 +87,8 @@ public sealed class NavMesh
         int index = Array.BinarySearch(_cumulativeArea, target);
         if (index < 0) index = ~index;
         var p = _polygons[Math.Min(index, _polygons.Length - 1)];
-        return new Vector3(float.Lerp(p.MinX, p.MaxX, Math.Clamp(u, 0, 1)), p.Y,
-            float.Lerp(p.MinZ, p.MaxZ, Math.Clamp(v, 0, 1)));
+        return new Vector3(StableMath.Lerp(p.MinX, p.MaxX, Math.Clamp(u, 0, 1)), p.Y,
+            StableMath.Lerp(p.MinZ, p.MaxZ, Math.Clamp(v, 0, 1)));
     }
 
     private NavTriangulation BuildTriangulation()

@@ -41,8 +41,10 @@ internal static class BroadPhaseSizing
         // Only while the set is empty: its slots can then be swapped without rehashing anything.
         if (tree.HashSetInfo.Count != 0) return;
         var set = typeof(DynamicTree).GetField("potentialPairs", Private)?.GetValue(tree);
-        var slots = set?.GetType().GetField("slots", Private) ?? set?.GetType().GetField("Slots", Public);
-        if (slots?.FieldType.GetElementType() is not { } pair) return;
-        slots.SetValue(set, Array.CreateInstance(pair, PairSlots));
+        var setType = Type.GetType("Jitter2.Collision.PairHashSet, Jitter2");
+        if (set is null || set.GetType() != setType) return;
+        var slots = setType.GetField("slots", Private) ?? setType.GetField("Slots", Public);
+        if (slots is not { FieldType.IsArray: true }) return;
+        slots.SetValue(set, Array.CreateInstanceFromArrayType(slots.FieldType, PairSlots));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.LinearMath;
+using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Engine.Physics;
 
@@ -87,7 +88,7 @@ internal sealed class WalkerFloorContact(FloorCellGrid cells, LayerCollisionMatr
         float halfSegment = shape.Height / 2 - radius;
         ref var data = ref walker.Rigid.Data;
         var position = data.Position.ToNumerics();
-        var center = position + Vector3.Transform(shape.Center, data.Orientation.ToNumerics());
+        var center = position + data.Orientation.ToNumerics().Rotate(shape.Center);
         float reach = radius + Skin;
         var (x0, x1) = cells.ColumnsReaching(center.X - reach, center.X + reach);
         var (z0, z1) = cells.ColumnsReaching(center.Z - reach, center.Z + reach);
@@ -116,7 +117,7 @@ internal sealed class WalkerFloorContact(FloorCellGrid cells, LayerCollisionMatr
             }
         }
         walker.SwapFloorTouches();
-        var moved = center - (position + Vector3.Transform(shape.Center, data.Orientation.ToNumerics()));
+        var moved = center - (position + data.Orientation.ToNumerics().Rotate(shape.Center));
         if (moved != Vector3.Zero) data.Position = (position + moved).ToJ();
         data.Velocity = velocity.ToJ();
     }
@@ -164,7 +165,22 @@ internal sealed class WalkerFloorContact(FloorCellGrid cells, LayerCollisionMatr
             normal = Vector3.UnitY;
             depth = MathF.Max(0f, max.Y - (bottom - radius));
         }
+        else if (normal.Y > 0f && normal.Y < 0.999f && bottom > max.Y) OffTheRim(away, bottom - max.Y, radius, out normal, out depth);
         return true;
+    }
+
+    /// <summary>
+    /// The walker's axis has passed the top face's outer rim: it has no footing there. Rather than
+    /// resting on the rim (hanging over the void), it is held only sideways, as far as its round
+    /// bottom at this height needs to clear the rim, so it drops past the edge at once.
+    /// </summary>
+    private static void OffTheRim(Vector3 away, float aboveTop, float radius, out Vector3 normal, out float depth)
+    {
+        var sideways = new Vector3(away.X, 0f, away.Z);
+        float distance = sideways.Length();
+        normal = sideways / distance;
+        float clear = MathF.Sqrt(MathF.Max(0f, radius * radius - aboveTop * aboveTop));
+        depth = MathF.Max(0f, clear - distance);
     }
 
     private static void Shortest(ref Vector3 normal, ref float depth, float candidate, Vector3 direction)

@@ -43,7 +43,7 @@ public sealed class Rigidbody2D : Component
         if (BodyType == RigidbodyType2D.Static) return;
         if (BodyType == RigidbodyType2D.Dynamic) Velocity += gravity * GravityScale * deltaTime;
         Transform.Position += new Vector3(Velocity * deltaTime, 0f);
-        if (AngularVelocity != 0f) Transform.Rotation = MathEx.Euler(0f, 0f, AngularVelocity * deltaTime) * Transform.Rotation;
+        if (AngularVelocity != 0f) Transform.Rotation = MathEx.Euler(0f, 0f, AngularVelocity * deltaTime).Times(Transform.Rotation);
     }
 
     protected override void OnEnable() => Physics2DSystem.Of(EngineRuntime.Current).Add(this);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Engine.Rendering;
 
@@ -25,7 +26,7 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Bounds Transformed(Matrix4x4 localToWorld)
     {
-        var center = Vector3.Transform(Center, localToWorld);
+        var center = localToWorld.TransformPoint(Center);
         // Each world half-size is the sum of the absolute projections of the local half-sizes.
         var extents = new Vector3(
             MathF.Abs(localToWorld.M11) * Extents.X + MathF.Abs(localToWorld.M21) * Extents.Y + MathF.Abs(localToWorld.M31) * Extents.Z,

@@ -82,7 +82,7 @@ public sealed class Camera : Component
             var key = new LensKey(Transform.Version, FieldOfView, Aspect, NearClip, FarClip);
             if (_viewProjectionKey != key)
             {
-                _viewProjection = ViewMatrix * ProjectionMatrix;
+                _viewProjection = ViewMatrix.Times(ProjectionMatrix);
                 _viewProjectionKey = key;
             }
             return _viewProjection;
@@ -103,7 +103,7 @@ public sealed class Camera : Component
     /// <summary>The viewport point of a world point; Z is the distance along the view direction.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection);
+        var clip = ViewProjection.Transform(new Vector4(world, 1f));
         float depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(0.5f, 0.5f, depth);
         return new Vector3(clip.X / clip.W * 0.5f + 0.5f, clip.Y / clip.W * 0.5f + 0.5f, depth);
@@ -138,10 +138,10 @@ public sealed class Camera : Component
 
     public Ray ViewportPointToRay(Vector2 viewport)
     {
-        Matrix4x4.Invert(ViewProjection, out var inverse);
+        StableMath.Invert(ViewProjection, out var inverse);
         var ndc = new Vector2(viewport.X * 2f - 1f, viewport.Y * 2f - 1f);
-        var near = Vector4.Transform(new Vector4(ndc, 0f, 1f), inverse);
-        var far = Vector4.Transform(new Vector4(ndc, 1f, 1f), inverse);
+        var near = inverse.Transform(new Vector4(ndc, 0f, 1f));
+        var far = inverse.Transform(new Vector4(ndc, 1f, 1f));
         var a = new Vector3(near.X, near.Y, near.Z) / near.W;
         var b = new Vector3(far.X, far.Y, far.Z) / far.W;
         return new Ray(Transform.Position, Vector3.Normalize(b - a));
@@ -166,7 +166,7 @@ public sealed class Camera : Component
         for (int i = 0; i < 8; i++)
         {
             var corner = center + new Vector3((i & 1) == 0 ? -halfExtents.X : halfExtents.X, (i & 2) == 0 ? -halfExtents.Y : halfExtents.Y, (i & 4) == 0 ? -halfExtents.Z : halfExtents.Z);
-            var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            var clip = viewProjection.Transform(new Vector4(corner, 1f));
             if (clip.X < -clip.W) outsideLeft++;
             if (clip.X > clip.W) outsideRight++;
             if (clip.Y < -clip.W) outsideBottom++;

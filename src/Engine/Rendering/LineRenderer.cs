@@ -47,7 +47,7 @@ public sealed class LineRenderer : Renderer
 
     /// <summary>Point <paramref name="index"/> in world space.</summary>
     public Vector3 GetWorldPosition(int index) =>
-        UseWorldSpace ? _positions[index] : Vector3.Transform(_positions[index], Transform.LocalToWorld);
+        UseWorldSpace ? _positions[index] : Transform.LocalToWorld.TransformPoint(_positions[index]);
 
     public override Bounds Bounds
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Engine.Rendering;
 
@@ -25,15 +26,15 @@ public static class MeshMerger
         {
             var renderer = renderers[r];
             var mesh = renderer.Mesh;
-            var toTarget = renderer.Transform.LocalToWorld * worldToTarget;
+            var toTarget = renderer.Transform.LocalToWorld.Times(worldToTarget);
             // Normals go by the inverse transpose, so stretched boxes keep faces square to them.
-            var normalMatrix = Matrix4x4.Invert(toTarget, out var inverse) ? Matrix4x4.Transpose(inverse) : toTarget;
+            var normalMatrix = StableMath.Invert(toTarget, out var inverse) ? Matrix4x4.Transpose(inverse) : toTarget;
             bool mirrored = toTarget.GetDeterminant() < 0f;
             int count = mesh.Vertices.Count;
             for (int i = 0; i < count; i++)
             {
-                vertices[first + i] = Vector3.Transform(mesh.Vertices[i], toTarget);
-                var normal = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+                vertices[first + i] = toTarget.TransformPoint(mesh.Vertices[i]);
+                var normal = normalMatrix.TransformDirection(mesh.Normals[i]);
                 normals[first + i] = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
                 uvs[first + i] = mesh.UVs[i];
             }

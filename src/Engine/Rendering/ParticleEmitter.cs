@@ -133,7 +133,7 @@ public sealed class ParticleEmitter : Renderer
         var rotation = Transform.Rotation;
         for (int i = 0; i < count && _count < MaxParticles; i++)
         {
-            var direction = Vector3.Transform(RandomDirectionInCone(), rotation);
+            var direction = rotation.Rotate(RandomDirectionInCone());
             _particles[_count++] = new Particle
             {
                 Position = origin + _random.InsideUnitSphere * Radius,

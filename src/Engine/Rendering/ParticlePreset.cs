@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Engine.Rendering;
@@ -10,6 +9,7 @@ namespace FuseArena.Engine.Rendering;
 /// presets that list only what differs from <see cref="Default"/>, and an emitter takes one
 /// with <see cref="ParticleEmitter.Apply"/>.
 /// </summary>
+[Storage.DataRecord]
 public sealed record ParticlePreset
 {
     public static readonly ParticlePreset Default = new();
@@ -33,46 +33,79 @@ public sealed record ParticlePreset
     public Color EndColor { get; init; } = Color.White.WithAlpha(0f);
     public bool CastShadows { get; init; } = true;
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        Converters = { new HexColorConverter(), new Vector3ArrayConverter() },
-    };
+    private static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>Reads a file of named presets; a misspelt field or a bad value names the preset it is in.</summary>
     public static IReadOnlyDictionary<string, ParticlePreset> ReadAll(string json)
     {
+        var presets = new Dictionary<string, ParticlePreset>(StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(System.Text.Encoding.UTF8.GetBytes(json), ReaderOptions);
+        string path = "$";
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, ParticlePreset>>(json, Options)
-                ?? throw new InvalidDataException("Particle presets: the file holds no presets.");
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the file holds no presets.");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string name = reader.GetString()!;
+                path = "$." + name;
+                reader.Read();
+                presets[name] = ReadOne(ref reader, ref path);
+            }
+            return presets;
         }
-        catch (JsonException exception)
+        catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException)
         {
-            throw new InvalidDataException($"Particle presets, at {exception.Path}: {exception.Message}", exception);
+            throw new InvalidDataException($"Particle presets, at {path}: {exception.Message}", exception);
         }
     }
 
-    private sealed class HexColorConverter : JsonConverter<Color>
+    private static ParticlePreset ReadOne(ref Utf8JsonReader reader, ref string path)
     {
-        public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType == JsonTokenType.String && Color.TryParseHex(reader.GetString()!, out var color)
-                ? color
-                : throw new JsonException("a colour is written \"#RRGGBB\" or \"#RRGGBBAA\".");
-
-        public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) => writer.WriteStringValue(value.ToHex());
-    }
-
-    private sealed class Vector3ArrayConverter : JsonConverter<Vector3>
-    {
-        public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("a preset is an object.");
+        string preset = path;
+        var shape = Storage.RecordShapes.For(typeof(ParticlePreset));
+        var read = new ParticlePreset();
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var parts = JsonSerializer.Deserialize<float[]>(ref reader);
-            return parts is { Length: 3 } ? new Vector3(parts[0], parts[1], parts[2]) : throw new JsonException("a vector is written [x, y, z].");
+            string field = reader.GetString()!;
+            path = preset + "." + field;
+            var member = shape.Members.FirstOrDefault(m => m.Name == field && (m.Kinds & Storage.MemberKinds.Property) != 0)
+                ?? throw new JsonException($"'{field}' is not a field of a preset.");
+            reader.Read();
+            member.SetValue(read, ReadValue(ref reader, member.Type));
         }
-
-        public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options) =>
-            JsonSerializer.Serialize(writer, new[] { value.X, value.Y, value.Z });
+        path = preset;
+        return read;
     }
+
+    private static object ReadValue(ref Utf8JsonReader reader, Type type)
+    {
+        if (type == typeof(Vector3)) return ReadVector(ref reader);
+        if (type == typeof(Color)) return ReadColor(ref reader);
+        if (type == typeof(bool))
+            return reader.TokenType is JsonTokenType.True or JsonTokenType.False ? reader.GetBoolean() : throw new JsonException("expected true or false.");
+        if (reader.TokenType != JsonTokenType.Number) throw new JsonException("expected a number.");
+        if (type == typeof(int)) return reader.GetInt32();
+        return reader.GetSingle();
+    }
+
+    private static Color ReadColor(ref Utf8JsonReader reader) =>
+        reader.TokenType == JsonTokenType.String && Color.TryParseHex(reader.GetString()!, out var color)
+            ? color
+            : throw new JsonException("a colour is written \"#RRGGBB\" or \"#RRGGBBAA\".");
+
+    private static Vector3 ReadVector(ref Utf8JsonReader reader)
+    {
+        Span<float> parts = stackalloc float[3];
+        int count = 0;
+        if (reader.TokenType != JsonTokenType.StartArray) throw MalformedVector();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType != JsonTokenType.Number || count == 3) throw MalformedVector();
+            parts[count++] = reader.GetSingle();
+        }
+        return count == 3 ? new Vector3(parts[0], parts[1], parts[2]) : throw MalformedVector();
+    }
+
+    private static JsonException MalformedVector() => new("a vector is written [x, y, z].");
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Engine.Rendering;
 
@@ -79,7 +80,7 @@ public sealed class StaticBatch : Component
         {
             // Merged meshes copied along with a copied batch belong to the original.
             if (renderer.Owner.Name.StartsWith(MergedPrefix, StringComparison.Ordinal)) SceneObject.Destroy(renderer.Owner);
-            else if (CanMerge(renderer)) candidates.Add((renderer, Vector3.Transform(renderer.Bounds.Center, worldToRoot)));
+            else if (CanMerge(renderer)) candidates.Add((renderer, worldToRoot.TransformPoint(renderer.Bounds.Center)));
         }
         if (candidates.Count == 0) return;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Loop;
@@ -12,6 +13,9 @@ namespace FuseArena.Engine.Scene;
 /// <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/> each step or frame while enabled, and
 /// <see cref="OnDestroy"/> when it dies.
 /// </summary>
+// The copier reads every field and the loop asks which steps a type overrides, so every component
+// type keeps its fields, methods and constructor in a trimmed or native build.
+[DynamicallyAccessedMembers(ComponentMembers.Kept)]
 public abstract class Component : ILifetime
 {
     private bool _enabled = true;
@@ -104,4 +108,12 @@ public abstract class Component : ILifetime
     internal Component CloneShallow() => (Component)MemberwiseClone();
 
     public override string ToString() => $"{GetType().Name} on '{Owner?.Name}'";
+}
+
+internal static class ComponentMembers
+{
+    public const DynamicallyAccessedMemberTypes Kept =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields |
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods |
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
 }

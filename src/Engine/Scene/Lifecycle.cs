@@ -74,6 +74,8 @@ internal sealed class Lifecycle
         bool shouldRun = component.Enabled && component.Owner.ActiveInHierarchy;
         if (shouldRun && !component.TakesPart)
         {
+            // One that removed itself at creation (a second copy of a single instance) never starts.
+            if (_componentDestroyQueue.Contains(component)) return;
             bool started = component.Stage.HasStarted();
             LifeStages.Move(component, started ? LifeStage.Running : LifeStage.Starting);
             Register(component);

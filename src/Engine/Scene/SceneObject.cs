@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using FuseArena.Engine.Events;
 
 namespace FuseArena.Engine.Scene;
@@ -73,7 +74,7 @@ public sealed class SceneObject : ILifetime
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));

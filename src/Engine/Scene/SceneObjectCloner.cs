@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using FuseArena.Engine.Events;
 
@@ -83,22 +84,20 @@ internal sealed class SceneObjectCloner
                 }
                 return arrayCopy;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var listCopy = NewList(list);
                 foreach (var item in list) listCopy.Add(item == null ? null : RemapValue(item, map));
                 return listCopy;
         }
-        return IsListenerList(value.GetType()) ? Activator.CreateInstance(value.GetType()) : value;
+        return value is IListenerList listeners ? listeners.NewEmpty() : value;
     }
 
-    /// <summary>A one-argument listener list, or a type derived from one (such as a runner's event).</summary>
-    private static bool IsListenerList(Type type)
-    {
-        for (var t = type; t != null; t = t.BaseType)
-            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(GameEvent<>)) return true;
-        return false;
-    }
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The list's own type was made by the component that holds it, so its parameterless constructor is compiled and kept.")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    private static IList NewList(IList list) => (IList)Activator.CreateInstance(list.GetType())!;
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Every class from a component up to Component is itself a component, and Component keeps the fields of all of them.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every class from a component up to Component is itself a component, and Component keeps the fields of all of them.")]
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
         for (var current = t; current != null && current != typeof(Component); current = current.BaseType)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace FuseArena.Engine.Scene;
@@ -8,11 +9,12 @@ internal readonly record struct StepOverrides(bool Update, bool LateUpdate, bool
 {
     private static readonly ConcurrentDictionary<Type, StepOverrides> Cache = new();
 
-    public static StepOverrides Of(Type type) => Cache.GetOrAdd(type, static t => new StepOverrides(
-        Overrides(t, "OnUpdate"),
-        Overrides(t, "OnLateUpdate"),
-        Overrides(t, "OnPhysicsStep")));
+    public static StepOverrides Of([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type)
+    {
+        if (Cache.TryGetValue(type, out var known)) return known;
+        return Cache[type] = new StepOverrides(Overrides(type, "OnUpdate"), Overrides(type, "OnLateUpdate"), Overrides(type, "OnPhysicsStep"));
+    }
 
-    private static bool Overrides(Type type, string method) =>
+    private static bool Overrides([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type, string method) =>
         type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.DeclaringType != typeof(Component);
 }

@@ -94,7 +94,7 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inverse);
+            StableMath.Invert(LocalToWorld, out var inverse);
             return inverse;
         }
     }
@@ -108,7 +108,7 @@ public sealed class Transform
     public Quaternion Rotation
     {
         get { Refresh(); return _worldRotation; }
-        set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+        set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation).Times(value);
     }
 
     public Vector3 EulerAngles
@@ -129,12 +129,12 @@ public sealed class Transform
 
     public Vector3 Forward
     {
-        get => Vector3.Transform(MathEx.Forward, Rotation);
+        get => Rotation.Rotate(MathEx.Forward);
         set => Rotation = MathEx.LookRotation(value);
     }
 
-    public Vector3 Right => Vector3.Transform(MathEx.Right, Rotation);
-    public Vector3 Up => Vector3.Transform(MathEx.Up, Rotation);
+    public Vector3 Right => Rotation.Rotate(MathEx.Right);
+    public Vector3 Up => Rotation.Rotate(MathEx.Up);
 
     public Transform GetChild(int index) => _children[index];
 
@@ -196,7 +196,7 @@ public sealed class Transform
         if (keepWorldPose)
         {
             _localPosition = parent == null ? worldPosition : parent.InverseTransformPoint(worldPosition);
-            _localRotation = parent == null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
+            _localRotation = parent == null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation).Times(worldRotation));
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
         }
@@ -210,11 +210,11 @@ public sealed class Transform
         Rotation = rotation;
     }
 
-    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
-    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocal);
+    public Vector3 TransformPoint(Vector3 localPoint) => LocalToWorld.TransformPoint(localPoint);
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => WorldToLocal.TransformPoint(worldPoint);
 
     /// <summary>Rotates by Euler degrees about the local axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathEx.Euler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation.Times(MathEx.Euler(eulerDegrees));
 
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
@@ -243,7 +243,7 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = Matrix4x4.CreateScale(_localScale).Times(Matrix4x4.CreateFromQuaternion(_localRotation)).Times(Matrix4x4.CreateTranslation(_localPosition));
         if (_parent == null)
         {
             _localToWorld = local;
@@ -251,8 +251,8 @@ public sealed class Transform
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _localToWorld = local.Times(_parent.LocalToWorld);
+            _worldRotation = Quaternion.Normalize(_parent.Rotation.Times(_localRotation));
         }
         _dirty = false;
     }

@@ -116,7 +116,7 @@ public sealed class KeyValueStore
         try
         {
             _files.CreateDirectory(DataDirectory);
-            _files.WriteAtomically(_path, JsonSerializer.Serialize(_values, StoreJson.Options));
+            _files.WriteAtomically(_path, JsonSerializer.Serialize(_values, StoreJson.Default.SortedDictionaryStringString));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -207,7 +207,7 @@ public sealed class KeyValueStore
     {
         try
         {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(text, StoreJson.Options);
+            var parsed = JsonSerializer.Deserialize(text, StoreJson.Default.DictionaryStringString);
             // A null value is not a stored text; such a file was not written by this store.
             return parsed != null && parsed.Values.All(static v => v != null) ? parsed : null;
         }
@@ -242,10 +242,5 @@ public sealed class KeyValueStore
         string target = Path.Combine(DataDirectory, stem + extension);
         for (int n = 1; _files.Exists(target); n++) target = Path.Combine(DataDirectory, $"{stem}-{n}{extension}");
         return target;
-    }
-
-    private static class StoreJson
-    {
-        public static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
     }
 }

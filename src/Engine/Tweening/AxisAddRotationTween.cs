@@ -14,5 +14,5 @@ internal sealed class AxisAddRotationTween : AccessorTween<Quaternion>
         _degrees = degrees;
     }
 
-    protected override void Apply(float progress) => Setter(Start * MathEx.Euler(_degrees * progress));
+    protected override void Apply(float progress) => Setter(Start.Times(MathEx.Euler(_degrees * progress)));
 }

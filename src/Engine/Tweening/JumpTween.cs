@@ -1,4 +1,5 @@
 using System.Numerics;
+using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Engine.Tweening;
 
@@ -25,6 +26,6 @@ internal sealed class JumpTween : AccessorTween<Vector3>
         float hop = progress * _jumps;
         float within = progress >= 1f ? 0f : hop - MathF.Floor(hop);
         float height = _power * 4f * within * (1f - within);
-        Setter(Vector3.Lerp(Start, _end, progress) + Vector3.UnitY * height);
+        Setter(StableMath.Lerp(Start, _end, progress) + Vector3.UnitY * height);
     }
 }

@@ -35,5 +35,5 @@ internal readonly struct ColorMath : ITweenMath<Color>
 internal readonly struct QuaternionMath : ITweenMath<Quaternion>
 {
     public Quaternion Lerp(Quaternion from, Quaternion to, float t) => Quaternion.Normalize(Quaternion.Slerp(from, to, t));
-    public Quaternion Offset(Quaternion start, Quaternion by) => start * by;
+    public Quaternion Offset(Quaternion start, Quaternion by) => start.Times(by);
 }

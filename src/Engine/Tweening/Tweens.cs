@@ -82,7 +82,7 @@ public static class Tweens
         var start = Quaternion.Identity;
         return Punch(
             () => { start = transform.LocalRotation; return Vector3.Zero; },
-            v => transform.LocalRotation = start * MathEx.Euler(v),
+            v => transform.LocalRotation = start.Times(MathEx.Euler(v)),
             punchDegrees, duration, vibrato, elasticity, transform);
     }
 

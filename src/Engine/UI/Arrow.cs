@@ -21,7 +21,7 @@ public sealed class Arrow : Graphic
     {
         get
         {
-            var up = Vector3.Transform(Vector3.UnitY, Transform.Rotation);
+            var up = Transform.Rotation.Rotate(Vector3.UnitY);
             var flat = new Vector2(up.X, -up.Y);
             return flat.LengthSquared() < 1e-8f ? new Vector2(0f, -1f) : Vector2.Normalize(flat);
         }

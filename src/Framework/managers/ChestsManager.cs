@@ -62,7 +62,7 @@ public sealed class ChestsManager : Component, IBaseManager, IChestGranter
         {
             user.RemoveItems(chest.Price);
             user.AddItems(items);
-            Counters.IncreaseChest(chest, TimeUtils.EpochNow);
+            Counters.IncreaseChest(chest);
         }
         onUpdated.Invoke();
         return items;

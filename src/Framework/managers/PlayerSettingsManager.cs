@@ -19,6 +19,7 @@ namespace ru.vorel.core.Managers;
 public sealed class PlayerSettingsManager : Component, IBaseManager
 {
     /// <summary>The stored settings.</summary>
+    [DataRecord]
     public sealed class SettingsData : IRepairedOnLoad
     {
         /// <summary>Percent, 0 to 100.</summary>

@@ -17,6 +17,6 @@ public sealed class Billboard : Component
         if (_camera is not { IsActiveAndEnabled: true }) _camera = Camera.Main;
         if (_camera == null) return;
         var rotation = _camera.Transform.Rotation;
-        Transform.LookAt(Transform.Position + System.Numerics.Vector3.Transform(MathEx.Forward, rotation), System.Numerics.Vector3.Transform(MathEx.Up, rotation));
+        Transform.LookAt(Transform.Position + rotation.Rotate(MathEx.Forward), rotation.Rotate(MathEx.Up));
     }
 }

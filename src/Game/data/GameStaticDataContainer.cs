@@ -1,8 +1,10 @@
+using FuseArena.Engine.Storage;
 using FuseArena.Engine.Randomness;
 using ru.vorel.core.Data.Static;
 
 namespace ru.vorel.game.Data;
 
+[DataRecord]
 public class GameStaticDataContainer : StaticDataContainer
 {
     public GameParamsStaticData GameParams { get; init; } = new();

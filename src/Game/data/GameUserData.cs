@@ -14,6 +14,7 @@ public static class RateUsShowTimeConstants
 }
 
 /// <summary>This game's user record: progress, pacing state and the active skins.</summary>
+[DataRecord]
 public class GameUserData : UserData
 {
     /// <summary>The name a runner shows while the user has none of their own.</summary>

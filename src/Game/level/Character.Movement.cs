@@ -29,7 +29,7 @@ public sealed partial class Character
             _lastIsGroundedForJump = false;
         }
 
-        if (!(_animator?.GetBool(IS_CLIMBING) ?? false) && !IsFallingAway(grounded) && ClimbGround() is { } wall) StartClimb(wall);
+        if (!(_animator?.GetBool(IS_CLIMBING) ?? false) && !HasLostFooting(grounded) && !IsFallingAway(grounded) && ClimbGround() is { } wall) StartClimb(wall);
 
         _lastIsGrounded = grounded;
         _animator?.SetBool(IS_WALKING, walked);
@@ -45,8 +45,8 @@ public sealed partial class Character
         _rigidbody.Rotation = rotation;
         if (!Moveable) { Stand(); return false; }
         // Dropped off the floor without a jump, it has no footing to walk on: it falls instead of clinging to a wall.
-        if (!_jumping && IsFallingAway(_lastIsGrounded)) return false;
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        if (HasLostFooting(_lastIsGrounded)) return false;
+        var forward = rotation.Rotate(Vector3.UnitZ);
         _rigidbody.MovePosition(_rigidbody.Position + forward * speed * Time.DeltaTime);
         return true;
     }
@@ -62,7 +62,13 @@ public sealed partial class Character
         if (velocity.X != 0f || velocity.Z != 0f) _rigidbody.Velocity = new Vector3(0f, velocity.Y, 0f);
     }
 
-    /// <summary>A runner dropping off the floor does not catch the wall it falls past and climb back up.</summary>
+    /// <summary>
+    /// Off the floor without a jump (walked past an edge, or the floor went from under it): such a
+    /// runner neither walks on over the void nor catches the wall it drops past and climbs back up.
+    /// </summary>
+    private bool HasLostFooting(bool grounded) => !grounded && !_jumping && !_rigidbody.IsKinematic;
+
+    /// <summary>A runner coming down from a jump does not catch the wall it falls past either.</summary>
     private bool IsFallingAway(bool grounded) => !grounded && !_rigidbody.IsKinematic && _rigidbody.Velocity.Y < -FallingSpeed;
 
     private void Jump()

@@ -14,8 +14,6 @@ namespace ru.vorel.game.Managers;
 /// </summary>
 public sealed class QuendelIntegrationManager : Component, IBaseManager
 {
-    public const string NoPreviousResult = "none";
-
     private const string Interstitial = "interstitial";
     private const string Rewarded = "rewarded";
     private const string Banner = "banner";
@@ -24,8 +22,8 @@ public sealed class QuendelIntegrationManager : Component, IBaseManager
     private uint _pauseTime;
     private uint _pauseStartTime;
 
-    /// <param name="previousAttemptWin">How the previous attempt ended; none before the first.</param>
-    public void LevelStart(int levelIndex, int attemptsCount, string levelName, bool isRandomLevel, int levelLoopIndex, bool? previousAttemptWin)
+    /// <param name="previousAttemptWin">How the previous attempt ended; a first attempt, with nothing won yet, reads as not won.</param>
+    public void LevelStart(int levelIndex, int attemptsCount, string levelName, bool isRandomLevel, int levelLoopIndex, bool previousAttemptWin)
     {
         var parameters = LevelParameters(levelIndex, attemptsCount, levelName, isRandomLevel);
         parameters["previous_result"] = PreviousResultText(previousAttemptWin);
@@ -35,10 +33,10 @@ public sealed class QuendelIntegrationManager : Component, IBaseManager
         _pauseTime = 0;
     }
 
-    public void LevelComplete(int levelIndex, int attemptsCount, string levelName, bool isRandomLevel, int levelLoopIndex, bool? previousAttemptWin) =>
+    public void LevelComplete(int levelIndex, int attemptsCount, string levelName, bool isRandomLevel, int levelLoopIndex, bool previousAttemptWin) =>
         SendLevelFinish(levelIndex, attemptsCount, levelName, isRandomLevel, levelLoopIndex, previousAttemptWin, win: true, progress: 100);
 
-    public void LevelFail(int levelIndex, int attemptsCount, string levelName, bool isRandomLevel, int levelLoopIndex, bool? previousAttemptWin, int progress) =>
+    public void LevelFail(int levelIndex, int attemptsCount, string levelName, bool isRandomLevel, int levelLoopIndex, bool previousAttemptWin, int progress) =>
         SendLevelFinish(levelIndex, attemptsCount, levelName, isRandomLevel, levelLoopIndex, previousAttemptWin, win: false, progress);
 
     public void InterstitialAvailable(string placement) => SendAd("video_ads_available", Interstitial, placement, "success");
@@ -104,7 +102,7 @@ public sealed class QuendelIntegrationManager : Component, IBaseManager
     }
 
     private void SendLevelFinish(int levelIndex, int attemptsCount, string levelName, bool isRandomLevel, int levelLoopIndex,
-        bool? previousAttemptWin, bool win, int progress)
+        bool previousAttemptWin, bool win, int progress)
     {
         var parameters = LevelParameters(levelIndex, attemptsCount, levelName, isRandomLevel);
         parameters["result"] = win ? "win" : "lose";
@@ -128,13 +126,7 @@ public sealed class QuendelIntegrationManager : Component, IBaseManager
         if (levelLoopIndex >= 0) parameters["level_loop"] = levelLoopIndex + 1;
     }
 
-    // Before the first attempt there is no result to report; "lose" would count a loss that never happened.
-    private static string PreviousResultText(bool? previousAttemptWin) => previousAttemptWin switch
-    {
-        true => "win",
-        false => "lose",
-        null => NoPreviousResult,
-    };
+    private static string PreviousResultText(bool previousAttemptWin) => previousAttemptWin ? "win" : "lose";
 
     private static void SendAd(string eventName, string adType, string placement, string result) =>
         Send(eventName, new OrderedDictionary<string, object>

@@ -33,11 +33,29 @@ public sealed class PauseWindow : BaseWindow
     /// <summary>Escape resumes (the settings, when open over this window, take it first).</summary>
     protected override string? EscapeButtonName => ResumeButtonName;
 
+    /// <summary>Text key of the question asked before a running match is given up.</summary>
+    public const string LeaveQuestionKey = "Match.Leave.Question";
+
+    /// <summary>Before the runners are released nothing is lost yet; a running match asks first, as leaving it is a loss (a party's round is no loss of the profile's).</summary>
     public void OnLeaveButtonClick()
     {
+        var registry = GameManager.instance!;
+        if (!registry.GetManager<SampleSceneManager>().IsRunning || registry.GetManager<SampleSceneManager>().Party != null)
+        {
+            Leave();
+            return;
+        }
+        var question = registry.GetManager<UiManager>().OpenWindow<DialogWindow>();
+        question.DescriptionText = registry.GetManager<LocalizationManager>().GetTranslation(LeaveQuestionKey);
+        question.YesCallback = Leave;
+    }
+
+    private void Leave()
+    {
         Close();
+        var match = GameManager.instance!.GetManager<SampleSceneManager>();
         // Leaving a party's round ends the party: the menu comes back.
-        GameManager.instance!.GetManager<ru.vorel.game.Party.PartyManager>().End();
-        GameManager.instance!.GetManager<SampleSceneManager>().RestartSceneForce();
+        if (match.Party != null) match.LeaveParty();
+        else match.LeaveMatch();
     }
 }

@@ -55,11 +55,11 @@ public sealed class AnalyticsTests(AutoplayedMatchQueue match) : IClassFixture<A
     }
 
     [Fact]
-    public void The_first_matchs_events_carry_its_level_and_outcome_and_no_previous_result()
+    public void The_first_matchs_events_carry_its_level_and_outcome_and_a_previous_result_of_lose()
     {
         var levels = match.Of(MetricsService.QueueName).Select(static e => JsonDocument.Parse(e.ParametersJson).RootElement).ToList();
 
-        Assert.All(levels, static p => Assert.Equal((1, "Meadow", 1, 0, "none", 1),
+        Assert.All(levels, static p => Assert.Equal((1, "Meadow", 1, 0, "lose", 1),
             (p.GetProperty("level_number").GetInt32(), p.GetProperty("level_name").GetString(), p.GetProperty("level_count").GetInt32(),
                 p.GetProperty("level_random").GetInt32(), p.GetProperty("previous_result").GetString(), p.GetProperty("level_loop").GetInt32())));
         var finish = levels[1];

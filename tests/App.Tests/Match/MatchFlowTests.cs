@@ -60,7 +60,7 @@ public sealed class MatchFlowTests
         Assert.InRange(game.StoredCoins() - coinsBefore, min, max);
         Assert.Equal(1, game.StoredGod.GetProperty("_currentLevelIndex").GetInt32());
         Assert.True(game.StoredGod.GetProperty("_previousAttemptWin").GetBoolean());
-        AssertGamesCounted(game, started: 1, finished: 1);
+        AssertAttemptCounted(game, attempts: 1);
 
         UiTestDriver.Click(game.Host, window.Owner, "NextLevelButton");
         game.WaitForMenu();
@@ -105,7 +105,7 @@ public sealed class MatchFlowTests
         Assert.Equal(0, game.StoredGod.GetProperty("_currentLevelIndex").GetInt32());
         Assert.Equal(1, game.StoredGod.GetProperty("_attemptsCount").GetInt32());
         Assert.False(game.StoredGod.GetProperty("_previousAttemptWin").GetBoolean());
-        AssertGamesCounted(game, started: 1, finished: 1);
+        AssertAttemptCounted(game, attempts: 1);
 
         UiTestDriver.Click(game.Host, window.Owner, "NextLevelButton");
         game.WaitForMenu();
@@ -114,12 +114,12 @@ public sealed class MatchFlowTests
         Assert.Empty(game.Host.Errors);
     }
 
-    /// <summary>The user record's statistics on the device count the matches begun and ended.</summary>
-    private static void AssertGamesCounted(ArenaMatch game, int started, int finished)
+    /// <summary>The user record on the device counts the attempts; the statistics' game counters are never moved.</summary>
+    private static void AssertAttemptCounted(ArenaMatch game, int attempts)
     {
         var statistics = game.StoredGod.GetProperty("_statistics");
-        Assert.Equal(started, statistics.GetProperty("_gamesStarted").GetInt32());
-        Assert.Equal(finished, statistics.GetProperty("_gamesFinished").GetInt32());
+        Assert.Equal(attempts, game.StoredGod.GetProperty("_attemptsCount").GetInt32());
+        Assert.Equal((0, 0), (statistics.GetProperty("_gamesStarted").GetInt32(), statistics.GetProperty("_gamesFinished").GetInt32()));
     }
 
     private static void AssertFreshArena(int expectedLevel, int placesCount, IReadOnlyList<Character> lastMatchBots)

@@ -70,6 +70,8 @@ public sealed class PauseTests
         game.Host.StepSeconds(0.5f);
 
         UiTestDriver.Click(game.Host, Ui.GetWindow<PauseWindow>()!.Owner, PauseWindow.LeaveButtonName);
+        game.Host.StepSeconds(0.5f);
+        UiTestDriver.Click(game.Host, Ui.GetWindow<ru.vorel.core.UI.Windows.DialogWindow>()!.Owner, ru.vorel.core.UI.Windows.BaseInfoWindow.YesButtonName);
         game.WaitForMenu();
 
         Assert.False(Time.Paused);

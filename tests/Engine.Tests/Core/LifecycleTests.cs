@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Scene;
 
@@ -100,6 +101,22 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_that_destroys_itself_at_creation_takes_no_further_step_but_its_destroy()
+    {
+        var obj = new SceneObject("Second");
+        using (EngineRuntime.Current.Lifecycle.DeferCreation())
+        {
+            var recorder = obj.AddComponent<Recorder>();
+            recorder.Label = "r";
+            recorder.OnCreated = static self => SceneObject.Destroy(self);
+        }
+        _engine.Step(2);
+
+        Assert.Equal(new[] { "r.create", "r.destroy" }, Recorder.Journal);
+        Assert.Null(obj.GetComponent<Recorder>());
+    }
+
+    [Fact]
     public void Listener_lists_skip_listeners_of_destroyed_components()
     {
         var heard = new List<string>();
@@ -119,6 +136,7 @@ public class LifecycleTests : IDisposable
     [Fact]
     public void A_throwing_step_is_logged_and_the_loop_goes_on()
     {
+        _engine.Host.ExpectError("boom");
         var obj = new SceneObject("Faulty");
         obj.AddComponent<Thrower>();
         Add(obj, "after");

@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using FuseArena.Engine.Scene;
 
 namespace FuseArena.Engine.Tests.Core;
@@ -48,6 +49,7 @@ public class ScenesTests : IDisposable
     [Fact]
     public void A_missing_scene_is_a_clear_error()
     {
+        _engine.Host.ExpectError("no scene named 'Nowhere'");
         var error = Assert.Throws<KeyNotFoundException>(() => Scenes.Load("Nowhere"));
         Assert.Contains("'Nowhere'", error.Message);
         Assert.Contains(_engine.Host.Errors, e => e.Message.Contains("Nowhere"));
@@ -66,6 +68,7 @@ public class ScenesTests : IDisposable
         });
         _engine.Runtime.Resources.Instantiate("Prefabs/Probe");
         Assert.Equal("LateChild", seen);
+        _engine.Host.ExpectError("no template registered at 'Prefabs/Missing'");
         Assert.Throws<KeyNotFoundException>(() => _engine.Runtime.Resources.Instantiate("Prefabs/Missing"));
     }
 

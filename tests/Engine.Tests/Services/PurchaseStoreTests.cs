@@ -79,6 +79,7 @@ public class PurchaseStoreTests : IDisposable
     {
         Directory.CreateDirectory(_host.Runtime.Store.DataDirectory);
         File.WriteAllText(RecordPath, "{ not json");
+        _host.ExpectError("PurchaseStore: could not read");
         var store = ReadyStore();
         Buy(store);
         Assert.Equal([(Hat, PurchaseFailureReason.StoreError)], _listener.Failed);
@@ -91,6 +92,7 @@ public class PurchaseStoreTests : IDisposable
         var files = new FaultyStoreFiles();
         var store = ReadyStore(s => s.Files = files);
         files.FailSwaps = true;
+        _host.ExpectError("PurchaseStore: could not write");
         Buy(store);
         Assert.Equal([(Hat, PurchaseFailureReason.StoreError)], _listener.Failed);
         Assert.Empty(store.Owned);

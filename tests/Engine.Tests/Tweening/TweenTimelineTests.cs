@@ -221,6 +221,7 @@ public sealed class TweenTimelineTests : IDisposable
     [Fact]
     public void In_safe_mode_a_throwing_tween_is_stopped_and_logged_while_the_others_go_on()
     {
+        _host.ExpectError("broken setter");
         var failing = Tweens.To(() => 0f, _ => throw new InvalidOperationException("broken setter"), 1f, 1f);
         var healthy = Value(1f, 1f);
 

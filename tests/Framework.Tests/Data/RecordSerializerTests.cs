@@ -33,7 +33,8 @@ public class RecordSerializerTests
         var chest = new ChestStaticData { Ident = "Daily" };
         var line = new ChestPartItem { Type = ChestPartItemType.Resource, Ident = "Coins" };
         var counters = new ChestsDataContainer();
-        counters.IncreaseChest(chest, 1_700_000_000);
+        using (new FuseArena.TestSupport.TestHost(utcStart: DateTime.UnixEpoch.AddSeconds(1_700_000_000)))
+            counters.IncreaseChest(chest);
         counters.IncreaseChestPartCount(chest, line);
 
         string text = RecordSerializer.Write(counters);
@@ -114,7 +115,8 @@ public class RecordSerializerTests
         Assert.Equal("Иг", copy.Name);
     }
 
-    private sealed class Mixed
+    [DataRecord]
+    internal sealed class Mixed
     {
         public float Speed = 9.99f;
         public int[] Marks = [1, 2];
@@ -124,7 +126,7 @@ public class RecordSerializerTests
         public int Hidden => _hidden;
     }
 
-    private enum Kind { A, B }
+    internal enum Kind { A, B }
 
     [Fact]
     public void Floats_arrays_and_enums_are_written_plainly_and_unmarked_private_fields_are_not_stored()

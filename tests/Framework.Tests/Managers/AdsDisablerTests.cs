@@ -21,7 +21,7 @@ public sealed class AdsDisablerTests : IDisposable
         _host.Runtime.Resources.RegisterAsset("StaticData", () => new TestStaticData
         {
             ResourcesStatic = [marker],
-            AdsParams = new AdsParamsStaticData { AdsDisablerResource = marker },
+            AdsParams = TestStaticData.AdsWithKey(marker),
         });
         _host.Runtime.Scenes.Register("Arena", _ => new SceneObject("Game").AddComponent<TestRoot>());
         _host.Runtime.Scenes.LoadNow("Arena");

@@ -131,6 +131,7 @@ public sealed class AnalyticsFanOutTests : IDisposable
     public void A_throwing_provider_is_logged_once_and_the_providers_after_it_get_every_report()
     {
         var analytics = Start();
+        Host.ExpectError("BrokenProvider failed");
         var broken = GameManager.instance!.Owner.AddComponent<BrokenProvider>();
         analytics.AddManager(broken, index: 0);
 

@@ -10,7 +10,12 @@ using ru.vorel.core.Managers;
 
 namespace FuseArena.Framework.Tests.Managers;
 
-public sealed class TestStaticData : StaticDataContainer { }
+public sealed class TestStaticData : StaticDataContainer
+{
+    /// <summary>Ad settings with the key the ad network needs to start, as the shipped data has.</summary>
+    public static AdsParamsStaticData AdsWithKey(ResourceStaticData? noAdsMarker = null) =>
+        new() { AdsDisablerResource = noAdsMarker, MaxApplovin = new MaxApplovinParamsStaticData { SdkKey = "test-sdk-key" } };
+}
 public sealed class TestDynamicData : DynamicDataContainer { }
 
 /// <summary>A game root like the real one: the framework start-up, then two arena managers one frame later.</summary>
@@ -48,7 +53,7 @@ public sealed class RegistryFixture : IDisposable
     {
         CountingSceneManager.Journal.Clear();
         _test = new TestHost(seed: 7);
-        Runtime.Resources.RegisterAsset("StaticData", () => new TestStaticData());
+        Runtime.Resources.RegisterAsset("StaticData", () => new TestStaticData { AdsParams = TestStaticData.AdsWithKey() });
         Runtime.Scenes.Register("Arena", _ =>
         {
             var root = new SceneObject("Game");

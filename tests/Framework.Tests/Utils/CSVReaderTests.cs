@@ -97,6 +97,7 @@ public class CSVReaderTests : IDisposable
         var row = Assert.Single(CSVReader.Read("Tables/Prices"));
         Assert.Equal("coins", row["ident"]);
         Assert.Equal(100, row["price"]);
+        engine.ExpectError("no asset registered at 'Tables/Missing'");
         Assert.Empty(CSVReader.Read("Tables/Missing"));
     }
 }

@@ -70,6 +70,7 @@ public sealed class PublisherEventsTests : IDisposable
         if (fault == "corrupt") File.WriteAllText(path, "not a database at all, just some text that was left here");
 
         using var game = new GameBoot(_dataDirectory, Start);
+        game.Host.ExpectError("analytics.db cannot be used").ExpectError("the unusable queue file was kept aside");
         game.Host.Step(10);
         game.OpenMainMenu();
 
@@ -178,16 +179,16 @@ public sealed class PublisherEventsTests : IDisposable
         var publisher = game.Registry.GetManager<QuendelIntegrationManager>();
         var start = game.Runtime.UtcClock();
         game.Runtime.UtcClock = () => start;
-        publisher.LevelStart(0, 1, "Meadow", false, 0, null);
+        publisher.LevelStart(0, 1, "Meadow", false, 0, false);
         game.Runtime.UtcClock = () => start.AddSeconds(30);
         game.Runtime.Pause(true);
         game.Runtime.UtcClock = () => start.AddSeconds(50);
         game.Runtime.Pause(false);
         game.Runtime.UtcClock = () => start.AddSeconds(95);
-        publisher.LevelFail(0, 1, "Meadow", false, 0, null, 67);
+        publisher.LevelFail(0, 1, "Meadow", false, 0, false, 67);
 
         var finish = JsonDocument.Parse(Last(MetricsService.QueueName)).RootElement;
-        Assert.Equal((75u, "lose", 67, "none"), (finish.GetProperty("time").GetUInt32(), finish.GetProperty("result").GetString(),
+        Assert.Equal((75u, "lose", 67, "lose"), (finish.GetProperty("time").GetUInt32(), finish.GetProperty("result").GetString(),
             finish.GetProperty("progress").GetInt32(), finish.GetProperty("previous_result").GetString()));
     }
 

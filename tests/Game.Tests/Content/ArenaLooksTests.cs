@@ -146,6 +146,7 @@ public class ArenaLooksTests : IDisposable
         var runner = new SceneObject("Bare");
         runner.AddComponent<Rigidbody>();
         runner.AddComponent<CapsuleCollider>();
+        _host.ExpectError("Character 'Bare'");
 
         runner.AddComponent<Character>();
 

@@ -23,7 +23,7 @@ public class CharacterLookTests
     public void A_white_faced_label_skin_shows_the_base_colour_and_holding_turns_it_to_the_attached_colour()
     {
         using var arena = new RunnerArena(Flat);
-        var runner = arena.AddRunner(arena.CellTop(2, 2), RunnerTemplates.UserPath);
+        var runner = arena.AddUser(arena.CellTop(2, 2));
         arena.Steps(2);
         runner.Name = "Ann";
 
@@ -51,7 +51,7 @@ public class CharacterLookTests
     public void The_users_label_sorts_over_the_bots_and_keeps_that_through_a_label_skin_change()
     {
         using var arena = new RunnerArena(Flat);
-        var user = arena.AddRunner(arena.CellTop(2, 2), RunnerTemplates.UserPath);
+        var user = arena.AddUser(arena.CellTop(2, 2));
         var bot = arena.AddRunner(arena.CellTop(3, 3));
         arena.Steps(2);
         Assert.Equal(WorldLabelOrder.UserName, LabelCanvas(user).SortingOrder);
@@ -70,7 +70,7 @@ public class CharacterLookTests
     public void A_coloured_label_skin_keeps_its_own_colour()
     {
         using var arena = new RunnerArena(Flat);
-        var runner = arena.AddRunner(arena.CellTop(2, 2), RunnerTemplates.UserPath);
+        var runner = arena.AddUser(arena.CellTop(2, 2));
         arena.Steps(2);
 
         runner.TextSkinResourceStaticData = Skin("TextGold", "TextSkin");

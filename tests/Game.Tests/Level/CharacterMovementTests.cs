@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Physics;
+using FuseArena.Engine.Scene;
 using ru.vorel.game.Level;
 
 namespace FuseArena.Game.Tests.Level;
@@ -202,6 +203,37 @@ public class CharacterMovementTests
         arena.Seconds(3f);
         Assert.False(runner.IsAlive, $"it got back to {runner.Transform.Position}");
     }
+
+    public enum EdgeKind { OuterEdge, BlastHole, GapBetweenLevels }
+
+    /// <summary>
+    /// A runner standing still with its feet just past a rim, its round bottom still touching the rim's
+    /// corner, has no footing: it drops at once to the floor below (or into the void) instead of
+    /// standing on air. The user's runner is the same runner under another controller.
+    /// </summary>
+    [Theory]
+    [InlineData(EdgeKind.OuterEdge)]
+    [InlineData(EdgeKind.BlastHole)]
+    [InlineData(EdgeKind.GapBetweenLevels)]
+    public void A_runner_whose_feet_are_past_a_rim_falls_at_once(EdgeKind edge)
+    {
+        using var arena = new RunnerArena(edge == EdgeKind.GapBetweenLevels ? "221\n221\n221" : "111\n111\n111");
+        int height = edge == EdgeKind.GapBetweenLevels ? 2 : 1;
+        // Past the rim of cell (1, 1) along +x, where the map ends, a blast took the cell, or the floor is a level lower.
+        var rim = arena.CellTop(edge == EdgeKind.OuterEdge ? 2 : 1, 1, height) + new Vector3(0.5f, 0f, 0f);
+        var runner = arena.AddRunner(rim + new Vector3(JustPast, 0f, 0f));
+        if (edge == EdgeKind.BlastHole)
+            SceneObject.DestroyImmediate(SceneObject.Find("Cell 2,1")!);
+        float startY = runner.Transform.Position.Y;
+
+        arena.Seconds(0.4f);
+
+        Assert.True(runner.Transform.Position.Y < startY - 0.3f,
+            $"{edge}: 0.4 s after standing past the rim it is still at {runner.Transform.Position} (rim at x {rim.X})");
+    }
+
+    // Near enough that the runner's round bottom still touches the rim's corner.
+    private const float JustPast = 0.05f;
 
     [Fact]
     public void A_runner_falling_off_the_arena_dies_once()

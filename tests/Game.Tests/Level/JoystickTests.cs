@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using System.Numerics;
 using FuseArena.Content.Runners;
 using FuseArena.Engine.Input;
@@ -24,8 +25,7 @@ public class JoystickTests
         {
             Joystick = JoystickBuilder.Build();
             Joystick.fixedJoystick = fixedJoystick;
-            Runner = Arena.AddRunner(Arena.CellTop(5, 5), RunnerTemplates.UserPath);
-            Controller.Joystick = Joystick;
+            Runner = Arena.AddUser(Arena.CellTop(5, 5), Joystick);
             Arena.Seconds(0.3f);
         }
 
@@ -253,6 +253,7 @@ public class JoystickTests
         var stray = new SceneObject("Joystick").AddComponent<Joystick>();
         stray.center = RectBox.Of(new SceneObject("Center", stray.Transform));
         stray.knob = RectBox.Of(new SceneObject("Knob", stray.Transform));
+        arena.Host.ExpectError("The Joystick is not placed inside a canvas");
 
         arena.Steps(2);
 

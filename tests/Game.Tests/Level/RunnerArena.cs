@@ -70,6 +70,25 @@ internal sealed class RunnerArena : IDisposable
         return runner.GetComponent<Character>()!;
     }
 
+    /// <summary>
+    /// The user's runner from its template, standing at <paramref name="feet"/>, its joystick wired before it
+    /// comes to life as the arena scene wires it; a joystick of its own when none is given.
+    /// </summary>
+    public Character AddUser(Vector3 feet, Joystick? joystick = null)
+    {
+        var stick = joystick ?? JoystickBuilder.Build();
+        // Wrapping the template keeps the runner's creation steps back until the joystick is set.
+        Runtime.Resources.RegisterTemplate(WiredUserPath, parent =>
+        {
+            var user = Runtime.Resources.Instantiate(RunnerTemplates.UserPath, parent);
+            user.GetComponent<UserController>()!.Joystick = stick;
+            return user;
+        });
+        return AddRunner(feet, WiredUserPath);
+    }
+
+    private const string WiredUserPath = "Tests/UserCharacterWithJoystick";
+
     public void Steps(int count) => Host.Step(count);
 
     public void Seconds(float seconds) => Host.Step((int)MathF.Round(seconds / Step));

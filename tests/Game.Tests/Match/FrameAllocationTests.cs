@@ -32,28 +32,26 @@ public sealed class FrameAllocationTests
     public void Frames_where_the_holder_runs_into_someone_and_the_bomb_passes_allocate_nothing()
     {
         using var arena = WarmArena();
-        // A first pass grows what a contact and a pass need the first time, and what a runner needs
-        // the first time it holds the bomb; the measured pass is the same two runners meeting again.
+        // A pass each way grows what a contact and a pass need the first time, and what each runner
+        // needs the first time it gives or holds the bomb; the measured pass is the same two runners
+        // meeting again.
         var first = arena.Holder;
         var second = NearestBot(arena, first);
-        WalkInto(arena, second);
-        Assert.Same(second, arena.Bomb.CurrentCharacter);
-        WalkAway(arena, first, from: second, frames: 45);
-        Assert.True(arena.Host.StepUntil(() => !arena.Bomb.HasCooldown(first), 60 * 5), "the first holder's cooldown never ended");
-        RestartFuse(arena);
+        PassAndPart(arena, first, second);
+        PassAndPart(arena, second, first);
         var giver = arena.Holder;
         var start = giver.Transform.Position;
         int runners = arena.Match.Characters.Count;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        int frames = WalkInto(arena, first);
+        int frames = WalkInto(arena, second);
         // The frame after, the labels show who holds it now.
         arena.Host.Step(1);
         frames++;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(runners, arena.Match.Characters.Count);
-        Assert.Same(first, arena.Bomb.CurrentCharacter);
+        Assert.Same(second, arena.Bomb.CurrentCharacter);
         Assert.True(Vector3.Distance(start, giver.Transform.Position) > 0.5f, "the holder did not move");
         Assert.True(allocated == 0, $"{frames} frames of running and a pass allocated {allocated} bytes");
     }
@@ -130,6 +128,16 @@ public sealed class FrameAllocationTests
         return frame;
     }
 
+    /// <summary>The holder <paramref name="giver"/> runs into <paramref name="receiver"/>, then walks off until it may take the bomb again; the fuse restarts.</summary>
+    private static void PassAndPart(BombArena arena, Character giver, Character receiver)
+    {
+        WalkInto(arena, receiver);
+        Assert.Same(receiver, arena.Bomb.CurrentCharacter);
+        WalkAway(arena, giver, from: receiver, frames: 45);
+        Assert.True(arena.Host.StepUntil(() => !arena.Bomb.HasCooldown(giver), 60 * 5), "the giver's cooldown never ended");
+        RestartFuse(arena);
+    }
+
     private static void WalkAway(BombArena arena, Character runner, Character from, int frames)
     {
         for (int frame = 0; frame < frames; frame++)
@@ -142,6 +150,7 @@ public sealed class FrameAllocationTests
         runner.moveDirection = Vector3.Zero;
     }
 
+    /// <summary>The bot nearest to <paramref name="of"/> that no third runner stands next to, so their meetings are theirs alone.</summary>
     private static Character NearestBot(BombArena arena, Character of)
     {
         Character? nearest = null;
@@ -149,11 +158,19 @@ public sealed class FrameAllocationTests
         foreach (var bot in arena.Match.Bots)
         {
             float distance = Vector3.DistanceSquared(bot.Transform.Position, of.Transform.Position);
-            if (bot == of || distance >= best) continue;
+            if (bot == of || distance >= best || HasNeighbourBesides(arena, bot, of)) continue;
             best = distance;
             nearest = bot;
         }
-        return nearest ?? throw new InvalidOperationException("Nobody else is in the match.");
+        return nearest ?? throw new InvalidOperationException("Nobody else stands apart in the match.");
+    }
+
+    private static bool HasNeighbourBesides(BombArena arena, Character runner, Character besides)
+    {
+        const float Apart = 1.5f;
+        foreach (var other in arena.Match.Characters)
+            if (other != runner && other != besides && Vector3.Distance(other.Transform.Position, runner.Transform.Position) < Apart) return true;
+        return false;
     }
 
     /// <summary>The fuse starts over, as it does for each new holder.</summary>

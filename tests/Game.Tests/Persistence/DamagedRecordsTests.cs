@@ -42,6 +42,7 @@ public class DamagedRecordsTests : IDisposable
         GameBoot.WriteStoreFile(_dataDirectory, new() { [UserPrefs.God] = storedText, [UserPrefs.Chests] = OpenedFirstRunChests });
 
         using var game = new GameBoot(_dataDirectory, Start);
+        game.Host.ExpectError("the stored 'god' could not be read whole");
         game.Host.Step(10);
 
         var god = game.Dynamic.God;

@@ -77,6 +77,7 @@ public class DamagedStoreTests : IDisposable
 
         using (var game = new GameBoot(_dataDirectory, Start, files))
         {
+            foreach (string expected in ErrorLinesOf(damage)) game.Host.ExpectError(expected);
             game.Host.Step(30);
             var god = game.God;
             Assert.Equal(0, game.Runtime.ErrorCount);
@@ -111,6 +112,7 @@ public class DamagedStoreTests : IDisposable
 
         using (var game = new GameBoot(_dataDirectory, Start))
         {
+            game.Host.ExpectError("prefs.json' is not a readable store");
             game.Host.Step(30);
             Assert.Equal(BackupFile, game.Store.RecoveredFromPath);
             Assert.Equal(0, game.LogCount("ServerManager: new user registered"));
@@ -131,6 +133,16 @@ public class DamagedStoreTests : IDisposable
         string setAside = Assert.Single(Directory.GetFiles(_dataDirectory, "prefs.json.unreadable-*"));
         Assert.Equal(Newer[..1000], File.ReadAllText(setAside));
     }
+
+    /// <summary>The error lines a damage is reported with.</summary>
+    private static string[] ErrorLinesOf(string damage) => damage switch
+    {
+        "truncated" or "empty" or "garbage" or "array" => ["prefs.json' is not a readable store"],
+        "directory" => ["prefs.json' is a folder, not a file"],
+        "unreadable" => ["KeyValueStore: could not read", "could not be read, so nothing is saved over it"],
+        "one bad key" => ["the stored 'god' could not be read whole"],
+        _ => [],
+    };
 
     /// <summary>The disk, except that one file cannot be read (permissions do not stop the test's user).</summary>
     private sealed class UnreadableFile(string path) : IStoreFiles

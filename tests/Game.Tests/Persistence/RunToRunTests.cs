@@ -140,6 +140,7 @@ public class RunToRunTests : IDisposable
         var dying = new DyingFiles();
         using (var second = new GameBoot(_dataDirectory, SecondStart, dying))
         {
+            second.Host.ExpectError("the process died here");
             second.Host.Step(30);
             Assert.True(dying.Crashed);
             Assert.Equal(before, File.ReadAllText(Path.Combine(_dataDirectory, KeyValueStore.FileName)));

@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using FuseArena.Engine.Audio;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Services.Ads;
@@ -213,6 +214,7 @@ public class ConsentAndSettingsTests : ScratchRuns
         var window = game.Ui.OpenWindow<SettingsWindow>();
         game.Host.StepSeconds(0.5f);
         files.FailWrites = true;
+        game.Host.ExpectError("KeyValueStore: could not save");
         UiTestDriver.Click(game.Host, window.Owner, control);
 
         Assert.Equal("Your progress cannot be saved on this computer, so it will be lost when you quit.", game.Ui.GetWindow<WarningWindow>()?.DescriptionText);

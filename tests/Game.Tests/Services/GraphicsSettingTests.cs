@@ -104,6 +104,24 @@ public class GraphicsSettingTests : ScratchRuns
         Assert.Equal(StartingLevel, QualitySettings.Level);
     }
 
+    [Fact]
+    public void Reloading_the_arena_leaves_one_adaptive_quality_control_that_alone_moves_the_level()
+    {
+        using var game = Run();
+        var arena = game.Registry.GetManager<ru.vorel.game.Managers.SampleScene.SampleSceneManager>();
+        var first = game.Runtime.Scenes.Active;
+        arena.RestartSceneForce();
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Scenes.Active != first && arena.IsInited, 60 * 10), "the arena never came back");
+        game.Host.Step(3);
+
+        var scenes = new[] { game.Runtime.Scenes.Active, game.Runtime.Scenes.Kept };
+        var controls = scenes.SelectMany(static s => s.RootObjects).SelectMany(static o => o.GetComponentsInChildren<QualityManager>()).ToList();
+        Assert.Equal([AdaptiveQuality(game)!], controls);
+        // One slow period steps down once, not once per control.
+        Frames(game, Slow, 10.5f);
+        Assert.Equal(StartingLevel - 1, QualitySettings.Level);
+    }
+
     [Theory]
     // the stored settings, and whether the graphics field is reported as repaired
     [InlineData("{\"Volume\":40,\"Muted\":true,\"Fullscreen\":false}", false)]

@@ -8,10 +8,10 @@ public class StartWindowTests
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]
-    public void Get_ready_leaves_when_go_comes_and_only_a_first_match_shows_how_to_play(int gamesStarted, bool hint)
+    public void Get_ready_leaves_when_go_comes_and_only_a_first_match_shows_how_to_play(int attempts, bool hint)
     {
         using var game = new GameBoot().WithEmptyStack();
-        game.God.Statistics.GamesStarted = gamesStarted;
+        game.God.AttemptsCount = attempts;
         var window = game.Ui.OpenWindow<StartWindow>(-1);
 
         game.Host.StepSeconds(2.5f);

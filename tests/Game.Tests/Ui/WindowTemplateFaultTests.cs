@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using FuseArena.Content.Ui;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI.Controls;
@@ -30,6 +31,7 @@ public class WindowTemplateFaultTests
             return root;
         });
 
+        game.Host.ExpectError("Window template 'Prefabs/Windows/NeedsOkWindow'");
         var fault = Assert.Throws<WindowTemplateException>(() => game.Ui.OpenWindow<NeedsOkWindow>(-1));
 
         Assert.Contains("'Prefabs/Windows/NeedsOkWindow'", fault.Message);
@@ -45,6 +47,7 @@ public class WindowTemplateFaultTests
         game.Runtime.Resources.RegisterTemplate(BaseWindow.PrefabPathOf(typeof(NeedsOkWindow)),
             parent => UiKit.Window<NeedsOkWindow>(parent, canvas => UiKit.Card("Card", canvas.Transform, UiKit.Center, default, new(600f, 400f))));
 
+        game.Host.ExpectError("Window template 'Prefabs/Windows/NeedsOkWindow'");
         var fault = Assert.Throws<WindowTemplateException>(() => game.Ui.OpenWindow<NeedsOkWindow>(-1));
 
         Assert.Contains("'Prefabs/Windows/NeedsOkWindow'", fault.Message);

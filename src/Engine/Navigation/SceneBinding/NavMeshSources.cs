@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuseArena.Engine.Physics;
+using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Engine.Navigation;
 
@@ -19,7 +20,7 @@ public static class NavMeshSources
                 (corner & 1) == 0 ? -half.X : half.X,
                 (corner & 2) == 0 ? -half.Y : half.Y,
                 (corner & 4) == 0 ? -half.Z : half.Z);
-            var world = Vector3.Transform(local, toWorld);
+            var world = toWorld.TransformPoint(local);
             min = Vector3.Min(min, world);
             max = Vector3.Max(max, world);
         }

@@ -15,14 +15,14 @@ public readonly record struct IconFraming(Matrix4x4 View, Matrix4x4 Projection, 
     /// <summary>Share of the picture left empty around the model.</summary>
     public const float Margin = 0.12f;
 
-    public Matrix4x4 ViewProjection => View * Projection;
+    public Matrix4x4 ViewProjection => View.Times(Projection);
 
     public static IconFraming For(TemplateIcon icon, IconModel model)
     {
         var bounds = model.Bounds;
         float radius = MathF.Max(bounds.Extents.Length(), 0.05f);
         // The model faces +Z, so the photographer stands in front of it looking back along −Z, turned by the yaw.
-        var forward = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(icon.Pitch, 180f + icon.Yaw, 0f));
+        var forward = MathEx.Euler(icon.Pitch, 180f + icon.Yaw, 0f).Rotate(Vector3.UnitZ);
         float halfAngle = FieldOfView * MathEx.Deg2Rad / 2f;
         float distance = radius / MathF.Sin(halfAngle) / (1f - 2f * Margin);
         var eye = bounds.Center - forward * distance;
@@ -35,7 +35,7 @@ public readonly record struct IconFraming(Matrix4x4 View, Matrix4x4 Projection, 
     /// <summary>Where a point of the model lands in the picture, in pixels from the top-left corner.</summary>
     public Vector2 ToPixels(Vector3 point, int pixelSize)
     {
-        var clip = Vector4.Transform(new Vector4(point, 1f), ViewProjection);
+        var clip = ViewProjection.Transform(new Vector4(point, 1f));
         var ndc = new Vector2(clip.X, clip.Y) / clip.W;
         return new Vector2((ndc.X + 1f) * 0.5f * pixelSize, (1f - ndc.Y) * 0.5f * pixelSize);
     }

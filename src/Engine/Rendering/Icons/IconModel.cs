@@ -41,7 +41,7 @@ public sealed class IconModel
         try
         {
             var root = runtime.Resources.Instantiate(templatePath, holder.Transform);
-            Matrix4x4.Invert(root.Transform.LocalToWorld, out var worldToRoot);
+            StableMath.Invert(root.Transform.LocalToWorld, out var worldToRoot);
             var model = new IconModel();
             model.Collect(root, worldToRoot);
             return model;
@@ -62,12 +62,12 @@ public sealed class IconModel
             switch (component)
             {
                 case MeshRenderer renderer:
-                    var toRoot = renderer.Transform.LocalToWorld * worldToRoot;
+                    var toRoot = renderer.Transform.LocalToWorld.Times(worldToRoot);
                     _meshes.Add(new IconMesh(renderer.Mesh, renderer.SharedMaterial, toRoot));
                     Include(renderer.Mesh.Bounds.Transformed(toRoot));
                     break;
                 case Text text:
-                    var position = Vector3.Transform(text.Transform.Position, worldToRoot);
+                    var position = worldToRoot.TransformPoint(text.Transform.Position);
                     _labels.Add(new IconLabel(text.Value, text.Color * text.Tint, text.OutlineColor, text.OutlineWidth, text.FontSize, position));
                     Include(new Bounds(position, Vector3.Zero));
                     break;

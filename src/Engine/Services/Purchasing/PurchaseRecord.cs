@@ -41,7 +41,7 @@ public sealed class PurchaseRecord
         try
         {
             _files.CreateDirectory(_directory);
-            _files.WriteAtomically(_path, JsonSerializer.Serialize(new Stored { Owned = _owned.ToList() }));
+            _files.WriteAtomically(_path, JsonSerializer.Serialize(new Stored { Owned = _owned.ToList() }, PurchaseJson.Default.Stored));
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -57,7 +57,7 @@ public sealed class PurchaseRecord
         if (!_files.Exists(_path)) return true;
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(_files.ReadAllText(_path))
+            var stored = JsonSerializer.Deserialize(_files.ReadAllText(_path), PurchaseJson.Default.Stored)
                 ?? throw new JsonException("the file holds no record");
             foreach (var id in stored.Owned) _owned.Add(id);
             return true;
@@ -69,7 +69,7 @@ public sealed class PurchaseRecord
         }
     }
 
-    private sealed class Stored
+    internal sealed class Stored
     {
         public List<string> Owned { get; set; } = new();
     }

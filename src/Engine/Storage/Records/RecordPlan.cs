@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using System.Text.Json;
 using FuseArena.Engine.Events;
 
@@ -16,10 +15,10 @@ internal sealed class RecordPlan
 
     private RecordPlan(Type type)
     {
-        var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new NotSupportedException($"Record type {type.FullName} needs a parameterless constructor.");
-        _create = () => constructor.Invoke(null);
-        _members = StoredFields(type).Select(field => new MemberPlan(field)).ToArray();
+        var shape = RecordShapes.For(type);
+        if (!shape.CanCreate) throw new NotSupportedException($"Record type {type.FullName} needs a parameterless constructor.");
+        _create = shape.Create;
+        _members = shape.Members.Where(IsStored).Select(member => new MemberPlan(member)).ToArray();
         _byName = _members.ToDictionary(member => member.Name, StringComparer.Ordinal);
     }
 
@@ -33,7 +32,7 @@ internal sealed class RecordPlan
         foreach (var member in _members)
         {
             writer.WritePropertyName(member.EncodedName);
-            member.Codec.Write(writer, member.Field.GetValue(record));
+            member.Codec.Write(writer, member.Shape.GetValue(record));
         }
         writer.WriteEndObject();
     }
@@ -126,31 +125,20 @@ internal sealed class RecordPlan
         return record;
     }
 
-    private static IEnumerable<FieldInfo> StoredFields(Type type)
+    private static bool IsStored(MemberShape member)
     {
-        var chain = new Stack<Type>();
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType) chain.Push(t);
-
-        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var t in chain)
-            foreach (var field in t.GetFields(declared).OrderBy(f => f.MetadataToken))
-                if (IsStored(field)) yield return field;
-    }
-
-    private static bool IsStored(FieldInfo field)
-    {
-        if (field.IsStatic || field.IsLiteral) return false;
-        if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(GameEvent<>)) return false;
-        return field.IsPublic || field.IsDefined(typeof(StoredAttribute), inherit: false);
+        if (!member.IsField) return false;
+        if (member.Type.IsGenericType && member.Type.GetGenericTypeDefinition() == typeof(GameEvent<>)) return false;
+        return member.IsPublic || member.IsStored;
     }
 }
 
-internal sealed class MemberPlan(FieldInfo field)
+internal sealed class MemberPlan(MemberShape shape)
 {
-    public FieldInfo Field { get; } = field;
-    public string Name => Field.Name;
-    public JsonEncodedText EncodedName { get; } = JsonEncodedText.Encode(field.Name);
-    public ValueCodec Codec { get; } = ValueCodec.For(field.FieldType);
+    public MemberShape Shape { get; } = shape;
+    public string Name => Shape.Name;
+    public JsonEncodedText EncodedName { get; } = JsonEncodedText.Encode(shape.Name);
+    public ValueCodec Codec { get; } = ValueCodec.For(shape.Type);
 }
 
 /// <summary>
@@ -171,17 +159,17 @@ internal sealed class RecordPatch
         {
             if (value is RecordPatch nested)
             {
-                var current = member.Field.GetValue(record);
+                var current = member.Shape.GetValue(record);
                 if (current is null)
                 {
                     current = ((RecordCodec)member.Codec).Plan.Create();
-                    member.Field.SetValue(record, current);
+                    member.Shape.SetValue(record, current);
                 }
                 nested.ApplyTo(current);
             }
             else
             {
-                member.Field.SetValue(record, value);
+                member.Shape.SetValue(record, value);
             }
         }
     }

@@ -131,14 +131,12 @@ internal sealed class NumberCodec : ValueCodec
 
 internal sealed class ListCodec : ValueCodec
 {
-    private readonly Type _listType;
-    private readonly Type _elementType;
+    private readonly CollectionShape _shape;
     private readonly ValueCodec _element;
 
     public ListCodec(Type listType, Type elementType)
     {
-        _listType = listType;
-        _elementType = elementType;
+        _shape = RecordShapes.CollectionFor(listType);
         _element = For(elementType);
     }
 
@@ -189,18 +187,9 @@ internal sealed class ListCodec : ValueCodec
         return Finish(items);
     }
 
-    private IList NewList() => (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(_elementType))!;
+    private IList NewList() => _shape.NewList();
 
-    private object Finish(IList items)
-    {
-        if (_listType.IsArray)
-        {
-            var array = Array.CreateInstance(_elementType, items.Count);
-            items.CopyTo(array, 0);
-            return array;
-        }
-        return items;
-    }
+    private object Finish(IList items) => _shape.Finish(items);
 }
 
 internal sealed class RecordCodec(Type type) : ValueCodec

@@ -3,6 +3,7 @@ using FuseArena.Engine.Input;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Timing;
 using FuseArena.Engine.UI.Events;
+using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Engine.UI.Controls;
 
@@ -133,7 +134,7 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
         if (_dragging)
         {
             var speed = (Content.AnchoredPosition - _previousContent) * scale / dt;
-            Velocity = Vector2.Lerp(Velocity, speed, MathF.Min(1f, dt * 10f));
+            Velocity = StableMath.Lerp(Velocity, speed, MathF.Min(1f, dt * 10f));
             _previousContent = Content.AnchoredPosition;
             return;
         }

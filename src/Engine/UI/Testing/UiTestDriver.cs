@@ -3,6 +3,7 @@ using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Events;
+using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Engine.UI.Testing;
 
@@ -57,7 +58,7 @@ public static class UiTestDriver
         host.Step();
         for (int i = 1; i <= frames; i++)
         {
-            host.Input.SetPointer(Vector2.Lerp(from, to, i / (float)frames), true);
+            host.Input.SetPointer(StableMath.Lerp(from, to, i / (float)frames), true);
             host.Step();
         }
         host.Input.SetPointer(to, false);

@@ -1,10 +1,12 @@
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Storage;
 using ru.vorel.core.Data.Static;
+using ru.vorel.core.Utils;
 
 namespace ru.vorel.core.Data.Dynamic;
 
 /// <summary>How often each chest was opened and each of its reward lines drawn.</summary>
+[DataRecord]
 public class ChestsDataContainer : IRepairedOnLoad
 {
     public readonly GameEvent ChestsDataChangedEvent = new();
@@ -62,12 +64,13 @@ public class ChestsDataContainer : IRepairedOnLoad
     public int GetChestPartCounts(ChestStaticData chest, ChestPartItem chestPartItem) =>
         GetChestPartData(chest, chestPartItem, false)?.Count ?? 0;
 
-    public void IncreaseChest(ChestStaticData chest, uint now)
+    /// <summary>One more opening of <paramref name="chest"/>, stamped with the time it happened.</summary>
+    public void IncreaseChest(ChestStaticData chest)
     {
         var data = GetChestData(chest, true)!;
         data.Tries++;
         data.Count++;
-        data.LastUpdateTime = now;
+        data.LastUpdateTime = TimeUtils.EpochNow;
         ChestsDataChangedEvent.Invoke();
     }
 

@@ -11,6 +11,7 @@ public enum PrivacyStatus
 }
 
 /// <summary>The user's answer to the consent window.</summary>
+[DataRecord]
 public class PrivacyData : IRepairedOnLoad
 {
     public readonly GameEvent OnChanged = new();

@@ -3,6 +3,7 @@ using FuseArena.Engine.Storage;
 
 namespace ru.vorel.core.Data.Dynamic;
 
+[DataRecord]
 public class TutorialData
 {
     [Stored] private bool _isComplete;

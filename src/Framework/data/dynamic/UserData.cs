@@ -5,6 +5,7 @@ using ru.vorel.core.Data.Static;
 namespace ru.vorel.core.Data.Dynamic;
 
 /// <summary>The user record: name, owned items and statistics.</summary>
+[DataRecord]
 public class UserData : IRepairedOnLoad
 {
     [Stored] private UserStatisticData _statistics = new();

@@ -1,3 +1,4 @@
+using FuseArena.Engine.Storage;
 using ru.vorel.core.Managers;
 
 namespace ru.vorel.core.Data.Static;
@@ -27,6 +28,7 @@ public class BaseStaticData
 }
 
 /// <summary>Anything a user owns in a countable amount: currency, each skin, the no-ads marker.</summary>
+[DataRecord]
 public class ResourceStaticData : BaseStaticData
 {
     public override string GetPrefabSubFolderName() => "Resources";

@@ -1,3 +1,4 @@
+using FuseArena.Engine.Storage;
 using System.Globalization;
 using System.Text;
 using ru.vorel.core.Data.Dynamic;
@@ -7,6 +8,7 @@ using ru.vorel.core.Managers.Shop;
 namespace ru.vorel.core.Data.Static;
 
 /// <summary>A transaction with the user: a price, reward lines and how often it may be taken.</summary>
+[DataRecord]
 public class ChestStaticData : BaseStaticData
 {
     private List<ChestPartItem>? _constantReward;

@@ -1,8 +1,10 @@
+using FuseArena.Engine.Storage;
 using ru.vorel.core.Managers;
 
 namespace ru.vorel.core.Data.Static;
 
 /// <summary>Everything the designers author, as the framework sees it. Read only at run time.</summary>
+[DataRecord]
 public class StaticDataContainer : IBaseManager
 {
     public BaseParamsStaticData BaseParams { get; init; } = new();

@@ -1,3 +1,4 @@
+using FuseArena.Engine.Storage;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Scene;
 
@@ -10,6 +11,7 @@ namespace ru.vorel.core.Managers.Vibro;
 public sealed class VibroManager : Component, IBaseManager
 {
     /// <summary>The stored choice.</summary>
+    [DataRecord]
     public sealed class VibroData
     {
         public bool Enabled = true;

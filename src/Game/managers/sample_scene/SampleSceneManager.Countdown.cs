@@ -53,6 +53,7 @@ public sealed partial class SampleSceneManager
             bot.Moveable = true;
             bot.GetComponent<BotController>()!.Enabled = true;
         }
+        _running = true;
         MatchStarted.Invoke();
     }
 }

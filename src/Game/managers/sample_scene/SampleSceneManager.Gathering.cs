@@ -18,9 +18,6 @@ namespace ru.vorel.game.Managers.SampleScene;
 /// <summary>Play pressed: the attempt counted, bots joining one by one behind the waiting window, dressed and named.</summary>
 public sealed partial class SampleSceneManager
 {
-    /// <summary>How the attempt before this one ended; none during the first attempt, which has no predecessor.</summary>
-    private static bool? PreviousAttemptResult(GameUserData god) => god.AttemptsCount > 1 ? god.PreviousAttemptWin : null;
-
     /// <summary>The main menu's play: without internet only the no-internet window opens.</summary>
     public void StartMatch()
     {
@@ -34,9 +31,8 @@ public sealed partial class SampleSceneManager
 
         var god = God;
         god.AttemptsCount += 1;
-        god.Statistics.GamesStarted += 1;
         Registry.GetManager<QuendelIntegrationManager>().LevelStart(
-            god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, PreviousAttemptResult(god));
+            god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin);
 
         BombManager.StartMatch();
         CameraManager.SetPreGameCameraTarget(BombManager.Bomb!.Transform);

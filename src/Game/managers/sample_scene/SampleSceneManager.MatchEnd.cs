@@ -57,14 +57,31 @@ public sealed partial class SampleSceneManager
     private static void UpdatePlaceData(Character character, bool isGod) =>
         Temp.Result.AddPlace(new PlaceData { IsGod = isGod, Name = character.Name });
 
+    /// <summary>From the release of the runners until the user's outcome is known.</summary>
+    public bool IsRunning => _running;
+
+    private bool _running;
+
+    /// <summary>Gives the match up and goes back to the menu; a running match counts as lost.</summary>
+    public void LeaveMatch()
+    {
+        if (_running)
+        {
+            _running = false;
+            SendLevelFail();
+            God.PreviousAttemptWin = false;
+        }
+        RestartSceneForce();
+    }
+
     public void Win()
     {
+        _running = false;
         var god = God;
         Ui.OpenWindow(typeof(ResultWindow), -1);
         SendLevelComplete();
         god.CurrentLevelIndex += 1;
         god.PreviousAttemptWin = true;
-        god.Statistics.GamesFinished += 1;
         Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), god);
         if (god.RateUsShowTime == RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME)
             god.RateUsShowTime = (int)(TimeUtils.EpochNow + (uint)Params.RateUsDelay);
@@ -74,25 +91,25 @@ public sealed partial class SampleSceneManager
 
     public void Loose()
     {
+        _running = false;
         Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), God);
         Ui.OpenWindow(typeof(ResultWindow), -1);
         CameraManager.ActivateObserverCamera();
         SendLevelFail();
         God.PreviousAttemptWin = false;
-        God.Statistics.GamesFinished += 1;
     }
 
     public void SendLevelComplete()
     {
         var god = God;
-        Publisher.LevelComplete(god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, PreviousAttemptResult(god));
+        Publisher.LevelComplete(god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin);
     }
 
     public void SendLevelFail()
     {
         var god = God;
         int progress = (int)Math.Round((1.0 - (double)_bots.Count / GetBotsCount()) * 100.0, MidpointRounding.ToEven);
-        Publisher.LevelFail(god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, PreviousAttemptResult(god), progress);
+        Publisher.LevelFail(god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin, progress);
     }
 
     /// <summary>Retargets the cameras a second from now, when a falling runner is out of the picture.</summary>

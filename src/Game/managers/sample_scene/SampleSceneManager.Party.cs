@@ -112,6 +112,7 @@ public sealed partial class SampleSceneManager
     private void EndPartyRound()
     {
         _partyRoundOver = true;
+        _running = false;
         var party = _party!;
         int best = _roundPlaces.Min(static p => p.Place);
         Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetRewardForPlace(best), God);

@@ -91,10 +91,19 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         else Ui.OpenWindow(typeof(MainMenuWindow), 0);
     }
 
+    /// <summary>
+    /// The scene is going: a gathering, an arrow or a countdown still under way ends here with it,
+    /// so the next arena starts idle in the menu.
+    /// </summary>
     public override void Release()
     {
         God.UserNameChangedEvent.RemoveListener(OnGodUserNameChanged);
         God.UserDataChangedEvent.RemoveListener(OnGodSkinChanged);
+        StopAllRoutines();
+        CancelInvoke();
+        _running = false;
+        Ui.CloseWindow(typeof(WaitingPlayersWindow));
+        Ui.CloseWindow(typeof(StartWindow));
     }
 
     public int GetBotsCount() => Params.BotsCount;

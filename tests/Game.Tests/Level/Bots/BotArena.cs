@@ -39,6 +39,7 @@ internal sealed class BotArena : IDisposable
         var container = new SceneObject("LevelContainer");
         Surface = container.AddComponent<NavMeshSurface>();
         Surface.Layers = LayerMask.OnlyIncluding(k.Layers.CELL);
+        Surface.Settings = FuseArena.Content.Runners.RunnerTemplates.Navigation;
         var cells = new SceneObject("Level", container.Transform);
         foreach (var cell in Map.Cells)
         {

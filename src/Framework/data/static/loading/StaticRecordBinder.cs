@@ -1,6 +1,5 @@
-using System.Collections;
-using System.Reflection;
 using System.Text.Json;
+using FuseArena.Engine.Storage;
 
 namespace ru.vorel.core.Data.Static;
 
@@ -30,34 +29,41 @@ public sealed class StaticRecordBinder
     public object BindRecord(Type type, JsonElement element, string item, string path, params string[] skip)
     {
         if (element.ValueKind != JsonValueKind.Object) throw Error(item, path, "expected an object");
-        var record = Activator.CreateInstance(type)!;
+        var shape = RecordShapes.For(type);
+        var record = shape.Create();
         var authored = new HashSet<string>(StringComparer.Ordinal);
         foreach (var member in element.EnumerateObject())
         {
             if (skip.Contains(member.Name)) continue;
             if (!authored.Add(member.Name)) throw Error(item, Join(path, member.Name), "is given twice");
             string field = Join(path, member.Name);
-            var property = type.GetProperty(member.Name, BindingFlags.Instance | BindingFlags.Public);
-            if (property is { CanWrite: true })
-            {
-                property.SetValue(record, BindValue(property.PropertyType, member.Value, item, field));
-                continue;
-            }
             // Price lines share the user records' shape, which uses plain fields.
-            var plainField = type.GetField(member.Name, BindingFlags.Instance | BindingFlags.Public);
-            if (plainField is null || plainField.IsInitOnly) throw Error(item, field, "unknown field");
-            plainField.SetValue(record, BindValue(plainField.FieldType, member.Value, item, field));
+            var authorable = AuthorableMember(shape, member.Name) ?? throw Error(item, field, "unknown field");
+            authorable.SetValue(record, BindValue(authorable.Type, member.Value, item, field));
         }
-        if (type.IsDefined(typeof(AuthoredInFullAttribute), inherit: false)) RequireAll(type, authored, item, path);
+        if (type.IsDefined(typeof(AuthoredInFullAttribute), inherit: false)) RequireAll(shape, authored, item, path);
         return record;
     }
 
-    private static void RequireAll(Type type, HashSet<string> authored, string item, string path)
+    /// <summary>A public property with a setter, else a public field that is not read-only; the most derived one of that name.</summary>
+    private static MemberShape? AuthorableMember(RecordShape shape, string name)
     {
-        var members = type.GetProperties(BindingFlags.Instance | BindingFlags.Public).Where(static p => p.CanWrite).Select(static p => p.Name)
-            .Concat(type.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(static f => !f.IsInitOnly).Select(static f => f.Name));
-        foreach (string name in members)
-            if (!authored.Contains(name)) throw Error(item, Join(path, name), "is required");
+        MemberShape? field = null;
+        for (int i = shape.Members.Count - 1; i >= 0; i--)
+        {
+            var member = shape.Members[i];
+            if (member.Name != name || !member.IsPublic) continue;
+            if (!member.IsField) return member;
+            if (!member.IsReadOnly) field ??= member;
+        }
+        return field;
+    }
+
+    private static void RequireAll(RecordShape shape, HashSet<string> authored, string item, string path)
+    {
+        foreach (var member in shape.Members)
+            if (member.IsPublic && !(member.IsField && member.IsReadOnly) && !authored.Contains(member.Name))
+                throw Error(item, Join(path, member.Name), "is required");
     }
 
     private object? BindValue(Type type, JsonElement value, string item, string field)
@@ -70,26 +76,24 @@ public sealed class StaticRecordBinder
         if (type == typeof(int)) return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) ? i : throw Error(item, field, "expected a whole number");
         if (type == typeof(uint)) return value.ValueKind == JsonValueKind.Number && value.TryGetUInt32(out uint u) ? u : throw Error(item, field, "expected a whole number of at least 0");
         if (type == typeof(float)) return value.ValueKind == JsonValueKind.Number ? (float)value.GetDouble() : throw Error(item, field, "expected a number");
-        if (type.IsArray) return BindList(type.GetElementType()!, value, item, field, asArray: true);
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return BindList(type.GetGenericArguments()[0], value, item, field, asArray: false);
+        if (type.IsArray) return BindList(type, type.GetElementType()!, value, item, field);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return BindList(type, type.GetGenericArguments()[0], value, item, field);
         if (type.IsClass) return BindRecord(type, value, item, field);
         throw Error(item, field, $"fields of type {type.Name} cannot be authored");
     }
 
-    private object BindList(Type elementType, JsonElement value, string item, string field, bool asArray)
+    private object BindList(Type listType, Type elementType, JsonElement value, string item, string field)
     {
         if (value.ValueKind != JsonValueKind.Array) throw Error(item, field, "expected a list");
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
+        var shape = RecordShapes.CollectionFor(listType);
+        var list = shape.NewList();
         int index = 0;
         foreach (var element in value.EnumerateArray())
         {
             string elementField = $"{field}[{index++}]";
             list.Add(BindValue(elementType, element, item, elementField) ?? throw Error(item, elementField, "a value is required"));
         }
-        if (!asArray) return list;
-        var array = Array.CreateInstance(elementType, list.Count);
-        list.CopyTo(array, 0);
-        return array;
+        return shape.Finish(list);
     }
 
     private static object BindEnum(Type type, JsonElement value, string item, string field)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuseArena.Engine.Navigation;
 using FuseArena.Engine.Randomness;
+using FuseArena.Engine.Mathematics;
 
 namespace ru.vorel.game.Level.Botsv2.Helpers;
 
@@ -39,8 +40,8 @@ public static class RaceBotHelper
         if (triangles == 0) return Vector3.Zero;
 
         int a = RandomSource.Range(0, triangles) * 3;
-        var p = Vector3.Lerp(vertices[indices[a]], vertices[indices[a + 1]], RandomSource.Value);
-        return Vector3.Lerp(p, vertices[indices[a + 2]], RandomSource.Value);
+        var p = StableMath.Lerp(vertices[indices[a]], vertices[indices[a + 1]], RandomSource.Value);
+        return StableMath.Lerp(p, vertices[indices[a + 2]], RandomSource.Value);
     }
 
     /// <summary>A mesh point near a random point within <paramref name="range"/> of <paramref name="center"/>; false after 30 misses.</summary>
