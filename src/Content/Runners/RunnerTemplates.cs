@@ -124,36 +124,35 @@ public static class RunnerTemplates
     /// </summary>
     private static SceneObject MarkUser(SceneObject runner)
     {
-        var marker = new SceneObject(UserMarkerName, runner.Transform);
-        var ring = Shapes.Add(marker.Transform, "Ring", PrimitiveKind.Torus, new Vector3(0f, 0.05f, 0f), new Vector3(1f, 0.4f, 1f),
-            Shapes.Glow("UserMarkerRing", "#A6FF4D"));
-        ring.CastShadows = false;
-        var disc = Shapes.Add(marker.Transform, "Disc", PrimitiveKind.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.95f, 0.01f, 0.95f),
-            Shapes.Glow("UserMarkerDisc", "#A6FF4D", 0.25f));
-        disc.CastShadows = false;
-        GameObjectUtils.MoveToLayer(marker, k.Layers.CHARACTER);
+        FootRing(runner, "UserMarker", "#A6FF4D", discAlpha: 0.25f);
         runner.GetComponent<Character>()!.AttachedColor = UserLabelColour;
         return runner;
     }
 
-    /// <summary>A person's ring at the feet, like the user's, and their number floating over the name.</summary>
+    /// <summary>A person's ring at the feet, like the user's, and their number floating over the name; the match colours both.</summary>
     private static SceneObject MarkPerson(SceneObject runner)
     {
-        var marker = new SceneObject(UserMarkerName, runner.Transform);
-        var ring = Shapes.Add(marker.Transform, "Ring", PrimitiveKind.Torus, new Vector3(0f, 0.05f, 0f), new Vector3(1f, 0.4f, 1f),
-            Shapes.Glow("PersonMarkerRing", "#FFFFFF"));
-        ring.CastShadows = false;
-        var disc = Shapes.Add(marker.Transform, "Disc", PrimitiveKind.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.95f, 0.01f, 0.95f),
-            Shapes.Glow("PersonMarkerDisc", "#FFFFFF", 0.3f));
-        disc.CastShadows = false;
-        GameObjectUtils.MoveToLayer(marker, k.Layers.CHARACTER);
-
+        var (ring, disc) = FootRing(runner, "PersonMarker", "#FFFFFF", discAlpha: 0.3f);
         var badge = NameLabelLooks.Build("PartyBadge", NameLabelLooks.Of(DefaultLabel), Color.White, runner.Transform);
         badge.Transform.LocalPosition = LabelHeight + new Vector3(0f, 0.42f, 0f);
         var partyMarker = runner.AddComponent<PartyMarker>();
         partyMarker.Rings = [ring, disc];
         partyMarker.Badge = badge.GetComponentInChildren<FuseArena.Engine.UI.Text>(includeInactive: true);
         return runner;
+    }
+
+    /// <summary>A glowing ring with a faint disc inside it at the runner's feet, casting no shadow.</summary>
+    private static (MeshRenderer Ring, MeshRenderer Disc) FootRing(SceneObject runner, string materialPrefix, string hex, float discAlpha)
+    {
+        var marker = new SceneObject(UserMarkerName, runner.Transform);
+        var ring = Shapes.Add(marker.Transform, "Ring", PrimitiveKind.Torus, new Vector3(0f, 0.05f, 0f), new Vector3(1f, 0.4f, 1f),
+            Shapes.Glow(materialPrefix + "Ring", hex));
+        ring.CastShadows = false;
+        var disc = Shapes.Add(marker.Transform, "Disc", PrimitiveKind.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.95f, 0.01f, 0.95f),
+            Shapes.Glow(materialPrefix + "Disc", hex, discAlpha));
+        disc.CastShadows = false;
+        GameObjectUtils.MoveToLayer(marker, k.Layers.CHARACTER);
+        return (ring, disc);
     }
 
     private static LookMaterials Materials => EngineRuntime.Current.Shared<LookMaterials>();

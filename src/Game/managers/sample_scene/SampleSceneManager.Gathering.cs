@@ -34,6 +34,12 @@ public sealed partial class SampleSceneManager
         Registry.GetManager<QuendelIntegrationManager>().LevelStart(
             god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin);
 
+        BeginGathering();
+    }
+
+    /// <summary>The bomb on the arrow under the pre-game camera, the arrow growing, and the bots starting to join.</summary>
+    private void BeginGathering()
+    {
         BombManager.StartMatch();
         CameraManager.SetPreGameCameraTarget(BombManager.Bomb!.Transform);
         CameraManager.ActivatePreGameCamera();

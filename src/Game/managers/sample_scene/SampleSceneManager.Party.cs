@@ -1,7 +1,4 @@
-using System.Numerics;
-using FuseArena.Engine.Cameras;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Tweening;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
@@ -75,18 +72,11 @@ public sealed partial class SampleSceneManager
     private void StartPartyRound()
     {
         RequireRoot("GameMenu").Owner.SetActive(true);
-        BombManager.StartMatch();
-        CameraManager.SetPreGameCameraTarget(BombManager.Bomb!.Transform);
-        CameraManager.ActivatePreGameCamera();
-
         var frame = new SceneObject(PartyFrameName).AddComponent<PartyCameraFrame>();
         frame.Track(_persons.Select(static p => p.Runner), _characters,
             [CameraManager.VirtualCameraNamed(SampleSceneCameraManager.GameCamera), CameraManager.VirtualCameraNamed(SampleSceneCameraManager.ObserverCamera)]);
 
-        _levelArrow!.Owner.SetActive(true);
-        _levelArrow.LocalScale = Vector3.Zero;
-        Tweens.Scale(_levelArrow, 1f, AppearTime);
-        StartRoutine(GenerateBots());
+        BeginGathering();
     }
 
     private void OnPartyRunnerDead(Character character)
