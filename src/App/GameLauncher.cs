@@ -83,7 +83,7 @@ public static class GameLauncher
         }
 
         if (arguments.Party is { } people) return RunHeadlessParty(host, arguments, people, error);
-        var autopilot = new Autopilot(host.Runtime, report => Console.WriteLine(report));
+        var autopilot = new Autopilot(host.Runtime, report => Console.WriteLine(report), arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
         bool finished = arguments.Matches is { } matches
             ? HeadlessAutoplay.PlayMatches(host, autopilot, matches)
             : HeadlessAutoplay.PlayFrames(host, autopilot, arguments.Frames ?? 600);
@@ -95,7 +95,7 @@ public static class GameLauncher
     /// <summary>A party played by autopilots: one whole party, or <c>--matches</c> rounds.</summary>
     private static int RunHeadlessParty(HeadlessHost host, HostArguments arguments, int people, TextWriter error)
     {
-        var autopilot = new Autopilot(host.Runtime, people, report => Console.WriteLine(report));
+        var autopilot = new Autopilot(host.Runtime, people, report => Console.WriteLine(report), arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
         bool finished = arguments.Matches is { } rounds
             ? HeadlessAutoplay.PlayMatches(host, autopilot, rounds)
             : HeadlessAutoplay.PlayParty(host, autopilot);
@@ -127,17 +127,18 @@ public static class GameLauncher
         }
 
         // The autopilot's pointer and keys are written after the host has read the real ones, so they win.
+        int rounds = 0;
         var autopilot = arguments.Party is { } people
             ? new Autopilot(host.Runtime, people, report =>
             {
                 Console.WriteLine(report);
-                if (report.Number == arguments.Matches || (arguments.Matches == null && report.Champion != null)) host.Quit();
-            })
+                if (++rounds == arguments.Matches || (arguments.Matches == null && report.Champion != null)) host.Quit();
+            }, arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0)
             : new Autopilot(host.Runtime, report =>
             {
                 Console.WriteLine(report);
                 if (report.Number == arguments.Matches) host.Quit();
-            });
+            }, arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
         host.InputPolled += autopilot.BeforeFrame;
         host.Run();
         Console.WriteLine(arguments.Party != null ? PartyRoundReport.Summary(autopilot.Rounds) : MatchReport.Summary(autopilot.Reports));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuseArena.App.Autoplay;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Services.Ads;
@@ -9,7 +10,7 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N] [--party N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--analytics-summary] [--check-content]";
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N] [--pilot expert|human] [--party N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--analytics-summary] [--check-content]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
     public const string Help = Usage + $"""
@@ -24,6 +25,7 @@ public sealed record HostArguments
           --data-dir DIR       where prefs.json and game.log live
           --autoplay           an autopilot plays and prints one line per match
           --matches N          with --autoplay: stop after N finished matches (with --party: rounds)
+          --pilot NAME         with --autoplay: expert (default) or human, a person-like player who sees only the screen
           --party N            with --autoplay: a party of N people (2 to 4), each steered by an autopilot, one line per round
           --offline            the device reports no internet
           --offline-after S    the device loses its internet after S seconds of play
@@ -58,6 +60,9 @@ public sealed record HostArguments
 
     /// <summary>With <see cref="Autoplay"/>: quit after this many finished matches.</summary>
     public int? Matches { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: how the autopilot steers; none is the expert.</summary>
+    public PilotKind? Pilot { get; init; }
 
     /// <summary>With <see cref="Autoplay"/>: play a party of this many people (2 to 4), each with an autopilot.</summary>
     public int? Party { get; init; }
@@ -123,6 +128,15 @@ public sealed record HostArguments
                         return null;
                     }
                     result = result with { Party = party };
+                    break;
+                case "--pilot":
+                    if (!TryTakeText(args, ref i, flag, out string? pilot, out error)) return null;
+                    if (pilot is not ("expert" or "human"))
+                    {
+                        error = $"--pilot needs expert or human, not '{pilot}'";
+                        return null;
+                    }
+                    result = result with { Pilot = pilot == "human" ? PilotKind.Human : PilotKind.Expert };
                     break;
                 case "--offline":
                     result = result with { Offline = true };
@@ -207,6 +221,11 @@ public sealed record HostArguments
         if (result.Matches != null && !result.Autoplay)
         {
             error = "--matches counts the autopilot's matches; add --autoplay";
+            return null;
+        }
+        if (result.Pilot != null && !result.Autoplay)
+        {
+            error = "--pilot picks how the autopilot plays; add --autoplay";
             return null;
         }
         return result;

@@ -32,6 +32,7 @@ public static class GameContent
         BombSkinTemplates.Register(runtime.Resources);
         BoosterTemplates.Register(runtime.Resources);
         StarIcons.Register(runtime);
+        SpinningBombFrames.Register(runtime);
         // Last: the skins' pictures are photographs of templates registered above.
         SkinIcons.Register(runtime, StaticData(runtime).ShopData);
     }

@@ -35,7 +35,9 @@ public sealed class Autopilot
     private readonly Action<MatchReport> _onMatchFinished;
     private readonly List<MatchReport> _reports = new();
     private readonly JoystickThumb _thumb;
-    private readonly RunnerTactics _tactics = new();
+    private readonly PilotKind _pilotKind;
+    private readonly int _seed;
+    private IPilot _pilot;
     private SampleSceneBombManager? _subscribedBombManager;
     private SampleSceneManager? _subscribedMatchManager;
     private bool _pointerDown;
@@ -45,26 +47,33 @@ public sealed class Autopilot
     private int _matchLevelNumber;
     private int _explosions;
     private bool _reported;
+    // Whether the pilot last let the runner stand, up to the moment it stopped steering.
+    private bool _standing;
 
-    // A party's people, each on their own device with their own tactics; none when playing alone.
+    // A party's people, each on their own device with a pilot of their own; none when playing alone.
     private const float SeatPause = 0.3f;
     private readonly PartyHands? _hands;
-    private readonly RunnerTactics[] _partyTactics = [];
+    private readonly IPilot[] _partyPilots = [];
     private readonly Action<PartyRoundReport>? _onRoundFinished;
     private readonly List<PartyRoundReport> _rounds = new();
 
-    public Autopilot(EngineRuntime runtime, Action<MatchReport> onMatchFinished)
+    /// <param name="seed">Seeds a <see cref="PilotKind.Human"/> pilot's own aim, match by match.</param>
+    public Autopilot(EngineRuntime runtime, Action<MatchReport> onMatchFinished, PilotKind pilot = PilotKind.Expert, int seed = 0)
     {
         _runtime = runtime;
         _onMatchFinished = onMatchFinished;
+        _pilotKind = pilot;
+        _seed = seed;
+        _pilot = Pilots.Create(pilot, seed);
         _thumb = new JoystickThumb(runtime.Input);
     }
 
     /// <summary>Plays a party of <paramref name="people"/>: presses the menu's party button, joins everyone, and steers each person's runner.</summary>
-    public Autopilot(EngineRuntime runtime, int people, Action<PartyRoundReport> onRoundFinished) : this(runtime, static _ => { })
+    public Autopilot(EngineRuntime runtime, int people, Action<PartyRoundReport> onRoundFinished, PilotKind pilot = PilotKind.Expert, int seed = 0)
+        : this(runtime, static _ => { }, pilot, seed)
     {
         _hands = new PartyHands(runtime.Input, people);
-        _partyTactics = Enumerable.Range(0, people).Select(static _ => new RunnerTactics()).ToArray();
+        _partyPilots = Enumerable.Range(0, people).Select(person => Pilots.Create(pilot, seed + person)).ToArray();
         _onRoundFinished = onRoundFinished;
     }
 
@@ -101,7 +110,9 @@ public sealed class Autopilot
         bool asked = ui.Windows.Count > 0 && IsQuestion(ui.Windows[^1]);
         if (!asked && match.UserCharacter is { Moveable: true } user && ui.GetWindow<ResultWindow>() == null)
         {
-            _thumb.Steer(_tactics.Decide(user, registry.GetManager<SampleSceneBombManager>()));
+            var direction = _pilot.Steer(user, registry.GetManager<SampleSceneBombManager>(), match.Characters);
+            _standing = direction == System.Numerics.Vector3.Zero;
+            _thumb.Steer(direction);
             return;
         }
         if (_thumb.IsDown)
@@ -154,7 +165,7 @@ public sealed class Autopilot
         {
             var runner = persons[i].Runner;
             bool playing = runner.IsAlive && runner.Moveable && match.Characters.Contains(runner);
-            hands.Steer(i, playing ? _partyTactics[i].Decide(runner, bombs) : System.Numerics.Vector3.Zero);
+            hands.Steer(i, playing ? _partyPilots[i].Steer(runner, bombs, match.Characters) : System.Numerics.Vector3.Zero);
         }
         return true;
     }
@@ -223,6 +234,8 @@ public sealed class Autopilot
         _matchLevelNumber = Registry!.GetManager<GameDynamicDataContainer>().God.CurrentLevelIndex + 1;
         _explosions = 0;
         _reported = false;
+        // Each match starts with nothing seen yet.
+        _pilot = Pilots.Create(_pilotKind, _seed + _reports.Count);
     }
 
     private void ReportMatchOnce(GameManager registry)
@@ -232,9 +245,10 @@ public sealed class Autopilot
         var place = results.GetGodPlaceData();
         if (place == null) return;
         _reported = true;
-        var report = new MatchReport(_reports.Count + 1, _matchLevelNumber, place.Place,
-            registry.GetManager<GameDynamicDataContainer>().Temp.Result.PlacesCount, place.Place == 0,
-            Time.Seconds - _matchStartedAt, _explosions);
+        var result = registry.GetManager<GameDynamicDataContainer>().Temp.Result;
+        var outcome = place.Place == 0 ? MatchOutcome.Won : result.GodExploded ? MatchOutcome.Exploded : MatchOutcome.Fell;
+        var report = new MatchReport(_reports.Count + 1, _matchLevelNumber, place.Place, result.PlacesCount, outcome,
+            Time.Seconds - _matchStartedAt, _explosions, outcome == MatchOutcome.Fell && _standing);
         _reports.Add(report);
         _onMatchFinished(report);
     }

@@ -13,7 +13,7 @@ public class PurchaseTests : ScratchRuns
 {
     private const string NoAds = "NoAds";
     private const string Product = "NoAdsProduct";
-    private const string NoAdsBought = "No ads: interstitials and banners are off.";
+    private const string NoAdsBought = "Success!\nNo ads: interstitials and banners are off.";
 
     /// <summary>One run over the test's data folder, with the menu open and the store ready.</summary>
     private GameBoot Run(Action<PurchaseStore>? setUp = null)
@@ -60,7 +60,7 @@ public class PurchaseTests : ScratchRuns
             Assert.Equal(0, game.God.GetItemAmount(ru.vorel.core.Data.Static.ChestPartItemType.Social, "USD"));
             Assert.Equal(1, OpenedCount(game));
             Assert.False(game.Ui.HasWindow<BlockWindow>());
-            Assert.Equal("Success!", game.Ui.GetWindow<WarningWindow>()!.TitleText);
+            Assert.Equal("Remove Ads", game.Ui.GetWindow<WarningWindow>()!.TitleText);
             Assert.Equal(NoAdsBought, Warning(game));
             Assert.False(NoAdsShown(game));
             var ads = game.Registry.GetManager<AdsManager>();
@@ -77,9 +77,9 @@ public class PurchaseTests : ScratchRuns
     }
 
     [Theory]
-    [InlineData(StoreDialogAnswer.Cancel, null, "Purchase cancelled.\nNothing was charged.")]
-    [InlineData(StoreDialogAnswer.Buy, PurchaseFailureReason.PaymentDeclined, "Your payment was declined.\nNothing was charged.")]
-    [InlineData(StoreDialogAnswer.Buy, PurchaseFailureReason.NetworkError, "Could not reach the store.\nCheck your connection and try again.")]
+    [InlineData(StoreDialogAnswer.Cancel, null, "Something went wrong...\nTry again.\nPurchase cancelled: nothing was charged.")]
+    [InlineData(StoreDialogAnswer.Buy, PurchaseFailureReason.PaymentDeclined, "Something went wrong...\nTry again.\nYour payment was declined: nothing was charged.")]
+    [InlineData(StoreDialogAnswer.Buy, PurchaseFailureReason.NetworkError, "Something went wrong...\nTry again.\nThe store could not be reached: check your connection.")]
     public void A_purchase_that_does_not_go_through_changes_nothing_and_says_why(StoreDialogAnswer answer, PurchaseFailureReason? failure, string message)
     {
         using var game = Run(store =>
@@ -136,7 +136,7 @@ public class PurchaseTests : ScratchRuns
         Assert.True(game.Host.StepUntil(() => !game.Registry.GetManager<ShopManager>().IsBuying, 600));
         game.Host.StepSeconds(0.5f);
 
-        Assert.Equal("You already own this.\nRestore it from the settings.", Warning(game));
+        Assert.Equal("Something went wrong...\nTry again.\nYou own this already: restore it from the settings.", Warning(game));
         Assert.Equal(1, game.God.GetResourceAmount(NoAds));
     }
 
