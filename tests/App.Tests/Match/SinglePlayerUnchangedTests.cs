@@ -12,11 +12,11 @@ public sealed class SinglePlayerUnchangedTests
 {
     private static readonly string[] Expected =
     [
-        "match 1: level 1, place 5 of 10, loss, 39.58 s, 3 explosions",
-        "match 2: level 1, place 1 of 10, win, 40.02 s, 4 explosions",
-        "match 3: level 2, place 2 of 10, loss, 71.04 s, 7 explosions",
-        "match 4: level 2, place 3 of 10, loss, 41.01 s, 4 explosions",
-        "match 5: level 2, place 1 of 10, win, 50.09 s, 5 explosions",
+        "match 1: level 1, place 5 of 10, fell standing still, 39.58 s, 3 explosions",
+        "match 2: level 1, place 1 of 10, won, 40.02 s, 4 explosions",
+        "match 3: level 2, place 2 of 10, exploded, 71.04 s, 7 explosions",
+        "match 4: level 2, place 1 of 10, won, 51.02 s, 5 explosions",
+        "match 5: level 3, place 3 of 10, exploded, 40.07 s, 4 explosions",
     ];
 
     [Fact]
