@@ -37,7 +37,8 @@ public sealed record HostArguments
 
         exit status: 0 done, 1 the game logged errors or the autopilot did not finish, 2 bad flags
         (or, with --analytics-summary, a data folder or queue that cannot be read), 3 the data folder
-        cannot be used, 4 the authored content has a mistake, 5 progress could not be saved
+        cannot be used or there is no display, 4 the authored content has a mistake, 5 progress could
+        not be saved, 6 another copy of the game uses the data folder
         """;
 
     /// <summary>Print the help and exit.</summary>

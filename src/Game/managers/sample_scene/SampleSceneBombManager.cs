@@ -102,8 +102,11 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
     /// <summary>The bomb flies from the arrow into the first holder's hands.</summary>
     public void AttachToNextCharacter()
     {
-        if (_nextCharacter != null) AttachTo(_nextCharacter, true);
+        var next = _nextCharacter;
         _nextCharacter = null;
+        // The chosen runner can fall off while the arrow still turns; the bomb then goes to someone alive.
+        if (next != null && next.Owner.IsAlive) AttachTo(next, true);
+        else FindAndAttach(true, false);
     }
 
     public void FindAndAttach(bool onlyBots, bool startNewTimer)
