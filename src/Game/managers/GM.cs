@@ -26,6 +26,7 @@ public sealed class GM : GameManager<GameStaticDataContainer, GameDynamicDataCon
         AddManager<SampleSceneManager>();
         AddManager<SampleSceneInterstitialManager>();
         AddManager<ru.vorel.game.Party.PartyManager>();
+        Owner.AddComponent<Soundscape>();
 
         Time.TargetFrameRate = 60;
         yield return null;
