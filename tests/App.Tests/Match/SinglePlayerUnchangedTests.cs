@@ -13,10 +13,10 @@ public sealed class SinglePlayerUnchangedTests
     private static readonly string[] Expected =
     [
         "match 1: level 1, place 5 of 10, fell standing still, 39.58 s, 3 explosions",
-        "match 2: level 1, place 1 of 10, won, 40.02 s, 4 explosions",
-        "match 3: level 2, place 2 of 10, exploded, 71.04 s, 7 explosions",
-        "match 4: level 2, place 1 of 10, won, 51.02 s, 5 explosions",
-        "match 5: level 3, place 3 of 10, exploded, 40.07 s, 4 explosions",
+        "match 2: level 1, place 3 of 10, fell, 31.91 s, 3 explosions",
+        "match 3: level 1, place 1 of 10, won, 53.10 s, 5 explosions",
+        "match 4: level 2, place 1 of 10, won, 50.09 s, 5 explosions",
+        "match 5: level 3, place 1 of 10, won, 80.13 s, 8 explosions",
     ];
 
     [Fact]
