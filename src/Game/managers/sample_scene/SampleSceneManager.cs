@@ -81,6 +81,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         result.PlacesCount = GetBotsCount() + 1;
         result.ExtraRewarded = false;
         result.GodExploded = false;
+        result.ClearGodReward();
 
         Temp.BotSkins.Clear();
         _characters = new List<Character>();
