@@ -124,7 +124,7 @@ public sealed class ActionMap
             if (source.UsesSlot(slot) && _keys[(int)action, slot] is var key and not Key.None && input.IsHeld(key)) return true;
         var button = PadButtonOf(action);
         for (int pad = 0; pad < InputState.MaxGamepads; pad++)
-            if (source.UsesPad(pad) && input.IsPadHeld(pad, button)) return true;
+            if (source.UsesPad(pad) && input.IsPadButtonHeld(pad, button)) return true;
         return source.Device == InputSource.Kind.Any && input.IsHeld(PadKey(button));
     }
 
@@ -134,7 +134,7 @@ public sealed class ActionMap
             if (source.UsesSlot(slot) && _keys[(int)action, slot] is var key and not Key.None && input.WasPressed(key)) return true;
         var button = PadButtonOf(action);
         for (int pad = 0; pad < InputState.MaxGamepads; pad++)
-            if (source.UsesPad(pad) && input.WasPadPressed(pad, button)) return true;
+            if (source.UsesPad(pad) && input.WasPadButtonPressed(pad, button)) return true;
         return source.Device == InputSource.Kind.Any && input.WasPressed(PadKey(button));
     }
 
@@ -157,7 +157,7 @@ public sealed class ActionMap
     private static Vector2 Stick(InputState input, InputSource source) => source.Device switch
     {
         InputSource.Kind.Any => input.GamepadStick,
-        InputSource.Kind.Gamepad => input.PadStick(source.Index),
+        InputSource.Kind.Gamepad => input.StickOf(source.Index),
         _ => Vector2.Zero,
     };
 

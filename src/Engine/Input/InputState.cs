@@ -23,12 +23,13 @@ public enum Key
     F1, F2, F5, F6, F7, F8, F9, F10, F12,
 }
 
-/// <summary>The buttons of one gamepad the game reads.</summary>
+/// <summary>The buttons of a gamepad the game reads, as flags.</summary>
 [Flags]
 public enum PadButtons
 {
     None = 0,
-    A = 1, B = 2, Start = 4, Up = 8, Down = 16, Left = 32, Right = 64,
+    A = 1, B = 2, Start = 4,
+    Up = 8, Down = 16, Left = 32, Right = 64,
 }
 
 /// <summary>
@@ -70,18 +71,6 @@ public sealed class InputState
     /// </summary>
     public Vector2 GamepadStick { get; private set; }
 
-    /// <summary>How many gamepads the game reads at most.</summary>
-    public const int MaxGamepads = 4;
-
-    private readonly PadState[] _pads = [new(), new(), new(), new()];
-
-    public bool IsPadConnected(int pad) => Pad(pad)?.Connected == true;
-    public Vector2 PadStick(int pad) => Pad(pad)?.Stick ?? Vector2.Zero;
-    public bool IsPadHeld(int pad, PadButtons button) => Pad(pad) is { } state && (state.Held & button) != 0;
-    public bool WasPadPressed(int pad, PadButtons button) => Pad(pad) is { } state && (state.Pressed & button) != 0;
-
-    private PadState? Pad(int pad) => pad >= 0 && pad < MaxGamepads ? _pads[pad] : null;
-
     /// <summary>Wheel or two-finger scroll this frame.</summary>
     public float ScrollDelta { get; private set; }
 
@@ -98,6 +87,35 @@ public sealed class InputState
 
     public bool IsHeld(Key key) => _held.Contains(key);
     public bool WasPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>How many gamepads are told apart; each is also one that <see cref="GamepadStick"/> and the gamepad keys read.</summary>
+    public const int MaxGamepads = 4;
+
+    private readonly PadState[] _pads = new PadState[MaxGamepads];
+    private readonly PadState[] _nextPads = new PadState[MaxGamepads];
+
+    /// <summary>Whether gamepad <paramref name="pad"/> (0-based) is plugged in this frame.</summary>
+    public bool IsGamepadConnected(int pad) => InRange(pad) && _pads[pad].Connected;
+
+    /// <summary>That gamepad's left stick, screen up as +y; zero when it is not plugged in.</summary>
+    public Vector2 StickOf(int pad) => InRange(pad) ? _pads[pad].Stick : Vector2.Zero;
+
+    public bool IsPadButtonHeld(int pad, PadButtons button) => InRange(pad) && (_pads[pad].Held & button) != 0;
+
+    /// <summary>The button went down since the last frame.</summary>
+    public bool WasPadButtonPressed(int pad, PadButtons button) =>
+        InRange(pad) && (_pads[pad].Held & button) != 0 && (_pads[pad].HeldBefore & button) == 0;
+
+    /// <summary>What gamepad <paramref name="pad"/> reports now; a pad not plugged in holds nothing.</summary>
+    public void SetGamepad(int pad, bool connected, Vector2 stick, PadButtons held)
+    {
+        if (!InRange(pad)) return;
+        _nextPads[pad] = connected ? new PadState(true, stick, held, default) : default;
+    }
+
+    private static bool InRange(int pad) => (uint)pad < MaxGamepads;
+
+    private readonly record struct PadState(bool Connected, Vector2 Stick, PadButtons Held, PadButtons HeldBefore);
 
     // Writers, used by hosts ----------------------------------------------------------------
 
@@ -138,15 +156,6 @@ public sealed class InputState
     /// <summary>A stick with no gamepad of its own (a test's, say); it counts as any pad's.</summary>
     public void SetGamepadStick(Vector2 stick) => _nextStick = stick;
 
-    /// <summary>Gamepad <paramref name="pad"/> now: whether it is connected, its left stick (screen up as +y) and the buttons held.</summary>
-    public void SetGamepad(int pad, bool connected, Vector2 stick, PadButtons held)
-    {
-        if (Pad(pad) is not { } state) return;
-        state.NextConnected = connected;
-        state.NextStick = connected ? stick : Vector2.Zero;
-        state.NextHeld = connected ? held : PadButtons.None;
-    }
-
     private static readonly (PadButtons Button, Key Key)[] PadKeys =
     [
         (PadButtons.A, Key.GamepadA), (PadButtons.B, Key.GamepadB), (PadButtons.Start, Key.GamepadStart),
@@ -166,21 +175,21 @@ public sealed class InputState
         PointerHeld = _nextPointerHeld;
         PointerPosition = _nextPointer;
 
+        // Every connected pad counts as "the gamepad" of one player: its buttons are the gamepad keys, its stick the stick.
         var stick = _nextStick;
         var anyPad = PadButtons.None;
-        foreach (var pad in _pads)
+        for (int pad = 0; pad < MaxGamepads; pad++)
         {
-            pad.Latch();
-            anyPad |= pad.Held;
-            if (pad.Stick.LengthSquared() > stick.LengthSquared()) stick = pad.Stick;
+            _pads[pad] = _nextPads[pad] with { HeldBefore = _pads[pad].Held };
+            anyPad |= _pads[pad].Held;
+            if (_pads[pad].Stick.LengthSquared() > stick.LengthSquared()) stick = _pads[pad].Stick;
         }
-
-        _pressed.Clear();
-        _released.Clear();
-        // A key held by a pad counts as held while that pad holds it, beside what the host set.
         _padHeld.Clear();
         foreach (var (button, key) in PadKeys)
             if ((anyPad & button) != 0 && _nextHeld.Add(key)) _padHeld.Add(key);
+
+        _pressed.Clear();
+        _released.Clear();
         foreach (var key in _nextHeld) if (!_held.Contains(key)) _pressed.Add(key);
         foreach (var key in _held) if (!_nextHeld.Contains(key)) _released.Add(key);
         _held.Clear();
@@ -193,27 +202,6 @@ public sealed class InputState
         GamepadStick = stick;
         ScrollDelta = _nextScroll;
         _nextScroll = 0f;
-    }
-}
-
-/// <summary>One gamepad's latched state and what its host wrote since.</summary>
-internal sealed class PadState
-{
-    public bool NextConnected;
-    public Vector2 NextStick;
-    public PadButtons NextHeld;
-
-    public bool Connected { get; private set; }
-    public Vector2 Stick { get; private set; }
-    public PadButtons Held { get; private set; }
-    public PadButtons Pressed { get; private set; }
-
-    public void Latch()
-    {
-        Pressed = NextHeld & ~Held;
-        Held = NextHeld;
-        Stick = NextStick;
-        Connected = NextConnected;
     }
 }
 
