@@ -1,4 +1,5 @@
 using FuseArena.App.Autoplay;
+using FuseArena.App.Replays;
 using FuseArena.App.Tracing;
 using FuseArena.Content;
 using FuseArena.Engine;
@@ -63,6 +64,7 @@ public static class GameLauncher
             AppDomain.CurrentDomain.UnhandledException += ReportCrash;
             try
             {
+                if (arguments.ReplayPath != null) return ReplayLauncher.Run(options, arguments, install, errorLines, error);
                 return arguments.Headless ? RunHeadless(options, arguments, install, errorLines, error) : RunWindow(options, arguments, install, errorLines, error);
             }
             catch (Exception e) when (e is StaticDataException or InvalidDataException)
@@ -87,7 +89,7 @@ public static class GameLauncher
         }
     }
 
-    private static int Fail(TextWriter error, string problem, int exitCode)
+    internal static int Fail(TextWriter error, string problem, int exitCode)
     {
         error.WriteLine($"FuseArena: {problem}");
         return exitCode;
@@ -101,6 +103,7 @@ public static class GameLauncher
         if (!TryOpenTrace(host.Runtime, arguments, error, out var trace)) return ExitCodes.BadArguments;
         using var traceFile = trace;
         if (trace != null) host.Stepped += trace.AfterFrame;
+        host.Stepped += RecordMatches(host.Runtime, options.DataDirectory).AfterFrame;
         Start(host.Runtime, arguments, install);
         if (!arguments.Autoplay)
         {
@@ -108,12 +111,25 @@ public static class GameLauncher
             return ExitCode(host.Runtime, finished: true, errorLines, error);
         }
 
+        if (arguments.Party is { } people) return RunHeadlessParty(host, arguments, people, errorLines, error);
         var autopilot = new Autopilot(host.Runtime, report => Console.WriteLine(report), arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
         bool finished = arguments.Matches is { } matches
             ? HeadlessAutoplay.PlayMatches(host, autopilot, matches)
             : HeadlessAutoplay.PlayFrames(host, autopilot, arguments.Frames ?? 600);
         Console.WriteLine(MatchReport.Summary(autopilot.Reports));
         if (!finished) error.WriteLine($"FuseArena: the autopilot finished {autopilot.Reports.Count} of {arguments.Matches} matches before the time limit.");
+        return ExitCode(host.Runtime, finished, errorLines, error);
+    }
+
+    /// <summary>A party played by autopilots: one whole party, or <c>--matches</c> rounds.</summary>
+    private static int RunHeadlessParty(HeadlessHost host, HostArguments arguments, int people, ErrorLines errorLines, TextWriter error)
+    {
+        var autopilot = new Autopilot(host.Runtime, people, report => Console.WriteLine(report), arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
+        bool finished = arguments.Matches is { } rounds
+            ? HeadlessAutoplay.PlayMatches(host, autopilot, rounds)
+            : HeadlessAutoplay.PlayParty(host, autopilot);
+        Console.WriteLine(PartyRoundReport.Summary(autopilot.Rounds));
+        if (!finished) error.WriteLine($"FuseArena: the autopilots finished {autopilot.Rounds.Count} rounds before the time limit.");
         return ExitCode(host.Runtime, finished, errorLines, error);
     }
 
@@ -131,6 +147,7 @@ public static class GameLauncher
         if (!TryOpenTrace(host.Runtime, arguments, error, out var trace)) return ExitCodes.BadArguments;
         using var traceFile = trace;
         if (trace != null) host.Stepped += trace.AfterFrame;
+        host.Stepped += RecordMatches(host.Runtime, options.DataDirectory).AfterFrame;
         Start(host.Runtime, arguments, install);
         window.BakeIcons();
         if (!arguments.Autoplay)
@@ -140,20 +157,31 @@ public static class GameLauncher
         }
 
         // The autopilot's pointer and keys are written after the host has read the real ones, so they win.
-        var autopilot = new Autopilot(host.Runtime, report =>
-        {
-            Console.WriteLine(report);
-            if (report.Number == arguments.Matches) host.Quit();
-        }, arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
+        int rounds = 0;
+        var autopilot = arguments.Party is { } people
+            ? new Autopilot(host.Runtime, people, report =>
+            {
+                Console.WriteLine(report);
+                if (++rounds == arguments.Matches || (arguments.Matches == null && report.Champion != null)) host.Quit();
+            }, arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0)
+            : new Autopilot(host.Runtime, report =>
+            {
+                Console.WriteLine(report);
+                if (report.Number == arguments.Matches) host.Quit();
+            }, arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
         host.InputPolled += autopilot.BeforeFrame;
         host.Run();
-        Console.WriteLine(MatchReport.Summary(autopilot.Reports));
-        bool finished = arguments.Matches is not { } wanted || autopilot.Reports.Count == wanted;
+        Console.WriteLine(arguments.Party != null ? PartyRoundReport.Summary(autopilot.Rounds) : MatchReport.Summary(autopilot.Reports));
+        bool finished = arguments.Matches is not { } wanted || autopilot.Finished == wanted;
         return ExitCode(host.Runtime, finished, errorLines, error);
     }
 
+    /// <summary>Every finished match goes into the data folder's replays.</summary>
+    private static MatchRecorder RecordMatches(EngineRuntime runtime, string dataDirectory) =>
+        runtime.AddSystem(new MatchRecorder(runtime, replay => ReplayFolder.Save(dataDirectory, replay, DateTime.UtcNow)));
+
     /// <summary>Opens the trace the flags ask for, if any; false (with the line written) when it cannot be written.</summary>
-    private static bool TryOpenTrace(EngineRuntime runtime, HostArguments arguments, TextWriter error, out StateTrace? trace)
+    internal static bool TryOpenTrace(EngineRuntime runtime, HostArguments arguments, TextWriter error, out StateTrace? trace)
     {
         trace = null;
         try
@@ -189,7 +217,7 @@ public static class GameLauncher
     /// The run's exit status; the store is flushed first, so a run whose progress could not be kept says so.
     /// Any error line of the run (a step that threw, a store or queue set aside, lost events) makes it 1.
     /// </summary>
-    private static int ExitCode(EngineRuntime runtime, bool finished, ErrorLines errorLines, TextWriter error)
+    internal static int ExitCode(EngineRuntime runtime, bool finished, ErrorLines errorLines, TextWriter error)
     {
         var store = runtime.Store;
         if (!store.Save()) return Fail(error, $"progress was not saved: {store.SaveProblem} ({store.FailedSaves} attempts failed)", ExitCodes.ProgressNotSaved);
