@@ -1,5 +1,6 @@
 using FuseArena.App;
 
+CarriedLibraries.Install();
 var arguments = HostArguments.TryParse(args, out string? error);
 if (arguments == null)
 {

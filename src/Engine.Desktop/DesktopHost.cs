@@ -291,7 +291,7 @@ public sealed class DesktopHost : IDisposable
     private static (Font Font, bool Owned) LoadFont(DesktopHostOptions options)
     {
         if (options.FontPath == null) return (Raylib.GetFontDefault(), false);
-        if (!File.Exists(options.FontPath))
+        if (!FontFiles.Exists(options.FontPath))
         {
             Log.Warning($"Font '{options.FontPath}' not found; using the built-in font.");
             return (Raylib.GetFontDefault(), false);
