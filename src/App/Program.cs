@@ -12,4 +12,9 @@ if (arguments.ShowHelp)
     Console.WriteLine(HostArguments.Help);
     return ExitCodes.Ok;
 }
+if (arguments.ShowVersion)
+{
+    Console.WriteLine(GameVersion.Number);
+    return ExitCodes.Ok;
+}
 return GameLauncher.Run(arguments, Console.Error);

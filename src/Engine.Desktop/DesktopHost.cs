@@ -67,7 +67,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.MakeCurrent();
         StandardModules.Install(Runtime, drawsFrames: true);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         // No samples in the window itself: a level that smooths edges draws into a multisampled target of its own.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
