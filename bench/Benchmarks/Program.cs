@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using FuseArena.Benchmarks;
 using FuseArena.Benchmarks.Match;
 using FuseArena.Benchmarks.Window;
 
@@ -9,5 +10,7 @@ if (args.Length == 2 && args[0] == Soak.Flag && int.TryParse(args[1], out int ma
 // `--window` times the game's window frame by frame; otherwise pick benchmarks on the command
 // line, e.g. `--filter *Navigation*`; no arguments lists them.
 if (args.Length > 0 && args[0] == WindowFrameBenchmark.Flag) return WindowFrameBenchmark.Run(args);
+// `--baseline` runs the key benchmarks and compares them with bench/baseline.json (`--record` keeps this run's).
+if (args.Length > 0 && args[0] == Baseline.Flag) return Baseline.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuseArena.App.Autoplay;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Services.Ads;
@@ -9,7 +10,11 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
+<<<<<<< HEAD
         "usage: FuseArena [--help] [--version] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--analytics-summary]";
+=======
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N] [--pilot expert|human]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--analytics-summary] [--check-content]";
+>>>>>>> main
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
     public const string Help = Usage + $"""
@@ -25,16 +30,19 @@ public sealed record HostArguments
           --data-dir DIR       where prefs.json and game.log live
           --autoplay           an autopilot plays and prints one line per match
           --matches N          with --autoplay: stop after N finished matches
+          --pilot NAME         with --autoplay: expert (default) or human, a person-like player who sees only the screen
           --offline            the device reports no internet
           --offline-after S    the device loses its internet after S seconds of play
           --ads SETTINGS       the simulated ad network: {AdNetworkSettings.FlagFormat}
           --log-level LEVEL    debug, info (default), warning or error; debug also logs every saved record in full
           --trace FILE         write a checksum of the match's state for every game second
           --analytics-summary  print each analytics service's queued event counts and last 5 events, and exit
+          --check-content      check the authored data, level maps, texts and every window, and exit (0 sound, 4 not)
 
         exit status: 0 done, 1 the game logged errors or the autopilot did not finish, 2 bad flags
         (or, with --analytics-summary, a data folder or queue that cannot be read), 3 the data folder
-        cannot be used, 4 the authored content has a mistake, 5 progress could not be saved
+        cannot be used or there is no display, 4 the authored content has a mistake, 5 progress could
+        not be saved, 6 another copy of the game uses the data folder
         """;
 
     /// <summary>Print the help and exit.</summary>
@@ -61,6 +69,9 @@ public sealed record HostArguments
     /// <summary>With <see cref="Autoplay"/>: quit after this many finished matches.</summary>
     public int? Matches { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: how the autopilot steers; none is the expert.</summary>
+    public PilotKind? Pilot { get; init; }
+
     /// <summary>The device reports no network.</summary>
     public bool Offline { get; init; }
 
@@ -74,6 +85,9 @@ public sealed record HostArguments
 
     /// <summary>Print what the analytics queue of the data folder holds, then exit without starting the game.</summary>
     public bool AnalyticsSummary { get; init; }
+
+    /// <summary>Check the authored content and every window in a scratch folder, then exit.</summary>
+    public bool CheckContent { get; init; }
 
     /// <summary>Parses the flags; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static HostArguments? TryParse(IReadOnlyList<string> args, out string? error)
@@ -111,11 +125,23 @@ public sealed record HostArguments
                     if (!TryTakeInt(args, ref i, flag, min: 1, out int matches, out error)) return null;
                     result = result with { Matches = matches };
                     break;
+                case "--pilot":
+                    if (!TryTakeText(args, ref i, flag, out string? pilot, out error)) return null;
+                    if (pilot is not ("expert" or "human"))
+                    {
+                        error = $"--pilot needs expert or human, not '{pilot}'";
+                        return null;
+                    }
+                    result = result with { Pilot = pilot == "human" ? PilotKind.Human : PilotKind.Expert };
+                    break;
                 case "--offline":
                     result = result with { Offline = true };
                     break;
                 case "--analytics-summary":
                     result = result with { AnalyticsSummary = true };
+                    break;
+                case "--check-content":
+                    result = result with { CheckContent = true };
                     break;
                 case "--offline-after":
                     if (!TryTakeInt(args, ref i, flag, min: 0, out int offlineAfter, out error)) return null;
@@ -188,6 +214,11 @@ public sealed record HostArguments
         if (result.Matches != null && !result.Autoplay)
         {
             error = "--matches counts the autopilot's matches; add --autoplay";
+            return null;
+        }
+        if (result.Pilot != null && !result.Autoplay)
+        {
+            error = "--pilot picks how the autopilot plays; add --autoplay";
             return null;
         }
         return result;

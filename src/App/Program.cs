@@ -17,4 +17,5 @@ if (arguments.ShowVersion)
     Console.WriteLine(GameVersion.Number);
     return ExitCodes.Ok;
 }
+if (arguments.CheckContent) return ContentCheck.Run(Console.Out, Console.Error);
 return GameLauncher.Run(arguments, Console.Error);

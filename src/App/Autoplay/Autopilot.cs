@@ -34,7 +34,9 @@ public sealed class Autopilot
     private readonly Action<MatchReport> _onMatchFinished;
     private readonly List<MatchReport> _reports = new();
     private readonly JoystickThumb _thumb;
-    private readonly RunnerTactics _tactics = new();
+    private readonly PilotKind _pilotKind;
+    private readonly int _seed;
+    private IPilot _pilot;
     private SampleSceneBombManager? _subscribedBombManager;
     private SampleSceneManager? _subscribedMatchManager;
     private bool _pointerDown;
@@ -44,11 +46,17 @@ public sealed class Autopilot
     private int _matchLevelNumber;
     private int _explosions;
     private bool _reported;
+    // Whether the pilot last let the runner stand, up to the moment it stopped steering.
+    private bool _standing;
 
-    public Autopilot(EngineRuntime runtime, Action<MatchReport> onMatchFinished)
+    /// <param name="seed">Seeds a <see cref="PilotKind.Human"/> pilot's own aim, match by match.</param>
+    public Autopilot(EngineRuntime runtime, Action<MatchReport> onMatchFinished, PilotKind pilot = PilotKind.Expert, int seed = 0)
     {
         _runtime = runtime;
         _onMatchFinished = onMatchFinished;
+        _pilotKind = pilot;
+        _seed = seed;
+        _pilot = Pilots.Create(pilot, seed);
         _thumb = new JoystickThumb(runtime.Input);
     }
 
@@ -77,7 +85,9 @@ public sealed class Autopilot
         bool asked = ui.Windows.Count > 0 && IsQuestion(ui.Windows[^1]);
         if (!asked && match.UserCharacter is { Moveable: true } user && ui.GetWindow<ResultWindow>() == null)
         {
-            _thumb.Steer(_tactics.Decide(user, registry.GetManager<SampleSceneBombManager>()));
+            var direction = _pilot.Steer(user, registry.GetManager<SampleSceneBombManager>(), match.Characters);
+            _standing = direction == System.Numerics.Vector3.Zero;
+            _thumb.Steer(direction);
             return;
         }
         if (_thumb.IsDown)
@@ -147,6 +157,8 @@ public sealed class Autopilot
         _matchLevelNumber = Registry!.GetManager<GameDynamicDataContainer>().God.CurrentLevelIndex + 1;
         _explosions = 0;
         _reported = false;
+        // Each match starts with nothing seen yet.
+        _pilot = Pilots.Create(_pilotKind, _seed + _reports.Count);
     }
 
     private void ReportMatchOnce(GameManager registry)
@@ -156,9 +168,10 @@ public sealed class Autopilot
         var place = results.GetGodPlaceData();
         if (place == null) return;
         _reported = true;
-        var report = new MatchReport(_reports.Count + 1, _matchLevelNumber, place.Place,
-            registry.GetManager<GameDynamicDataContainer>().Temp.Result.PlacesCount, place.Place == 0,
-            Time.Seconds - _matchStartedAt, _explosions);
+        var result = registry.GetManager<GameDynamicDataContainer>().Temp.Result;
+        var outcome = place.Place == 0 ? MatchOutcome.Won : result.GodExploded ? MatchOutcome.Exploded : MatchOutcome.Fell;
+        var report = new MatchReport(_reports.Count + 1, _matchLevelNumber, place.Place, result.PlacesCount, outcome,
+            Time.Seconds - _matchStartedAt, _explosions, outcome == MatchOutcome.Fell && _standing);
         _reports.Add(report);
         _onMatchFinished(report);
     }

@@ -124,4 +124,19 @@ public static partial class ArenaSceneBuilder
 
         root.SetActive(false);
     }
+
+    /// <summary>A glowing arrow on the ground round the user's runner that turns to a booster pick-up out of view.</summary>
+    private static void BuildBoosterPointer(SceneObject user, SceneObject pickup)
+    {
+        var pointer = new SceneObject("BoosterPointer");
+        var arrow = new SceneObject("Arrow", pointer.Transform);
+        // A flat cone lying ahead of the runner, its tip forward.
+        Shapes.Add(arrow.Transform, "Tip", PrimitiveKind.Cone, new Vector3(0f, 0.2f, 1.35f), new Vector3(0.42f, 0.55f, 0.1f),
+            Shapes.Glow("BoosterPointer", "#4FE3FF", 0.9f), new Vector3(90f, 0f, 0f)).CastShadows = false;
+        arrow.SetActive(false);
+        var indicator = pointer.AddComponent<OffscreenIndicator>();
+        indicator.IndicatorOwner = user;
+        indicator.Target = pickup;
+        pointer.AddComponent<BoosterPointer>().Arrow = arrow;
+    }
 }

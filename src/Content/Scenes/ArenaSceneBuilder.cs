@@ -38,6 +38,7 @@ public static partial class ArenaSceneBuilder
         BuildBombObjects();
         GameMenuOverlay.HolderIndicator(overlay, scene.RootObjects.First(static o => o.Name == BombTagName).Transform);
         GameMenuOverlay.ReceiverIndicator(overlay, BuildNextReceiverMarker());
+        BuildBoosterPointer(userRunner, scene.RootObjects.First(static o => o.Name == BoosterContainerName));
     }
 
     /// <summary>A marker that sits on the runner the user could pass the bomb to; the marker is off while there is none.</summary>

@@ -10,27 +10,35 @@ namespace FuseArena.Content.Ui;
 /// <summary>Registers every window template under "Prefabs/Windows/" + its class name.</summary>
 public static class WindowTemplates
 {
+    /// <summary>Every window class with the builder of its template.</summary>
+    private static readonly (Type Window, Func<Transform?, SceneObject> Build)[] Templates =
+    [
+        Of<WindowsShield>(InfoWindowTemplates.WindowsShield),
+        Of<BaseWindow>(InfoWindowTemplates.BaseWindow),
+        Of<BlockWindow>(InfoWindowTemplates.BlockWindow),
+        Of<DialogWindow>(InfoWindowTemplates.DialogWindow),
+        Of<WarningWindow>(InfoWindowTemplates.WarningWindow),
+        Of<MainMenuWindow>(MainMenuWindowTemplate.Build),
+        Of<ShopWindow>(ShopWindowTemplate.Build),
+        Of<WaitingPlayersWindow>(MatchWindowTemplates.WaitingPlayersWindow),
+        Of<StartWindow>(MatchWindowTemplates.StartWindow),
+        Of<NoInternetWindow>(MatchWindowTemplates.NoInternetWindow),
+        Of<RewardedWindow>(MatchWindowTemplates.RewardedWindow),
+        Of<TutorialWindow>(MatchWindowTemplates.TutorialWindow),
+        Of<ResultWindow>(ResultWindowTemplate.Build),
+        Of<PauseWindow>(MatchWindowTemplates.PauseWindow),
+        Of<SettingsWindow>(ServiceWindowTemplates.Settings),
+        Of<GDPRWindow>(ServiceWindowTemplates.Consent),
+        Of<RateUsWindow>(ServiceWindowTemplates.RateUs),
+    ];
+
+    private static (Type, Func<Transform?, SceneObject>) Of<T>(Func<Transform?, SceneObject> build) where T : BaseWindow => (typeof(T), build);
+
+    /// <summary>The window classes that have a template.</summary>
+    public static IEnumerable<Type> WindowClasses => Templates.Select(template => template.Window);
+
     public static void Register(ResourceRegistry resources)
     {
-        Add<WindowsShield>(resources, InfoWindowTemplates.WindowsShield);
-        Add<BaseWindow>(resources, InfoWindowTemplates.BaseWindow);
-        Add<BlockWindow>(resources, InfoWindowTemplates.BlockWindow);
-        Add<DialogWindow>(resources, InfoWindowTemplates.DialogWindow);
-        Add<WarningWindow>(resources, InfoWindowTemplates.WarningWindow);
-        Add<MainMenuWindow>(resources, MainMenuWindowTemplate.Build);
-        Add<ShopWindow>(resources, ShopWindowTemplate.Build);
-        Add<WaitingPlayersWindow>(resources, MatchWindowTemplates.WaitingPlayersWindow);
-        Add<StartWindow>(resources, MatchWindowTemplates.StartWindow);
-        Add<NoInternetWindow>(resources, MatchWindowTemplates.NoInternetWindow);
-        Add<RewardedWindow>(resources, MatchWindowTemplates.RewardedWindow);
-        Add<TutorialWindow>(resources, MatchWindowTemplates.TutorialWindow);
-        Add<ResultWindow>(resources, ResultWindowTemplate.Build);
-        Add<PauseWindow>(resources, MatchWindowTemplates.PauseWindow);
-        Add<SettingsWindow>(resources, ServiceWindowTemplates.Settings);
-        Add<GDPRWindow>(resources, ServiceWindowTemplates.Consent);
-        Add<RateUsWindow>(resources, ServiceWindowTemplates.RateUs);
+        foreach (var (window, build) in Templates) resources.RegisterTemplate(BaseWindow.PrefabPathOf(window), build);
     }
-
-    private static void Add<T>(ResourceRegistry resources, Func<Transform?, SceneObject> build) where T : BaseWindow =>
-        resources.RegisterTemplate(BaseWindow.PrefabPathOf(typeof(T)), build);
 }

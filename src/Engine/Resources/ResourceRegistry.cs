@@ -27,6 +27,9 @@ public sealed class ResourceRegistry
     }
 
     public bool HasTemplate(string path) => _templates.ContainsKey(path);
+
+    /// <summary>The template at <paramref name="path"/>, or none when nothing is registered there.</summary>
+    public Template? FindTemplate(string path) => HasTemplate(path) ? new Template(path) : null;
     public bool HasAsset(string path) => _assets.ContainsKey(path);
 
     /// <summary>Builds the template at <paramref name="path"/>; its components come to life once the whole tree exists.</summary>

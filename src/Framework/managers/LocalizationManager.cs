@@ -19,10 +19,10 @@ public sealed class LocalizationManager : Component, IBaseManager
         ["VorelCore/Purchases/Wait"] = "Waiting for the store...",
         ["VorelCore/Purchases/NothingToRestore"] = "Nothing new to restore:\neverything you bought is already here.",
         ["VorelCore/Purchases/NothingFound"] = "Nothing to restore:\nno earlier purchases were found.",
-        ["VorelCore/Purchases/Failed/UserCancelled"] = "Purchase cancelled.\nNothing was charged.",
-        ["VorelCore/Purchases/Failed/PaymentDeclined"] = "Your payment was declined.\nNothing was charged.",
-        ["VorelCore/Purchases/Failed/NetworkError"] = "Could not reach the store.\nCheck your connection and try again.",
-        ["VorelCore/Purchases/Failed/AlreadyOwned"] = "You already own this.\nRestore it from the settings.",
+        ["VorelCore/Purchases/Failed/UserCancelled"] = "Purchase cancelled: nothing was charged.",
+        ["VorelCore/Purchases/Failed/PaymentDeclined"] = "Your payment was declined: nothing was charged.",
+        ["VorelCore/Purchases/Failed/NetworkError"] = "The store could not be reached: check your connection.",
+        ["VorelCore/Purchases/Failed/AlreadyOwned"] = "You own this already: restore it from the settings.",
     };
 
     protected override void OnCreate()

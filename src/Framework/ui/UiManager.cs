@@ -2,6 +2,7 @@ using FuseArena.Engine;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Input;
+using FuseArena.Engine.Resources;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Tweening;
@@ -198,7 +199,7 @@ public sealed class UiManager : Component, IBaseManager, IWarningPresenter
     }
 
     /// <summary>Builds a window under this manager; its start-up runs now, and a template fault it found is thrown here.</summary>
-    private BaseWindow CreateWindow(Type windowClass, WindowPrefab prefab)
+    private BaseWindow CreateWindow(Type windowClass, Template prefab)
     {
         var copy = prefab.Instantiate(Transform);
         var window = copy.Components.FirstOrDefault(c => c.GetType() == windowClass) as BaseWindow;

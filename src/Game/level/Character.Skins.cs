@@ -20,7 +20,7 @@ public sealed partial class Character
         var container = FindRequired(SkinContainerName);
         GameObjectUtils.ClearImmediate(container.Owner);
         if (_skinResourceStaticData != null)
-            EngineRuntime.Current.Resources.Instantiate(_skinResourceStaticData.Path, container);
+            _skinResourceStaticData.InstantiatePrefab(container);
 
         _animator = container.Owner.GetComponentInChildren<Animator>(includeInactive: true);
         _renderer = container.Owner.GetComponentInChildren<MeshRenderer>(includeInactive: true);
@@ -65,7 +65,7 @@ public sealed partial class Character
         GameObjectUtils.ClearImmediate(container.Owner);
         if (_textSkinResourceStaticData != null)
         {
-            EngineRuntime.Current.Resources.Instantiate(_textSkinResourceStaticData.Path, container);
+            _textSkinResourceStaticData.InstantiatePrefab(container);
             // A white font face lets the runner's own label colour through; a coloured face keeps the skin's.
             if (FindLabel(container) is { } label && Approximately(label.Tint, Color.White)) label.Color = _baseNameColor;
             SortLabel(container);

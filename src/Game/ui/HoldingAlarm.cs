@@ -4,6 +4,7 @@ using FuseArena.Engine.Scene;
 using FuseArena.Engine.Timing;
 using FuseArena.Engine.UI;
 using ru.vorel.core.Managers;
+using ru.vorel.game.Level;
 using ru.vorel.game.Managers.SampleScene;
 
 namespace ru.vorel.game.Ui;
@@ -52,6 +53,7 @@ public sealed class HoldingAlarm : Component
                 {
                     _lastBeep = second;
                     registry.GetManager<SoundManager>().PlayUISound(nameof(SoundType.FuseBeep));
+                    UserFeedback.FuseTick();
                 }
             }
         }

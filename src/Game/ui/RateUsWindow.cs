@@ -3,6 +3,7 @@ using FuseArena.Engine.Loop;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Managers;
+using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Data;
 using ru.vorel.game.Managers;
@@ -19,6 +20,9 @@ public sealed class RateUsWindow : BaseWindow
 {
     public const string RateUsButtonName = "RateUsButton";
     public const string CustomCloseButtonName = "CustomCloseButton";
+
+    /// <summary>Real seconds after the window closes during which no interstitial is shown.</summary>
+    public const float InterstitialQuietSeconds = 10f;
     public const string StarPrefix = "Star";
     public const string RateUsButtonContainerAnimationName = "RateUsButtonContainerAnimation";
     public const string WarningName = "Warning";
@@ -105,6 +109,7 @@ public sealed class RateUsWindow : BaseWindow
         _answered = true;
         Registry.GetManager<QuendelIntegrationManager>().RateUsResult(ShowReason(), 0);
         God.RateUsShowTime = RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME;
+        HoldInterstitials();
         Registry.GetManager<SampleSceneManager>().RestartScene();
         Close();
     }
@@ -124,6 +129,7 @@ public sealed class RateUsWindow : BaseWindow
     private IEnumerator GoOnAfterThanks(int rating)
     {
         yield return new WaitForRealSeconds(ThanksSeconds);
+        HoldInterstitials();
         var match = Registry.GetManager<SampleSceneManager>();
         if (rating >= StoreRating)
         {
@@ -136,6 +142,9 @@ public sealed class RateUsWindow : BaseWindow
         }
         Close();
     }
+
+    /// <summary>The window goes: no interstitial takes its place for a while.</summary>
+    private static void HoldInterstitials() => Registry.GetManager<AdsManager>().HoldInterstitials(InterstitialQuietSeconds);
 
     private static string ShowReason() => God.RateUsShowTime != 0 ? Reopening : FirstOpen;
 }

@@ -1,3 +1,5 @@
+using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI;
 using ru.vorel.core.Data.Dynamic;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.UI;
@@ -9,13 +11,47 @@ namespace FuseArena.Game.Tests.Economy;
 public class ItemDisplayTests
 {
     [Fact]
-    public void An_item_line_shows_its_icon_and_amount_and_other_data_shows_nothing()
+    public void A_list_of_item_lines_shows_each_items_picture_and_amount_and_other_data_shows_the_template_as_it_is()
     {
-        var data = StaticData();
+        using var game = new GameBoot();
+        var root = new SceneObject("Items");
+        var template = new SceneObject("Item", root.Transform);
+        new SceneObject(UserItemDataRenderer.IconChildName, template.Transform).AddComponent<Image>().Sprite = "Template";
+        new SceneObject(UserItemDataRenderer.CountChildName, template.Transform).AddComponent<Text>().Value = "-";
+        template.AddComponent<UserItemDataRenderer>();
+        var list = root.AddComponent<SimpleList>();
+        list.ListItemPrefab = template;
 
-        Assert.Equal(new UserItemDataDisplay("Icons/Resources/Coins", "150"), UserItemDataDisplay.For(new UserItemData(ChestPartItemType.Resource, "Coins", 150), data));
-        Assert.Equal(new UserItemDataDisplay(null, "2"), UserItemDataDisplay.For(new UserItemData(ChestPartItemType.Social, "USD", 2), data));
-        Assert.Null(UserItemDataDisplay.For("Coins", data));
+        list.Data = new object[]
+        {
+            new UserItemData(ChestPartItemType.Resource, "RunnerNinja", 1),
+            new UserItemData(ChestPartItemType.Resource, "Coins", 150),
+            new UserItemData(ChestPartItemType.Social, "USD", 2),
+            "Coins",
+        };
+        game.Host.Step();
+
+        var shown = list.Transform.Children.Skip(1).Select(static row => (
+            row.Owner.GetComponentInChildren<Image>()!.Sprite, row.Owner.GetComponentInChildren<Text>()!.Value)).ToList();
+        // The runner skin has a picture; the coins and a social line have none to show.
+        Assert.Equal([("Icons/Resources/RunnerNinja", "1"), (null, "150"), (null, "2"), ("Template", "-")], shown);
+    }
+
+    [Fact]
+    public void An_authored_item_finds_its_template_picture_and_texts_and_a_missing_one_finds_none()
+    {
+        using var game = new GameBoot();
+        var data = game.Registry.GetManager<ru.vorel.game.Data.GameStaticDataContainer>();
+        var shield = data.GameParams.Boosters.Single(static b => b.Ident == "Shield");
+        var ninja = data.GetResourceByIdent("RunnerNinja")!;
+        var stray = new ResourceStaticData { Ident = "Nowhere" };
+
+        Assert.Equal(("Prefabs/Boosters/Shield", "Shield", "The bomb cannot reach you while it lasts."), (shield.Prefab?.Path, shield.Name, shield.Description));
+        Assert.Equal(("Prefabs/Resources/RunnerNinja", "Icons/Resources/RunnerNinja"), (ninja.Prefab?.Path, ninja.Icon));
+        Assert.Equal((null, null), (stray.Prefab, stray.Icon));
+        Assert.Equal("Resources.Nowhere.Description", stray.Description);
+        var thrown = Assert.Throws<InvalidOperationException>(() => stray.InstantiatePrefab(null));
+        Assert.Contains("'Prefabs/Resources/Nowhere'", thrown.Message);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using FuseArena.Engine.Services.Purchasing;
 using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Testing;
@@ -13,7 +14,7 @@ public class PurchaseTests : ScratchRuns
 {
     private const string NoAds = "NoAds";
     private const string Product = "NoAdsProduct";
-    private const string NoAdsBought = "No ads: interstitials and banners are off.";
+    private const string NoAdsBought = "Success!\nNo ads: interstitials and banners are off.";
 
     /// <summary>One run over the test's data folder, with the menu open and the store ready.</summary>
     private GameBoot Run(Action<PurchaseStore>? setUp = null)
@@ -60,7 +61,7 @@ public class PurchaseTests : ScratchRuns
             Assert.Equal(0, game.God.GetItemAmount(ru.vorel.core.Data.Static.ChestPartItemType.Social, "USD"));
             Assert.Equal(1, OpenedCount(game));
             Assert.False(game.Ui.HasWindow<BlockWindow>());
-            Assert.Equal("Success!", game.Ui.GetWindow<WarningWindow>()!.TitleText);
+            Assert.Equal("Remove Ads", game.Ui.GetWindow<WarningWindow>()!.TitleText);
             Assert.Equal(NoAdsBought, Warning(game));
             Assert.False(NoAdsShown(game));
             var ads = game.Registry.GetManager<AdsManager>();
@@ -77,9 +78,9 @@ public class PurchaseTests : ScratchRuns
     }
 
     [Theory]
-    [InlineData(StoreDialogAnswer.Cancel, null, "Purchase cancelled.\nNothing was charged.")]
-    [InlineData(StoreDialogAnswer.Buy, PurchaseFailureReason.PaymentDeclined, "Your payment was declined.\nNothing was charged.")]
-    [InlineData(StoreDialogAnswer.Buy, PurchaseFailureReason.NetworkError, "Could not reach the store.\nCheck your connection and try again.")]
+    [InlineData(StoreDialogAnswer.Cancel, null, "Something went wrong...\nTry again.\nPurchase cancelled: nothing was charged.")]
+    [InlineData(StoreDialogAnswer.Buy, PurchaseFailureReason.PaymentDeclined, "Something went wrong...\nTry again.\nYour payment was declined: nothing was charged.")]
+    [InlineData(StoreDialogAnswer.Buy, PurchaseFailureReason.NetworkError, "Something went wrong...\nTry again.\nThe store could not be reached: check your connection.")]
     public void A_purchase_that_does_not_go_through_changes_nothing_and_says_why(StoreDialogAnswer answer, PurchaseFailureReason? failure, string message)
     {
         using var game = Run(store =>
@@ -136,7 +137,7 @@ public class PurchaseTests : ScratchRuns
         Assert.True(game.Host.StepUntil(() => !game.Registry.GetManager<ShopManager>().IsBuying, 600));
         game.Host.StepSeconds(0.5f);
 
-        Assert.Equal("You already own this.\nRestore it from the settings.", Warning(game));
+        Assert.Equal("Something went wrong...\nTry again.\nYou own this already: restore it from the settings.", Warning(game));
         Assert.Equal(1, game.God.GetResourceAmount(NoAds));
     }
 
@@ -164,6 +165,51 @@ public class PurchaseTests : ScratchRuns
             game.Host.StepSeconds(0.5f);
         }
         Assert.False(NoAdsShown(game));
+    }
+
+    public static TheoryData<string> DamagedRecords => new()
+    {
+        "{\"Owned\":null}",
+        "{\"Owned\":[null]}",
+        "{\"Owned\":[\"NoAdsProduct\",7]}",
+        "{\"Owned\":\"NoAdsProduct\"}",
+        "{}",
+        "null",
+        "[\"NoAdsProduct\"]",
+        "{\"Owned\":[\"NoAds",
+        "huge",
+        "device",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void A_damaged_purchase_record_is_left_as_it_is_and_buying_and_restoring_each_end_with_a_message(string damage)
+    {
+        string record = Path.Combine(_dataDirectory, PurchaseRecord.FileName);
+        Directory.CreateDirectory(_dataDirectory);
+        if (damage == "device") File.CreateSymbolicLink(record, "/dev/zero");
+        else File.WriteAllText(record, damage == "huge" ? "{\"Owned\":[\"" + new string('x', 2 * 1024 * 1024) + "\"]}" : damage);
+        byte[]? before = damage == "device" ? null : File.ReadAllBytes(record);
+
+        using var game = Run(store => store.DialogAnswer = StoreDialogAnswer.Buy);
+        game.Host.ExpectError($"PurchaseStore: could not read '{record}'");
+        UiTestDriver.Click(game.Host, Menu(game).Owner, MainMenuWindow.NoAdsButtonName);
+        Assert.True(game.Host.StepUntil(() => Warning(game) != null, 60 * 3), "the purchase never ended");
+        Assert.Equal("Something went wrong...\nTry again.", Warning(game));
+        Assert.False(game.Ui.HasWindow<BlockWindow>());
+        Assert.Equal(0, game.God.GetResourceAmount(NoAds));
+        UiTestDriver.Click(game.Host, game.Ui.GetWindow<WarningWindow>()!.Owner, BaseInfoWindow.YesButtonName);
+        game.Host.StepSeconds(0.5f);
+
+        var settings = game.Ui.OpenWindow<SettingsWindow>();
+        game.Host.StepSeconds(0.5f);
+        UiTestDriver.Click(game.Host, settings.Owner, SettingsWindow.IAPRestoreButtonName);
+        Assert.True(game.Host.StepUntil(() => Warning(game) != null, 60 * 3), "the restore never answered");
+        Assert.Equal("Something went wrong...\nTry again.", Warning(game));
+
+        if (before != null) Assert.Equal(before, File.ReadAllBytes(record));
+        else Assert.Equal("/dev/zero", new FileInfo(record).LinkTarget);
+        Assert.Single(game.Host.Errors, e => e.Message.StartsWith($"PurchaseStore: could not read '{record}'", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -71,6 +71,29 @@ public class LinkTests
         Assert.True(game.Ui.HasWindow<GDPRWindow>());
     }
 
+    [Theory]
+    [InlineData("https://fusearena.example.com/privacy")]
+    [InlineData("https://fusearena.example.com/terms")]
+    public void The_consent_texts_links_open_the_documents_they_name(string address)
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        var opener = new RecordingAddressOpener();
+        Browser.Device.Opener = opener;
+        var consent = game.Ui.OpenWindow<GDPRWindow>();
+        game.Host.StepSeconds(0.5f);
+        var description = UiTestDriver.Find<Text>(consent.Owner, BaseInfoWindow.DescriptionName)!;
+        var box = description.Box.ScreenRect;
+        // Where on the label the link to this address is drawn.
+        var spot = Enumerable.Range(0, 40 * 40)
+            .Select(i => new Vector2(box.X + box.Width * (i % 40 + 0.5f) / 40f, box.Y + box.Height * (i / 40 + 0.5f) / 40f))
+            .First(p => description.FindLinkAt(p) == address);
+
+        game.Host.Tap(spot);
+
+        Assert.Equal([address], opener.Opened);
+        Assert.True(game.Ui.HasWindow<GDPRWindow>());
+    }
+
     [Fact]
     public void An_address_the_browser_opens_shows_no_notice()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Layout;
+using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Ui;
 using ru.vorel.game.Ui.Widgets;
@@ -16,12 +17,13 @@ public static class MatchWindowTemplates
     {
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Top, new Vector2(0f, 250f), new Vector2(900f, 220f));
         card.RaycastTarget = false;
-        var ring = UiKit.Panel("Busy", card.Transform, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(120f, 120f), Palette.Fuse, 0f);
-        ring.Box.Pivot = new Vector2(0f, 0.5f);
-        ring.Fill = ImageFill.Radial360;
-        ring.RadialHoleRatio = 0.6f;
-        ring.RaycastTarget = false;
-        ring.Owner.AddComponent<FillSweep>();
+        var bomb = UiKit.Panel("Bomb", card.Transform, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(210f, 210f), Palette.White, 0f);
+        bomb.Box.Pivot = new Vector2(0f, 0.5f);
+        bomb.RaycastTarget = false;
+        bomb.Sprite = SpinningBombFrames.Names[0];
+        var spin = bomb.Owner.AddComponent<GifImage>();
+        spin.Frames = SpinningBombFrames.Names;
+        spin.FramesPerSecond = SpinningBombFrames.FramesPerSecond;
 
         var line = UiKit.Label("WaitingLabel", card.Transform, "Waiting for players", 60f, Palette.Ink);
         line.Box.Place(new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(660f, 120f));

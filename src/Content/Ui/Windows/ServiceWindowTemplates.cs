@@ -3,6 +3,7 @@ using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Managers.Vibro;
+using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Ui;
 
@@ -49,8 +50,10 @@ public static class ServiceWindowTemplates
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1280f));
         InfoWindowTemplates.Title(card.Transform, "Your privacy");
         var text = InfoWindowTemplates.Description(card.Transform, new Vector2(0f, 190f), 330f);
-        text.Value = "Fuse Arena shows ads and counts how the game is played to get better. "
-            + "Please read our privacy policy and terms of service. You can play either way.";
+        text.Value = "Fuse Arena shows ads and counts how the game is played to get better. Please read our "
+            + $"<b><color=#2F6FE4><link=\"{GDPRWindow.PrivacyPolicyLinkPlaceholder}\">privacy policy</link></color></b> and "
+            + $"<b><color=#2F6FE4><link=\"{GDPRWindow.TermsOfServiceLinkPlaceholder}\">terms of service</link></color></b>. You can play either way.";
+        text.Owner.AddComponent<RichTextLinksHandler>();
         UiKit.Button(GDPRWindow.PrivacyPolicyButtonName, card.Transform, UiKit.Top, new Vector2(0f, 540f), new Vector2(700f, 120f), "Privacy policy", ButtonStyle.Plain, 50f);
         UiKit.Button(GDPRWindow.TermsOfServiceButtonName, card.Transform, UiKit.Top, new Vector2(0f, 680f), new Vector2(700f, 120f), "Terms of service", ButtonStyle.Plain, 50f);
         UiKit.Button(GDPRWindow.AcceptButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -230f), new Vector2(700f, 160f), "Accept", ButtonStyle.Confirm, 64f);

@@ -59,7 +59,7 @@ public class UserData : IRepairedOnLoad
 
     /// <summary>The items of a type whose authored item is of the given category.</summary>
     public List<UserItemData> GetItems(ChestPartItemType type, string subType, StaticDataContainer staticData) =>
-        _items.Where(item => item.Type == type && item.GetBaseStaticData(staticData)?.Type == subType).ToList();
+        _items.Where(item => item.Type == type && item.FindIn(staticData)?.Type == subType).ToList();
 
     /// <summary>
     /// Adds a signed amount. A removal that takes all the item has, or more, drops the item, so

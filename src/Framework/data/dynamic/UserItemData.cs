@@ -1,5 +1,6 @@
 using System.Globalization;
 using ru.vorel.core.Data.Static;
+using ru.vorel.core.Managers;
 
 namespace ru.vorel.core.Data.Dynamic;
 
@@ -23,8 +24,11 @@ public class UserItemData
 
     public string StringAmount => Amount.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The authored item this line names; none for a social line or an unknown identifier.</summary>
-    public BaseStaticData? GetBaseStaticData(StaticDataContainer staticData) => Type switch
+    /// <summary>The authored item this line names, in the game's static data; none for a social line or an unknown identifier.</summary>
+    public BaseStaticData? BaseStaticData => FindIn(GameManager.instance!.GetManager<StaticDataContainer>());
+
+    /// <summary>The authored item this line names in <paramref name="staticData"/>.</summary>
+    public BaseStaticData? FindIn(StaticDataContainer staticData) => Type switch
     {
         ChestPartItemType.Chest => staticData.GetChestByIdent(Ident),
         ChestPartItemType.Resource => staticData.GetResourceByIdent(Ident),

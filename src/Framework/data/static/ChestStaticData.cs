@@ -62,7 +62,7 @@ public class ChestStaticData : BaseStaticData
         foreach (var line in Price)
         {
             text.Append(line.Amount.ToString(CultureInfo.InvariantCulture));
-            text.Append(line.GetBaseStaticData(registry.GetManager<StaticDataContainer>())?.Name ?? line.Ident);
+            text.Append(line.BaseStaticData?.Name ?? line.Ident);
         }
         return text.ToString();
     }

@@ -83,14 +83,15 @@ public sealed class ShopManager : Component, IBaseManager
     {
         Grant(product);
         Ui.CloseWindow<BlockWindow>();
-        Ui.ShowWarning(Texts.GetTranslation(CompletedKey), BoughtText(product));
+        Ui.ShowWarning(product.Name, WithDetail(CompletedKey, product.Ident));
     }
 
-    /// <summary>What the purchase gave, in the product's own words when the game has them, else its name.</summary>
-    private static string BoughtText(ChestStaticData product)
+    /// <summary>The store's own text for an outcome, with the game's words for this case on a line of their own when it has them.</summary>
+    private static string WithDetail(string key, string detail)
     {
-        string specific = CompletedKey + "/" + product.Ident;
-        return Texts.HasTranslation(specific) ? Texts.GetTranslation(specific) : product.Name;
+        string text = Texts.GetTranslation(key);
+        string specific = key + "/" + detail;
+        return Texts.HasTranslation(specific) ? text + "\n" + Texts.GetTranslation(specific) : text;
     }
 
     /// <summary>An outcome while no purchase ran: granted only when this device never opened the chest.</summary>
@@ -118,8 +119,7 @@ public sealed class ShopManager : Component, IBaseManager
     public void BuyFail(PurchaseFailure failure)
     {
         Ui.CloseWindow<BlockWindow>();
-        string specific = FailedKey + "/" + failure.Reason;
-        string message = Texts.GetTranslation(Texts.HasTranslation(specific) ? specific : FailedKey);
+        string message = WithDetail(FailedKey, failure.Reason);
 #if DEBUG
         message += " " + failure.Reason;
 #endif

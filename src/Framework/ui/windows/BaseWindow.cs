@@ -1,5 +1,6 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Events;
+using FuseArena.Engine.Resources;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
@@ -40,13 +41,12 @@ public class BaseWindow : Component
     public static string PrefabPathOf(Type windowClass) => PrefabFolder + windowClass.Name;
 
     /// <summary>The template of window class <typeparamref name="T"/>, or none when it is not registered.</summary>
-    public static WindowPrefab? GetPrefab<T>() where T : BaseWindow => GetPrefab(typeof(T));
+    public static Template? GetPrefab<T>() where T : BaseWindow => GetPrefab(typeof(T));
 
-    public static WindowPrefab? GetPrefab(Type windowClass) => GetLinkFromPrefabName(PrefabPathOf(windowClass));
+    public static Template? GetPrefab(Type windowClass) => GetLinkFromPrefabName(PrefabPathOf(windowClass));
 
     /// <summary>The template stored under <paramref name="prefabName"/>, or none.</summary>
-    public static WindowPrefab? GetLinkFromPrefabName(string prefabName) =>
-        EngineRuntime.Current.Resources.HasTemplate(prefabName) ? new WindowPrefab(prefabName) : null;
+    public static Template? GetLinkFromPrefabName(string prefabName) => EngineRuntime.Current.Resources.FindTemplate(prefabName);
 
     /// <summary>Whether the shield should lie under this window.</summary>
     public virtual bool GetNeedUpdateShield() => true;

@@ -1,4 +1,5 @@
 using FuseArena.Engine.Services;
+using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
@@ -15,6 +16,10 @@ public sealed class GDPRWindow : BaseInfoWindow
     public const string AcceptButtonName = "AcceptButton";
     public const string DeclineButtonName = "DeclineButton";
 
+    /// <summary>Stand in the description's links for the addresses, which come from the static data.</summary>
+    public const string PrivacyPolicyLinkPlaceholder = "{[privacy_policy_link]}";
+    public const string TermsOfServiceLinkPlaceholder = "{[terms_of_service_link]}";
+
     private static GameManager Registry => GameManager.instance!;
     private static PrivacyManager Privacy => Registry.GetManager<PrivacyManager>();
 
@@ -24,6 +29,9 @@ public sealed class GDPRWindow : BaseInfoWindow
         var texts = Registry.GetManager<LocalizationManager>();
         texts.SetParameter("privacy_policy_link", links.PrivacyPolicyURL);
         texts.SetParameter("terms_of_service_link", links.TermsOfServiceURL);
+        if (FindChild(DescriptionName)?.GetComponent<Text>() is { } description)
+            description.Value = description.Value.Replace(PrivacyPolicyLinkPlaceholder, links.PrivacyPolicyURL)
+                .Replace(TermsOfServiceLinkPlaceholder, links.TermsOfServiceURL);
         FindChild<Button>(PrivacyPolicyButtonName)?.OnClick.AddListener(OnPrivacyPolicyButtonClick);
         FindChild<Button>(TermsOfServiceButtonName)?.OnClick.AddListener(OnTermsOfServiceButtonClick);
         FindChild<Button>(ExitButtonName)?.OnClick.AddListener(OnExitButtonClick);

@@ -17,22 +17,8 @@ public static partial class k
         public const int BOOSTER = 10;
         public const int IGNORE_ALL = 31;
 
-        private const int LayerCount = 32;
-
-        /// <summary>A mask with just the listed layers set; no layers give 0.</summary>
-        public static int onlyIncluding(params int[] layers)
-        {
-            int mask = 0;
-            foreach (int layer in layers)
-            {
-                // A shift count wraps at 32, so an out-of-range layer would silently set a wrong bit.
-                ArgumentOutOfRangeException.ThrowIfNegative(layer, nameof(layers));
-                ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(layer, LayerCount, nameof(layers));
-                mask |= 1 << layer;
-            }
-
-            return mask;
-        }
+        /// <summary>A mask with just the listed layers set; no layers give 0. A layer outside 0–31 is refused.</summary>
+        public static int onlyIncluding(params int[] layers) => unchecked((int)FuseArena.Engine.Physics.LayerMask.OnlyIncluding(layers).Bits);
 
         /// <summary>A mask with every layer set except the listed ones.</summary>
         public static int everythingBut(params int[] layers) => ~onlyIncluding(layers);

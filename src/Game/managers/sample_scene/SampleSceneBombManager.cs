@@ -91,7 +91,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         var skin = Registry.GetManager<GameDynamicDataContainer>().God.BombSkinResourceStaticData
             ?? Registry.GetManager<GameStaticDataContainer>().ShopData.BombSkins[0];
         var arrow = Match.LevelArrow ?? throw new InvalidOperationException("SampleSceneBombManager: the level has no arrow to put the bomb on.");
-        _bomb = InstantiateTemplate(skin, arrow);
+        _bomb = skin.InstantiatePrefab(arrow);
         _bomb.Transform.LocalPosition = Vector3.Zero;
         _bomb.Transform.LocalRotation = Quaternion.Identity;
     }
@@ -102,8 +102,11 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
     /// <summary>The bomb flies from the arrow into the first holder's hands.</summary>
     public void AttachToNextCharacter()
     {
-        if (_nextCharacter != null) AttachTo(_nextCharacter, true);
+        var next = _nextCharacter;
         _nextCharacter = null;
+        // The chosen runner can fall off while the arrow still turns; the bomb then goes to someone alive.
+        if (next != null && next.Owner.IsAlive) AttachTo(next, true);
+        else FindAndAttach(true, false);
     }
 
     public void FindAndAttach(bool onlyBots, bool startNewTimer)
@@ -139,6 +142,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
             _bombTag.SetActive(true);
         }
         _currentCharacter = character;
+        if (character == Match.UserCharacter) UserFeedback.GotBomb();
         character.OnDead.AddListener(_holderDied);
         character.OnInvisibleChanged.AddListener(_holderInvisibleChanged);
     }
@@ -193,6 +197,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         AttachTo(receiver, false);
         AddCooldown(giver);
         SoundOutput.Play(nameof(SoundType.Pass));
+        if (giver == Match.UserCharacter) UserFeedback.PassedBomb();
     }
 
     private bool CanReceive(Character character, float now) => !_cooldowns.TryGetValue(character, out float until) || until < now;
@@ -283,6 +288,9 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
             var bombPosition = _bomb!.Transform.Position;
             PlayExplosion(bombPosition);
             DestroyLevel(bombPosition);
+            if (Match.UserCharacter is { } user && user != holder
+                && Vector3.Distance(user.Transform.Position, bombPosition) <= Params.BombDestoryRadius * UserFeedback.NearBlastRadii)
+                UserFeedback.BlastNearby();
             BombExploded.Invoke();
         }
         FindAndAttach(false, true);
@@ -325,11 +333,4 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
 
     private static Transform? FindRoot(string path) => GameObjectUtils.FindDescendentTransformByPathOnRootTransform(path);
 
-    private static SceneObject InstantiateTemplate(BaseStaticData item, Transform parent)
-    {
-        var resources = EngineRuntime.Current.Resources;
-        if (!resources.HasTemplate(item.Path))
-            throw new InvalidOperationException($"SampleSceneBombManager: {item} has no template at '{item.Path}'.");
-        return resources.Instantiate(item.Path, parent);
-    }
 }

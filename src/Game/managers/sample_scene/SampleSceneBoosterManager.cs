@@ -67,7 +67,7 @@ public sealed class SampleSceneBoosterManager : BaseSceneManager
         var body = GameObjectUtils.FindDescendentTransform(container.Transform, "Body")
             ?? throw new InvalidOperationException("SampleSceneBoosterManager: 'BoosterContainer' has no 'Body'.");
         GameObjectUtils.ClearImmediate(body.Owner);
-        EngineRuntime.Current.Resources.Instantiate(_currentBooster.Path, body);
+        _currentBooster.InstantiatePrefab(body);
 
         var position = RaceBotHelper.GetRandomLocation();
         container.Transform.Position = new Vector3(position.X, 0f, position.Z);

@@ -23,6 +23,7 @@ public sealed partial class SampleSceneManager
 
     public void OnUserDead(Character character)
     {
+        UserFeedback.Died();
         Temp.Result.GodExploded = BombManager.ExplodedCharacter == character;
         _characters.Remove(character);
         UpdateCharactersCount();

@@ -109,11 +109,8 @@ public sealed partial class SampleSceneManager : BaseSceneManager
     private void InitLevel()
     {
         var levelData = GetCurrentLevelStaticData();
-        var resources = EngineRuntime.Current.Resources;
-        if (!resources.HasTemplate(levelData.Path))
-            throw new InvalidOperationException($"SampleSceneManager: level '{levelData.Ident}' has no template at '{levelData.Path}'.");
-        _level = resources.Instantiate(levelData.Path, _levelContainer!.Transform);
-        RenderSettings.Current.Skybox = resources.Load<Material>(levelData.SkyboxMaterial)
+        _level = levelData.InstantiatePrefab(_levelContainer!.Transform);
+        RenderSettings.Current.Skybox = EngineRuntime.Current.Resources.Load<Material>(levelData.SkyboxMaterial)
             ?? throw new InvalidOperationException($"SampleSceneManager: level '{levelData.Ident}' has no sky material '{levelData.SkyboxMaterial}'.");
 
         UpdateLevelNavMesh();

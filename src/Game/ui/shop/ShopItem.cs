@@ -60,12 +60,12 @@ public sealed class ShopItem : SimpleListItem
         Child(RewardedName)?.SetActive(!owned && Shop.IsRewarded(skin));
         if (owned)
         {
-            SetSprite(IconName, skin.IconPath);
+            SetSprite(IconName, skin.Icon);
             Child(SelectedName)?.SetActive(Skins.IsActiveSkin(skin));
         }
         else
         {
-            SetSprite(SilhouetteName, skin.IconPath);
+            SetSprite(SilhouetteName, skin.Icon);
         }
     }
 
@@ -100,7 +100,7 @@ public sealed class ShopItem : SimpleListItem
 
     private SceneObject? Child(string path) => GameObjectUtils.FindDescendentTransformByPath(Transform, path)?.Owner;
 
-    private void SetSprite(string path, string sprite)
+    private void SetSprite(string path, string? sprite)
     {
         if (Child(path)?.GetComponent<Image>() is { } image) image.Sprite = sprite;
     }

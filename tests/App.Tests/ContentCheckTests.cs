@@ -1,0 +1,53 @@
+using FuseArena.Content;
+using FuseArena.Content.Ui;
+using FuseArena.Engine;
+using FuseArena.Engine.Scene;
+using ru.vorel.core.UI.Windows;
+using ru.vorel.game.Ui;
+
+namespace FuseArena.App.Tests;
+
+public class ContentCheckTests
+{
+    private static (int Code, string Output, string[] Problems) Check(Action<EngineRuntime>? install = null)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = ContentCheck.Run(output, error, install);
+        return (code, output.ToString(), error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void The_authored_content_and_every_window_are_sound()
+    {
+        var (code, output, problems) = Check();
+
+        Assert.Empty(problems);
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.Contains($"{WindowTemplates.WindowClasses.Count() - 2} windows", output);
+    }
+
+    public static TheoryData<Action<EngineRuntime>, string> Mistakes => new()
+    {
+        // how the content is installed, what the line names: a misspelt field, a missing level map, a window part missing
+        { runtime => GameContent.Install(runtime, Authored.Replace("\"BombTime\"", "\"BombTimer\"")), "field GameParams.BombTimer: unknown field" },
+        { runtime => GameContent.Install(runtime, Authored.Replace("\"Map\": \"Meadow\"", "\"Map\": \"Nowhere\"")), "Level 'Meadow'" },
+        { runtime =>
+            {
+                GameContent.Install(runtime);
+                runtime.Resources.RegisterTemplate(BaseWindow.PrefabPathOf(typeof(PauseWindow)), parent => UiKit.Window<PauseWindow>(parent, _ => { }));
+            }, "'Prefabs/Windows/PauseWindow'" },
+    };
+
+    private static string Authored => GameContent.EmbeddedText("StaticData.json");
+
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void A_mistake_ends_the_check_with_a_line_naming_it_and_the_content_status(Action<EngineRuntime> install, string named)
+    {
+        var (code, _, problems) = Check(install);
+
+        Assert.Equal(ExitCodes.BadContent, code);
+        Assert.Contains(problems, line => line.StartsWith("FuseArena: ", StringComparison.Ordinal) && line.Contains(named, StringComparison.Ordinal));
+    }
+}
