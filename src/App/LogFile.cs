@@ -26,28 +26,9 @@ public sealed class LogFile : IDisposable
     /// <param name="stoppedNotice">Hears the one line said when the file can no longer be written.</param>
     public static LogFile Open(string dataDirectory, TextWriter stoppedNotice)
     {
-<<<<<<< HEAD
         string path = Path.Combine(dataDirectory, FileName);
         if (File.Exists(path)) File.Move(path, Path.Combine(dataDirectory, PreviousFileName), overwrite: true);
         var writer = new StreamWriter(path, append: false) { AutoFlush = true };
-        return new LogFile(writer);
-    }
-
-    private void Write(LogEntry entry) =>
-        _writer.WriteLine(Line(entry, DateTime.UtcNow));
-
-    /// <summary>One line of the file: "2027-01-04T07:30:00.125Z WARN  the message".</summary>
-    public static string Line(LogEntry entry, DateTime utc) => $"{utc:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {LevelName(entry.Level),-5} {entry.Message}";
-
-    private static string LevelName(LogLevel level) => level switch
-    {
-        LogLevel.Debug => "DEBUG",
-        LogLevel.Info => "INFO",
-        LogLevel.Warning => "WARN",
-        _ => "ERROR",
-    };
-=======
-        var writer = new StreamWriter(Path.Combine(dataDirectory, FileName), append: false) { AutoFlush = true };
         return new LogFile(writer, stoppedNotice);
     }
 
@@ -59,7 +40,7 @@ public sealed class LogFile : IDisposable
         if (!Writing) return;
         try
         {
-            _writer.WriteLine(entry.Level == LogLevel.Info ? entry.Message : $"{entry.Level}: {entry.Message}");
+            _writer.WriteLine(Line(entry, DateTime.UtcNow));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
@@ -67,7 +48,17 @@ public sealed class LogFile : IDisposable
             _stoppedNotice.WriteLine($"FuseArena: {FileName} can no longer be written ({e.Message}); the game goes on without its log");
         }
     }
->>>>>>> main
+
+    /// <summary>One line of the file: "2027-01-04T07:30:00.125Z WARN  the message".</summary>
+    public static string Line(LogEntry entry, DateTime utc) => $"{utc:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {LevelName(entry.Level),-5} {entry.Message}";
+
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "DEBUG",
+        LogLevel.Info => "INFO",
+        LogLevel.Warning => "WARN",
+        _ => "ERROR",
+    };
 
     public void Dispose()
     {
