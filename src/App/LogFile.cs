@@ -27,7 +27,9 @@ public sealed class LogFile : IDisposable
     public static LogFile Open(string dataDirectory, TextWriter stoppedNotice)
     {
         string path = Path.Combine(dataDirectory, FileName);
-        if (File.Exists(path)) File.Move(path, Path.Combine(dataDirectory, PreviousFileName), overwrite: true);
+        // A link in its place is written through as it is, never moved.
+        var previous = new FileInfo(path);
+        if (previous.Exists && previous.LinkTarget == null) File.Move(path, Path.Combine(dataDirectory, PreviousFileName), overwrite: true);
         var writer = new StreamWriter(path, append: false) { AutoFlush = true };
         return new LogFile(writer, stoppedNotice);
     }
