@@ -1,4 +1,5 @@
 using FuseArena.App.Autoplay;
+using FuseArena.App.Replays;
 using FuseArena.App.Tracing;
 using FuseArena.Content;
 using FuseArena.Engine;
@@ -57,6 +58,7 @@ public static class GameLauncher
             Log.AddSink(ConsoleSink);
             try
             {
+                if (arguments.ReplayPath != null) return ReplayLauncher.Run(options, arguments, install, errorLines, error);
                 return arguments.Headless ? RunHeadless(options, arguments, install, errorLines, error) : RunWindow(options, arguments, install, errorLines, error);
             }
             catch (Exception e) when (e is StaticDataException or InvalidDataException)
@@ -80,7 +82,7 @@ public static class GameLauncher
         }
     }
 
-    private static int Fail(TextWriter error, string problem, int exitCode)
+    internal static int Fail(TextWriter error, string problem, int exitCode)
     {
         error.WriteLine($"FuseArena: {problem}");
         return exitCode;
@@ -94,6 +96,7 @@ public static class GameLauncher
         if (!TryOpenTrace(host.Runtime, arguments, error, out var trace)) return ExitCodes.BadArguments;
         using var traceFile = trace;
         if (trace != null) host.Stepped += trace.AfterFrame;
+        host.Stepped += RecordMatches(host.Runtime, options.DataDirectory).AfterFrame;
         Start(host.Runtime, arguments, install);
         if (!arguments.Autoplay)
         {
@@ -125,6 +128,7 @@ public static class GameLauncher
         if (!TryOpenTrace(host.Runtime, arguments, error, out var trace)) return ExitCodes.BadArguments;
         using var traceFile = trace;
         if (trace != null) host.Stepped += trace.AfterFrame;
+        host.Stepped += RecordMatches(host.Runtime, options.DataDirectory).AfterFrame;
         Start(host.Runtime, arguments, install);
         window.BakeIcons();
         if (!arguments.Autoplay)
@@ -146,8 +150,12 @@ public static class GameLauncher
         return ExitCode(host.Runtime, finished, errorLines, error);
     }
 
+    /// <summary>Every finished match goes into the data folder's replays.</summary>
+    private static MatchRecorder RecordMatches(EngineRuntime runtime, string dataDirectory) =>
+        runtime.AddSystem(new MatchRecorder(runtime, replay => ReplayFolder.Save(dataDirectory, replay, DateTime.UtcNow)));
+
     /// <summary>Opens the trace the flags ask for, if any; false (with the line written) when it cannot be written.</summary>
-    private static bool TryOpenTrace(EngineRuntime runtime, HostArguments arguments, TextWriter error, out StateTrace? trace)
+    internal static bool TryOpenTrace(EngineRuntime runtime, HostArguments arguments, TextWriter error, out StateTrace? trace)
     {
         trace = null;
         try
@@ -183,7 +191,7 @@ public static class GameLauncher
     /// The run's exit status; the store is flushed first, so a run whose progress could not be kept says so.
     /// Any error line of the run (a step that threw, a store or queue set aside, lost events) makes it 1.
     /// </summary>
-    private static int ExitCode(EngineRuntime runtime, bool finished, ErrorLines errorLines, TextWriter error)
+    internal static int ExitCode(EngineRuntime runtime, bool finished, ErrorLines errorLines, TextWriter error)
     {
         var store = runtime.Store;
         if (!store.Save()) return Fail(error, $"progress was not saved: {store.SaveProblem} ({store.FailedSaves} attempts failed)", ExitCodes.ProgressNotSaved);

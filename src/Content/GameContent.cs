@@ -1,4 +1,6 @@
+using FuseArena.Content.Audio;
 using FuseArena.Engine;
+using FuseArena.Engine.Audio;
 using FuseArena.Engine.Services.Purchasing;
 using FuseArena.Content.Scenes;
 using FuseArena.Content.Skins;
@@ -31,6 +33,7 @@ public static class GameContent
         ArenaLooks.Install(runtime);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
         SkyMaterials.Install(runtime);
+        SoundLibrary.Install(runtime.Shared<SoundOutput>().Bank);
         BombSkinTemplates.Register(runtime.Resources);
         BoosterTemplates.Register(runtime.Resources);
         StarIcons.Register(runtime);

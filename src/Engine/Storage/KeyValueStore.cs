@@ -73,6 +73,9 @@ public sealed class KeyValueStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Every key and its stored text, in key order.</summary>
+    public IEnumerable<KeyValuePair<string, string>> Entries => _values;
+
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var value) ? value : defaultValue;
 

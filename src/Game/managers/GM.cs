@@ -25,6 +25,7 @@ public sealed class GM : GameManager<GameStaticDataContainer, GameDynamicDataCon
         AddManager<SampleSceneBombManager>();
         AddManager<SampleSceneManager>();
         AddManager<SampleSceneInterstitialManager>();
+        Owner.AddComponent<Soundscape>();
 
         Time.TargetFrameRate = 60;
         yield return null;

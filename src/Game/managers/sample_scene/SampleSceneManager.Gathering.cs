@@ -26,6 +26,7 @@ public sealed partial class SampleSceneManager
             Ui.OpenWindow(typeof(NoInternetWindow), -1);
             return;
         }
+        Moments.PlayPressed.Invoke();
         RequireRoot("GameMenu").Owner.SetActive(true);
         RequireRoot("Joystick").Owner.SetActive(true);
 

@@ -78,6 +78,7 @@ public sealed partial class SampleSceneManager
     public void Win()
     {
         _running = false;
+        Moments.Decided.Invoke(true);
         var god = God;
         Ui.OpenWindow(typeof(ResultWindow), -1);
         SendLevelComplete();
@@ -93,6 +94,7 @@ public sealed partial class SampleSceneManager
     public void Loose()
     {
         _running = false;
+        Moments.Decided.Invoke(false);
         Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), God);
         Ui.OpenWindow(typeof(ResultWindow), -1);
         CameraManager.ActivateObserverCamera();

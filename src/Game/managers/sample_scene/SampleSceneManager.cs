@@ -62,8 +62,12 @@ public sealed partial class SampleSceneManager : BaseSceneManager
 
     public override string GetSceneName() => k.Scenes.SAMPLE_SCENE;
 
+    /// <summary>The moments of this game's matches that follow them from outside: a recorder, a replay.</summary>
+    public static MatchMoments Moments => EngineRuntime.Current.Shared<MatchMoments>();
+
     public override void Init()
     {
+        Moments.SettingUp.Invoke();
         _botCharacterPrefab = RequireRoot("BotCharacter").Owner;
         _levelContainer = RequireRoot("LevelContainer").Owner;
         _levelNavMeshSurface = _levelContainer.GetComponent<NavMeshSurface>()
