@@ -10,7 +10,7 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--version] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N] [--pilot expert|human]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--replay FILE] [--analytics-summary] [--check-content]";
+        "usage: FuseArena [--help] [--version] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N] [--pilot expert|human] [--party N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--replay FILE] [--analytics-summary] [--check-content]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
     public const string Help = Usage + $"""
@@ -25,8 +25,9 @@ public sealed record HostArguments
           --seed N             seed the shared random generator, so a headless run repeats
           --data-dir DIR       where prefs.json and game.log live
           --autoplay           an autopilot plays and prints one line per match
-          --matches N          with --autoplay: stop after N finished matches
+          --matches N          with --autoplay: stop after N finished matches (with --party: rounds)
           --pilot NAME         with --autoplay: expert (default) or human, a person-like player who sees only the screen
+          --party N            with --autoplay: a party of N people (2 to 4), each steered by an autopilot, one line per round
           --offline            the device reports no internet
           --offline-after S    the device loses its internet after S seconds of play
           --ads SETTINGS       the simulated ad network: {AdNetworkSettings.FlagFormat}
@@ -68,6 +69,9 @@ public sealed record HostArguments
 
     /// <summary>With <see cref="Autoplay"/>: how the autopilot steers; none is the expert.</summary>
     public PilotKind? Pilot { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: play a party of this many people (2 to 4), each with an autopilot.</summary>
+    public int? Party { get; init; }
 
     /// <summary>The device reports no network.</summary>
     public bool Offline { get; init; }
@@ -124,6 +128,15 @@ public sealed record HostArguments
                 case "--matches":
                     if (!TryTakeInt(args, ref i, flag, min: 1, out int matches, out error)) return null;
                     result = result with { Matches = matches };
+                    break;
+                case "--party":
+                    if (!TryTakeInt(args, ref i, flag, min: int.MinValue, out int party, out error)) return null;
+                    if (party is < 2 or > 4)
+                    {
+                        error = $"--party needs 2, 3 or 4 people, not '{party}'";
+                        return null;
+                    }
+                    result = result with { Party = party };
                     break;
                 case "--pilot":
                     if (!TryTakeText(args, ref i, flag, out string? pilot, out error)) return null;
@@ -213,6 +226,11 @@ public sealed record HostArguments
         if (result.AnalyticsSummary && result != new HostArguments { AnalyticsSummary = true, DataDirectory = result.DataDirectory })
         {
             error = "--analytics-summary starts no game; it goes only with --data-dir";
+            return null;
+        }
+        if (result.Party != null && !result.Autoplay)
+        {
+            error = "--party is played by autopilots; add --autoplay";
             return null;
         }
         if (result.ReplayPath != null && (result.Autoplay || result.Seed != null || result.Offline || result.OfflineAfter != null || result.Ads != null))

@@ -38,6 +38,7 @@ public static class GameContent
         BoosterTemplates.Register(runtime.Resources);
         StarIcons.Register(runtime);
         SpinningBombFrames.Register(runtime);
+        CoinIcon.Register(runtime);
         // Last: the skins' pictures are photographs of templates registered above.
         SkinIcons.Register(runtime, StaticData(runtime).ShopData);
     }
