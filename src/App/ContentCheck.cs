@@ -57,7 +57,7 @@ public static class ContentCheck
             {
                 var window = WindowFixtures.Open(windowClass);
                 host.Step();
-                window.Close();
+                WindowFixtures.Close(window);
                 host.Step(30);
             }
             catch (WindowTemplateException fault)

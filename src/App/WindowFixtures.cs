@@ -3,6 +3,7 @@ using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Data;
+using ru.vorel.game.Party;
 using ru.vorel.game.Ui;
 using ru.vorel.game.Ui.Shop;
 
@@ -20,9 +21,17 @@ public static class WindowFixtures
     {
         var ui = GameManager.instance!.GetManager<UiManager>();
         if (windowClass == typeof(ResultWindow)) RecordFinishedMatch();
+        if (windowClass == typeof(PartyScoreWindow)) RecordPartyRound();
         // The shop takes the menu's place, and gives it back when it closes.
         if (windowClass == typeof(ShopWindow)) ui.GetWindow<MainMenuWindow>()?.Close();
         return ui.OpenWindow(windowClass, -1);
+    }
+
+    /// <summary>Closes a window opened here as its own close button would, and ends what was recorded for it.</summary>
+    public static void Close(BaseWindow window)
+    {
+        window.Close();
+        GameManager.instance!.GetManager<PartyManager>().End();
     }
 
     /// <summary>What the result window shows after a match: every place taken, the user's third.</summary>
@@ -35,5 +44,14 @@ public static class WindowFixtures
             bool user = i == result.PlacesCount - 3;
             result.AddPlace(new PlaceData { IsGod = user, Name = user ? "Player" : $"Runner {i + 1}" });
         }
+    }
+
+    /// <summary>What the scoreboard shows after a party's first round of four people.</summary>
+    private static void RecordPartyRound()
+    {
+        var people = Enumerable.Range(1, PartySession.MaxMembers)
+            .Select(n => new PartyMember(n, PartyDevice.Gamepad(n - 1), n - 1, $"Player {n}", null)).ToList();
+        var party = GameManager.instance!.GetManager<PartyManager>().Begin(people);
+        party.RecordRound(people.Select(static (m, i) => (m, i * 2)).ToList(), 10);
     }
 }

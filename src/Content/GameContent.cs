@@ -1,4 +1,6 @@
+using FuseArena.Content.Audio;
 using FuseArena.Engine;
+using FuseArena.Engine.Audio;
 using FuseArena.Engine.Services.Purchasing;
 using FuseArena.Content.Scenes;
 using FuseArena.Content.Skins;
@@ -23,16 +25,18 @@ public static class GameContent
     public static void Install(EngineRuntime runtime, string staticDataJson)
     {
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(staticDataJson));
-        runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => ParseTexts(EmbeddedText("Localization/en.json")));
+        RegisterTexts(runtime);
         WindowTemplates.Register(runtime.Resources);
         StoreListings.Install(runtime.Shared<PurchaseStore>());
         ArenaLooks.Install(runtime);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
         SkyMaterials.Install(runtime);
+        SoundLibrary.Install(runtime.Shared<SoundOutput>().Bank);
         BombSkinTemplates.Register(runtime.Resources);
         BoosterTemplates.Register(runtime.Resources);
         StarIcons.Register(runtime);
         SpinningBombFrames.Register(runtime);
+        CoinIcon.Register(runtime);
         // Last: the skins' pictures are photographs of templates registered above.
         SkinIcons.Register(runtime, StaticData(runtime).ShopData);
     }
@@ -41,9 +45,19 @@ public static class GameContent
         runtime.Resources.Load<GameStaticDataContainer>(GameManager.StaticDataResourcePath)
         ?? throw new InvalidDataException("Content: the static data did not load.");
 
-    private static IReadOnlyDictionary<string, string> ParseTexts(string json) =>
-        System.Text.Json.JsonSerializer.Deserialize(json, TextsJson.Default.DictionaryStringString)
-        ?? throw new InvalidDataException("Content: the English texts file is empty.");
+    /// <summary>
+    /// Every language's texts, read now: a mistake in any file stops the start with the file and
+    /// the key, rather than showing up when a player picks that language.
+    /// </summary>
+    private static void RegisterTexts(EngineRuntime runtime)
+    {
+        foreach (var language in GameLanguages.All)
+        {
+            string file = $"Localization/{language.Code}.json";
+            var texts = TextTable.Parse(file, AuthoredFiles.Of(runtime).Text(file));
+            runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePathOf(language.Code), () => texts);
+        }
+    }
 
     /// <summary>The text of an authored data file under Data/.</summary>
     public static string EmbeddedText(string relativePath)
@@ -56,7 +70,3 @@ public static class GameContent
         return reader.ReadToEnd();
     }
 }
-
-/// <summary>The texts file, read with code made at compile time.</summary>
-[System.Text.Json.Serialization.JsonSerializable(typeof(Dictionary<string, string>))]
-internal sealed partial class TextsJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -94,7 +94,7 @@ internal static class SceneRun
             yield return SettleFrames;
             host.SaveNextFrame(Path.Combine(folder, windowClass.Name + ".png"));
             yield return 1;
-            window.Close();
+            WindowFixtures.Close(window);
             yield return CloseFrames;
         }
 

@@ -11,6 +11,7 @@ using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 using ru.vorel.game.Managers;
 using ru.vorel.game.Managers.SampleScene;
+using ru.vorel.game.Party;
 using ru.vorel.game.Ui;
 using Time = FuseArena.Engine.Timing.Time;
 
@@ -34,7 +35,9 @@ public sealed class Autopilot
     private readonly Action<MatchReport> _onMatchFinished;
     private readonly List<MatchReport> _reports = new();
     private readonly JoystickThumb _thumb;
-    private readonly RunnerTactics _tactics = new();
+    private readonly PilotKind _pilotKind;
+    private readonly int _seed;
+    private IPilot _pilot;
     private SampleSceneBombManager? _subscribedBombManager;
     private SampleSceneManager? _subscribedMatchManager;
     private bool _pointerDown;
@@ -44,15 +47,44 @@ public sealed class Autopilot
     private int _matchLevelNumber;
     private int _explosions;
     private bool _reported;
+    // Whether the pilot last let the runner stand, up to the moment it stopped steering.
+    private bool _standing;
 
-    public Autopilot(EngineRuntime runtime, Action<MatchReport> onMatchFinished)
+    // A party's people, each on their own device with a pilot of their own; none when playing alone.
+    private const float SeatPause = 0.3f;
+    private readonly PartyHands? _hands;
+    private readonly IPilot[] _partyPilots = [];
+    private readonly Action<PartyRoundReport>? _onRoundFinished;
+    private readonly List<PartyRoundReport> _rounds = new();
+
+    /// <param name="seed">Seeds a <see cref="PilotKind.Human"/> pilot's own aim, match by match.</param>
+    public Autopilot(EngineRuntime runtime, Action<MatchReport> onMatchFinished, PilotKind pilot = PilotKind.Expert, int seed = 0)
     {
         _runtime = runtime;
         _onMatchFinished = onMatchFinished;
+        _pilotKind = pilot;
+        _seed = seed;
+        _pilot = Pilots.Create(pilot, seed);
         _thumb = new JoystickThumb(runtime.Input);
     }
 
+    /// <summary>Plays a party of <paramref name="people"/>: presses the menu's party button, joins everyone, and steers each person's runner.</summary>
+    public Autopilot(EngineRuntime runtime, int people, Action<PartyRoundReport> onRoundFinished, PilotKind pilot = PilotKind.Expert, int seed = 0)
+        : this(runtime, static _ => { }, pilot, seed)
+    {
+        _hands = new PartyHands(runtime.Input, people);
+        _partyPilots = Enumerable.Range(0, people).Select(person => Pilots.Create(pilot, seed + person)).ToArray();
+        _onRoundFinished = onRoundFinished;
+    }
+
     public IReadOnlyList<MatchReport> Reports => _reports;
+
+    public IReadOnlyList<PartyRoundReport> Rounds => _rounds;
+
+    /// <summary>Matches played alone, or a party's rounds.</summary>
+    public int Finished => _hands == null ? _reports.Count : _rounds.Count;
+
+    public int PartiesWon => _rounds.Count(static r => r.Champion != null);
 
     private static GameManager? Registry => GameManager.instance;
 
@@ -74,10 +106,13 @@ public sealed class Autopilot
 
         var ui = registry.GetManager<UiManager>();
         var match = registry.GetManager<SampleSceneManager>();
+        if (_hands != null && PlayParty(registry, ui, match)) return;
         bool asked = ui.Windows.Count > 0 && IsQuestion(ui.Windows[^1]);
         if (!asked && match.UserCharacter is { Moveable: true } user && ui.GetWindow<ResultWindow>() == null)
         {
-            _thumb.Steer(_tactics.Decide(user, registry.GetManager<SampleSceneBombManager>()));
+            var direction = _pilot.Steer(user, registry.GetManager<SampleSceneBombManager>(), match.Characters);
+            _standing = direction == System.Numerics.Vector3.Zero;
+            _thumb.Steer(direction);
             return;
         }
         if (_thumb.IsDown)
@@ -102,8 +137,60 @@ public sealed class Autopilot
         }
         if (ui.GetWindow<MainMenuWindow>() is { } menu && ui.Windows[^1] == menu)
         {
-            if (Waited(menu, MenuPause)) TapFirstVisible(menu.Owner, "ContinueButton");
+            if (Waited(menu, MenuPause)) TapFirstVisible(menu.Owner, _hands != null ? MainMenuWindow.PartyButtonName : MainMenuWindow.ContinueButtonName);
         }
+    }
+
+    /// <summary>The party's own screens: the join screen, the people's runners in a round, and the scoreboard; false leaves the frame to the rest.</summary>
+    private bool PlayParty(GameManager registry, UiManager ui, SampleSceneManager match)
+    {
+        var hands = _hands!;
+        hands.BeginFrame();
+        if (ui.Windows.Count > 0 && ui.Windows[^1] is PartyJoinWindow join)
+        {
+            if (Waited(join, SeatPause)) SitDownOrReady(join.Lobby);
+            return true;
+        }
+        if (ui.GetWindow<PartyScoreWindow>() is { } score)
+        {
+            hands.StandAll();
+            ReportRoundOnce(match);
+            if (Waited(score, ResultPause)) TapFirstVisible(score.Owner, PartyScoreWindow.NextButtonName);
+            return true;
+        }
+        if (match.Party == null || match.PartyRoundOver) return false;
+        var bombs = registry.GetManager<SampleSceneBombManager>();
+        var persons = match.Persons;
+        for (int i = 0; i < persons.Count && i < hands.People; i++)
+        {
+            var runner = persons[i].Runner;
+            bool playing = runner.IsAlive && runner.Moveable && match.Characters.Contains(runner);
+            hands.Steer(i, playing ? _partyPilots[i].Steer(runner, bombs, match.Characters) : System.Numerics.Vector3.Zero);
+        }
+        return true;
+    }
+
+    /// <summary>One person at a time: the first not seated presses to join, else the first not ready presses to be ready.</summary>
+    private void SitDownOrReady(PartyLobby lobby)
+    {
+        var hands = _hands!;
+        for (int i = 0; i < hands.People; i++)
+        {
+            var seat = lobby.Seats.FirstOrDefault(s => s?.Device == hands.DeviceOf(i));
+            if (seat is { Ready: true }) continue;
+            hands.Confirm(i);
+            _seenWindow = null;
+            return;
+        }
+    }
+
+    private void ReportRoundOnce(SampleSceneManager match)
+    {
+        if (_reported || _matchStartedAt < 0f || match.Party?.LastRound is not { } round) return;
+        _reported = true;
+        var report = PartyRoundReport.Of(round, match.Party, match.LevelNumber, Time.Seconds - _matchStartedAt, _explosions);
+        _rounds.Add(report);
+        _onRoundFinished!(report);
     }
 
     /// <summary>
@@ -147,6 +234,8 @@ public sealed class Autopilot
         _matchLevelNumber = Registry!.GetManager<GameDynamicDataContainer>().God.CurrentLevelIndex + 1;
         _explosions = 0;
         _reported = false;
+        // Each match starts with nothing seen yet.
+        _pilot = Pilots.Create(_pilotKind, _seed + _reports.Count);
     }
 
     private void ReportMatchOnce(GameManager registry)
@@ -156,9 +245,10 @@ public sealed class Autopilot
         var place = results.GetGodPlaceData();
         if (place == null) return;
         _reported = true;
-        var report = new MatchReport(_reports.Count + 1, _matchLevelNumber, place.Place,
-            registry.GetManager<GameDynamicDataContainer>().Temp.Result.PlacesCount, place.Place == 0,
-            Time.Seconds - _matchStartedAt, _explosions);
+        var result = registry.GetManager<GameDynamicDataContainer>().Temp.Result;
+        var outcome = place.Place == 0 ? MatchOutcome.Won : result.GodExploded ? MatchOutcome.Exploded : MatchOutcome.Fell;
+        var report = new MatchReport(_reports.Count + 1, _matchLevelNumber, place.Place, result.PlacesCount, outcome,
+            Time.Seconds - _matchStartedAt, _explosions, outcome == MatchOutcome.Fell && _standing);
         _reports.Add(report);
         _onMatchFinished(report);
     }

@@ -1,5 +1,8 @@
 using System.Numerics;
+using FuseArena.Engine;
 using FuseArena.Engine.Navigation;
+using FuseArena.Engine.Randomness;
+using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
 using ru.vorel.game.Level;
 using ru.vorel.game.Level.Botsv2.Helpers;
@@ -10,9 +13,10 @@ namespace FuseArena.App.Autoplay;
 /// <summary>
 /// Where the user's runner should head, as a direction on the ground: holding the bomb, after the
 /// nearest runner that may take it, like a bot; otherwise away from the holder, towards floor
-/// with room around it, so neither a chase nor the blast drives it over an edge.
+/// with room around it, so neither a chase nor the blast drives it over an edge. With
+/// <see cref="Sight.OnScreen"/> it knows only the runners the camera shows, as a player does.
 /// </summary>
-internal sealed class RunnerTactics
+internal sealed class RunnerTactics(Sight sight = Sight.Everything)
 {
     private const float ChaseSeekRadius = 100f;
     private const int Headings = 16;
@@ -27,19 +31,66 @@ internal sealed class RunnerTactics
 
     private readonly NavPath _path = new();
     private SceneObject? _chased;
+    // The autopilot stands in for a person: its choices must not use up the game's own dice, or a
+    // match it played would play differently from its recording, where no autopilot draws.
+    private RandomState _dice = new RandomGenerator(unchecked((int)0x5EEDA170)).State;
 
     /// <summary>A direction on the ground plane, or zero to stand.</summary>
-    public Vector3 Decide(Character user, SampleSceneBombManager bombs)
+    public Vector3 Decide(Character user, SampleSceneBombManager bombs, IReadOnlyList<Character> runners)
     {
-        if (bombs.CurrentCharacter == user) return Chase(user, bombs);
+        if (bombs.CurrentCharacter == user) return Chase(user, bombs, runners);
         _chased = null;
-        return bombs.CurrentCharacter is { IsAlive: true } holder ? Flee(user, holder.Transform.Position) : Vector3.Zero;
+        return bombs.CurrentCharacter is { IsAlive: true } holder && Sees(holder.Transform.Position)
+            ? Flee(user, holder.Transform.Position)
+            : Vector3.Zero;
     }
 
-    private Vector3 Chase(Character user, SampleSceneBombManager bombs)
+    private Vector3 Chase(Character user, SampleSceneBombManager bombs, IReadOnlyList<Character> runners)
     {
-        if (!CanTake(_chased, bombs)) _chased = BotHelper.FindEnemyForPursuit(user.Transform, ChaseSeekRadius);
+        if (!CanTake(_chased, bombs) || !Sees(_chased!.Transform.Position))
+            _chased = sight == Sight.Everything ? WithOwnDice(() => BotHelper.FindEnemyForPursuit(user.Transform, ChaseSeekRadius)) : NearestInSight(user, bombs, runners);
         return _chased == null ? Vector3.Zero : Towards(user, _chased.Transform.Position);
+    }
+
+    private T WithOwnDice<T>(Func<T> choose)
+    {
+        var shared = EngineRuntime.Current.Random;
+        var game = shared.State;
+        shared.State = _dice;
+        try
+        {
+            return choose();
+        }
+        finally
+        {
+            _dice = shared.State;
+            shared.State = game;
+        }
+    }
+
+    /// <summary>The nearest runner on screen that may take the bomb; none when the screen shows nobody.</summary>
+    private SceneObject? NearestInSight(Character user, SampleSceneBombManager bombs, IReadOnlyList<Character> runners)
+    {
+        SceneObject? nearest = null;
+        float best = float.MaxValue;
+        var me = user.Transform.Position;
+        foreach (var runner in runners)
+        {
+            if (runner == user || !CanTake(runner.Owner, bombs) || !Sees(runner.Transform.Position)) continue;
+            float distance = Vector3.DistanceSquared(runner.Transform.Position, me);
+            if (distance >= best) continue;
+            best = distance;
+            nearest = runner.Owner;
+        }
+        return nearest;
+    }
+
+    private bool Sees(Vector3 point)
+    {
+        if (sight == Sight.Everything) return true;
+        if (Camera.Main is not { } camera) return false;
+        var viewport = camera.WorldToViewportPoint(point);
+        return viewport.Z > 0f && viewport.X is >= 0f and <= 1f && viewport.Y is >= 0f and <= 1f;
     }
 
     private static bool CanTake(SceneObject? runner, SampleSceneBombManager bombs) =>
@@ -128,4 +179,14 @@ internal sealed class RunnerTactics
         var flat = new Vector3(next.X - me.X, 0f, next.Z - me.Z);
         return flat.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(flat);
     }
+}
+
+/// <summary>What the autopilot knows of the arena.</summary>
+internal enum Sight
+{
+    /// <summary>Every runner, wherever it is.</summary>
+    Everything,
+
+    /// <summary>Only what the camera shows.</summary>
+    OnScreen,
 }

@@ -3,6 +3,7 @@ using FuseArena.Engine.Loop;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Managers;
+using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Data;
 using ru.vorel.game.Managers;
@@ -19,15 +20,18 @@ public sealed class RateUsWindow : BaseWindow
 {
     public const string RateUsButtonName = "RateUsButton";
     public const string CustomCloseButtonName = "CustomCloseButton";
+
+    /// <summary>Real seconds after the window closes during which no interstitial is shown.</summary>
+    public const float InterstitialQuietSeconds = 10f;
     public const string StarPrefix = "Star";
     public const string RateUsButtonContainerAnimationName = "RateUsButtonContainerAnimation";
     public const string WarningName = "Warning";
     public const string TitleName = "Title";
     public const string AskName = "Description";
     public const string ThanksName = "Thanks";
-    public const string ThanksTitle = "Thank you!";
-    public const string ThanksForRatingText = "Thanks for rating Fuse Arena!";
-    public const string ThanksForFeedbackText = "Thanks for your feedback — it helps us make the game better.";
+    public const string ThanksTitleKey = "Ui.RateUs.Thanks";
+    public const string ThanksForRatingKey = "Ui.RateUs.ThanksRating";
+    public const string ThanksForFeedbackKey = "Ui.RateUs.ThanksFeedback";
 
     /// <summary>The rating that takes the player on to the store page.</summary>
     public const int StoreRating = 5;
@@ -105,6 +109,7 @@ public sealed class RateUsWindow : BaseWindow
         _answered = true;
         Registry.GetManager<QuendelIntegrationManager>().RateUsResult(ShowReason(), 0);
         God.RateUsShowTime = RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME;
+        HoldInterstitials();
         Registry.GetManager<SampleSceneManager>().RestartScene();
         Close();
     }
@@ -115,15 +120,16 @@ public sealed class RateUsWindow : BaseWindow
         foreach (var name in new[] { RateUsButtonName, CustomCloseButtonName, RateUsButtonContainerAnimationName, WarningName, AskName })
             RequireChild(name).SetActive(false);
         for (int k = 1; k <= Listeners.Length; k++) RequireChild(StarPrefix + k).SetActive(false);
-        RequireChild<Text>(TitleName).Value = ThanksTitle;
+        RequireChild<Text>(TitleName).Value = LocalizationManager.Translate(ThanksTitleKey);
         var thanks = RequireChild(ThanksName);
-        thanks.GetComponent<Text>()!.Value = _currentRating >= StoreRating ? ThanksForRatingText : ThanksForFeedbackText;
+        thanks.GetComponent<Text>()!.Value = LocalizationManager.Translate(_currentRating >= StoreRating ? ThanksForRatingKey : ThanksForFeedbackKey);
         thanks.SetActive(true);
     }
 
     private IEnumerator GoOnAfterThanks(int rating)
     {
         yield return new WaitForRealSeconds(ThanksSeconds);
+        HoldInterstitials();
         var match = Registry.GetManager<SampleSceneManager>();
         if (rating >= StoreRating)
         {
@@ -136,6 +142,9 @@ public sealed class RateUsWindow : BaseWindow
         }
         Close();
     }
+
+    /// <summary>The window goes: no interstitial takes its place for a while.</summary>
+    private static void HoldInterstitials() => Registry.GetManager<AdsManager>().HoldInterstitials(InterstitialQuietSeconds);
 
     private static string ShowReason() => God.RateUsShowTime != 0 ? Reopening : FirstOpen;
 }

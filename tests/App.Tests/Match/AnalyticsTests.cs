@@ -15,7 +15,7 @@ public sealed class AutoplayedMatchQueue : IDisposable
             GameLauncher.Boot(game.Runtime);
             var autopilot = new Autopilot(game.Runtime, static _ => { });
             Assert.True(HeadlessAutoplay.PlayMatches(game.Host, autopilot, 1), "the match got stuck");
-            Won = autopilot.Reports[0].ToString().Contains(", win,");
+            Won = autopilot.Reports[0].Win;
         }
         Events = EventQueueSummary.ReadAll(DataDirectory);
     }

@@ -12,6 +12,11 @@ public sealed class AutoplayFlagsTests
     [InlineData("--matches 3", false, null, false, "add --autoplay")]
     [InlineData("--autoplay --matches 0", false, null, false, "at least 1")]
     [InlineData("--autoplay --matches", false, null, false, "needs a value")]
+    [InlineData("--headless --autoplay --pilot human --matches 40 --seed 1", true, 40, false, null)]
+    [InlineData("--autoplay --pilot expert", true, null, false, null)]
+    [InlineData("--autoplay --pilot robot", false, null, false, "--pilot needs expert or human, not 'robot'")]
+    [InlineData("--autoplay --pilot", false, null, false, "--pilot needs a value")]
+    [InlineData("--pilot human", false, null, false, "add --autoplay")]
     public void Autoplay_flags_parse_or_say_what_is_wrong(string line, bool autoplay, int? matches, bool offline, string? errorPart)
     {
         var parsed = HostArguments.TryParse(line.Split(' '), out string? error);

@@ -9,7 +9,7 @@ namespace FuseArena.App.Tests.Match;
 
 public sealed class AutoplayTests
 {
-    private static readonly Regex Line = new(@"^match (\d+): level (\d+), place (\d+) of 10, (win|loss), \d+\.\d\d s, (\d+) explosions$");
+    private static readonly Regex Line = new(@"^match (\d+): level (\d+), place (\d+) of 10, (won|exploded|fell)( standing still)?, \d+\.\d\d s, (\d+) explosions$");
 
     private static (List<string> Lines, int Errors) Play(int seed, int matches, AdNetworkSettings? ads = null, Action<HeadlessHost>? watch = null)
     {
@@ -41,12 +41,23 @@ public sealed class AutoplayTests
             Assert.Equal(i + 1, int.Parse(m.Groups[1].Value));
             Assert.Equal(level, int.Parse(m.Groups[2].Value));
             int place = int.Parse(m.Groups[3].Value);
-            bool win = m.Groups[4].Value == "win";
+            bool win = m.Groups[4].Value == "won";
             Assert.InRange(place, 1, 10);
             Assert.Equal(place == 1, win);
             if (win) (level, wins) = (level + 1, wins + 1);
         }
-        Assert.StartsWith($"autoplay: 3 matches, {wins} wins, {3 - wins} losses, ", lines[3]);
+        int exploded = lines.Take(3).Count(static l => l.Contains(", exploded,"));
+        Assert.StartsWith($"autoplay: 3 matches, {wins} won, {exploded} exploded, {3 - wins - exploded} fell (", lines[3]);
+    }
+
+    [Fact]
+    public void Forty_matches_of_seed_42_rank_every_runner_and_log_no_error()
+    {
+        // This seed has a bot fall off while the arrow picks it as the first holder.
+        var (lines, errors) = Play(seed: 42, matches: 40);
+
+        Assert.Equal(0, errors);
+        Assert.StartsWith("autoplay: 40 matches", lines[^1]);
     }
 
     [Fact]

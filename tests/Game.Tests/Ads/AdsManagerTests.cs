@@ -37,10 +37,11 @@ public class AdsManagerTests
     [Theory]
     [InlineData(29, null, null, false, false)]
     [InlineData(31, null, null, false, true)]
-    [InlineData(100, 50, null, false, false)]
-    [InlineData(111, 50, null, false, true)]
-    [InlineData(100, null, 50, false, false)]
-    [InlineData(111, null, 50, false, true)]
+    // The authored interval is 180 s.
+    [InlineData(229, 50, null, false, false)]
+    [InlineData(231, 50, null, false, true)]
+    [InlineData(229, null, 50, false, false)]
+    [InlineData(231, null, 50, false, true)]
     [InlineData(200, null, null, true, false)]
     public void Interstitials_wait_for_the_session_delay_and_the_interval_and_no_ads_stops_them(
         int now, int? interstitialClosedAt, int? rewardedWatchedAt, bool noAds, bool allowed)

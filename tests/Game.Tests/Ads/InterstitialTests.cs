@@ -16,9 +16,9 @@ public class InterstitialTests
     private static readonly (string, string)[] AdsAtOnce =
     [
         ("\"InterstitialStartSessionDelay\": 30", "\"InterstitialStartSessionDelay\": 0"),
-        ("\"MinAttemptsCountToShowAds\": 3", "\"MinAttemptsCountToShowAds\": 0"),
+        ("\"MinAttemptsCountToShowAds\": 4", "\"MinAttemptsCountToShowAds\": 0"),
         ("\"InterstialFirstSessionDelay\": 120", "\"InterstialFirstSessionDelay\": 0"),
-        ("\"InterstialInMatchAfterStartMatchDelay\": 45", "\"InterstialInMatchAfterStartMatchDelay\": 0"),
+        ("\"InterstialInMatchAfterStartMatchDelay\": 60", "\"InterstialInMatchAfterStartMatchDelay\": 0"),
     ];
 
     [Fact]

@@ -1,4 +1,7 @@
 using FuseArena.Engine.Services;
+using FuseArena.Engine.Timing;
+using FuseArena.Game.Tests.Ads;
+using ru.vorel.core.Managers.Ads;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Testing;
@@ -48,6 +51,33 @@ public class RateUsTests
         Assert.True(game.Host.StepUntil(() => game.Ui.HasWindow<MainMenuWindow>(), 600), "the next match did not come");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void No_interstitial_comes_within_ten_real_seconds_of_the_rating_window_closing(bool rate)
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        var screen = new AdScreen(game.Host);
+        screen.Network.Settings = AdScreen.Reliable;
+        var ads = game.Registry.GetManager<AdsManager>();
+        // Past every session and first-start delay, with an interstitial loaded: one is due.
+        game.Host.StepSeconds(150f);
+        var window = AskForRating(game, 0);
+        game.God.AttemptsCount = 10;
+        Assert.True(ads.CanShowInterstitial());
+
+        UiTestDriver.Click(game.Host, window.Owner, RateUsWindow.StarPrefix + 4);
+        UiTestDriver.Click(game.Host, window.Owner, rate ? RateUsWindow.RateUsButtonName : RateUsWindow.CustomCloseButtonName);
+        Assert.True(game.Host.StepUntil(() => !game.Ui.HasWindow<RateUsWindow>(), 60 * 5), "the rating window stayed");
+        float closedAt = Time.RealSeconds;
+
+        Assert.True(game.Host.StepUntil(() => screen.Showing != null || Time.RealSeconds >= closedAt + 9.9f, 60 * 15));
+        Assert.Null(screen.Showing);
+        Assert.True(game.Ui.HasWindow<MainMenuWindow>(), "the next match did not come without its interstitial");
+        game.Host.StepSeconds(0.2f);
+        Assert.True(ads.CanRequestInterstitial(), "interstitials stay held past ten seconds");
+    }
+
     /// <summary>A rating is thanked first: nothing else comes while the thanks is up, and it cannot be answered twice.</summary>
     private static void StepThroughThanks(GameBoot game, RateUsWindow window, int rating)
     {
@@ -55,7 +85,7 @@ public class RateUsTests
         game.Host.StepSeconds(RateUsWindow.ThanksSeconds - 0.3f);
         Assert.True(window.IsThanking);
         Assert.Same(window, Assert.Single(game.Ui.Windows));
-        Assert.Equal(rating == 5 ? RateUsWindow.ThanksForRatingText : RateUsWindow.ThanksForFeedbackText,
+        Assert.Equal(rating == 5 ? "Thanks for rating Fuse Arena!" : "Thanks for your feedback — it helps us make the game better.",
             UiTestDriver.Find<Text>(window.Owner, RateUsWindow.ThanksName)!.Value);
         Assert.True(UiTestDriver.Find(window.Owner, RateUsWindow.ThanksName)!.ActiveInHierarchy);
         Assert.False(UiTestDriver.Find(window.Owner, RateUsWindow.RateUsButtonName)!.ActiveSelf);

@@ -1,5 +1,6 @@
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.Timing;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Utils;
 
@@ -16,6 +17,7 @@ public sealed class AdsManager : Component, IBaseManager, IAdsInitialization
     private bool _interstitialDisabled;
     private uint _lastInterstitialShowTime;
     private uint _sessionStartTime;
+    private float _heldUntilRealTime = float.NegativeInfinity;
 
     public GameEvent OnInitialized { get; } = new();
     public GameEvent OnInterstitialShown { get; } = new();
@@ -96,10 +98,18 @@ public sealed class AdsManager : Component, IBaseManager, IAdsInitialization
         OnRewardedShown.Invoke();
     }
 
+    /// <summary>
+    /// No interstitial for the next <paramref name="realSeconds"/> of real time, whatever the pacing
+    /// says: the user has just answered a window of ours and does not get an ad in its place.
+    /// </summary>
+    public void HoldInterstitials(float realSeconds) =>
+        _heldUntilRealTime = MathF.Max(_heldUntilRealTime, Time.RealSeconds + realSeconds);
+
     /// <summary>The pacing allows an interstitial now (whether one is loaded or not).</summary>
     public bool CanRequestInterstitial()
     {
         if (InterstitialDisabled) return false;
+        if (Time.RealSeconds < _heldUntilRealTime) return false;
         uint now = TimeUtils.EpochNow;
         var ads = Params;
         if (now < unchecked(_sessionStartTime + ads.InterstitialStartSessionDelay)) return false;

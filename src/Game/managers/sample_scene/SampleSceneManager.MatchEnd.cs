@@ -78,12 +78,13 @@ public sealed partial class SampleSceneManager
     public void Win()
     {
         _running = false;
+        Moments.Decided.Invoke(true);
         var god = God;
         Ui.OpenWindow(typeof(ResultWindow), -1);
         SendLevelComplete();
         god.CurrentLevelIndex += 1;
         god.PreviousAttemptWin = true;
-        Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), god);
+        Temp.Result.AddGodReward(Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), god));
         if (god.RateUsShowTime == RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME)
             god.RateUsShowTime = (int)(TimeUtils.EpochNow + (uint)Params.RateUsDelay);
         CameraManager.ActivateObserverCamera();
@@ -93,7 +94,8 @@ public sealed partial class SampleSceneManager
     public void Loose()
     {
         _running = false;
-        Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), God);
+        Moments.Decided.Invoke(false);
+        Temp.Result.AddGodReward(Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), God));
         Ui.OpenWindow(typeof(ResultWindow), -1);
         CameraManager.ActivateObserverCamera();
         SendLevelFail();
