@@ -40,7 +40,7 @@ public static class WindowRun
         return result.TimedOut ? (-1, "timed out") : (result.ExitCode, result.Output + result.Errors);
     }
 
-    private static string? FindOnPath(string program) =>
+    public static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(dir => Path.Combine(dir, program))
             .FirstOrDefault(File.Exists);
