@@ -153,7 +153,7 @@ public static class PartyWindowTemplates
         crown.OutlineWidth = 4f;
         crown.OutlineColor = Palette.Ink;
         crown.RaycastTarget = false;
-        UiKit.Label("Mark", crown.Transform, "1st", 26f, Palette.Ink).Box.Stretch();
+        UiKit.Label("Mark", crown.Transform, "", 26f, Palette.Ink).Box.Stretch();
     }
 
     /// <summary>A card saying which controller to plug back in, with the way out.</summary>
