@@ -23,6 +23,10 @@ public sealed class PartyScoreWindow : BaseWindow
     public const string WinnerName = "Winner";
     public const string RowPrefix = "Row";
     public const string PipPrefix = "Pip";
+    public const string CardName = "Card";
+
+    /// <summary>The height each person's row takes on the card, which is built for four and gives back the rows no one fills.</summary>
+    public const float RowPitch = 190f;
 
     /// <summary>A confirm pressed this soon after the round ended was meant for the match, not for this window.</summary>
     private const float KeysIgnoredFor = 0.8f;
@@ -49,6 +53,8 @@ public sealed class PartyScoreWindow : BaseWindow
             : Format("Party.WinsRound", round.Winner.Name);
 
         var standings = _party.Standings();
+        var card = FuseArena.Engine.UI.RectBox.Of(RequireChild(CardName));
+        card.SizeDelta -= new System.Numerics.Vector2(0f, (PartySession.MaxMembers - standings.Count) * RowPitch);
         for (int row = 0; row < PartySession.MaxMembers; row++)
             FillRow(row, row < standings.Count ? standings[row] : null, round);
 
