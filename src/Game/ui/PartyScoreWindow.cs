@@ -1,5 +1,6 @@
 using System.Globalization;
 using FuseArena.Engine;
+using FuseArena.Engine.Input;
 using FuseArena.Engine.Timing;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
@@ -71,6 +72,10 @@ public sealed class PartyScoreWindow : BaseWindow
     }
 
     protected override string? EscapeButtonName => MenuButtonName;
+
+    /// <summary>One person's B never ends the party for everyone; the keyboard's back key (or the button) does.</summary>
+    public override bool OnEscape() =>
+        !GameInput.Actions.WasPressed(EngineRuntime.Current.Input, InputAction.Back, InputSource.Keyboard) || base.OnEscape();
 
     protected override void OnUpdate()
     {
