@@ -56,7 +56,7 @@ public sealed class PartyJoinWindow : BaseWindow
         var owned = skins.Where(skin => god.HasItem(skin, 1)).OrderBy(skin => skin != god.SkinResourceStaticData).Select(static s => s.Ident).ToList();
         _lobby = new PartyLobby(owned, god.Name, SeatName, FakeUserNicks.EN_LIST);
 
-        Optional<SampleSceneCameraManager>()?.ActivateMainMenuCamera();
+        registry.GetManager<SampleSceneCameraManager>().ActivateMainMenuCamera();
         var back = RequireChild<Button>(BackButtonName);
         back.Navigable = false;
         back.OnClick.AddListener(OnBackButtonClick);
@@ -161,11 +161,5 @@ public sealed class PartyJoinWindow : BaseWindow
     {
         var skin = ident == null ? null : _staticData.ResourcesStatic.FirstOrDefault(r => r.Ident == ident);
         return skin?.Name ?? _texts.GetTranslation("Party.DefaultRunner");
-    }
-
-    private static T? Optional<T>() where T : class
-    {
-        var registry = GameManager.instance;
-        return registry != null && registry.HasManager<T>() ? registry.GetManager<T>() : null;
     }
 }
