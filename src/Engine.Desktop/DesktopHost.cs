@@ -78,6 +78,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         // Any shape lays out; below this the text would be too small to read.
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        if (options.IconPng is { } icon) SetIcon(icon);
         if (options.FitToScreen) PlaceWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading events while it waits
@@ -309,6 +310,14 @@ public sealed class DesktopHost : IDisposable
         var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x60)).Concat(Enumerable.Range(0x400, 0x100))
             .Concat(Enumerable.Range(0x2010, 0x30)).ToArray();
         return (FontAtlas.Load(options.FontPath, options.FontSize, codepoints), true);
+    }
+
+    private static void SetIcon(byte[] png)
+    {
+        var image = Raylib.LoadImageFromMemory(".png", png);
+        if (image.Width == 0) Log.Warning("The window icon could not be read; the window keeps the system's.");
+        else Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>Opens the window where it was left last time, else fitted to the screen (see <see cref="WindowPlacement"/>).</summary>
