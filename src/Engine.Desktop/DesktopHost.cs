@@ -23,7 +23,8 @@ namespace FuseArena.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private const int DefaultFrameRate = 60;
+    // With no cap of the player's, the simulation steps at most this often; vertical sync holds the frames to the screen.
+    private const int UncappedStepRate = 240;
 
     /// <summary>The game time one step of the simulation lasts: the headless host's frame.</summary>
     public const float SimulationStep = 1f / 60f;
@@ -148,9 +149,10 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Runs frames until the window closes, <see cref="Quit"/> is called or the frame limit is reached.</summary>
     /// <remarks>
-    /// The game moves on in steps of <see cref="SimulationStep"/> only, as many as the real time
-    /// since the last frame holds, and the screen is drawn after the last of them: a match plays
-    /// the same at any frame rate, and the same as on the headless host. What a frame cannot catch
+    /// The game moves on in steps of one frame at the player's cap only, as many as the real time
+    /// since the last frame holds, and the screen is drawn after the last of them. A seeded run
+    /// steps by <see cref="SimulationStep"/> at 60 frames a second whatever the cap, so it plays
+    /// the same as on the headless host. What a frame cannot catch
     /// up within <see cref="MaxStepsPerFrame"/> steps is dropped, so a stall slows the game instead of rushing it.
     /// </remarks>
     public void Run()
@@ -164,22 +166,23 @@ public sealed class DesktopHost : IDisposable
             if (HandleMinimised(clock)) { due = 0; continue; }
             due += clock.Elapsed.TotalSeconds;
             clock.Restart();
-            int steps = _options.FixedFrameTime != null || FramesRun == 0 ? 1 : (int)Math.Min(due / SimulationStep, MaxStepsPerFrame);
+            float step = StepLength();
+            int steps = _options.FixedFrameTime != null || FramesRun == 0 ? 1 : (int)Math.Min(due / step, MaxStepsPerFrame);
             if (steps == 0)
             {
-                WaitFor(clock, TimeSpan.FromSeconds(SimulationStep - due));
+                WaitFor(clock, TimeSpan.FromSeconds(step - due));
                 continue;
             }
-            due = Math.Max(0, due - steps * (double)SimulationStep);
-            if (due >= SimulationStep) due = 0;
+            due = Math.Max(0, due - steps * (double)step);
+            if (due >= step) due = 0;
 
             _input.Read(Runtime.Input);
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
-            for (int step = 1; step <= steps; step++)
+            for (int i = 1; i <= steps; i++)
             {
                 InputPolled?.Invoke();
-                Runtime.Tick(_options.FixedFrameTime ?? SimulationStep, step == steps ? _drawFrame : null);
+                Runtime.Tick(_options.FixedFrameTime ?? step, i == steps ? _drawFrame : null);
                 Stepped?.Invoke();
             }
             // After the first frame too: loading the content, the fonts and the icons freed a lot.
@@ -190,11 +193,24 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Waits out the rest of the frame's time, reading the window's events as they come.</summary>
+    /// <summary>
+    /// The game time one step lasts: the headless host's frame in a seeded run, so it plays as the
+    /// headless one does; otherwise one frame at the player's cap (<see cref="FramePacing"/>).
+    /// </summary>
+    private float StepLength()
+    {
+        if (_options.Seed != null) return SimulationStep;
+        int cap = FramePacing.Device.Cap;
+        return 1f / (cap == FramePacing.Unlimited ? UncappedStepRate : Math.Max(cap, DefaultCap));
+    }
+
+    private const int DefaultCap = 60;
+
+    /// <summary>Waits out the rest of the frame's time at the player's cap, reading the window's events as they come; without a cap, vertical sync paces.</summary>
     private void WaitForNextFrame(Stopwatch clock)
     {
-        int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate;
-        WaitFor(clock, TimeSpan.FromSeconds(1.0 / wanted));
+        int cap = _options.Seed != null ? DefaultCap : FramePacing.Device.Cap;
+        if (cap != FramePacing.Unlimited) WaitFor(clock, TimeSpan.FromSeconds(1.0 / cap));
     }
 
     /// <summary>Waits until <paramref name="clock"/> shows <paramref name="frameLength"/>, reading the window's events as they come.</summary>
