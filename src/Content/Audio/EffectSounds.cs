@@ -14,8 +14,8 @@ internal static class EffectSounds
         Add(bank, nameof(SoundType.Pickup), 0.35f, Pickup, voices: 3);
         Add(bank, nameof(SoundType.BoosterStart), 0.55f, BoosterStart, voices: 2);
         Add(bank, nameof(SoundType.BoosterEnd), 0.45f, BoosterEnd, voices: 2);
-        Add(bank, nameof(SoundType.Footstep), 0.09f, Footstep, voices: 8, gain: 0.55f);
-        Add(bank, nameof(SoundType.FuseTick), 0.07f, FuseTick, voices: 4);
+        Add(bank, nameof(SoundType.Footstep), 0.09f, Footstep, voices: 8, gain: 0.35f);
+        Add(bank, nameof(SoundType.FuseTick), 0.07f, FuseTick, voices: 4, gain: 0.7f);
         Add(bank, nameof(SoundType.FuseBeep), 0.25f, FuseBeep, voices: 2, gain: 0.7f);
         Add(bank, nameof(SoundType.FloorCrack), 0.7f, FloorCrack, voices: 3);
         Add(bank, nameof(SoundType.Explosion), 2.4f, Explosion, voices: 3);

@@ -27,6 +27,7 @@ internal sealed unsafe class RaylibSoundPlayer : IDisposable
 
     public RaylibSoundPlayer()
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -17,7 +17,7 @@ public static class ServiceWindowTemplates
 
     public static SceneObject Settings(Transform? parent) => UiKit.Window<SettingsWindow>(parent, canvas =>
     {
-        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1560f));
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1600f));
         InfoWindowTemplates.Title(card.Transform, "Settings");
         UiKit.CornerCloseButton(BaseWindow.CloseButtonName, card.Transform);
 
