@@ -115,10 +115,12 @@ public sealed class Soundscape : Component
         if (runner.Animator?.GetBool(Character.IS_GROUNDED) != true) return;
         var step = position - last;
         step.Y = 0f;
-        float travelled = _travelled.GetValueOrDefault(runner) + step.Length();
+        // Each runner starts at its own point of a stride, so runners let go together do not step in unison.
+        if (!_travelled.TryGetValue(runner, out float travelled)) travelled = Stride * 0.5f * output.Varied(1f);
+        travelled += step.Length();
         if (travelled >= Stride)
         {
-            travelled = 0f;
+            travelled = Stride * (output.Varied(0.15f) - 1f);
             SoundOutput.PlayAt(nameof(SoundType.Footstep), position, 0.8f, output.Varied(0.12f));
         }
         _travelled[runner] = travelled;
