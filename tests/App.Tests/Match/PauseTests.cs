@@ -9,14 +9,6 @@ namespace FuseArena.App.Tests.Match;
 /// <summary>Escape and the application pausing stop the match and bring it back.</summary>
 public sealed class PauseTests
 {
-    private static void PressEscape(ArenaMatch game)
-    {
-        game.Host.Input.SetKey(Key.Escape, true);
-        game.Host.Step();
-        game.Host.Input.SetKey(Key.Escape, false);
-        game.Host.Step();
-    }
-
     [Fact]
     public void Escape_in_a_match_opens_the_pause_window_and_stops_the_bomb_and_resume_or_escape_plays_on()
     {
@@ -24,7 +16,7 @@ public sealed class PauseTests
         game.PlayUntilReleased();
         game.Host.StepSeconds(0.5f);
 
-        PressEscape(game);
+        game.PressEscape();
         var pause = Ui.GetWindow<PauseWindow>();
         Assert.NotNull(pause);
         float remain = Bomb.GetRemainTime();
@@ -39,7 +31,7 @@ public sealed class PauseTests
         game.Host.StepSeconds(0.5f);
         var settings = Ui.GetWindow<SettingsWindow>();
         Assert.NotNull(settings);
-        PressEscape(game); // closes the settings on top, not the pause under them
+        game.PressEscape(); // closes the settings on top, not the pause under them
         game.Host.StepSeconds(0.5f);
         Assert.Null(Ui.GetWindow<SettingsWindow>());
         Assert.NotNull(Ui.GetWindow<PauseWindow>());
@@ -51,12 +43,57 @@ public sealed class PauseTests
         Assert.True(Bomb.GetRemainTime() < remain - 0.3f);
         Assert.NotEqual(before, user.Transform.Position);
 
-        PressEscape(game);
+        game.PressEscape();
         Assert.NotNull(Ui.GetWindow<PauseWindow>());
-        PressEscape(game);
+        game.PressEscape();
         game.Host.StepSeconds(0.5f);
         Assert.Null(Ui.GetWindow<PauseWindow>());
         Assert.False(Time.Paused);
+        Assert.Empty(game.Host.Errors);
+    }
+
+    private static void PressPad(ArenaMatch game, int pad, PadButtons button)
+    {
+        game.Host.Input.SetGamepad(pad, true, System.Numerics.Vector2.Zero, button);
+        game.Host.Step();
+        game.Host.Input.SetGamepad(pad, true, System.Numerics.Vector2.Zero, PadButtons.None);
+        game.Host.Step();
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Any_pads_start_pauses_and_resumes_and_its_b_closes_the_window_on_top(int pad)
+    {
+        using var game = new ArenaMatch(seed: 4, ("BotsCount", "2"));
+        game.PlayUntilReleased();
+        game.Host.StepSeconds(0.5f);
+
+        PressPad(game, pad, PadButtons.Start);
+        var pause = Ui.GetWindow<PauseWindow>();
+        Assert.NotNull(pause);
+        float remain = Bomb.GetRemainTime();
+        UiTestDriver.Click(game.Host, pause!.Owner, PauseWindow.SettingsButtonName);
+        game.Host.StepSeconds(0.5f);
+        Assert.NotNull(Ui.GetWindow<SettingsWindow>());
+
+        PressPad(game, pad, PadButtons.B);
+        game.Host.StepSeconds(0.5f);
+        Assert.Null(Ui.GetWindow<SettingsWindow>());
+        Assert.NotNull(Ui.GetWindow<PauseWindow>());
+        Assert.Equal(remain, Bomb.GetRemainTime(), 3);
+
+        PressPad(game, pad, PadButtons.Start);
+        game.Host.StepSeconds(0.5f);
+        Assert.Null(Ui.GetWindow<PauseWindow>());
+        Assert.True(Bomb.GetRemainTime() < remain - 0.3f);
+
+        // A pad's stick steers the runner as the keys do.
+        var user = Arena.UserCharacter!;
+        var before = user.Transform.Position;
+        game.Host.Input.SetGamepad(pad, true, new System.Numerics.Vector2(0f, 1f), PadButtons.None);
+        game.Host.StepSeconds(0.5f);
+        Assert.True(System.Numerics.Vector3.Distance(before, user.Transform.Position) > 0.5f);
         Assert.Empty(game.Host.Errors);
     }
 
@@ -66,7 +103,7 @@ public sealed class PauseTests
         using var game = new ArenaMatch(seed: 4, ("BotsCount", "2"));
         game.PlayUntilReleased();
         var bots = Arena.Bots.ToList();
-        PressEscape(game);
+        game.PressEscape();
         game.Host.StepSeconds(0.5f);
 
         UiTestDriver.Click(game.Host, Ui.GetWindow<PauseWindow>()!.Owner, PauseWindow.LeaveButtonName);
@@ -101,7 +138,7 @@ public sealed class PauseTests
     public void Escape_in_the_menu_opens_no_pause_window()
     {
         using var game = new ArenaMatch(seed: 4);
-        PressEscape(game);
+        game.PressEscape();
         Assert.Null(Ui.GetWindow<PauseWindow>());
         Assert.False(Time.Paused);
     }
