@@ -10,7 +10,7 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N] [--pilot expert|human]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--analytics-summary] [--check-content]";
+        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N] [--pilot expert|human] [--party N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--replay FILE] [--analytics-summary] [--check-content]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
     public const string Help = Usage + $"""
@@ -24,19 +24,22 @@ public sealed record HostArguments
           --seed N             seed the shared random generator, so a headless run repeats
           --data-dir DIR       where prefs.json and game.log live
           --autoplay           an autopilot plays and prints one line per match
-          --matches N          with --autoplay: stop after N finished matches
+          --matches N          with --autoplay: stop after N finished matches (with --party: rounds)
           --pilot NAME         with --autoplay: expert (default) or human, a person-like player who sees only the screen
+          --party N            with --autoplay: a party of N people (2 to 4), each steered by an autopilot, one line per round
           --offline            the device reports no internet
           --offline-after S    the device loses its internet after S seconds of play
           --ads SETTINGS       the simulated ad network: {AdNetworkSettings.FlagFormat}
           --log-level LEVEL    debug, info (default), warning or error; debug also logs every saved record in full
           --trace FILE         write a checksum of the match's state for every game second
+          --replay FILE        play a recorded match again (the data folder's replays/ keeps the last 50)
           --analytics-summary  print each analytics service's queued event counts and last 5 events, and exit
           --check-content      check the authored data, level maps, texts and every window, and exit (0 sound, 4 not)
 
         exit status: 0 done, 1 the game logged errors or the autopilot did not finish, 2 bad flags
         (or, with --analytics-summary, a data folder or queue that cannot be read), 3 the data folder
-        cannot be used, 4 the authored content has a mistake, 5 progress could not be saved
+        cannot be used or there is no display, 4 the authored content has a mistake, 5 progress could
+        not be saved, 6 another copy of the game uses the data folder
         """;
 
     /// <summary>Print the help and exit.</summary>
@@ -63,6 +66,9 @@ public sealed record HostArguments
     /// <summary>With <see cref="Autoplay"/>: how the autopilot steers; none is the expert.</summary>
     public PilotKind? Pilot { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: play a party of this many people (2 to 4), each with an autopilot.</summary>
+    public int? Party { get; init; }
+
     /// <summary>The device reports no network.</summary>
     public bool Offline { get; init; }
 
@@ -73,6 +79,9 @@ public sealed record HostArguments
 
     /// <summary>Where to write a checksum of the match's state for every game second.</summary>
     public string? TracePath { get; init; }
+
+    /// <summary>A recorded match to play again instead of the game.</summary>
+    public string? ReplayPath { get; init; }
 
     /// <summary>Print what the analytics queue of the data folder holds, then exit without starting the game.</summary>
     public bool AnalyticsSummary { get; init; }
@@ -116,6 +125,15 @@ public sealed record HostArguments
                     if (!TryTakeInt(args, ref i, flag, min: 1, out int matches, out error)) return null;
                     result = result with { Matches = matches };
                     break;
+                case "--party":
+                    if (!TryTakeInt(args, ref i, flag, min: int.MinValue, out int party, out error)) return null;
+                    if (party is < 2 or > 4)
+                    {
+                        error = $"--party needs 2, 3 or 4 people, not '{party}'";
+                        return null;
+                    }
+                    result = result with { Party = party };
+                    break;
                 case "--pilot":
                     if (!TryTakeText(args, ref i, flag, out string? pilot, out error)) return null;
                     if (pilot is not ("expert" or "human"))
@@ -141,6 +159,10 @@ public sealed record HostArguments
                 case "--trace":
                     if (!TryTakePath(args, ref i, flag, out string? trace, out error)) return null;
                     result = result with { TracePath = trace };
+                    break;
+                case "--replay":
+                    if (!TryTakePath(args, ref i, flag, out string? replay, out error)) return null;
+                    result = result with { ReplayPath = replay };
                     break;
                 case "--help" or "-h":
                     return new HostArguments { ShowHelp = true };
@@ -198,6 +220,16 @@ public sealed record HostArguments
         if (result.AnalyticsSummary && result != new HostArguments { AnalyticsSummary = true, DataDirectory = result.DataDirectory })
         {
             error = "--analytics-summary starts no game; it goes only with --data-dir";
+            return null;
+        }
+        if (result.Party != null && !result.Autoplay)
+        {
+            error = "--party is played by autopilots; add --autoplay";
+            return null;
+        }
+        if (result.ReplayPath != null && (result.Autoplay || result.Seed != null || result.Offline || result.OfflineAfter != null || result.Ads != null))
+        {
+            error = "--replay plays what was recorded; it goes without --autoplay, --seed, --offline, --offline-after and --ads";
             return null;
         }
         if (result.Matches != null && !result.Autoplay)

@@ -84,7 +84,7 @@ public sealed class DesktopHost : IDisposable
         _scene = new SceneRenderer(_frame);
         Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();
-        SoundOutput.Current.Player = _sound;
+        if (_sound.Mixer != null) SoundOutput.Current.Player = _sound.Mixer;
         (Font, _ownsFont) = LoadFont(options);
         _immediateGui = new ImmediateGuiPainter(Runtime, Font);
         _cursor = new CursorPainter(Runtime);
@@ -148,6 +148,8 @@ public sealed class DesktopHost : IDisposable
     /// </remarks>
     public void Run()
     {
+        // The content is installed by now, so the bank holds every sound the game will ask for.
+        _sound.Prepare(SoundOutput.Current.Bank);
         var clock = Stopwatch.StartNew();
         double due = 0;
         while (!_quitRequested && !Raylib.WindowShouldClose())
@@ -215,6 +217,7 @@ public sealed class DesktopHost : IDisposable
         {
             _paused = paused;
             Runtime.Pause(paused);
+            _sound.Pause(paused);
             clock.Restart();
         }
         if (!minimised) return false;

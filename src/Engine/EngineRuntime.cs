@@ -85,10 +85,11 @@ public sealed class EngineRuntime
     public static void ClearCurrent() => _current = null;
 
     /// <summary>Adds an engine module; it takes part in every frame phase it implements.</summary>
-    public T AddSystem<T>(T system) where T : class
+    /// <param name="earliest">Its early update runs before every other module's, pointer events included.</param>
+    public T AddSystem<T>(T system, bool earliest = false) where T : class
     {
         _systems.Add(system);
-        if (system is IEarlyUpdateSystem early) _early.Add(early);
+        if (system is IEarlyUpdateSystem early) _early.Insert(earliest ? 0 : _early.Count, early);
         if (system is IPhysicsStepSystem physics) _physics.Add(physics);
         if (system is IUpdateSystem update) _update.Add(update);
         if (system is ILateUpdateSystem late) _late.Add(late);

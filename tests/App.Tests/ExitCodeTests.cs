@@ -27,6 +27,10 @@ public class ExitCodeTests : IDisposable
         { "file/under", "cannot be made: '{root}/file' is a file" },
         { "/proc", "cannot be written" },
         { "/proc/fuse-arena", "cannot be made" },
+        // Folders shared with everything else are never taken for the game's own.
+        { "/", "is the root of the file system" },
+        { "{home}", "is the home folder itself" },
+        { "{home}/", "is the home folder itself" },
     };
 
     [Theory]
@@ -34,6 +38,7 @@ public class ExitCodeTests : IDisposable
     public void An_unusable_data_folder_ends_the_run_with_one_line_naming_it_and_its_own_code(string folder, string problem)
     {
         File.WriteAllText(Path.Combine(_root, "file"), "not a folder");
+        folder = folder.Replace("{home}", Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         string path = Path.IsPathRooted(folder) ? folder : Path.Combine(_root, folder);
 
         var (code, lines) = Launch(path);
@@ -48,6 +53,7 @@ public class ExitCodeTests : IDisposable
     [InlineData("\"BombTime\"", "\"BombTimer\"", "FuseArena: StaticData: StaticData, field GameParams.BombTimer: unknown field")]
     [InlineData("\"Map\": \"Meadow\"", "\"Map\": \"Nowhere\"", "FuseArena: Level '")]
     [InlineData("\"BaseParams\": {", "\"BaseParams\": {{", "FuseArena: StaticData: StaticData, field line ")]
+    [InlineData("\"Ident\": \"FirstRunSkins\",\n      \"Type\": \"FirstRun\"", "\"Ident\": \"FirstRunSkins\",\n      \"Type\": \"Firstrun\"", "FuseArena: StaticData: Chest 'FirstRunSkins', field Type: unknown chest type 'Firstrun'")]
     public void A_mistake_in_the_authored_content_ends_the_run_with_one_logged_line_and_its_own_code(string authored, string mistake, string message)
     {
         string broken = GameContent.EmbeddedText("StaticData.json").Replace(authored, mistake);
@@ -59,6 +65,33 @@ public class ExitCodeTests : IDisposable
         string line = Assert.Single(lines);
         Assert.StartsWith(message, line);
         Assert.Contains(line["FuseArena: ".Length..], File.ReadAllText(Path.Combine(_root, LogFile.FileName)));
+    }
+
+    public static TheoryData<string, string, string> BrokenFiles => new()
+    {
+        // the authored file, what it holds instead, how the one line begins
+        { "Localization/en.json", "{\"Menu.Play\": \"Play\",", "FuseArena: Content: Data/Localization/en.json, field $['Menu.Play'] (line 1): not a text table: " },
+        { "Localization/en.json", "{\n\"Menu.Play\": 5}", "FuseArena: Content: Data/Localization/en.json, field $['Menu.Play'] (line 2): not a text table: " },
+        { "Localization/en.json", "{\"Menu.Play\": null}", "FuseArena: Content: Data/Localization/en.json, field Menu.Play: a text cannot be null" },
+        { "Localization/en.json", "null", "FuseArena: Content: Data/Localization/en.json, field $: the file holds no texts" },
+        { "Levels/Meadow.txt", "", "FuseArena: Level 'Meadow': its map Data/Levels/Meadow.txt cannot be used: Level map: no floor cell" },
+        { "Levels/Meadow.txt", "....\n....", "FuseArena: Level 'Meadow': its map Data/Levels/Meadow.txt cannot be used: Level map: no floor cell" },
+        { "Levels/Meadow.txt", new string('1', 300), "FuseArena: Level 'Meadow': its map Data/Levels/Meadow.txt cannot be used: Level map line 1: 300 characters" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_authored_file_ends_the_run_with_one_line_naming_the_file_and_the_field(string file, string text, string message)
+    {
+        var (code, lines) = Launch(_root, runtime =>
+        {
+            AuthoredFiles.Of(runtime).Swap(file, text);
+            GameContent.Install(runtime);
+        });
+
+        Assert.Equal(ExitCodes.BadContent, code);
+        string line = Assert.Single(lines);
+        Assert.True(line.StartsWith(message, StringComparison.Ordinal), line);
     }
 
     [Fact]
@@ -84,10 +117,76 @@ public class ExitCodeTests : IDisposable
         Assert.Contains("\"god\"", File.ReadAllText(Path.Combine(_root, "prefs.json")));
     }
 
+    public static TheoryData<string> TracesIntoTheData => new() { "prefs.json.bak", "prefs.json", "new.trace", "link/prefs.json.bak", "." };
+
+    [Theory]
+    [MemberData(nameof(TracesIntoTheData))]
+    public void A_trace_into_the_data_folder_is_refused_and_touches_nothing_there(string trace)
+    {
+        string data = Path.Combine(_root, "data");
+        Assert.Equal((ExitCodes.Ok, 0), (Launch(data).Code, 0));
+        Directory.CreateSymbolicLink(Path.Combine(_root, "link"), data);
+        var before = Directory.GetFiles(data).ToDictionary(static f => f, File.ReadAllBytes);
+        string path = trace.StartsWith("link", StringComparison.Ordinal) ? Path.Combine(_root, trace) : Path.Combine(data, trace);
+
+        var (code, lines) = Launch(data, null, "--frames", "30", "--trace", path);
+
+        Assert.Equal(ExitCodes.BadArguments, code);
+        Assert.Contains("would be written into the data folder", Assert.Single(lines));
+        Assert.Equal(before.Keys.Order(), Directory.GetFiles(data).Order());
+        foreach (var (file, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(file));
+    }
+
+    public static TheoryData<string, string> ErrorRuns => new()
+    {
+        // what the data folder holds, the error line the run logs
+        { "prefs.json", "is not a readable store" },
+        { "analytics.db", "is not a usable queue" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ErrorRuns))]
+    public void A_run_that_logged_an_error_line_exits_with_1(string damaged, string logged)
+    {
+        File.WriteAllText(Path.Combine(_root, damaged), "neither a store nor a database");
+
+        var (code, lines) = Launch(_root);
+
+        Assert.Equal(ExitCodes.GameErrors, code);
+        Assert.Empty(lines);
+        Assert.Contains(File.ReadAllLines(Path.Combine(_root, LogFile.FileName)), l => l.StartsWith("Error: ", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_error_nobody_handles_leaves_a_crash_report_beside_the_log_and_one_line()
+    {
+        var (code, lines) = Launch(_root, _ => throw new NotSupportedException("the arena fell apart"));
+
+        Assert.Equal(ExitCodes.GameErrors, code);
+        string report = Assert.Single(Directory.GetFiles(_root, "crash-*.txt"));
+        Assert.Equal($"FuseArena: the game stopped on an unexpected error; the report is in '{report}'", Assert.Single(lines));
+        Assert.Contains("System.NotSupportedException: the arena fell apart", File.ReadAllText(report));
+        Assert.True(File.Exists(Path.Combine(_root, LogFile.FileName)));
+    }
+
+    [Fact]
+    public void A_log_on_a_full_disk_stops_with_one_line_and_the_game_goes_on_and_saves()
+    {
+        File.CreateSymbolicLink(Path.Combine(_root, LogFile.FileName), "/dev/full");
+
+        var (code, lines) = Launch(_root, null, "--autoplay", "--matches", "1");
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.StartsWith($"FuseArena: {LogFile.FileName} can no longer be written (", Assert.Single(lines));
+        var stored = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(_root, "prefs.json")))!;
+        Assert.Contains("\"_attemptsCount\":1,", stored["god"]);
+    }
+
     [Fact]
     public void A_trace_that_cannot_be_written_ends_the_run_with_one_line_naming_it()
     {
-        string trace = Path.Combine(_root, "missing", "run.trace");
+        using var elsewhere = new ScratchFolder();
+        string trace = Path.Combine(elsewhere.Path, "missing", "run.trace");
 
         var (code, lines) = Launch(_root, null, "--frames", "30", "--trace", trace);
 

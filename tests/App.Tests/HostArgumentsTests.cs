@@ -10,6 +10,12 @@ public class HostArgumentsTests
         Assert.Equal((true, 600, -3, Path.GetFullPath("data")), (parsed!.Headless, parsed.Frames, parsed.Seed, parsed.DataDirectory));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_party_of_two_to_four_is_read_with_the_autopilot(int people) =>
+        Assert.Equal(people, HostArguments.TryParse(["--headless", "--autoplay", "--party", people.ToString(System.Globalization.CultureInfo.InvariantCulture)], out _)!.Party);
+
     [Fact]
     public void The_analytics_summary_goes_with_a_data_folder()
     {
@@ -62,6 +68,11 @@ public class HostArgumentsTests
     [InlineData("--headless", "--quality", "high")]
     [InlineData("--log-level", "0")]
     [InlineData("--data-dir", "bad\0path")]
+    [InlineData("--party", "3")]
+    [InlineData("--autoplay", "--party", "1")]
+    [InlineData("--autoplay", "--party", "5")]
+    [InlineData("--autoplay", "--party", "-2")]
+    [InlineData("--autoplay", "--party")]
     public void A_bad_flag_is_refused_with_a_reason(params string[] args)
     {
         Assert.Null(HostArguments.TryParse(args, out var error));

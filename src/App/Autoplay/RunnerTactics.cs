@@ -1,5 +1,7 @@
 using System.Numerics;
+using FuseArena.Engine;
 using FuseArena.Engine.Navigation;
+using FuseArena.Engine.Randomness;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
 using ru.vorel.game.Level;
@@ -29,6 +31,9 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
 
     private readonly NavPath _path = new();
     private SceneObject? _chased;
+    // The autopilot stands in for a person: its choices must not use up the game's own dice, or a
+    // match it played would play differently from its recording, where no autopilot draws.
+    private RandomState _dice = new RandomGenerator(unchecked((int)0x5EEDA170)).State;
 
     /// <summary>A direction on the ground plane, or zero to stand.</summary>
     public Vector3 Decide(Character user, SampleSceneBombManager bombs, IReadOnlyList<Character> runners)
@@ -43,8 +48,24 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
     private Vector3 Chase(Character user, SampleSceneBombManager bombs, IReadOnlyList<Character> runners)
     {
         if (!CanTake(_chased, bombs) || !Sees(_chased!.Transform.Position))
-            _chased = sight == Sight.Everything ? BotHelper.FindEnemyForPursuit(user.Transform, ChaseSeekRadius) : NearestInSight(user, bombs, runners);
+            _chased = sight == Sight.Everything ? WithOwnDice(() => BotHelper.FindEnemyForPursuit(user.Transform, ChaseSeekRadius)) : NearestInSight(user, bombs, runners);
         return _chased == null ? Vector3.Zero : Towards(user, _chased.Transform.Position);
+    }
+
+    private T WithOwnDice<T>(Func<T> choose)
+    {
+        var shared = EngineRuntime.Current.Random;
+        var game = shared.State;
+        shared.State = _dice;
+        try
+        {
+            return choose();
+        }
+        finally
+        {
+            _dice = shared.State;
+            shared.State = game;
+        }
     }
 
     /// <summary>The nearest runner on screen that may take the bomb; none when the screen shows nobody.</summary>

@@ -18,6 +18,8 @@ public struct StateChecksum
 
     public void Add(int value) => Add(unchecked((uint)value));
 
+    public void Add(byte value) => _hash = (_hash ^ value) * Prime;
+
     public void Add(bool value) => Add(value ? 1u : 0u);
 
     /// <summary>Adds the float's exact bits, so the smallest drift shows.</summary>

@@ -35,15 +35,20 @@ public sealed class StateTrace : IDisposable
         int second = (int)MathF.Floor(Time.Seconds);
         if (second == _lastSecond) return;
         _lastSecond = second;
-        _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{second} {Checksum():x16}"));
+        _writer.WriteLine(Line(second, Checksum(_runtime)));
     }
 
-    public ulong Checksum()
+    /// <summary>Lines begin at the first second after the one <paramref name="seconds"/> falls in: a replay starts part-way through one.</summary>
+    public void StartAfter(float seconds) => _lastSecond = (int)MathF.Floor(seconds);
+
+    public static string Line(int second, ulong checksum) => string.Create(CultureInfo.InvariantCulture, $"{second} {checksum:x16}");
+
+    public static ulong Checksum(EngineRuntime runtime)
     {
         var sum = new StateChecksum();
-        var state = _runtime.Random.State;
+        var state = runtime.Random.State;
         sum.Add(state.A); sum.Add(state.B); sum.Add(state.C); sum.Add(state.D);
-        sum.Add(_runtime.GetSystem<PhysicsSystem>()?.World.FloorCellCount ?? 0);
+        sum.Add(runtime.GetSystem<PhysicsSystem>()?.World.FloorCellCount ?? 0);
         if (GameManager.instance is not { } registry || !registry.HasManager<SampleSceneManager>() || !registry.HasManager<SampleSceneBombManager>()) return sum.Value;
 
         var characters = registry.GetManager<SampleSceneManager>().Characters;

@@ -12,19 +12,19 @@ public static class LevelTemplates
     {
         foreach (var level in data.Levels)
         {
-            var map = LoadMap(level);
+            var map = LoadMap(runtime, level);
             var palette = new Lazy<CellPalette>(CellPalettes.ForSky(level.SkyboxMaterial, $"Level '{level.Ident}'"));
             string ident = level.Ident;
             runtime.Resources.RegisterTemplate(level.Path, parent => LevelBuilder.Build(ident, map, palette.Value, parent));
         }
     }
 
-    private static LevelMap LoadMap(LevelStaticData level)
+    private static LevelMap LoadMap(EngineRuntime runtime, LevelStaticData level)
     {
         string path = $"Levels/{level.Map}.txt";
         try
         {
-            return LevelMap.Parse(GameContent.EmbeddedText(path));
+            return LevelMap.Parse(AuthoredFiles.Of(runtime).Text(path));
         }
         catch (Exception e) when (e is FormatException or FileNotFoundException)
         {

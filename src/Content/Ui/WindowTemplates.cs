@@ -30,6 +30,9 @@ public static class WindowTemplates
         Of<SettingsWindow>(ServiceWindowTemplates.Settings),
         Of<GDPRWindow>(ServiceWindowTemplates.Consent),
         Of<RateUsWindow>(ServiceWindowTemplates.RateUs),
+        Of<PartyJoinWindow>(PartyWindowTemplates.JoinWindow),
+        Of<PartyScoreWindow>(PartyWindowTemplates.ScoreWindow),
+        Of<PartyReconnectWindow>(PartyWindowTemplates.ReconnectWindow),
     ];
 
     private static (Type, Func<Transform?, SceneObject>) Of<T>(Func<Transform?, SceneObject> build) where T : BaseWindow => (typeof(T), build);

@@ -117,14 +117,35 @@ internal sealed class DesktopInput : IDisposable
         (Key.GamepadRight, GamepadButton.LeftFaceRight),
     ];
 
-    /// <summary>The first gamepad, when one is connected: its left stick (screen up as +y) and buttons.</summary>
+    private static readonly (PadButtons Flag, GamepadButton Button)[] PadButtonMap =
+    [
+        (PadButtons.A, GamepadButton.RightFaceDown), (PadButtons.B, GamepadButton.RightFaceRight),
+        (PadButtons.Start, GamepadButton.MiddleRight), (PadButtons.Up, GamepadButton.LeftFaceUp),
+        (PadButtons.Down, GamepadButton.LeftFaceDown), (PadButtons.Left, GamepadButton.LeftFaceLeft),
+        (PadButtons.Right, GamepadButton.LeftFaceRight),
+    ];
+
+    /// <summary>
+    /// Every gamepad slot: whether it is plugged in, its left stick (screen up as +y) and buttons; the
+    /// first one also as the gamepad keys and stick the single-player controls read.
+    /// </summary>
     private static void ReadGamepad(InputState input)
     {
-        bool connected = Raylib.IsGamepadAvailable(0);
-        input.SetGamepadStick(connected
-            ? new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
-            : System.Numerics.Vector2.Zero);
-        foreach (var (key, button) in GamepadButtons) input.SetKey(key, connected && Raylib.IsGamepadButtonDown(0, button));
+        for (int pad = 0; pad < InputState.MaxGamepads; pad++)
+        {
+            bool connected = Raylib.IsGamepadAvailable(pad);
+            var stick = connected
+                ? new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
+                : System.Numerics.Vector2.Zero;
+            var held = PadButtons.None;
+            if (connected)
+                foreach (var (flag, button) in PadButtonMap)
+                    if (Raylib.IsGamepadButtonDown(pad, button)) held |= flag;
+            input.SetGamepad(pad, connected, stick, held);
+            if (pad != 0) continue;
+            input.SetGamepadStick(stick);
+            foreach (var (key, button) in GamepadButtons) input.SetKey(key, connected && Raylib.IsGamepadButtonDown(0, button));
+        }
     }
 
     /// <summary>Hands text the game copied to the system clipboard.</summary>

@@ -12,6 +12,15 @@ public enum Key
     GamepadA, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
 }
 
+/// <summary>The buttons of a gamepad the game reads, as flags.</summary>
+[Flags]
+public enum PadButtons
+{
+    None = 0,
+    A = 1, B = 2, Start = 4,
+    Up = 8, Down = 16, Left = 32, Right = 64,
+}
+
 /// <summary>
 /// This frame's input: the primary pointer (left mouse button or first touch) in screen
 /// pixels with the origin at the top-left, the keyboard, typed text, and the screen. Hosts
@@ -63,6 +72,35 @@ public sealed class InputState
 
     public bool IsHeld(Key key) => _held.Contains(key);
     public bool WasPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>How many gamepads are told apart; pad 0 is also the one <see cref="GamepadStick"/> and the gamepad keys read.</summary>
+    public const int MaxGamepads = 4;
+
+    private readonly PadState[] _pads = new PadState[MaxGamepads];
+    private readonly PadState[] _nextPads = new PadState[MaxGamepads];
+
+    /// <summary>Whether gamepad <paramref name="pad"/> (0-based) is plugged in this frame.</summary>
+    public bool IsGamepadConnected(int pad) => InRange(pad) && _pads[pad].Connected;
+
+    /// <summary>That gamepad's left stick, screen up as +y; zero when it is not plugged in.</summary>
+    public Vector2 StickOf(int pad) => InRange(pad) ? _pads[pad].Stick : Vector2.Zero;
+
+    public bool IsPadButtonHeld(int pad, PadButtons button) => InRange(pad) && (_pads[pad].Held & button) != 0;
+
+    /// <summary>The button went down since the last frame.</summary>
+    public bool WasPadButtonPressed(int pad, PadButtons button) =>
+        InRange(pad) && (_pads[pad].Held & button) != 0 && (_pads[pad].HeldBefore & button) == 0;
+
+    /// <summary>What gamepad <paramref name="pad"/> reports now; a pad not plugged in holds nothing.</summary>
+    public void SetGamepad(int pad, bool connected, Vector2 stick, PadButtons held)
+    {
+        if (!InRange(pad)) return;
+        _nextPads[pad] = connected ? new PadState(true, stick, held, default) : default;
+    }
+
+    private static bool InRange(int pad) => (uint)pad < MaxGamepads;
+
+    private readonly record struct PadState(bool Connected, Vector2 Stick, PadButtons Held, PadButtons HeldBefore);
 
     // Writers, used by hosts ----------------------------------------------------------------
 
@@ -125,6 +163,7 @@ public sealed class InputState
         _typed.Append(_nextTyped);
         _nextTyped.Clear();
         GamepadStick = _nextStick;
+        for (int pad = 0; pad < MaxGamepads; pad++) _pads[pad] = _nextPads[pad] with { HeldBefore = _pads[pad].Held };
         ScrollDelta = _nextScroll;
         _nextScroll = 0f;
     }

@@ -11,7 +11,12 @@ namespace FuseArena.Engine.Storage;
 /// When the main file is missing, unreadable or not a file, the backup is loaded instead. A file
 /// that is not a store is moved aside (never overwritten); one that cannot be read at all stays
 /// where it is and nothing is saved over it this run, so the only good copy is never replaced
-/// by a save from an empty start.
+/// by a save from an empty start. A file larger than <see cref="MaxFileBytes"/> (or one that never
+/// ends, as a link to a device does) is not a store.
+/// </para>
+/// <para>
+/// A caller that finds one stored text damaged can take that key's copy from the backup; until the
+/// next save the backup then stays as it is, since it is better than the file it would be replaced by.
 /// </para>
 /// </summary>
 public sealed class KeyValueStore
@@ -24,10 +29,15 @@ public sealed class KeyValueStore
 
     public const int MaxKeyLength = 256;
 
+    /// <summary>The most a store file may hold; a larger one is treated as unreadable.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     private readonly SortedDictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly IStoreFiles _files;
     private readonly string _path;
     private string? _blockedReason;
+    private Dictionary<string, string>? _backupValues;
+    private bool _keepBackup;
 
     public KeyValueStore(string dataDirectory, IStoreFiles? files = null)
     {
@@ -40,6 +50,8 @@ public sealed class KeyValueStore
     public string DataDirectory { get; }
 
     public string FilePath => _path;
+
+    public string BackupPath => _path + BackupSuffix;
 
     /// <summary>True when values changed since the last successful save.</summary>
     public bool IsDirty { get; private set; }
@@ -60,6 +72,9 @@ public sealed class KeyValueStore
     public event Action<string>? FirstSaveFailed;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>Every key and its stored text, in key order.</summary>
+    public IEnumerable<KeyValuePair<string, string>> Entries => _values;
 
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var value) ? value : defaultValue;
@@ -106,6 +121,33 @@ public sealed class KeyValueStore
     }
 
     /// <summary>
+    /// The backup's text of <paramref name="key"/>, for a caller that found the stored one damaged; none when
+    /// the backup does not hold the key, cannot be read, or is what the values were loaded from anyway. From
+    /// then on the next save keeps the backup, so the only whole copy of a damaged text is not rotated away.
+    /// </summary>
+    public string? BackupText(string key)
+    {
+        _keepBackup = true;
+        if (RecoveredFromPath != null) return null;
+        _backupValues ??= ReadBackup();
+        return _backupValues.GetValueOrDefault(key);
+    }
+
+    private Dictionary<string, string> ReadBackup()
+    {
+        string backup = BackupPath;
+        try
+        {
+            if (_files.Exists(backup) && Parse(_files.ReadAllText(backup, MaxFileBytes)) is { } values) return values;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"KeyValueStore: the backup '{backup}' could not be read: {exception.Message}");
+        }
+        return new Dictionary<string, string>();
+    }
+
+    /// <summary>
     /// Writes the store if anything changed. A failure keeps the data dirty; it is logged the
     /// first time and whenever its reason changes, not on every retry.
     /// </summary>
@@ -116,13 +158,14 @@ public sealed class KeyValueStore
         try
         {
             _files.CreateDirectory(DataDirectory);
-            _files.WriteAtomically(_path, JsonSerializer.Serialize(_values, StoreJson.Default.SortedDictionaryStringString));
+            _files.WriteAtomically(_path, JsonSerializer.Serialize(_values, StoreJson.Default.SortedDictionaryStringString), keepBackup: _keepBackup);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             return Failed($"could not save '{_path}': {exception.Message}");
         }
         IsDirty = false;
+        _keepBackup = false;
         if (SaveProblem != null) Log.Info($"KeyValueStore: saved '{_path}' again after {FailedSaves} failed attempts.");
         SaveProblem = null;
         return true;
@@ -139,7 +182,7 @@ public sealed class KeyValueStore
 
     private void Load()
     {
-        string backup = _path + BackupSuffix;
+        string backup = BackupPath;
         if (TryLoad(_path, out var reason)) return;
         if (_files.Exists(backup) && TryLoad(backup, out _))
         {
@@ -165,7 +208,14 @@ public sealed class KeyValueStore
         string text;
         try
         {
-            text = _files.ReadAllText(path);
+            text = _files.ReadAllText(path, MaxFileBytes);
+        }
+        catch (OversizedFileException exception)
+        {
+            reason = "is too large to be a store";
+            Log.Error($"KeyValueStore: {exception.Message}.");
+            SetAsideUnreadable(path);
+            return false;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -50,4 +50,20 @@ public sealed class GameClock
     }
 
     internal void AdvanceFixed() => FixedSeconds += FixedDeltaTime;
+
+    /// <summary>Every clock and setting as it is now, to the bit.</summary>
+    public ClockReading Reading => new(Seconds, RealSeconds, DeltaTime, UnscaledDeltaTime, FixedDeltaTime, FixedSeconds,
+        Accumulator, FrameCount, _timeScale, Paused);
+
+    /// <summary>Sets every clock back to <paramref name="reading"/>: a replay starts its match at the very instant the match started.</summary>
+    public void Restore(ClockReading reading)
+    {
+        (Seconds, RealSeconds, DeltaTime, UnscaledDeltaTime, FixedDeltaTime, FixedSeconds) =
+            (reading.Seconds, reading.RealSeconds, reading.DeltaTime, reading.UnscaledDeltaTime, reading.FixedDeltaTime, reading.FixedSeconds);
+        (Accumulator, FrameCount, TimeScale, Paused) = (reading.Accumulator, reading.FrameCount, reading.TimeScale, reading.Paused);
+    }
 }
+
+/// <summary>What <see cref="GameClock"/> holds at one instant.</summary>
+public readonly record struct ClockReading(float Seconds, float RealSeconds, float DeltaTime, float UnscaledDeltaTime, float FixedDeltaTime,
+    float FixedSeconds, float Accumulator, int FrameCount, float TimeScale, bool Paused);

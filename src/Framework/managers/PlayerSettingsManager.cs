@@ -12,7 +12,7 @@ using ru.vorel.core.Data.Dynamic;
 namespace ru.vorel.core.Managers;
 
 /// <summary>
-/// What a desktop player sets once and expects back next time: master volume, mute, fullscreen and the
+/// What a desktop player sets once and expects back next time: master, music and effects volumes, mute, fullscreen and the
 /// graphics quality. Each change applies at once and is written to disk at once (the store tells the player
 /// when the data folder cannot hold it). F11 and Alt+Enter switch fullscreen from anywhere.
 /// </summary>
@@ -24,6 +24,10 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
     {
         /// <summary>Percent, 0 to 100.</summary>
         public int Volume = 100;
+        /// <summary>Percent of the master volume, 0 to 100.</summary>
+        public int MusicVolume = 100;
+        /// <summary>Percent of the master volume, 0 to 100.</summary>
+        public int EffectsVolume = 100;
         public bool Muted;
         public bool Fullscreen;
         /// <summary><see cref="AutoGraphics"/> or the name of a quality level.</summary>
@@ -31,14 +35,21 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
 
         public void RepairLoaded(RecordRepairs repairs)
         {
-            int volume = Math.Clamp(Volume, 0, 100);
-            if (volume != Volume) repairs.Note(nameof(Volume), $"= {Volume}, outside 0 to 100; it is now {volume}");
-            Volume = volume;
+            Volume = RepairedPercent(repairs, nameof(Volume), Volume);
+            MusicVolume = RepairedPercent(repairs, nameof(MusicVolume), MusicVolume);
+            EffectsVolume = RepairedPercent(repairs, nameof(EffectsVolume), EffectsVolume);
             if (!GraphicsChoices.Contains(Graphics))
             {
                 repairs.Note(nameof(Graphics), $"{(Graphics is null ? "empty" : $"\"{Graphics}\"")}, not one of {string.Join(", ", GraphicsChoices)}; it is now {AutoGraphics}");
                 Graphics = AutoGraphics;
             }
+        }
+
+        private static int RepairedPercent(RecordRepairs repairs, string name, int value)
+        {
+            int repaired = Math.Clamp(value, 0, 100);
+            if (repaired != value) repairs.Note(name, $"= {value}, outside 0 to 100; it is now {repaired}");
+            return repaired;
         }
     }
 
@@ -59,6 +70,18 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
     {
         get => _settings.Volume;
         set => Change(() => _settings.Volume = Math.Clamp(value, 0, 100));
+    }
+
+    public int MusicVolume
+    {
+        get => _settings.MusicVolume;
+        set => Change(() => _settings.MusicVolume = Math.Clamp(value, 0, 100));
+    }
+
+    public int EffectsVolume
+    {
+        get => _settings.EffectsVolume;
+        set => Change(() => _settings.EffectsVolume = Math.Clamp(value, 0, 100));
     }
 
     public bool Muted
@@ -117,6 +140,8 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
     {
         var sound = SoundOutput.Current;
         sound.Volume = _settings.Volume / 100f;
+        sound.MusicVolume = _settings.MusicVolume / 100f;
+        sound.EffectsVolume = _settings.EffectsVolume / 100f;
         sound.Muted = _settings.Muted;
         WindowDisplay.Device.Fullscreen = _settings.Fullscreen;
         ApplyGraphics();

@@ -44,7 +44,8 @@ public sealed class ServerManager : Component, IBaseManager
     /// <summary>
     /// Reads the stored text of <paramref name="key"/> over <paramref name="obj"/>; false when
     /// nothing usable is stored. A text that cannot be read whole is kept aside in the data
-    /// folder, and whatever fields of it can still be read are kept.
+    /// folder and taken from the backup when the backup holds it whole; only when no copy is
+    /// whole are the fields that can still be read kept.
     /// </summary>
     public bool Load(string key, object obj)
     {
@@ -61,8 +62,16 @@ public sealed class ServerManager : Component, IBaseManager
         if (RecordSerializer.TryReadOver(text, obj)) return true;
 
         string? keptAt = store.KeepAside(key);
+        string kept = keptAt is null ? "it could not be kept aside" : $"it was kept as '{keptAt}'";
+        if (store.BackupText(key) is { } backup && RecordSerializer.TryReadOver(backup, obj))
+        {
+            Log.Warning($"ServerManager: the stored '{key}' could not be read whole; {kept} and the whole copy in '{store.BackupPath}' was read instead.");
+            store.SetString(key, backup);
+            return true;
+        }
+
         int recovered = RecordSerializer.SalvageOver(text, obj);
-        Log.Error($"ServerManager: the stored '{key}' could not be read whole; it was kept as '{keptAt ?? "(could not be kept)"}', {recovered} of its fields were recovered.");
+        Log.Warning($"ServerManager: the stored '{key}' could not be read whole and no copy of it is whole; {kept}, {recovered} of its fields were recovered.");
         if (keptAt is null) return recovered > 0;
         // The original is safe in the side file; the store holds only what was recovered from now on.
         if (recovered > 0) store.SetString(key, RecordSerializer.Write(obj));

@@ -18,8 +18,10 @@ public sealed partial class Character
         Managers.GetManager<ICharacterContactHandler>().Check(this, other);
     }
 
+    /// <summary>Dies once: a runner already gone is not counted again.</summary>
     public void Kill(bool withDeathEffect)
     {
+        if (!Owner.IsAlive) return;
         if (withDeathEffect && DeathEffect != null && IsOnScreen()) SpawnEffect(DeathEffect);
         OnDead.Invoke(this);
         SceneObject.DestroyImmediate(Owner);

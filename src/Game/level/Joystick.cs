@@ -37,6 +37,9 @@ public sealed class Joystick : Component
     /// <summary>Whether a drag is steering right now (and the stick is drawn).</summary>
     public bool IsDragging => _steering;
 
+    /// <summary>While set, the stick reads neither the pointer nor the keys: a replay writes <see cref="direction"/> itself.</summary>
+    public bool playback;
+
     private bool _steering;
     private Vector2 _centerRest;
     private Vector2 _knobRest;
@@ -69,6 +72,7 @@ public sealed class Joystick : Component
 
     protected override void OnUpdate()
     {
+        if (playback) return;
         var input = EngineRuntime.Current.Input;
         // A release and a new press in one frame: the old press ends first.
         if (input.PointerReleased && input.PointerPressed && input.PointerHeld) StopSteering();

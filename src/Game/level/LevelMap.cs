@@ -34,7 +34,10 @@ public sealed class LevelMap
 
     public static LevelMap Load(string path) => Parse(File.ReadAllText(path));
 
-    /// <exception cref="FormatException">A character is neither a hole nor a digit 1–9.</exception>
+    /// <summary>Cells along either side at most: a larger map is a mistake, not a level.</summary>
+    public const int MaxSide = 256;
+
+    /// <exception cref="FormatException">A character is neither a hole nor a digit 1–9, the map has no floor or is too large.</exception>
     public static LevelMap Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -42,10 +45,12 @@ public sealed class LevelMap
         string[] lines = text.ReplaceLineEndings("\n").Split('\n');
         int depth = lines.Length;
         while (depth > 0 && lines[depth - 1].Length == 0) depth--;
+        if (depth > MaxSide) throw new FormatException($"Level map: {depth} lines, more than {MaxSide}.");
         int width = 0;
         for (int z = 0; z < depth; z++)
         {
             string line = lines[z];
+            if (line.Length > MaxSide) throw new FormatException($"Level map line {z + 1}: {line.Length} characters, more than {MaxSide}.");
             width = Math.Max(width, line.Length);
             for (int x = 0; x < line.Length; x++)
             {
@@ -57,6 +62,7 @@ public sealed class LevelMap
                 cells.Add(new LevelCell(x, z, c - '0'));
             }
         }
+        if (cells.Count == 0) throw new FormatException("Level map: no floor cell (every character is a hole, or the map is empty).");
         return new LevelMap(cells.ToArray(), width, depth);
     }
 

@@ -25,6 +25,7 @@ public sealed class MainMenuWindow : BaseWindow
     public const string ContinueButtonName = "ContinueButton";
     public const string ShopButtonName = "ShopButton";
     public const string ShopBadgeName = "ShopButton.RedBadge";
+    public const string PartyButtonName = "PartyButton";
     public const string NoAdsButtonName = "NoAdsButton";
     public const string UserNameInputFieldName = "UserNameInputField";
     public const string SettingsButtonName = "SettingsButton";
@@ -50,6 +51,8 @@ public sealed class MainMenuWindow : BaseWindow
         _god.UserDataChangedEvent.AddListener(OnGodChanged);
         RequireChild<Button>(ContinueButtonName).OnClick.AddListener(OnContinueButtonClick);
         RequireChild<Button>(ShopButtonName).OnClick.AddListener(OnShopButtonClick);
+        RequireChild<Button>(PartyButtonName).OnClick.AddListener(OnPartyButtonClick);
+        RequireChild<Text>(PartyButtonName + ".Label").Value = registry.GetManager<LocalizationManager>().GetTranslation("Party.MenuButton");
         UpdateNoAdsButton();
         RequireChild<Button>(NoAdsButtonName).OnClick.AddListener(OnNoAdsButtonClick);
 
@@ -74,6 +77,13 @@ public sealed class MainMenuWindow : BaseWindow
     {
         _god.UserDataChangedEvent.RemoveListener(OnGodChanged);
         StopListeningToPurchase();
+    }
+
+    /// <summary>The menu gives way to the party's join screen, over the same arena.</summary>
+    public void OnPartyButtonClick()
+    {
+        Close();
+        GameManager.instance!.GetManager<UiManager>().OpenWindow(typeof(PartyJoinWindow), -1);
     }
 
     /// <summary>Shown exactly when a no-ads product is configured and interstitials are still on (the no-ads purchase switches them off).</summary>

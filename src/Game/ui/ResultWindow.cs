@@ -3,6 +3,7 @@ using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
+using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
@@ -34,6 +35,16 @@ public sealed class ResultWindow : BaseWindow
 
     public ChestStaticData GetReward() => Results.GetGodReward();
 
+    /// <summary>The list of what this match's reward gave, each item with its picture and amount.</summary>
+    public const string GainedName = "Gained";
+
+    private SimpleList? _gained;
+
+    private void ShowGained()
+    {
+        if (_gained != null) _gained.Data = Dynamic.Temp.Result.GodReward;
+    }
+
     public override void Init()
     {
         var rewardedButton = RequireChild<Button>("RewardedButton");
@@ -44,6 +55,9 @@ public sealed class ResultWindow : BaseWindow
         rewardedButton.OnClick.AddListener(OnRewardedButtonClick);
         RequireChild<Button>("NextLevelButton").OnClick.AddListener(OnNextLevelButtonClick);
         RequireChild<Button>("ContinueButton").OnClick.AddListener(OnNextLevelButtonClick);
+        _gained = RequireChild<SimpleList>(GainedName);
+        Dynamic.Temp.Result.OnGodRewardChanged.AddListener(ShowGained);
+        ShowGained();
 
         var win = RequireChild("Win");
         var lose = RequireChild("Lose");
@@ -93,7 +107,7 @@ public sealed class ResultWindow : BaseWindow
         var chests = Registry.GetManager<ChestsManager>();
         var reward = GetReward();
         var god = Dynamic.God;
-        for (int i = 0; i < GetExtraCount(); i++) chests.AddChestToUser(reward, god);
+        for (int i = 0; i < GetExtraCount(); i++) Dynamic.Temp.Result.AddGodReward(chests.AddChestToUser(reward, god));
         Dynamic.Temp.Result.ExtraRewarded = true;
         RequireChild("RewardedPanel").SetActive(false);
         RequireChild("ContinuePanel").SetActive(true);
@@ -104,6 +118,7 @@ public sealed class ResultWindow : BaseWindow
 
     public override void Destroy()
     {
+        Dynamic.Temp.Result.OnGodRewardChanged.RemoveListener(ShowGained);
         StopListeningToRewarded();
         ShowWorldLabels(true);
     }

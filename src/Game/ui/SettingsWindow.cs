@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuseArena.Engine.Audio;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
@@ -11,7 +12,7 @@ using ru.vorel.core.UI.Windows;
 namespace ru.vorel.game.Ui;
 
 /// <summary>
-/// The settings over the menu: sound volume and mute, fullscreen, vibration, graphics quality,
+/// The settings over the menu: master, music and effects volumes and mute, fullscreen, vibration, graphics quality,
 /// restoring purchases (only where the store can) and the privacy policy. Every control shows the
 /// current setting and follows changes made elsewhere (F11 while the window is open).
 /// </summary>
@@ -25,6 +26,19 @@ public sealed class SettingsWindow : BaseWindow
     public const string VolumeDownButtonName = "VolumeDownButton";
     public const string VolumeUpButtonName = "VolumeUpButton";
     public const string VolumeValueName = "VolumeValue";
+
+    /// <summary>The names of one volume's controls in the template.</summary>
+    public readonly record struct VolumeControls(string Prefix)
+    {
+        public string Caption => Prefix + "Caption";
+        public string Down => Prefix + "DownButton";
+        public string Up => Prefix + "UpButton";
+        public string Value => Prefix + "Value";
+    }
+
+    public static readonly VolumeControls Volume = new("Volume");
+    public static readonly VolumeControls MusicVolume = new("MusicVolume");
+    public static readonly VolumeControls EffectsVolume = new("EffectsVolume");
     public const string GraphicsButtonName = "GraphicsButton";
     public const string GraphicsValueName = GraphicsButtonName + ".Label";
     public const string GraphicsDetailName = "GraphicsDetail";
@@ -35,6 +49,8 @@ public sealed class SettingsWindow : BaseWindow
     private Toggle _mute = null!;
     private Toggle _fullscreen = null!;
     private Text _volumeValue = null!;
+    private Text _musicVolumeValue = null!;
+    private Text _effectsVolumeValue = null!;
     private Text _graphicsValue = null!;
     private Text _graphicsDetail = null!;
 
@@ -57,6 +73,12 @@ public sealed class SettingsWindow : BaseWindow
         _volumeValue = RequireChild<Text>(VolumeValueName);
         RequireChild<Button>(VolumeDownButtonName).OnClick.AddListener(OnVolumeDownButtonClick);
         RequireChild<Button>(VolumeUpButtonName).OnClick.AddListener(OnVolumeUpButtonClick);
+        _musicVolumeValue = RequireChild<Text>(MusicVolume.Value);
+        RequireChild<Button>(MusicVolume.Down).OnClick.AddListener(() => _settings.MusicVolume -= PlayerSettingsManager.VolumeStep);
+        RequireChild<Button>(MusicVolume.Up).OnClick.AddListener(() => _settings.MusicVolume += PlayerSettingsManager.VolumeStep);
+        _effectsVolumeValue = RequireChild<Text>(EffectsVolume.Value);
+        RequireChild<Button>(EffectsVolume.Down).OnClick.AddListener(() => StepEffectsVolume(-PlayerSettingsManager.VolumeStep));
+        RequireChild<Button>(EffectsVolume.Up).OnClick.AddListener(() => StepEffectsVolume(PlayerSettingsManager.VolumeStep));
         RequireChild<Button>(GraphicsButtonName).OnClick.AddListener(OnGraphicsButtonClick);
         _graphicsValue = RequireChild<Text>(GraphicsValueName);
         _graphicsDetail = RequireChild<Text>(GraphicsDetailName);
@@ -89,6 +111,13 @@ public sealed class SettingsWindow : BaseWindow
 
     public void OnVolumeUpButtonClick() => _settings.Volume += PlayerSettingsManager.VolumeStep;
 
+    /// <summary>Steps the effects' volume and lets the player hear the new level at once.</summary>
+    private void StepEffectsVolume(int step)
+    {
+        _settings.EffectsVolume += step;
+        SoundOutput.Play(nameof(SoundType.ButtonClick));
+    }
+
     /// <summary>Steps to the next graphics choice, from the last back to the first.</summary>
     public void OnGraphicsButtonClick()
     {
@@ -107,6 +136,8 @@ public sealed class SettingsWindow : BaseWindow
         return settings.Multisampling ? shadows + ", smooth edges" : shadows;
     }
 
+    private static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";
+
     private static int IndexOf(IReadOnlyList<string> choices, string choice)
     {
         for (int i = 0; i < choices.Count; i++)
@@ -120,7 +151,9 @@ public sealed class SettingsWindow : BaseWindow
         _vibration.SetIsOnWithoutNotify(_vibro.Enabled);
         _mute.SetIsOnWithoutNotify(_settings.Muted);
         _fullscreen.SetIsOnWithoutNotify(_settings.Fullscreen);
-        _volumeValue.Value = _settings.Volume.ToString(CultureInfo.InvariantCulture) + "%";
+        _volumeValue.Value = Percent(_settings.Volume);
+        _musicVolumeValue.Value = Percent(_settings.MusicVolume);
+        _effectsVolumeValue.Value = Percent(_settings.EffectsVolume);
         _graphicsValue.Value = _settings.Graphics;
         _graphicsDetail.Value = GraphicsDetail(_settings.Graphics);
     }

@@ -51,6 +51,16 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void Forty_matches_of_seed_42_rank_every_runner_and_log_no_error()
+    {
+        // This seed has a bot fall off while the arrow picks it as the first holder.
+        var (lines, errors) = Play(seed: 42, matches: 40);
+
+        Assert.Equal(0, errors);
+        Assert.StartsWith("autoplay: 40 matches", lines[^1]);
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_matches()
     {
         var first = Play(seed: 7, matches: 2);

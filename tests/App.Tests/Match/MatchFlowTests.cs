@@ -172,6 +172,33 @@ public sealed class MatchFlowTests
     }
 
     [Fact]
+    public void A_bot_that_falls_while_the_arrow_picks_it_is_ranked_once_and_the_bomb_goes_to_a_runner_alive()
+    {
+        using var game = new ArenaMatch(seed: 2, ("BotsCount", "3"));
+        game.PressPlay();
+        Assert.True(game.Host.StepUntil(() => Bomb.NextCharacter != null, 60 * 30), "the arrow never picked a runner");
+        var chosen = Bomb.NextCharacter!;
+        chosen.Kill(true);
+        chosen.Kill(true);
+        Assert.True(game.Host.StepUntil(() => Bomb.CurrentCharacter != null, 60 * 30), "nobody got the bomb");
+
+        Assert.True(Bomb.CurrentCharacter!.Owner.IsAlive);
+        Assert.Contains(Bomb.CurrentCharacter, Arena.Characters);
+        Assert.Single(Result.Places);
+        HoldBotsStill();
+        foreach (var bot in Arena.Bots.ToList())
+        {
+            bot.Kill(false);
+            game.Host.Step();
+        }
+        game.WaitForResult();
+
+        Assert.Equal(Result.PlacesCount, Result.Places.Count);
+        Assert.Equal(Enumerable.Range(0, Result.PlacesCount).Reverse(), Result.Places.Select(static p => p.Place));
+        Assert.Empty(game.Host.Errors);
+    }
+
+    [Fact]
     public void On_a_new_users_first_match_the_bots_wear_varied_skins_and_none_wears_the_users()
     {
         using var game = new ArenaMatch(seed: 2);

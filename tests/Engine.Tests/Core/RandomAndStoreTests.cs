@@ -56,6 +56,36 @@ public class KeyValueStoreTests : IDisposable
         Assert.Contains("{\\u0022a\\u0022:1}", File.ReadAllText(Path.Combine(_dir, "prefs.json.bak")).Replace("\\\"", "\\u0022"));
     }
 
+    [Theory]
+    // Which file of the data folder is a link to a file elsewhere, left there before the game starts.
+    [InlineData("prefs.json.tmp")]
+    [InlineData("prefs.json")]
+    [InlineData("prefs.json.bak")]
+    [InlineData("purchases.json.tmp")]
+    public void A_save_never_writes_through_a_link_in_the_data_folder(string linked)
+    {
+        using var elsewhere = new ScratchFolder();
+        string outside = elsewhere.Child("precious.txt");
+        const string precious = "not the game's to overwrite";
+        File.WriteAllText(outside, precious);
+        File.CreateSymbolicLink(Path.Combine(_dir, linked), outside);
+
+        var store = new KeyValueStore(_dir);
+        var purchases = new FuseArena.Engine.Services.Purchasing.PurchaseRecord(_dir, new DiskStoreFiles());
+        for (int i = 0; i < 3; i++)
+        {
+            store.SetInt("round", i);
+            Assert.True(store.Save());
+            Assert.True(purchases.Add($"product{i}"));
+        }
+
+        Assert.Equal(precious, File.ReadAllText(outside));
+        Assert.Equal(2, new KeyValueStore(_dir).GetInt("round"));
+        Assert.Equal(3, new FuseArena.Engine.Services.Purchasing.PurchaseRecord(_dir, new DiskStoreFiles()).Owned.Count);
+        foreach (string file in new[] { "prefs.json", "purchases.json" })
+            Assert.Null(new FileInfo(Path.Combine(_dir, file)).LinkTarget);
+    }
+
     [Fact]
     public void A_store_file_with_too_many_or_too_long_keys_keeps_the_first_within_the_limits()
     {
@@ -118,9 +148,9 @@ public class KeyValueStoreTests : IDisposable
         private readonly DiskStoreFiles _disk = new();
         public bool Exists(string path) => _disk.Exists(path);
         public bool IsFolder(string path) => _disk.IsFolder(path);
-        public string ReadAllText(string path) => _disk.ReadAllText(path);
+        public string ReadAllText(string path, long maxBytes) => _disk.ReadAllText(path, maxBytes);
         public void WriteDurably(string path, string text) => _disk.WriteDurably(path, text);
-        public void Replace(string source, string destination, string backup) => throw new IOException("power cut");
+        public void Replace(string source, string destination, string? backup) => throw new IOException("power cut");
         public void Move(string source, string destination) => _disk.Move(source, destination);
         public void CreateDirectory(string path) => _disk.CreateDirectory(path);
     }
@@ -161,9 +191,9 @@ public class KeyValueStoreTests : IDisposable
         private readonly DiskStoreFiles _disk = new();
         public bool Exists(string path) => _disk.Exists(path);
         public bool IsFolder(string path) => _disk.IsFolder(path);
-        public string ReadAllText(string path) => _disk.ReadAllText(path);
+        public string ReadAllText(string path, long maxBytes) => _disk.ReadAllText(path, maxBytes);
         public void WriteDurably(string path, string text) => _disk.WriteDurably(path, text);
-        public void Replace(string source, string destination, string backup) => _disk.Replace(source, destination, backup);
+        public void Replace(string source, string destination, string? backup) => _disk.Replace(source, destination, backup);
         public void Move(string source, string destination) => throw new UnauthorizedAccessException("read-only folder");
         public void CreateDirectory(string path) => _disk.CreateDirectory(path);
     }

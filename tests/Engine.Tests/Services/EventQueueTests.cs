@@ -133,27 +133,71 @@ public sealed class EventQueueTests : IDisposable
         Assert.Equal("a file where the data folder should be", File.ReadAllText(file));
     }
 
-    public static TheoryData<string> Unusable => new() { "corrupt", "locked" };
+    public static TheoryData<string> Broken => new() { "not a database", "fails its check", "a folder" };
 
     [Theory]
-    [MemberData(nameof(Unusable))]
-    public void An_unusable_queue_file_is_kept_aside_and_a_fresh_queue_takes_the_events(string fault)
+    [MemberData(nameof(Broken))]
+    public void A_queue_file_that_is_not_a_queue_is_kept_aside_and_a_fresh_queue_takes_the_events(string fault)
     {
         string path = Path.Combine(_directory, EventQueue.FileName);
         byte[] garbage = Enumerable.Range(0, 4096).Select(static i => (byte)(i * 7)).ToArray();
-        using var holder = fault == "locked" ? Lock(path) : null;
-        if (fault == "corrupt") File.WriteAllBytes(path, garbage);
+        switch (fault)
+        {
+            case "not a database": File.WriteAllBytes(path, garbage); break;
+            case "fails its check": garbage = DamagedDatabase(path); break;
+            case "a folder": Directory.CreateDirectory(path); break;
+        }
 
         using (var queue = Queue())
         {
             queue.Record("metrics", "level_start", Values());
             Assert.Equal(new[] { "level_start" }, queue.ReadAll().Select(static e => e.Name));
             Assert.NotNull(queue.SetAsidePath);
-            Assert.True(File.Exists(queue.SetAsidePath));
-            if (fault == "corrupt") Assert.Equal(garbage, File.ReadAllBytes(queue.SetAsidePath!));
+            if (fault == "a folder") Assert.True(Directory.Exists(queue.SetAsidePath));
+            else Assert.Equal(garbage, File.ReadAllBytes(queue.SetAsidePath!));
         }
         Assert.Contains(_log, static l => l.Message.Contains("kept aside"));
         Assert.Contains(_log, static l => l.Message.Contains("started a fresh queue"));
+    }
+
+    [Theory]
+    [InlineData("locked")]
+    [InlineData("busy")]
+    public void A_queue_another_process_holds_is_never_treated_as_broken(string fault)
+    {
+        string path = Path.Combine(_directory, EventQueue.FileName);
+        using var holder = Lock(path, exclusive: fault == "locked");
+
+        using (var queue = Queue())
+        {
+            queue.Record("metrics", "level_start", Values());
+            queue.Flush();
+            Assert.Null(queue.SetAsidePath);
+            Assert.Equal(1, queue.LostCount);
+        }
+        holder.Dispose();
+        Assert.Equal(new[] { EventQueue.FileName }, Directory.GetFiles(_directory).Select(Path.GetFileName));
+        using var reader = new SqliteConnection($"Data Source={path};Pooling=False");
+        reader.Open();
+        using var count = new SqliteCommand("SELECT COUNT(*) FROM other;", reader);
+        Assert.Equal(fault == "locked" ? 0L : 1L, (long)count.ExecuteScalar()!);
+        Assert.Contains(_log, static l => l.Message.Contains("it is left as it is"));
+    }
+
+    /// <summary>A database whose table's pages were overwritten: it opens, but fails its check. Returns its bytes.</summary>
+    private static byte[] DamagedDatabase(string path)
+    {
+        using (var connection = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            connection.Open();
+            using var fill = new SqliteCommand("CREATE TABLE t (x); WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 2000) INSERT INTO t SELECT randomblob(100) FROM n; CREATE INDEX tx ON t (x);", connection);
+            fill.ExecuteNonQuery();
+        }
+        byte[] bytes = File.ReadAllBytes(path);
+        // Page 3 onwards holds the rows and the index; the header and the schema on page 1 stay readable.
+        for (int i = 4096 * 3; i < 4096 * 6 && i < bytes.Length; i++) bytes[i] = (byte)(i * 13);
+        File.WriteAllBytes(path, bytes);
+        return bytes;
     }
 
     [Fact]
@@ -180,11 +224,15 @@ public sealed class EventQueueTests : IDisposable
         Assert.Empty(EventQueueSummary.Read(_directory));
     }
 
-    private static SqliteConnection Lock(string path)
+    /// <summary>Another process's hold on the file: an open write transaction, or (exclusive) a table it is writing.</summary>
+    private static SqliteConnection Lock(string path, bool exclusive = true)
     {
         var connection = new SqliteConnection($"Data Source={path};Pooling=False");
         connection.Open();
-        using var create = new SqliteCommand("CREATE TABLE other (x); BEGIN EXCLUSIVE; INSERT INTO other VALUES (1);", connection);
+        string sql = exclusive
+            ? "CREATE TABLE other (x); BEGIN EXCLUSIVE; INSERT INTO other VALUES (1);"
+            : "CREATE TABLE other (x); INSERT INTO other VALUES (1); BEGIN IMMEDIATE; INSERT INTO other VALUES (2);";
+        using var create = new SqliteCommand(sql, connection);
         create.ExecuteNonQuery();
         return connection;
     }

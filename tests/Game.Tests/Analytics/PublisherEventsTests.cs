@@ -59,15 +59,11 @@ public sealed class PublisherEventsTests : IDisposable
         Assert.Equal(1, AttributionService.Device.Starts);
     }
 
-    public static TheoryData<string> UnusableQueues => new() { "corrupt", "locked" };
-
-    [Theory]
-    [MemberData(nameof(UnusableQueues))]
-    public void With_a_corrupt_or_locked_queue_the_game_starts_keeps_the_file_aside_and_queues_afresh(string fault)
+    [Fact]
+    public void With_a_corrupt_queue_the_game_starts_keeps_the_file_aside_and_queues_afresh()
     {
         string path = _scratch.Child(EventQueue.FileName);
-        using var holder = fault == "locked" ? HoldLocked(path) : null;
-        if (fault == "corrupt") File.WriteAllText(path, "not a database at all, just some text that was left here");
+        File.WriteAllText(path, "not a database at all, just some text that was left here");
 
         using var game = new GameBoot(_dataDirectory, Start);
         game.Host.ExpectError("analytics.db cannot be used").ExpectError("the unusable queue file was kept aside");
@@ -78,9 +74,27 @@ public sealed class PublisherEventsTests : IDisposable
         Assert.Contains(EventQueue.Device.ReadAll(), static e => e.Name == FacebookAnalyticsManager.RegistrationEvent);
         string keptAt = EventQueue.Device.SetAsidePath!;
         Assert.StartsWith(path + ".broken-", keptAt);
-        if (fault == "corrupt") Assert.Equal("not a database at all, just some text that was left here", File.ReadAllText(keptAt));
+        Assert.Equal("not a database at all, just some text that was left here", File.ReadAllText(keptAt));
         Assert.Contains(game.Host.Logs, l => l.Message.Contains("kept aside as " + keptAt));
         Assert.Contains(game.Host.Logs, static l => l.Message.Contains("started a fresh queue"));
+        Assert.Equal(0, game.Runtime.ErrorCount);
+    }
+
+    [Fact]
+    public void With_a_queue_another_process_holds_the_game_starts_and_leaves_that_file_alone()
+    {
+        string path = _scratch.Child(EventQueue.FileName);
+        using var holder = HoldLocked(path);
+
+        using var game = new GameBoot(_dataDirectory, Start);
+        game.Host.ExpectError("analytics.db cannot be used").ExpectError("analytics events are being lost");
+        game.Host.Step(10);
+        game.OpenMainMenu();
+
+        Assert.NotNull(game.Ui.GetWindow<ru.vorel.game.Ui.MainMenuWindow>());
+        Assert.Null(EventQueue.Device.SetAsidePath);
+        Assert.Empty(Directory.GetFiles(_dataDirectory, EventQueue.FileName + ".broken-*"));
+        Assert.True(EventQueue.Device.LostCount > 0);
         Assert.Equal(0, game.Runtime.ErrorCount);
     }
 

@@ -54,7 +54,8 @@ public class DamagedRecordsTests : IDisposable
         Assert.Equal(Start, god.Statistics.LastLoginTime);
         string keptAside = Assert.Single(Directory.GetFiles(_dataDirectory, "god.unreadable-*.json"));
         Assert.Equal(storedText, File.ReadAllText(keptAside));
-        Assert.Contains(game.Host.Errors, e => e.Message.Contains(keptAside, StringComparison.Ordinal));
+        Assert.Empty(game.Host.Errors);
+        Assert.Contains(game.Host.Logs, e => e.Level == FuseArena.Engine.Diagnostics.LogLevel.Warning && e.Message.Contains(keptAside, StringComparison.Ordinal));
         Assert.True(RecordSerializer.TryReadOver(GameBoot.ReadStoreFile(_dataDirectory)[UserPrefs.God], new ru.vorel.game.Data.GameUserData()));
     }
 

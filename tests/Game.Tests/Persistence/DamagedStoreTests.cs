@@ -47,10 +47,13 @@ public class DamagedStoreTests : IDisposable
         { "missing", "Kim 874 3 5 RunnerNinja TextWhite BombClassic", true },
         { "directory", "Kim 874 3 5 RunnerNinja TextWhite BombClassic", false },
         { "unreadable", "Kim 874 3 5 RunnerNinja TextWhite BombClassic", false },
-        // The user record alone is lost: the starter skins come back and are worn; the opened chests are not granted again.
-        { "one bad key", "Player 0 0 0 RunnerClassic TextWhite BombClassic", true },
+        // The user record alone is damaged: its whole copy in the backup is read instead.
+        { "one bad key", "Kim 874 3 5 RunnerNinja TextWhite BombClassic", true },
         { "out of range", "Kim 0 0 0 RunnerClassic TextWhite BombClassic", true },
         { "huge text", "KimberlyTheGreat 900 4 5 RunnerNinja TextWhite BombClassic", true },
+        // Past the size limit, or a link to a file that never ends: not a store, so the backup is read.
+        { "oversized", "Kim 874 3 5 RunnerNinja TextWhite BombClassic", true },
+        { "device", "Kim 874 3 5 RunnerNinja TextWhite BombClassic", true },
     };
 
     [Theory]
@@ -72,6 +75,8 @@ public class DamagedStoreTests : IDisposable
             case "one bad key": File.WriteAllText(MainFile, Newer.Replace(JsonSerializer.Serialize(God("Kim", 900, 4)), "\"not JSON at all\"")); break;
             case "out of range": File.WriteAllText(MainFile, StoreText(God("Kim", -500, -3, attempts: -1, skin: "NoSuchSkin"))); break;
             case "huge text": File.WriteAllText(MainFile, StoreText(God("KimberlyTheGreatest" + new string('x', 10_000_000), 900, 4))); break;
+            case "oversized": File.WriteAllText(MainFile, StoreText(God("Kim" + new string('x', (int)KeyValueStore.MaxFileBytes), 900, 4))); break;
+            case "device": File.CreateSymbolicLink(MainFile, "/dev/zero"); break;
             default: throw new ArgumentException(damage);
         }
 
@@ -134,13 +139,62 @@ public class DamagedStoreTests : IDisposable
         Assert.Equal(Newer[..1000], File.ReadAllText(setAside));
     }
 
+    private static readonly string GoodGod = God("Kim", 900, 4);
+
+    public static TheoryData<string, string, string> DamagedRecords => new()
+    {
+        // the newer user record as damaged, the backup's user record, what the player has after start-up
+        { GoodGod.Replace("\"Amount\":900", "\"Amount\":99999999999"), God("Kim", 874, 3), "Kim 874 3" },
+        { GoodGod.Replace("\"_currentLevelIndex\":4", "\"_currentLevelIndex\":\"four\""), God("Kim", 874, 3), "Kim 874 3" },
+        { GoodGod.Replace("\"_attemptsCount\":5", "\"_attemptsCount\":" + new string('[', 200) + new string(']', 200)), God("Kim", 874, 3), "Kim 874 3" },
+        { GoodGod[..GoodGod.IndexOf("\"_name\"", StringComparison.Ordinal)], God("Kim", 874, 3), "Kim 874 3" },
+        // No copy is whole: what reads of the newer one is kept (the items came before the cut), the rest starts fresh.
+        { GoodGod[..GoodGod.IndexOf("\"_name\"", StringComparison.Ordinal)], God("Kim", 874, 3)[..40], " 900 0" },
+        { GoodGod.Replace("\"_currentLevelIndex\":4", "\"_currentLevelIndex\":\"four\""), "", "Kim 900 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void A_record_damaged_inside_a_readable_store_is_taken_from_the_backup_which_no_save_then_replaces(string damaged, string backupGod, string kept)
+    {
+        Directory.CreateDirectory(_dataDirectory);
+        if (backupGod.Length > 0) File.WriteAllText(BackupFile, StoreText(backupGod));
+        string backupBefore = backupGod.Length > 0 ? File.ReadAllText(BackupFile) : "";
+        File.WriteAllText(MainFile, StoreText(damaged));
+        bool whole = RecordSerializer.TryReadOver(backupGod.Length > 0 ? backupGod : "x", new GameUserData());
+
+        using (var game = new GameBoot(_dataDirectory, Start))
+        {
+            game.Host.Step(30);
+            Assert.Equal(kept, $"{game.God.Name} {game.God.GetResourceAmount("Coins")} {game.God.CurrentLevelIndex}");
+            Assert.Empty(game.Host.Errors);
+            Assert.Single(game.Host.Logs, l => l.Level == FuseArena.Engine.Diagnostics.LogLevel.Warning && l.Message.StartsWith("ServerManager: the stored 'god' could not be read whole", StringComparison.Ordinal));
+            Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(_dataDirectory, "god.unreadable-*.json"))));
+            // The first save after start-up keeps the backup it would otherwise replace with the damaged file.
+            if (backupGod.Length > 0) Assert.Equal(backupBefore, File.ReadAllText(BackupFile));
+            for (int i = 0; i < 3; i++)
+            {
+                game.God.AttemptsCount++;
+                game.Host.Step(10);
+            }
+        }
+
+        if (!whole) return;
+        foreach (string file in new[] { MainFile, BackupFile })
+        {
+            var god = new GameUserData();
+            Assert.True(RecordSerializer.TryReadOver(JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file))![UserPrefs.God], god));
+            Assert.Equal((874, 3), (god.GetResourceAmount("Coins"), god.CurrentLevelIndex));
+        }
+    }
+
     /// <summary>The error lines a damage is reported with.</summary>
     private static string[] ErrorLinesOf(string damage) => damage switch
     {
         "truncated" or "empty" or "garbage" or "array" => ["prefs.json' is not a readable store"],
         "directory" => ["prefs.json' is a folder, not a file"],
         "unreadable" => ["KeyValueStore: could not read", "could not be read, so nothing is saved over it"],
-        "one bad key" => ["the stored 'god' could not be read whole"],
+        "oversized" or "device" => ["holds more than", "prefs.json' is not a readable store"],
         _ => [],
     };
 
@@ -150,9 +204,9 @@ public class DamagedStoreTests : IDisposable
         private readonly DiskStoreFiles _disk = new();
         public bool Exists(string p) => _disk.Exists(p);
         public bool IsFolder(string p) => _disk.IsFolder(p);
-        public string ReadAllText(string p) => p == path ? throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.") : _disk.ReadAllText(p);
+        public string ReadAllText(string p, long maxBytes) => p == path ? throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.") : _disk.ReadAllText(p, maxBytes);
         public void WriteDurably(string p, string text) => _disk.WriteDurably(p, text);
-        public void Replace(string source, string destination, string backup) => _disk.Replace(source, destination, backup);
+        public void Replace(string source, string destination, string? backup) => _disk.Replace(source, destination, backup);
         public void Move(string source, string destination) => _disk.Move(source, destination);
         public void CreateDirectory(string p) => _disk.CreateDirectory(p);
     }

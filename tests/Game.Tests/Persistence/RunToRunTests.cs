@@ -166,12 +166,12 @@ public class RunToRunTests : IDisposable
 
         public bool Exists(string path) => _disk.Exists(path);
         public bool IsFolder(string path) => _disk.IsFolder(path);
-        public string ReadAllText(string path) => _disk.ReadAllText(path);
+        public string ReadAllText(string path, long maxBytes) => _disk.ReadAllText(path, maxBytes);
         public void WriteDurably(string path, string text) => _disk.WriteDurably(path, text);
         public void Move(string source, string destination) => _disk.Move(source, destination);
         public void CreateDirectory(string path) => _disk.CreateDirectory(path);
 
-        public void Replace(string source, string destination, string backup)
+        public void Replace(string source, string destination, string? backup)
         {
             if (!Crashed && _alive)
             {

@@ -1,3 +1,4 @@
+using FuseArena.TestSupport;
 using FuseArena.Engine.Services.Purchasing;
 using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Testing;
@@ -164,6 +165,51 @@ public class PurchaseTests : ScratchRuns
             game.Host.StepSeconds(0.5f);
         }
         Assert.False(NoAdsShown(game));
+    }
+
+    public static TheoryData<string> DamagedRecords => new()
+    {
+        "{\"Owned\":null}",
+        "{\"Owned\":[null]}",
+        "{\"Owned\":[\"NoAdsProduct\",7]}",
+        "{\"Owned\":\"NoAdsProduct\"}",
+        "{}",
+        "null",
+        "[\"NoAdsProduct\"]",
+        "{\"Owned\":[\"NoAds",
+        "huge",
+        "device",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void A_damaged_purchase_record_is_left_as_it_is_and_buying_and_restoring_each_end_with_a_message(string damage)
+    {
+        string record = Path.Combine(_dataDirectory, PurchaseRecord.FileName);
+        Directory.CreateDirectory(_dataDirectory);
+        if (damage == "device") File.CreateSymbolicLink(record, "/dev/zero");
+        else File.WriteAllText(record, damage == "huge" ? "{\"Owned\":[\"" + new string('x', 2 * 1024 * 1024) + "\"]}" : damage);
+        byte[]? before = damage == "device" ? null : File.ReadAllBytes(record);
+
+        using var game = Run(store => store.DialogAnswer = StoreDialogAnswer.Buy);
+        game.Host.ExpectError($"PurchaseStore: could not read '{record}'");
+        UiTestDriver.Click(game.Host, Menu(game).Owner, MainMenuWindow.NoAdsButtonName);
+        Assert.True(game.Host.StepUntil(() => Warning(game) != null, 60 * 3), "the purchase never ended");
+        Assert.Equal("Something went wrong...\nTry again.", Warning(game));
+        Assert.False(game.Ui.HasWindow<BlockWindow>());
+        Assert.Equal(0, game.God.GetResourceAmount(NoAds));
+        UiTestDriver.Click(game.Host, game.Ui.GetWindow<WarningWindow>()!.Owner, BaseInfoWindow.YesButtonName);
+        game.Host.StepSeconds(0.5f);
+
+        var settings = game.Ui.OpenWindow<SettingsWindow>();
+        game.Host.StepSeconds(0.5f);
+        UiTestDriver.Click(game.Host, settings.Owner, SettingsWindow.IAPRestoreButtonName);
+        Assert.True(game.Host.StepUntil(() => Warning(game) != null, 60 * 3), "the restore never answered");
+        Assert.Equal("Something went wrong...\nTry again.", Warning(game));
+
+        if (before != null) Assert.Equal(before, File.ReadAllBytes(record));
+        else Assert.Equal("/dev/zero", new FileInfo(record).LinkTarget);
+        Assert.Single(game.Host.Errors, e => e.Message.StartsWith($"PurchaseStore: could not read '{record}'", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -39,8 +39,9 @@ public static class MainMenuWindowTemplate
         BoosterButton(screen, "Shield", "SHIELD", new Vector2(40f, 1100f), Palette.Sky, Palette.SkyDeep, new Vector2(0f, 0f));
         BoosterButton(screen, "SpeedUp", "SPEED", new Vector2(-40f, 1100f), Palette.Mint, Palette.MintDeep, new Vector2(1f, 0f));
 
-        var shop = UiKit.Button(MainMenuWindow.ShopButtonName, screen, UiKit.Bottom, new Vector2(0f, -420f), new Vector2(440f, 150f), "SHOP", ButtonStyle.Primary, 62f);
+        var shop = UiKit.Button(MainMenuWindow.ShopButtonName, screen, UiKit.Bottom, new Vector2(-180f, -420f), new Vector2(320f, 150f), "SHOP", ButtonStyle.Primary, 62f);
         UiKit.RedBadge(shop.Transform);
+        UiKit.Button(MainMenuWindow.PartyButtonName, screen, UiKit.Bottom, new Vector2(180f, -420f), new Vector2(320f, 150f), "PARTY", ButtonStyle.Confirm, 62f);
         UiKit.Button(MainMenuWindow.ContinueButtonName, screen, UiKit.Bottom, new Vector2(0f, -160f), new Vector2(680f, 220f), "PLAY", ButtonStyle.Play, 100f);
     });
 

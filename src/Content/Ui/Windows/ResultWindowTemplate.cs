@@ -40,6 +40,7 @@ public static class ResultWindowTemplate
         canvas = UiKit.Column(RectBox.Of(canvasObject), wideSide: 0.5f).Transform;
         UiKit.CoinBalance(canvas, UiKit.TopRight, new Vector2(-30f, 40f));
 
+        BuildGained(canvas);
         BuildOutcome(canvas);
         UiKit.CoinBalance(canvas, UiKit.TopRight, new Vector2(-30f, 40f));
         BuildRating(canvas);
@@ -48,6 +49,32 @@ public static class ResultWindowTemplate
 
         root.AddComponent<ResultWindow>();
         return root;
+    }
+
+    /// <summary>Top left, across from the balance: what this match gave, "+ amount" after each item's picture.</summary>
+    private static void BuildGained(Transform canvas)
+    {
+        var strip = Element(ResultWindow.GainedName, canvas).Place(Vector2.Zero, new Vector2(30f, 40f), new Vector2(520f, 110f));
+        var row = strip.Owner.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 16f;
+        row.ChildAlignment = Alignment.MiddleLeft;
+        var list = strip.Owner.AddComponent<SimpleList>();
+
+        var item = Element("Item", strip.Transform).Place(Vector2.Zero, Vector2.Zero, new Vector2(280f, 110f));
+        item.Owner.AddComponent<LayoutElement>().PreferredWidth = 280f;
+        var pill = item.Owner.AddComponent<Image>();
+        pill.Color = Row.WithAlpha(0.9f);
+        pill.CornerRadius = 55f;
+        // The pictures leave a margin round what they show, so the box is larger than the pill is high.
+        var icon = Element(UserItemDataRenderer.IconChildName, item.Transform).Place(Vector2.Zero, new Vector2(0f, -15f), new Vector2(140f, 140f)).Owner.AddComponent<Image>();
+        icon.Color = Color.White;
+        var count = Label(UserItemDataRenderer.CountChildName, item.Transform, "0", 56f, Gold, new Vector2(160f, 0f), new Vector2(110f, 110f));
+        count.Alignment = Alignment.MiddleLeft;
+        count.Bold = true;
+        count.AutoSize = true;
+        Label("Plus", item.Transform, "+", 56f, Gold, new Vector2(126f, 0f), new Vector2(34f, 110f)).Bold = true;
+        item.Owner.AddComponent<UserItemDataRenderer>();
+        list.ListItemPrefab = item.Owner;
     }
 
     private static void BuildOutcome(Transform canvas)

@@ -13,33 +13,31 @@ namespace FuseArena.Content.Ui.Windows;
 public static class ServiceWindowTemplates
 {
     private const float RowStart = 230f;
-    private const float RowStep = 150f;
+    private const float RowStep = 140f;
 
     public static SceneObject Settings(Transform? parent) => UiKit.Window<SettingsWindow>(parent, canvas =>
     {
-        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1380f));
+        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 1560f));
         InfoWindowTemplates.Title(card.Transform, "Settings");
         UiKit.CornerCloseButton(BaseWindow.CloseButtonName, card.Transform);
 
         var card0 = card.Transform;
-        RowLabel(card0, "VolumeCaption", "Volume", 0);
-        UiKit.Button(SettingsWindow.VolumeDownButtonName, card0, UiKit.TopRight, new Vector2(-330f, RowY(0)), new Vector2(100f, 100f), "-", ButtonStyle.Primary, 64f);
-        var value = UiKit.Label(SettingsWindow.VolumeValueName, card0, "100%", 54f, Palette.Ink);
-        value.Box.Place(UiKit.TopRight, new Vector2(-160f, RowY(0)), new Vector2(170f, 100f));
-        UiKit.Button(SettingsWindow.VolumeUpButtonName, card0, UiKit.TopRight, new Vector2(-60f, RowY(0)), new Vector2(100f, 100f), "+", ButtonStyle.Primary, 64f);
+        VolumeRow(card0, SettingsWindow.Volume, "Volume", 0);
+        VolumeRow(card0, SettingsWindow.MusicVolume, "Music", 1);
+        VolumeRow(card0, SettingsWindow.EffectsVolume, "Effects", 2);
 
-        SwitchRow(card0, SettingsWindow.MuteToggleName, "Mute all sound", 1);
-        SwitchRow(card0, SettingsWindow.FullscreenToggleName, "Fullscreen (F11)", 2);
-        var vibration = SwitchRow(card0, SettingsWindow.VibrationToggleName, "Vibration", 3);
+        SwitchRow(card0, SettingsWindow.MuteToggleName, "Mute all sound", 3);
+        SwitchRow(card0, SettingsWindow.FullscreenToggleName, "Fullscreen (F11)", 4);
+        var vibration = SwitchRow(card0, SettingsWindow.VibrationToggleName, "Vibration", 5);
         vibration.Owner.AddComponent<VibrationButton>().VibroType = VibroType.Selection;
 
         // The caption sits higher in this row to leave a line under it for what the choice draws.
-        RowLabel(card0, "GraphicsCaption", "Graphics", 4, lift: 24f);
+        RowLabel(card0, "GraphicsCaption", "Graphics", 6, lift: 24f);
         var detail = UiKit.Label(SettingsWindow.GraphicsDetailName, card0, "", 40f, Palette.InkSoft, bold: false);
-        detail.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(4) + 62f), new Vector2(500f, 60f));
+        detail.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(6) + 62f), new Vector2(500f, 60f));
         detail.Alignment = Alignment.MiddleLeft;
         detail.AutoSize = true;
-        UiKit.Button(SettingsWindow.GraphicsButtonName, card0, UiKit.TopRight, new Vector2(-60f, RowY(4)), new Vector2(250f, 100f), "Auto", ButtonStyle.Primary, 50f);
+        UiKit.Button(SettingsWindow.GraphicsButtonName, card0, UiKit.TopRight, new Vector2(-60f, RowY(6)), new Vector2(250f, 100f), "Auto", ButtonStyle.Primary, 50f);
 
         UiKit.Button(SettingsWindow.IAPRestoreButtonName, card0, UiKit.Bottom, new Vector2(0f, -230f), new Vector2(760f, 130f), "Restore purchases", ButtonStyle.Plain, 52f);
         UiKit.Button(SettingsWindow.PrivacyPolicyButtonName, card0, UiKit.Bottom, new Vector2(0f, -70f), new Vector2(760f, 130f), "Privacy policy", ButtonStyle.Plain, 52f);
@@ -89,6 +87,16 @@ public static class ServiceWindowTemplates
         var label = UiKit.Label(name, card, caption, 54f, Palette.Ink);
         label.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(row) - lift), new Vector2(500f, 100f));
         label.Alignment = Alignment.MiddleLeft;
+    }
+
+    /// <summary>A volume's caption, its value and the buttons that step it down and up.</summary>
+    private static void VolumeRow(Transform card, SettingsWindow.VolumeControls names, string caption, int row)
+    {
+        RowLabel(card, names.Caption, caption, row);
+        UiKit.Button(names.Down, card, UiKit.TopRight, new Vector2(-330f, RowY(row)), new Vector2(100f, 100f), "-", ButtonStyle.Primary, 64f);
+        var value = UiKit.Label(names.Value, card, "100%", 54f, Palette.Ink);
+        value.Box.Place(UiKit.TopRight, new Vector2(-160f, RowY(row)), new Vector2(170f, 100f));
+        UiKit.Button(names.Up, card, UiKit.TopRight, new Vector2(-60f, RowY(row)), new Vector2(100f, 100f), "+", ButtonStyle.Primary, 64f);
     }
 
     private static Toggle SwitchRow(Transform card, string name, string caption, int row)

@@ -12,8 +12,9 @@ namespace FuseArena.Engine.Services.Analytics;
 /// data folder (WAL), a row per event with its service, time, name, parameters as JSON and an
 /// uploaded flag. Recording only appends to memory; the events of a frame are written in one
 /// transaction at its end. The file is opened at start-up (or on first use) and kept locked by
-/// this game, so a write never waits on another process. A file that cannot be opened is kept aside and a fresh
-/// queue started; when even that fails, or the disk is full, events are lost and the game goes on.
+/// this game, so a write never waits on another process. A file that is not a queue (not a database, or one
+/// failing its integrity check) is kept aside and a fresh queue started; one that is busy or locked by another
+/// process is left alone. When no queue can be used, or the disk is full, events are lost and the game goes on.
 /// </summary>
 public sealed class EventQueue : ILateUpdateSystem, IDisposable
 {
@@ -222,11 +223,17 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
     {
         if (_opened) return _connection != null;
         _opened = true;
-        if (TryOpen(out string? reason)) return true;
+        if (TryOpen(out string? reason, out bool broken)) return true;
 
-        Log.Error($"EventQueue: {FilePath} cannot be used ({reason}).");
+        if (!broken)
+        {
+            // Busy, locked or unreachable: the file may be another process's live queue, so it stays where it is.
+            Log.Error($"EventQueue: {FilePath} cannot be used ({reason}); it is left as it is and analytics events will not be kept this run.");
+            return false;
+        }
+        Log.Error($"EventQueue: {FilePath} cannot be used ({reason}): it is not a usable queue.");
         SetAside();
-        if (TryOpen(out reason))
+        if (TryOpen(out reason, out _))
         {
             Log.Info($"EventQueue: started a fresh queue at {FilePath}.");
             return true;
@@ -235,9 +242,17 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
         return false;
     }
 
-    private bool TryOpen(out string? reason)
+    /// <summary>Opens the queue; when it cannot, says why and whether the file itself is broken (not a queue at all).</summary>
+    private bool TryOpen(out string? reason, out bool broken)
     {
         reason = null;
+        broken = false;
+        if (Directory.Exists(FilePath))
+        {
+            reason = "a folder sits where the queue file belongs";
+            broken = true;
+            return false;
+        }
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
@@ -247,6 +262,13 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
         try
         {
             connection.Open();
+            if (!PassesIntegrityCheck(connection))
+            {
+                reason = "it fails its integrity check";
+                broken = true;
+                connection.Dispose();
+                return false;
+            }
             // Exclusive locking: the lock taken by the first write is held until close, so no frame ever waits on another process.
             // The log is folded into the file at open and close rather than in the middle of a frame.
             Execute(connection, "PRAGMA locking_mode=EXCLUSIVE; PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=16384;");
@@ -278,6 +300,7 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
         catch (Exception error) when (error is SqliteException or IOException or UnauthorizedAccessException)
         {
             reason = error.Message;
+            broken = error is SqliteException sqlite && IsBrokenFile(sqlite);
             _insert?.Dispose();
             _markUploaded?.Dispose();
             _insert = null;
@@ -316,6 +339,13 @@ public sealed class EventQueue : ILateUpdateSystem, IDisposable
         _insert = null;
         _markUploaded = null;
         _connection = null;
+    }
+
+    /// <summary>A quick check of the file's structure; a new, empty file passes.</summary>
+    private static bool PassesIntegrityCheck(SqliteConnection connection)
+    {
+        using var check = new SqliteCommand("PRAGMA quick_check;", connection);
+        return check.ExecuteScalar() as string == "ok";
     }
 
     private static bool IsBrokenFile(SqliteException error) =>

@@ -13,6 +13,12 @@ public sealed class PurchaseRecord
 {
     public const string FileName = "purchases.json";
 
+    /// <summary>The most the record file may hold; a larger one is unreadable.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    public const int MaxProducts = 1024;
+    public const int MaxIdLength = 256;
+
     private readonly SortedSet<string> _owned = new(StringComparer.Ordinal);
     private readonly IStoreFiles _files;
     private readonly string _directory;
@@ -57,16 +63,33 @@ public sealed class PurchaseRecord
         if (!_files.Exists(_path)) return true;
         try
         {
-            var stored = JsonSerializer.Deserialize(_files.ReadAllText(_path), PurchaseJson.Default.Stored)
-                ?? throw new JsonException("the file holds no record");
-            foreach (var id in stored.Owned) _owned.Add(id);
+            foreach (var id in ReadOwned(_files.ReadAllText(_path, MaxFileBytes))) _owned.Add(id);
             return true;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
+            _owned.Clear();
             Log.Error($"PurchaseStore: could not read '{_path}': {exception.Message}. It is left as it is and nothing can be bought this run.");
             return false;
         }
+    }
+
+    /// <summary>The owned identifiers of a record text; anything but a list of product identifiers under "Owned" is not a record.</summary>
+    private static List<string> ReadOwned(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(nameof(Stored.Owned), out var owned) || owned.ValueKind != JsonValueKind.Array)
+            throw new InvalidDataException($"the file holds no list \"{nameof(Stored.Owned)}\"");
+        if (owned.GetArrayLength() > MaxProducts) throw new InvalidDataException($"the file lists more than {MaxProducts} products");
+        var ids = new List<string>();
+        foreach (var id in owned.EnumerateArray())
+        {
+            if (id.ValueKind != JsonValueKind.String || id.GetString() is not { Length: > 0 and <= MaxIdLength } product)
+                throw new InvalidDataException($"an entry of \"{nameof(Stored.Owned)}\" is not a product identifier");
+            ids.Add(product);
+        }
+        return ids;
     }
 
     internal sealed class Stored

@@ -111,6 +111,12 @@ public sealed class PurchaseStore
         }
         Later(() =>
         {
+            // A record that cannot be read gives nothing back, and the player hears that restore did not run.
+            if (!Record.Readable)
+            {
+                done(false);
+                return;
+            }
             foreach (var product in _products.ToArray())
                 if (product.Kind == ProductKind.NonConsumable && Record.Owns(product.Id)) _listener?.ProcessPurchase(product);
             done(true);

@@ -15,7 +15,7 @@ public sealed class FaultyStoreFiles : IStoreFiles
 
     public bool IsFolder(string path) => _disk.IsFolder(path);
 
-    public string ReadAllText(string path) => _disk.ReadAllText(path);
+    public string ReadAllText(string path, long maxBytes) => _disk.ReadAllText(path, maxBytes);
 
     public void WriteDurably(string path, string text)
     {
@@ -23,7 +23,7 @@ public sealed class FaultyStoreFiles : IStoreFiles
         _disk.WriteDurably(path, text);
     }
 
-    public void Replace(string source, string destination, string backup)
+    public void Replace(string source, string destination, string? backup)
     {
         if (FailSwaps) throw new IOException($"cannot replace '{destination}': the folder is read-only");
         _disk.Replace(source, destination, backup);

@@ -120,7 +120,7 @@ internal sealed class KeyboardNavigation
         _scratch.Clear();
         node.Object.GetComponents(_scratch);
         foreach (var component in _scratch)
-            if (component is Selectable { } control and not InputField && control.IsInteractable())
+            if (component is Selectable { Navigable: true } control and not InputField && control.IsInteractable())
                 _candidates.Add((control, node.ScreenRect));
     }
 }

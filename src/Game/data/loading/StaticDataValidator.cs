@@ -9,6 +9,9 @@ public static class StaticDataValidator
     public const int MaxBots = 18;
     private static readonly HashSet<string> FormulaParameters = new(StringComparer.Ordinal) { "TRIES", "GOODS" };
 
+    /// <summary>The kinds of chest the game knows; a misspelt kind would quietly drop the chest from its group.</summary>
+    public static readonly IReadOnlyList<string> ChestTypes = ["FirstRun", "PlaceReward", "Bonus", "FreeMoney", "SkinUnlock", "Product"];
+
     public static void Validate(GameStaticDataContainer data)
     {
         foreach (var chest in data.ChestsStatic) ValidateChest(data, chest);
@@ -21,6 +24,7 @@ public static class StaticDataValidator
     private static void ValidateChest(StaticDataContainer data, ChestStaticData chest)
     {
         string item = Name(chest);
+        Require(ChestTypes.Contains(chest.Type), item, nameof(chest.Type), $"unknown chest type '{chest.Type}' (known: {string.Join(", ", ChestTypes)})");
         for (int i = 0; i < chest.Price.Count; i++)
         {
             var line = chest.Price[i];

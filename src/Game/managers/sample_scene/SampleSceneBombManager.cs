@@ -103,8 +103,11 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
     /// <summary>The bomb flies from the arrow into the first holder's hands.</summary>
     public void AttachToNextCharacter()
     {
-        if (_nextCharacter != null) AttachTo(_nextCharacter, true);
+        var next = _nextCharacter;
         _nextCharacter = null;
+        // The chosen runner can fall off while the arrow still turns; the bomb then goes to someone alive.
+        if (next != null && next.Owner.IsAlive) AttachTo(next, true);
+        else FindAndAttach(true, false);
     }
 
     public void FindAndAttach(bool onlyBots, bool startNewTimer)
@@ -194,7 +197,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         DeattachFrom();
         AttachTo(receiver, false);
         AddCooldown(giver);
-        SoundOutput.Play(nameof(SoundType.Pass));
+        SoundOutput.PlayAt(nameof(SoundType.Pass), receiver.Transform.Position, pitch: SoundOutput.Current.Varied(0.06f));
         if (giver == Match.UserCharacter) UserFeedback.PassedBomb();
     }
 
@@ -302,7 +305,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
 
     private void PlayExplosion(Vector3 position)
     {
-        SoundOutput.Play(nameof(SoundType.Explosion));
+        SoundOutput.PlayAt(nameof(SoundType.Explosion), position);
         if (_bombExplosion == null) return;
         // Switching it off and on again restarts its effects.
         _bombExplosion.SetActive(false);

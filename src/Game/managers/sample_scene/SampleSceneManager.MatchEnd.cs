@@ -86,12 +86,13 @@ public sealed partial class SampleSceneManager
     public void Win()
     {
         _running = false;
+        Moments.Decided.Invoke(true);
         var god = God;
         OpenResultAfterTheMoment();
         SendLevelComplete();
         god.CurrentLevelIndex += 1;
         god.PreviousAttemptWin = true;
-        Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), god);
+        Temp.Result.AddGodReward(Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), god));
         if (god.RateUsShowTime == RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME)
             god.RateUsShowTime = (int)(TimeUtils.EpochNow + (uint)Params.RateUsDelay);
         CameraManager.ActivateObserverCamera();
@@ -101,7 +102,8 @@ public sealed partial class SampleSceneManager
     public void Loose()
     {
         _running = false;
-        Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), God);
+        Moments.Decided.Invoke(false);
+        Temp.Result.AddGodReward(Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), God));
         OpenResultAfterTheMoment();
         CameraManager.ActivateObserverCamera();
         SendLevelFail();

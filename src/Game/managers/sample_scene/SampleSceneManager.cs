@@ -65,8 +65,12 @@ public sealed partial class SampleSceneManager : BaseSceneManager
 
     public override string GetSceneName() => k.Scenes.SAMPLE_SCENE;
 
+    /// <summary>The moments of this game's matches that follow them from outside: a recorder, a replay.</summary>
+    public static MatchMoments Moments => EngineRuntime.Current.Shared<MatchMoments>();
+
     public override void Init()
     {
+        Moments.SettingUp.Invoke();
         _botCharacterPrefab = RequireRoot("BotCharacter").Owner;
         _levelContainer = RequireRoot("LevelContainer").Owner;
         _levelNavMeshSurface = _levelContainer.GetComponent<NavMeshSurface>()
@@ -80,12 +84,19 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         result.PlacesCount = GetBotsCount() + 1;
         result.ExtraRewarded = false;
         result.GodExploded = false;
+        result.ClearGodReward();
 
         Temp.BotSkins.Clear();
         _characters = new List<Character>();
+        _party = PartyManager.Session;
+        _persons.Clear();
+        _roundPlaces.Clear();
+        _partyRoundOver = false;
+        _levelOffset = _party == null ? 0 : _party.RoundNumber - 1;
 
         InitLevel();
-        Ui.OpenWindow(typeof(MainMenuWindow), 0);
+        if (_party != null) StartPartyRound();
+        else Ui.OpenWindow(typeof(MainMenuWindow), 0);
     }
 
     /// <summary>
@@ -105,7 +116,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
 
     public int GetBotsCount() => Params.BotsCount;
 
-    public LevelStaticData GetCurrentLevelStaticData() => StaticData.GetLevelByIndex(God.CurrentLevelIndex);
+    public LevelStaticData GetCurrentLevelStaticData() => StaticData.GetLevelByIndex(LevelIndex);
 
     public BotDifficult GetBotDifficult() => BotDifficult.Easy;
 
@@ -122,7 +133,8 @@ public sealed partial class SampleSceneManager : BaseSceneManager
 
         God.UserNameChangedEvent.AddListener(OnGodUserNameChanged);
         God.UserDataChangedEvent.AddListener(OnGodSkinChanged);
-        InitUser();
+        if (_party != null) InitPersons();
+        else InitUser();
     }
 
     private void InitUser()

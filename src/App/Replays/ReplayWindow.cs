@@ -1,0 +1,34 @@
+using FuseArena.Engine;
+using FuseArena.Engine.Desktop;
+using FuseArena.Engine.Hosting;
+
+namespace FuseArena.App.Replays;
+
+/// <summary>Plays a replay in the window, watched through a free camera.</summary>
+public static class ReplayWindow
+{
+    public static int Run(HostOptions options, HostArguments arguments, Replay replay, Action<EngineRuntime>? install, ErrorLines errorLines, TextWriter error)
+    {
+        using var window = new GameWindow(new DesktopHostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            FrameLimit = arguments.Frames,
+            ScreenshotPath = arguments.ScreenshotPath,
+            QualityLevel = arguments.QualityLevel,
+        });
+        var host = window.Host;
+        if (!GameLauncher.TryOpenTrace(host.Runtime, arguments, error, out var trace)) return ExitCodes.BadArguments;
+        using var traceFile = trace;
+        trace?.StartAfter(replay.Clock.Seconds);
+        var player = ReplayLauncher.Start(host.Runtime, arguments, replay, install);
+        window.BakeIcons();
+        host.Stepped += () =>
+        {
+            if (player.Started && !player.Finished) trace?.AfterFrame();
+            player.AfterFrame();
+        };
+        host.Run();
+        return ReplayLauncher.Outcome(host.Runtime, player, finished: true, errorLines, error);
+    }
+}
