@@ -28,6 +28,7 @@ public static class WindowTemplates
         Of<ResultWindow>(ResultWindowTemplate.Build),
         Of<PauseWindow>(MatchWindowTemplates.PauseWindow),
         Of<SettingsWindow>(ServiceWindowTemplates.Settings),
+        Of<ControlsWindow>(ServiceWindowTemplates.Controls),
         Of<GDPRWindow>(ServiceWindowTemplates.Consent),
         Of<RateUsWindow>(ServiceWindowTemplates.RateUs),
         Of<PartyJoinWindow>(PartyWindowTemplates.JoinWindow),

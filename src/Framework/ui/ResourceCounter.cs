@@ -65,6 +65,12 @@ public sealed class ResourceCounter : Component
         else Tweens.To(() => _shown, CountUp, amount, CountUpTime).SetUpdate(realTime: true).SetTarget(this);
     }
 
+    /// <summary>The amount as the player's language writes numbers.</summary>
+    private static string Number(int value) =>
+        GameManager.instance is { } registry && registry.HasManager<LocalizationManager>()
+            ? registry.GetManager<LocalizationManager>().FormatNumber(value)
+            : value.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>What the labels of this run last showed, per resource.</summary>
     private static Dictionary<string, float> LastShown => FuseArena.Engine.EngineRuntime.Current.Shared<ShownAmounts>().Values;
 
@@ -83,7 +89,7 @@ public sealed class ResourceCounter : Component
     {
         _shown = value;
         LastShown[ResourceIdent] = value;
-        if (Field != null) Field.Value = ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+        if (Field != null) Field.Value = Number((int)MathF.Round(value));
     }
 }
 

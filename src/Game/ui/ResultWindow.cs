@@ -23,7 +23,7 @@ public sealed class ResultWindow : BaseWindow
     private const string PlacePlaceholder = "%place%";
     private const string GameMenuName = "GameMenu";
     private const string JoystickName = "Joystick";
-    public const string TryAgainText = "Try again";
+    public const string TryAgainKey = "Ui.Result.TryAgain";
 
     private static GameManager Registry => GameManager.instance!;
     private static ResultManager Results => Registry.GetManager<ResultManager>();
@@ -67,7 +67,7 @@ public sealed class ResultWindow : BaseWindow
         GameObjectUtils.FindDescendentTransformByPathOnRootTransform(GameMenuName)?.Owner.SetActive(false);
         GameObjectUtils.FindDescendentTransformByPathOnRootTransform(JoystickName)?.Owner.SetActive(false);
         ShowWorldLabels(false);
-        RequireChild<Text>("LevelLabel").Value = "LEVEL " + (Dynamic.God.CurrentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        RequireChild<Text>("LevelLabel").Value = MainMenuWindow.LevelText(Dynamic.God.CurrentLevelIndex);
 
         if (Results.GodWin())
         {
@@ -83,10 +83,10 @@ public sealed class ResultWindow : BaseWindow
             RequireChild("Lose.Title").SetActive(exploded);
             RequireChild("Lose.FellTitle").SetActive(!exploded);
             // A loss replays the same level: the button says so.
-            RequireChild<Text>("NextLevelButton.Text").Value = TryAgainText;
+            RequireChild<Text>("NextLevelButton.Text").Value = LocalizationManager.Translate(TryAgainKey);
             var placeLabel = RequireChild<Text>("Lose.Place");
             int place = Results.GetGodPlaceData()!.Place;
-            placeLabel.Value = placeLabel.Value.Replace(PlacePlaceholder, TextUtils.ToOrdinal(place + 1));
+            placeLabel.Value = placeLabel.Value.Replace(PlacePlaceholder, Registry.GetManager<LocalizationManager>().FormatPlace(place + 1));
             lose.SetActive(true);
         }
     }

@@ -48,7 +48,7 @@ public sealed class ResultWindowTests
 
         var shownTitles = new[] { "Lose.Title", "Lose.FellTitle" }.Where(path => UiTestDriver.Find(window, path)!.ActiveSelf).ToList();
         Assert.Equal(title, TextAt(window, Assert.Single(shownTitles)));
-        Assert.Equal(ResultWindow.TryAgainText, TextAt(window, "NextLevelButton.Text"));
+        Assert.Equal("Try again", TextAt(window, "NextLevelButton.Text"));
         Assert.Equal("LEVEL 5", TextAt(window, "LevelLabel"));
         game.Host.StepSeconds(1f);
         Assert.Equal(RegistryOnlyGame.Dynamic.God.GetResourceAmount("Coins").ToString(), TextAt(window, "CoinBalance.Amount"));

@@ -40,7 +40,7 @@ public static class PartyWindowTemplates
         var hint = UiKit.Heading("Hint", screen, "", 38f);
         hint.Box.Place(UiKit.Bottom, new Vector2(0f, -158f), new Vector2(1000f, 50f));
         hint.AutoSize = true;
-        UiKit.Button(PartyJoinWindow.BackButtonName, screen, UiKit.Bottom, new Vector2(0f, -22f), new Vector2(380f, 120f), "Back", ButtonStyle.Plain, 52f);
+        UiKit.Button(PartyJoinWindow.BackButtonName, screen, UiKit.Bottom, new Vector2(0f, -22f), new Vector2(380f, 120f), "Party.Back", ButtonStyle.Plain, 52f);
     });
 
     /// <summary>One seat: "Empty" until someone sits down, then "Joined" with their number, device, three rows and the ready tag.</summary>

@@ -79,16 +79,16 @@ public static class ResultWindowTemplate
 
     private static void BuildOutcome(Transform canvas)
     {
-        Label("LevelLabel", canvas, "LEVEL 1", 52f, Color.White.WithAlpha(0.8f), Vector2.Zero, new Vector2(960f, 70f))
+        Label("LevelLabel", canvas, "Ui.Level", 52f, Color.White.WithAlpha(0.8f), Vector2.Zero, new Vector2(960f, 70f))
             .Box.Place(new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(960f, 70f));
         var win = Element("Win", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(960f, 260f)).Owner;
-        Label("Title", win.Transform, "VICTORY!", 120f, Gold, new Vector2(0f, 0f), new Vector2(960f, 160f));
-        Label("Subtitle", win.Transform, "You outlived everyone", 48f, Color.White, new Vector2(0f, 170f), new Vector2(960f, 70f));
+        Label("Title", win.Transform, "Ui.Result.Victory", 120f, Gold, new Vector2(0f, 0f), new Vector2(960f, 160f));
+        Label("Subtitle", win.Transform, "Ui.Result.Outlived", 48f, Color.White, new Vector2(0f, 170f), new Vector2(960f, 70f));
 
         var lose = Element("Lose", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(960f, 260f)).Owner;
-        Label("Title", lose.Transform, "BOOM!", 120f, Defeat, new Vector2(0f, 0f), new Vector2(960f, 160f));
-        Label("FellTitle", lose.Transform, "YOU FELL!", 120f, Defeat, new Vector2(0f, 0f), new Vector2(960f, 160f));
-        Label("Place", lose.Transform, "You finished %place%", 56f, Color.White, new Vector2(0f, 170f), new Vector2(960f, 80f));
+        Label("Title", lose.Transform, "Ui.Result.Boom", 120f, Defeat, new Vector2(0f, 0f), new Vector2(960f, 160f));
+        Label("FellTitle", lose.Transform, "Ui.Result.Fell", 120f, Defeat, new Vector2(0f, 0f), new Vector2(960f, 160f));
+        Label("Place", lose.Transform, "Ui.Result.Place", 56f, Color.White, new Vector2(0f, 170f), new Vector2(960f, 80f));
     }
 
     private static void BuildRating(Transform canvas)
@@ -142,15 +142,15 @@ public static class ResultWindowTemplate
     private static void BuildOffer(Transform canvas)
     {
         var panel = Element("RewardedPanel", canvas).Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 390f)).Owner;
-        var rewarded = ButtonAt("RewardedButton", panel.Transform, "Watch video: x{[result_reward_multiplier]} reward", Offer, new Vector2(0f, 0f), new Vector2(900f, 170f));
+        var rewarded = ButtonAt("RewardedButton", panel.Transform, "Ui.Result.Watch", Offer, new Vector2(0f, 0f), new Vector2(900f, 170f));
         rewarded.Owner.GetComponentInChildren<Text>(true)!.FontSize = 50f;
-        ButtonAt("NextLevelButton", panel.Transform, "Next level", Next, new Vector2(150f, 220f), new Vector2(600f, 140f));
+        ButtonAt("NextLevelButton", panel.Transform, "Ui.Result.Next", Next, new Vector2(150f, 220f), new Vector2(600f, 140f));
     }
 
     private static void BuildContinue(Transform canvas)
     {
         var panel = Element("ContinuePanel", canvas).Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 390f)).Owner;
-        ButtonAt("ContinueButton", panel.Transform, "Continue", Offer, new Vector2(150f, 110f), new Vector2(600f, 170f));
+        ButtonAt("ContinueButton", panel.Transform, "Ui.Result.Continue", Offer, new Vector2(150f, 110f), new Vector2(600f, 170f));
         panel.SetActive(false);
     }
 
@@ -170,10 +170,10 @@ public static class ResultWindowTemplate
         return button;
     }
 
-    private static Text Label(string name, Transform parent, string text, float size, Color color, Vector2 position, Vector2 boxSize)
+    private static Text Label(string name, Transform parent, string key, float size, Color color, Vector2 position, Vector2 boxSize)
     {
         var label = Element(name, parent).Place(Vector2.Zero, position, boxSize).Owner.AddComponent<Text>();
-        label.Value = text;
+        TableText.Show(label, key);
         label.FontSize = size;
         label.Color = color;
         return label;
