@@ -142,6 +142,7 @@ public static class GameLauncher
             FrameLimit = arguments.Frames,
             ScreenshotPath = arguments.ScreenshotPath,
             QualityLevel = arguments.QualityLevel,
+            FitToScreen = true,
         });
         var host = window.Host;
         if (!TryOpenTrace(host.Runtime, arguments, error, out var trace)) return ExitCodes.BadArguments;
