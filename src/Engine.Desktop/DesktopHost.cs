@@ -53,6 +53,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Action _drawFrame;
     private readonly bool _ownsFont;
     private bool _quitRequested;
+    private string? _screenshotRequested;
     private bool _paused;
     private bool _everFocused;
 
@@ -144,6 +145,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Ends the run after the current frame (the frame is still drawn, and screenshot if asked).</summary>
     public void Quit() => _quitRequested = true;
+
+    /// <summary>Saves the next frame drawn as a PNG at <paramref name="path"/>.</summary>
+    public void SaveNextFrame(string path) => _screenshotRequested = path;
 
     /// <summary>Runs frames until the window closes, <see cref="Quit"/> is called or the frame limit is reached.</summary>
     /// <remarks>
@@ -248,7 +252,11 @@ public sealed class DesktopHost : IDisposable
             {
                 _frame.Resolve();
             }
-            if (_quitRequested && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            if ((_screenshotRequested ?? (_quitRequested ? _options.ScreenshotPath : null)) is { } screenshot)
+            {
+                SaveScreenshot(screenshot);
+                _screenshotRequested = null;
+            }
         }
         finally
         {
