@@ -143,6 +143,7 @@ public static class GameLauncher
             ScreenshotPath = arguments.ScreenshotPath,
             QualityLevel = arguments.QualityLevel,
             FitToScreen = true,
+            IconPng = GameIcon.Png(),
         });
         var host = window.Host;
         if (!TryOpenTrace(host.Runtime, arguments, error, out var trace)) return ExitCodes.BadArguments;

@@ -23,7 +23,8 @@ namespace FuseArena.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private const int DefaultFrameRate = 60;
+    // With no cap of the player's, the simulation steps at most this often; vertical sync holds the frames to the screen.
+    private const int UncappedStepRate = 240;
 
     /// <summary>The game time one step of the simulation lasts: the headless host's frame.</summary>
     public const float SimulationStep = 1f / 60f;
@@ -79,6 +80,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         // Any shape lays out; below this the text would be too small to read.
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        if (options.IconPng is { } icon) SetIcon(icon);
         if (options.FitToScreen) PlaceWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading events while it waits
@@ -151,9 +153,10 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Runs frames until the window closes, <see cref="Quit"/> is called or the frame limit is reached.</summary>
     /// <remarks>
-    /// The game moves on in steps of <see cref="SimulationStep"/> only, as many as the real time
-    /// since the last frame holds, and the screen is drawn after the last of them: a match plays
-    /// the same at any frame rate, and the same as on the headless host. What a frame cannot catch
+    /// The game moves on in steps of one frame at the player's cap only, as many as the real time
+    /// since the last frame holds, and the screen is drawn after the last of them. A seeded run
+    /// steps by <see cref="SimulationStep"/> at 60 frames a second whatever the cap, so it plays
+    /// the same as on the headless host. What a frame cannot catch
     /// up within <see cref="MaxStepsPerFrame"/> steps is dropped, so a stall slows the game instead of rushing it.
     /// </remarks>
     public void Run()
@@ -167,22 +170,23 @@ public sealed class DesktopHost : IDisposable
             if (HandleMinimised(clock)) { due = 0; continue; }
             due += clock.Elapsed.TotalSeconds;
             clock.Restart();
-            int steps = _options.FixedFrameTime != null || FramesRun == 0 ? 1 : (int)Math.Min(due / SimulationStep, MaxStepsPerFrame);
+            float step = StepLength();
+            int steps = _options.FixedFrameTime != null || FramesRun == 0 ? 1 : (int)Math.Min(due / step, MaxStepsPerFrame);
             if (steps == 0)
             {
-                WaitFor(clock, TimeSpan.FromSeconds(SimulationStep - due));
+                WaitFor(clock, TimeSpan.FromSeconds(step - due));
                 continue;
             }
-            due = Math.Max(0, due - steps * (double)SimulationStep);
-            if (due >= SimulationStep) due = 0;
+            due = Math.Max(0, due - steps * (double)step);
+            if (due >= step) due = 0;
 
             _input.Read(Runtime.Input);
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
-            for (int step = 1; step <= steps; step++)
+            for (int i = 1; i <= steps; i++)
             {
                 InputPolled?.Invoke();
-                Runtime.Tick(_options.FixedFrameTime ?? SimulationStep, step == steps ? _drawFrame : null);
+                Runtime.Tick(_options.FixedFrameTime ?? step, i == steps ? _drawFrame : null);
                 Stepped?.Invoke();
             }
             // After the first frame too: loading the content, the fonts and the icons freed a lot.
@@ -193,11 +197,24 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Waits out the rest of the frame's time, reading the window's events as they come.</summary>
+    /// <summary>
+    /// The game time one step lasts: the headless host's frame in a seeded run, so it plays as the
+    /// headless one does; otherwise one frame at the player's cap (<see cref="FramePacing"/>).
+    /// </summary>
+    private float StepLength()
+    {
+        if (_options.Seed != null) return SimulationStep;
+        int cap = FramePacing.Device.Cap;
+        return 1f / (cap == FramePacing.Unlimited ? UncappedStepRate : Math.Max(cap, DefaultCap));
+    }
+
+    private const int DefaultCap = 60;
+
+    /// <summary>Waits out the rest of the frame's time at the player's cap, reading the window's events as they come; without a cap, vertical sync paces.</summary>
     private void WaitForNextFrame(Stopwatch clock)
     {
-        int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate;
-        WaitFor(clock, TimeSpan.FromSeconds(1.0 / wanted));
+        int cap = _options.Seed != null ? DefaultCap : FramePacing.Device.Cap;
+        if (cap != FramePacing.Unlimited) WaitFor(clock, TimeSpan.FromSeconds(1.0 / cap));
     }
 
     /// <summary>Waits until <paramref name="clock"/> shows <paramref name="frameLength"/>, reading the window's events as they come.</summary>
@@ -317,6 +334,14 @@ public sealed class DesktopHost : IDisposable
         var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x60)).Concat(Enumerable.Range(0x400, 0x100))
             .Concat(Enumerable.Range(0x2010, 0x30)).ToArray();
         return (FontAtlas.Load(options.FontPath, options.FontSize, codepoints), true);
+    }
+
+    private static void SetIcon(byte[] png)
+    {
+        var image = Raylib.LoadImageFromMemory(".png", png);
+        if (image.Width == 0) Log.Warning("The window icon could not be read; the window keeps the system's.");
+        else Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>Opens the window where it was left last time, else fitted to the screen (see <see cref="WindowPlacement"/>).</summary>
