@@ -170,6 +170,8 @@ public static class GameMenuOverlay
         var hint = overlay.AddComponent<FirstBombHint>();
         hint.Panel = card.Box;
         hint.Label = text;
+    }
+
     /// <summary>A party's standings at the top right: a chip per person with their number and a pip per round won.</summary>
     private static void PartyStrip(Transform screen)
     {
