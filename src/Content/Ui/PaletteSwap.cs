@@ -26,6 +26,8 @@ public sealed class PaletteSwap : Component
     public float Emission = 1f;
 
     private PlayerSettingsManager? _settings;
+    // Made once: the bomb's ring is switched on at every pass, and a new delegate each time would be garbage.
+    private Action? _apply;
 
     public static PaletteSwap On(SceneObject owner, Color standard, Color safe, float emission = 1f)
     {
@@ -39,11 +41,15 @@ public sealed class PaletteSwap : Component
     protected override void OnEnable()
     {
         _settings = GameManager.instance is { } registry && registry.HasManager<PlayerSettingsManager>() ? registry.GetManager<PlayerSettingsManager>() : null;
-        _settings?.PaletteChanged.AddListener(Apply);
+        if (!ReferenceEquals(_apply?.Target, this)) _apply = Apply; // a copied component must not call its original
+        _settings?.PaletteChanged.AddListener(_apply);
         Apply();
     }
 
-    protected override void OnDisable() => _settings?.PaletteChanged.RemoveListener(Apply);
+    protected override void OnDisable()
+    {
+        if (_apply != null) _settings?.PaletteChanged.RemoveListener(_apply);
+    }
 
     public Color Current => PlayerSettingsManager.Looks.ColourSafe ? Safe : Standard;
 
