@@ -13,7 +13,7 @@ public sealed class GameWindow : IDisposable
     public GameWindow(DesktopHostOptions options)
     {
         Host = new DesktopHost(options);
-        _fonts = new UiFonts(ContentFiles.HeadingFont, ContentFiles.UiFont);
+        _fonts = new UiFonts(ContentFiles.HeadingFont, ContentFiles.UiFont, ContentFiles.CyrillicFont);
         _interfacePainter = new UiPainter(Host.Runtime, _fonts, icons: Host.Icons);
         Host.AddPainter(_interfacePainter);
     }

@@ -8,6 +8,9 @@ public static class ContentFiles
     /// <summary>The interface font: Latin, Cyrillic and CJK, so every player name can be shown.</summary>
     public static string UiFont => Beside("Fonts", "WenQuanYiMicroHei.ttf");
 
+    /// <summary>The face for text with Cyrillic letters, whose shapes stay plain at small sizes.</summary>
+    public static string CyrillicFont => Beside("Fonts", "NotoSans-Bold.ttf");
+
     /// <summary>The rounded display font for headings.</summary>
     public static string HeadingFont => Beside("Fonts", "Comfortaa-Bold.ttf");
 }

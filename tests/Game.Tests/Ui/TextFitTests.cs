@@ -84,13 +84,14 @@ public class TextFitTests
 
 /// <summary>
 /// Measures as the window does, from the shipped fonts' advances: runs with East Asian characters in
-/// the wide face, the rest in the heading face, with the window's letter spacing and faux-bold shift.
+/// the wide face, runs with Cyrillic in the Cyrillic face, the rest in the heading face, with the window's letter spacing and faux-bold shift.
 /// </summary>
 internal sealed class ShippedFontMeasurer : ITextMeasurer
 {
     public static readonly ShippedFontMeasurer Instance = new();
 
     private readonly Dictionary<int, float> _main = Advances("Comfortaa-Bold.ttf");
+    private readonly Dictionary<int, float> _cyrillic = Advances("NotoSans-Bold.ttf");
     private readonly Dictionary<int, float> _wide = Advances("WenQuanYiMicroHei.ttf");
 
     private static Dictionary<int, float> Advances(string file) =>
@@ -99,9 +100,7 @@ internal sealed class ShippedFontMeasurer : ITextMeasurer
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         if (text.IsEmpty) return 0f;
-        bool wide = false;
-        foreach (char c in text) wide |= TextBreaks.IsWide(c);
-        var face = wide ? _wide : _main;
+        var face = TextFaces.For(text) switch { TextFace.Wide => _wide, TextFace.Cyrillic => _cyrillic, _ => _main };
         float ems = 0f;
         int count = 0;
         foreach (var rune in text.ToString().EnumerateRunes())
