@@ -50,12 +50,18 @@ public static class GameLauncher
         }
 
         var previousLevel = Log.MinimumLevel;
+        // An error on another thread ends the process whatever is done here; it still leaves its report.
+        void ReportCrash(object? _, UnhandledExceptionEventArgs crash)
+        {
+            if (crash.ExceptionObject is Exception failure) error.WriteLine(CrashReport.Line(CrashReport.Write(options.DataDirectory, failure, DateTime.UtcNow), failure));
+        }
         using (folderLock)
         using (logFile)
         using (var errorLines = new ErrorLines())
         {
             Log.MinimumLevel = arguments.LogLevel;
             Log.AddSink(ConsoleSink);
+            AppDomain.CurrentDomain.UnhandledException += ReportCrash;
             try
             {
                 if (arguments.ReplayPath != null) return ReplayLauncher.Run(options, arguments, install, errorLines, error);
@@ -76,6 +82,7 @@ public static class GameLauncher
             }
             finally
             {
+                AppDomain.CurrentDomain.UnhandledException -= ReportCrash;
                 Log.RemoveSink(ConsoleSink);
                 Log.MinimumLevel = previousLevel;
             }
@@ -135,6 +142,8 @@ public static class GameLauncher
             FrameLimit = arguments.Frames,
             ScreenshotPath = arguments.ScreenshotPath,
             QualityLevel = arguments.QualityLevel,
+            FitToScreen = true,
+            IconPng = GameIcon.Png(),
         });
         var host = window.Host;
         if (!TryOpenTrace(host.Runtime, arguments, error, out var trace)) return ExitCodes.BadArguments;

@@ -10,13 +10,14 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N] [--pilot expert|human] [--party N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--replay FILE] [--analytics-summary] [--check-content]";
+        "usage: FuseArena [--help] [--version] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N] [--pilot expert|human] [--party N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--replay FILE] [--analytics-summary] [--check-content]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
     public const string Help = Usage + $"""
 
 
           --help               print this text and exit
+          --version            print the game's version and exit
           --headless           run without a window on a virtual clock
           --frames N           exit after N frames
           --screenshot PATH    with the window: save a PNG of the last frame
@@ -44,6 +45,9 @@ public sealed record HostArguments
 
     /// <summary>Print the help and exit.</summary>
     public bool ShowHelp { get; init; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
 
     /// <summary>The least severe log line written.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
@@ -166,6 +170,8 @@ public sealed record HostArguments
                     break;
                 case "--help" or "-h":
                     return new HostArguments { ShowHelp = true };
+                case "--version":
+                    return new HostArguments { ShowVersion = true };
                 case "--quality":
                     if (!TryTakeText(args, ref i, flag, out string? quality, out error)) return null;
                     int index = QualitySettings.LevelNamed(quality, StringComparison.OrdinalIgnoreCase);

@@ -23,15 +23,16 @@ namespace FuseArena.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private const int DefaultFrameRate = 60;
+    // With no cap of the player's, the simulation steps at most this often; vertical sync holds the frames to the screen.
+    private const int UncappedStepRate = 240;
 
     /// <summary>The game time one step of the simulation lasts: the headless host's frame.</summary>
     public const float SimulationStep = 1f / 60f;
 
     /// <summary>Steps one drawn frame may catch up with.</summary>
     public const int MaxStepsPerFrame = 4;
-    private const int MinimumWidth = 320;
-    private const int MinimumHeight = 400;
+    public const int MinimumWidth = 320;
+    public const int MinimumHeight = 400;
     // How often the native heap's free pages go back to the system: about a millisecond every two
     // seconds, and the heap regrows only a few megabytes in that time.
     private const int FramesBetweenHeapTrims = 120;
@@ -53,6 +54,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Action _drawFrame;
     private readonly bool _ownsFont;
     private bool _quitRequested;
+    private string? _screenshotRequested;
     private bool _paused;
     private bool _everFocused;
 
@@ -67,12 +69,19 @@ public sealed class DesktopHost : IDisposable
         Runtime.MakeCurrent();
         StandardModules.Install(Runtime, drawsFrames: true);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         // No samples in the window itself: a level that smooths edges draws into a multisampled target of its own.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // A window that fits the screen opens hidden, and shows once it has its place.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.FitToScreen) flags |= ConfigFlags.HiddenWindow;
+        // A Retina screen draws at its full resolution; the interface lays out in the window's points.
+        if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         // Any shape lays out; below this the text would be too small to read.
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        if (options.IconPng is { } icon) SetIcon(icon);
+        if (options.FitToScreen) PlaceWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading events while it waits
         WindowDisplay.Device.Backend = new RaylibWindowBackend();
@@ -139,11 +148,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Ends the run after the current frame (the frame is still drawn, and screenshot if asked).</summary>
     public void Quit() => _quitRequested = true;
 
+    /// <summary>Saves the next frame drawn as a PNG at <paramref name="path"/>.</summary>
+    public void SaveNextFrame(string path) => _screenshotRequested = path;
+
     /// <summary>Runs frames until the window closes, <see cref="Quit"/> is called or the frame limit is reached.</summary>
     /// <remarks>
-    /// The game moves on in steps of <see cref="SimulationStep"/> only, as many as the real time
-    /// since the last frame holds, and the screen is drawn after the last of them: a match plays
-    /// the same at any frame rate, and the same as on the headless host. What a frame cannot catch
+    /// The game moves on in steps of one frame at the player's cap only, as many as the real time
+    /// since the last frame holds, and the screen is drawn after the last of them. A seeded run
+    /// steps by <see cref="SimulationStep"/> at 60 frames a second whatever the cap, so it plays
+    /// the same as on the headless host. What a frame cannot catch
     /// up within <see cref="MaxStepsPerFrame"/> steps is dropped, so a stall slows the game instead of rushing it.
     /// </remarks>
     public void Run()
@@ -157,22 +170,23 @@ public sealed class DesktopHost : IDisposable
             if (HandleMinimised(clock)) { due = 0; continue; }
             due += clock.Elapsed.TotalSeconds;
             clock.Restart();
-            int steps = _options.FixedFrameTime != null || FramesRun == 0 ? 1 : (int)Math.Min(due / SimulationStep, MaxStepsPerFrame);
+            float step = StepLength();
+            int steps = _options.FixedFrameTime != null || FramesRun == 0 ? 1 : (int)Math.Min(due / step, MaxStepsPerFrame);
             if (steps == 0)
             {
-                WaitFor(clock, TimeSpan.FromSeconds(SimulationStep - due));
+                WaitFor(clock, TimeSpan.FromSeconds(step - due));
                 continue;
             }
-            due = Math.Max(0, due - steps * (double)SimulationStep);
-            if (due >= SimulationStep) due = 0;
+            due = Math.Max(0, due - steps * (double)step);
+            if (due >= step) due = 0;
 
             _input.Read(Runtime.Input);
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
-            for (int step = 1; step <= steps; step++)
+            for (int i = 1; i <= steps; i++)
             {
                 InputPolled?.Invoke();
-                Runtime.Tick(_options.FixedFrameTime ?? SimulationStep, step == steps ? _drawFrame : null);
+                Runtime.Tick(_options.FixedFrameTime ?? step, i == steps ? _drawFrame : null);
                 Stepped?.Invoke();
             }
             // After the first frame too: loading the content, the fonts and the icons freed a lot.
@@ -183,11 +197,24 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Waits out the rest of the frame's time, reading the window's events as they come.</summary>
+    /// <summary>
+    /// The game time one step lasts: the headless host's frame in a seeded run, so it plays as the
+    /// headless one does; otherwise one frame at the player's cap (<see cref="FramePacing"/>).
+    /// </summary>
+    private float StepLength()
+    {
+        if (_options.Seed != null) return SimulationStep;
+        int cap = FramePacing.Device.Cap;
+        return 1f / (cap == FramePacing.Unlimited ? UncappedStepRate : Math.Max(cap, DefaultCap));
+    }
+
+    private const int DefaultCap = 60;
+
+    /// <summary>Waits out the rest of the frame's time at the player's cap, reading the window's events as they come; without a cap, vertical sync paces.</summary>
     private void WaitForNextFrame(Stopwatch clock)
     {
-        int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate;
-        WaitFor(clock, TimeSpan.FromSeconds(1.0 / wanted));
+        int cap = _options.Seed != null ? DefaultCap : FramePacing.Device.Cap;
+        if (cap != FramePacing.Unlimited) WaitFor(clock, TimeSpan.FromSeconds(1.0 / cap));
     }
 
     /// <summary>Waits until <paramref name="clock"/> shows <paramref name="frameLength"/>, reading the window's events as they come.</summary>
@@ -242,7 +269,11 @@ public sealed class DesktopHost : IDisposable
             {
                 _frame.Resolve();
             }
-            if (_quitRequested && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            if ((_screenshotRequested ?? (_quitRequested ? _options.ScreenshotPath : null)) is { } screenshot)
+            {
+                SaveScreenshot(screenshot);
+                _screenshotRequested = null;
+            }
         }
         finally
         {
@@ -294,7 +325,7 @@ public sealed class DesktopHost : IDisposable
     private static (Font Font, bool Owned) LoadFont(DesktopHostOptions options)
     {
         if (options.FontPath == null) return (Raylib.GetFontDefault(), false);
-        if (!File.Exists(options.FontPath))
+        if (!FontFiles.Exists(options.FontPath))
         {
             Log.Warning($"Font '{options.FontPath}' not found; using the built-in font.");
             return (Raylib.GetFontDefault(), false);
@@ -305,8 +336,51 @@ public sealed class DesktopHost : IDisposable
         return (FontAtlas.Load(options.FontPath, options.FontSize, codepoints), true);
     }
 
+    private static void SetIcon(byte[] png)
+    {
+        var image = Raylib.LoadImageFromMemory(".png", png);
+        if (image.Width == 0) Log.Warning("The window icon could not be read; the window keeps the system's.");
+        else Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Opens the window where it was left last time, else fitted to the screen (see <see cref="WindowPlacement"/>).</summary>
+    private void PlaceWindow()
+    {
+        var screens = Enumerable.Range(0, Math.Max(1, Raylib.GetMonitorCount())).Select(static i =>
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            return new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }).Where(static s => s.Width > 0 && s.Height > 0).ToList();
+        if (screens.Count > 0)
+        {
+            var stored = new StoredWindow();
+            bool known = Runtime.Store.HasKey(WindowPlacement.StoreKey)
+                && RecordSerializer.TryReadOver(Runtime.Store.GetString(WindowPlacement.StoreKey), stored)
+                && stored.Width > 0 && stored.Height > 0;
+            var area = known
+                ? WindowPlacement.Restore(stored.Area, screens, MinimumWidth, MinimumHeight)
+                : WindowPlacement.First(screens[Math.Clamp(Raylib.GetCurrentMonitor(), 0, screens.Count - 1)], MinimumWidth, MinimumHeight);
+            Raylib.SetWindowSize(area.Width, area.Height);
+            Raylib.SetWindowPosition(area.X, area.Y);
+            Runtime.Input.SetScreen(area.Width, area.Height);
+            Log.Info($"Window: {area.Width}×{area.Height} at ({area.X}, {area.Y}){(known ? ", where it was left" : "")}");
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>Keeps the window's place and size for the next start; not a fullscreen or minimised one.</summary>
+    private void KeepPlacement()
+    {
+        if (!_options.FitToScreen || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        var kept = new StoredWindow { X = (int)at.X, Y = (int)at.Y, Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+        Runtime.Store.SetString(WindowPlacement.StoreKey, RecordSerializer.Write(kept));
+    }
+
     public void Dispose()
     {
+        KeepPlacement();
         Runtime.Store.Save();
         StandardModules.Shutdown(Runtime);
         WindowDisplay.Device.Backend = null;

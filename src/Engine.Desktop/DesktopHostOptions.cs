@@ -13,6 +13,12 @@ public sealed record DesktopHostOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
+    /// <summary>
+    /// Open where the window was left last time, else portrait and fitted to the screen, instead of
+    /// at <see cref="Width"/> × <see cref="Height"/>; the place is kept on closing.
+    /// </summary>
+    public bool FitToScreen { get; init; }
+
     /// <summary>Stop after this many frames; none runs until the window closes.</summary>
     public int? FrameLimit { get; init; }
 
@@ -30,6 +36,9 @@ public sealed record DesktopHostOptions
 
     /// <summary>The graphics quality level the window starts at, where adaptive quality begins; none picks one for the renderer (<see cref="DesktopHost.StartingQualityLevel"/>).</summary>
     public int? QualityLevel { get; init; }
+
+    /// <summary>A PNG the window shows as its icon; none keeps the system's.</summary>
+    public byte[]? IconPng { get; init; }
 
     /// <summary>A TTF/OTF font for text painters; raylib's built-in font when none.</summary>
     public string? FontPath { get; init; }

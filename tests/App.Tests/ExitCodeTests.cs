@@ -156,7 +156,7 @@ public class ExitCodeTests : IDisposable
 
         Assert.Equal(ExitCodes.GameErrors, code);
         Assert.Empty(lines);
-        Assert.Contains(File.ReadAllLines(Path.Combine(_root, LogFile.FileName)), l => l.StartsWith("Error: ", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
+        Assert.Contains(File.ReadAllLines(Path.Combine(_root, LogFile.FileName)), l => l.Contains(" ERROR ", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
     }
 
     [Fact]

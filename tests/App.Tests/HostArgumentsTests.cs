@@ -103,3 +103,24 @@ public class HostArgumentsTests
     public void The_quality_level_is_read(string level, int expected) =>
         Assert.Equal(expected, HostArguments.TryParse(["--quality", level], out _)!.QualityLevel);
 }
+
+public class GameVersionTests
+{
+    [Fact]
+    public void The_version_flag_prints_the_one_number_the_project_file_gives()
+    {
+        string project = Path.Combine(RepositoryFolder(), "src", "App", "App.csproj");
+        string given = System.Xml.Linq.XDocument.Load(project).Descendants("Version").Single().Value;
+
+        Assert.True(HostArguments.TryParse(["--headless", "--version"], out _)!.ShowVersion);
+        Assert.Equal(given, GameVersion.Number);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", GameVersion.Number);
+    }
+
+    private static string RepositoryFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "FuseArena.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the repository holding this test");
+    }
+}

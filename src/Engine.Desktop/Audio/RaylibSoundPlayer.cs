@@ -27,12 +27,14 @@ internal sealed unsafe class RaylibSoundPlayer : IDisposable
 
     public RaylibSoundPlayer()
     {
-        Raylib.InitAudioDevice();
+        AlsaMessages.Silence();
+        var said = RaylibLog.Hold(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Warning("No audio device; the game runs silent.");
+            Log.Warning(said.Count == 0 ? "No audio device; the game runs silent." : $"No audio device ({said[^1]}); the game runs silent.");
             return;
         }
+        foreach (string line in said) Log.Debug(line);
         Mixer = new SoundMixer();
         s_mixer = Mixer;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
