@@ -5,7 +5,7 @@ public static class ContentFiles
 {
     /// <summary>The fonts, each with the text of its file.</summary>
     public static IEnumerable<(string Path, Func<byte[]> Read)> Fonts =>
-        new[] { UiFont, HeadingFont }.Select(path => (path, (Func<byte[]>)(() => Carried("Fonts/" + System.IO.Path.GetFileName(path)))));
+        new[] { UiFont, HeadingFont, CyrillicFont }.Select(path => (path, (Func<byte[]>)(() => Carried("Fonts/" + System.IO.Path.GetFileName(path)))));
 
     private static byte[] Carried(string name)
     {

@@ -95,7 +95,7 @@ internal sealed class ShippedFontMeasurer : ITextMeasurer
     private readonly Dictionary<int, float> _wide = Advances("WenQuanYiMicroHei.ttf");
 
     private static Dictionary<int, float> Advances(string file) =>
-        TrueTypeCmap.ReadAdvances(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts", file)));
+        TrueTypeCmap.ReadAdvances(ContentFiles.Fonts.Single(font => Path.GetFileName(font.Path) == file).Read());
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
