@@ -6,6 +6,7 @@ using FuseArena.Engine.Desktop.Rendering;
 using FuseArena.Engine.Desktop.UI;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Input;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Storage;
@@ -153,20 +154,20 @@ public sealed class DesktopHost : IDisposable
         while (!_quitRequested && !Raylib.WindowShouldClose())
         {
             if (HandleMinimised(clock)) { due = 0; continue; }
-            due += clock.Elapsed.TotalSeconds;
+            due += clock.Elapsed.TotalSeconds * Speed;
             clock.Restart();
-            int steps = _options.FixedFrameTime != null || FramesRun == 0 ? 1 : (int)Math.Min(due / SimulationStep, MaxStepsPerFrame);
-            if (steps == 0)
+            int steps = StepsDue(ref due);
+            if (steps == 0 && !Halted)
             {
-                WaitFor(clock, TimeSpan.FromSeconds(SimulationStep - due));
+                WaitFor(clock, TimeSpan.FromSeconds(Math.Max(0, SimulationStep - due) / Speed));
                 continue;
             }
-            due = Math.Max(0, due - steps * (double)SimulationStep);
-            if (due >= SimulationStep) due = 0;
 
-            _input.Read(Runtime.Input);
+            _input.Read(ViewerInput ?? Runtime.Input);
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
+            FrameStarting?.Invoke();
+            if (steps == 0) DrawFrame();
             for (int step = 1; step <= steps; step++)
             {
                 InputPolled?.Invoke();
@@ -180,6 +181,49 @@ public sealed class DesktopHost : IDisposable
             if (!_options.Uncapped) WaitForNextFrame(clock);
         }
     }
+
+    /// <summary>How many steps the time gathered in <paramref name="due"/> holds; what is left over stays in it.</summary>
+    private int StepsDue(ref double due)
+    {
+        if (Halted)
+        {
+            due = 0;
+            int single = _singleSteps > 0 ? 1 : 0;
+            _singleSteps -= single;
+            return single;
+        }
+        if (_options.FixedFrameTime != null || FramesRun == 0) return 1;
+        int steps = (int)Math.Min(due / SimulationStep, MaxStepsPerFrame);
+        due = Math.Max(0, due - steps * (double)SimulationStep);
+        if (due >= SimulationStep) due = 0;
+        return steps;
+    }
+
+    /// <summary>How fast the game moves on against real time: 1 as played, less to watch slowly, more to hurry.</summary>
+    public double Speed
+    {
+        get => _speed;
+        set => _speed = value > 0 && double.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The speed must be a positive number.");
+    }
+
+    private double _speed = 1;
+
+    /// <summary>While set, the game does not move on (the window still draws it) except by <see cref="StepOnce"/>.</summary>
+    public bool Halted { get; set; }
+
+    private int _singleSteps;
+
+    /// <summary>While halted, moves the game on by one step in the next frame.</summary>
+    public void StepOnce() => _singleSteps++;
+
+    /// <summary>
+    /// When set, the window's mouse and keyboard go here instead of into the game's input: someone
+    /// watching a replay steers the view, not the match. Latch it in <see cref="FrameStarting"/>.
+    /// </summary>
+    public InputState? ViewerInput { get; set; }
+
+    /// <summary>Raised once per drawn frame, after the window's input was read and before the game moves on.</summary>
+    public event Action? FrameStarting;
 
     /// <summary>Waits out the rest of the frame's time, reading the window's events as they come.</summary>
     private void WaitForNextFrame(Stopwatch clock)

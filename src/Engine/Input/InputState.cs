@@ -7,6 +7,7 @@ public enum Key
 {
     None, W, A, S, D, Up, Down, Left, Right, Space, Enter, Escape, Backspace, Delete, Home, End, Tab,
     LeftShift, RightShift, LeftControl, RightControl, V, C, X, LeftAlt, RightAlt, F11, F3, F4,
+    F12, H, Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
 
     /// <summary>The first gamepad's face button A and its directional pad.</summary>
     GamepadA, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
@@ -105,7 +106,7 @@ public sealed class InputState
     public void Scroll(float delta) => _nextScroll += delta;
 
     /// <summary>Turns what the host wrote since the last frame into this frame's state.</summary>
-    internal void Latch()
+    public void Latch()
     {
         PointerPressed = _pendingPress;
         PointerReleased = _pendingRelease;
