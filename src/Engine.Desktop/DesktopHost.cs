@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using FuseArena.Engine.Audio;
+using FuseArena.Engine.Clips;
 using FuseArena.Engine.Desktop.Audio;
 using FuseArena.Engine.Desktop.Input;
 using FuseArena.Engine.Desktop.Rendering;
@@ -50,6 +51,7 @@ public sealed class DesktopHost : IDisposable
     private readonly CursorPainter _cursor;
     private readonly ImageEffectPass _imageEffects;
     private readonly FrameTarget _frame = new();
+    private readonly ClipCapture _clip = new();
     // Made once: handing the method itself to every frame's tick would make a delegate each frame.
     private readonly Action _drawFrame;
     private readonly bool _ownsFont;
@@ -78,6 +80,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading events while it waits
         WindowDisplay.Device.Backend = new RaylibWindowBackend();
         Haptics.Device.Backend = new GamepadRumble();
+        ScreenCapture.Device.CanCapture = true;
         Application.Device.Quitting += Quit;
         GraphicsRenderer = GlDevice.Renderer();
         QualitySettings.StartAt(options.QualityLevel ?? StartingQualityLevel(GraphicsRenderer));
@@ -283,7 +286,13 @@ public sealed class DesktopHost : IDisposable
             {
                 _frame.Resolve();
             }
+            _clip.Capture(ClipRecorder.Device, Runtime.Clock.RealSeconds, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (_quitRequested && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            if (ScreenCapture.Device.TakeRequest(out string shot, out var taken)) taken(SaveScreenshot(shot));
+            // Raylib writes a screenshot of its own into the working folder when it sees F12 come
+            // down in the poll that ends the frame; a poll now takes that press first.
+            Raylib.PollInputEvents();
+            _input.Sample();
         }
         finally
         {
@@ -320,16 +329,26 @@ public sealed class DesktopHost : IDisposable
         Raylib.DrawRectangle(0, 0, width, height, fader.Color.WithAlpha(fader.Color.A * fader.Opacity).ToRaylib());
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Writes what the window shows as a PNG; returns none, or why it could not.</summary>
+    private static string? SaveScreenshot(string path)
     {
         string fullPath = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save the screenshot to {fullPath}: {e.Message}");
+            return e.Message;
+        }
         Rlgl.DrawRenderBatchActive(); // what is still batched is not on the screen yet
         var image = Raylib.LoadImageFromScreen();
         bool saved = Raylib.ExportImage(image, fullPath);
         Raylib.UnloadImage(image);
         if (saved) Log.Info($"Screenshot saved to {fullPath}");
         else Log.Error($"Could not save the screenshot to {fullPath}");
+        return saved ? null : "the picture could not be written";
     }
 
     private static (Font Font, bool Owned) LoadFont(DesktopHostOptions options)
@@ -356,6 +375,7 @@ public sealed class DesktopHost : IDisposable
         _sound.Dispose();
         _cursor.Dispose();
         _imageEffects.Dispose();
+        _clip.Dispose();
         _frame.Dispose();
         _input.Dispose();
         Icons.Dispose();

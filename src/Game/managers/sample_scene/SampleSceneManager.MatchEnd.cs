@@ -79,6 +79,7 @@ public sealed partial class SampleSceneManager
     {
         _running = false;
         Moments.Decided.Invoke(true);
+        StopClip();
         var god = God;
         Ui.OpenWindow(typeof(ResultWindow), -1);
         SendLevelComplete();
@@ -91,10 +92,17 @@ public sealed partial class SampleSceneManager
         if (UserCharacter is { } user && user.GetComponent<UserController>() is { } controller) controller.Enabled = false;
     }
 
+    /// <summary>The clip a player may save ends with the user's win or loss.</summary>
+    private static void StopClip()
+    {
+        if (Registry.HasManager<GifManager>()) Registry.GetManager<GifManager>().StopRecording();
+    }
+
     public void Loose()
     {
         _running = false;
         Moments.Decided.Invoke(false);
+        StopClip();
         Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), God);
         Ui.OpenWindow(typeof(ResultWindow), -1);
         CameraManager.ActivateObserverCamera();
