@@ -7,6 +7,7 @@ using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Data;
+using ru.vorel.game.Party;
 using ru.vorel.game.Ui;
 
 namespace FuseArena.App;
@@ -60,10 +61,12 @@ public static class ContentCheck
             try
             {
                 if (windowClass == typeof(ResultWindow)) RecordFinishedMatch();
+                if (windowClass == typeof(PartyScoreWindow)) RecordPartyRound();
                 var window = ui.OpenWindow(windowClass, -1);
                 host.Step();
                 ui.CloseWindow(window, destroyOnComplete: true);
                 host.Step(30);
+                GameManager.instance!.GetManager<PartyManager>().End();
             }
             catch (WindowTemplateException fault)
             {
@@ -84,6 +87,15 @@ public static class ContentCheck
             bool user = i == result.PlacesCount - 3;
             result.AddPlace(new PlaceData { IsGod = user, Name = user ? "Player" : $"Runner {i + 1}" });
         }
+    }
+
+    /// <summary>What the scoreboard shows after a party's first round of four people.</summary>
+    private static void RecordPartyRound()
+    {
+        var people = Enumerable.Range(1, PartySession.MaxMembers)
+            .Select(n => new PartyMember(n, PartyDevice.Gamepad(n - 1), n - 1, $"Player {n}", null)).ToList();
+        var party = GameManager.instance!.GetManager<PartyManager>().Begin(people);
+        party.RecordRound(people.Select(static (m, i) => (m, i * 2)).ToList(), 10);
     }
 
     // The bare window and the shield are parts other windows are built from, never opened alone.

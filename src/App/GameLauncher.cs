@@ -50,12 +50,18 @@ public static class GameLauncher
         }
 
         var previousLevel = Log.MinimumLevel;
+        // An error on another thread ends the process whatever is done here; it still leaves its report.
+        void ReportCrash(object? _, UnhandledExceptionEventArgs crash)
+        {
+            if (crash.ExceptionObject is Exception failure) error.WriteLine(CrashReport.Line(CrashReport.Write(options.DataDirectory, failure, DateTime.UtcNow), failure));
+        }
         using (folderLock)
         using (logFile)
         using (var errorLines = new ErrorLines())
         {
             Log.MinimumLevel = arguments.LogLevel;
             Log.AddSink(ConsoleSink);
+            AppDomain.CurrentDomain.UnhandledException += ReportCrash;
             try
             {
                 if (arguments.ReplayPath != null) return ReplayLauncher.Run(options, arguments, install, errorLines, error);
@@ -76,6 +82,7 @@ public static class GameLauncher
             }
             finally
             {
+                AppDomain.CurrentDomain.UnhandledException -= ReportCrash;
                 Log.RemoveSink(ConsoleSink);
                 Log.MinimumLevel = previousLevel;
             }
@@ -104,12 +111,25 @@ public static class GameLauncher
             return ExitCode(host.Runtime, finished: true, errorLines, error);
         }
 
+        if (arguments.Party is { } people) return RunHeadlessParty(host, arguments, people, errorLines, error);
         var autopilot = new Autopilot(host.Runtime, report => Console.WriteLine(report), arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
         bool finished = arguments.Matches is { } matches
             ? HeadlessAutoplay.PlayMatches(host, autopilot, matches)
             : HeadlessAutoplay.PlayFrames(host, autopilot, arguments.Frames ?? 600);
         Console.WriteLine(MatchReport.Summary(autopilot.Reports));
         if (!finished) error.WriteLine($"FuseArena: the autopilot finished {autopilot.Reports.Count} of {arguments.Matches} matches before the time limit.");
+        return ExitCode(host.Runtime, finished, errorLines, error);
+    }
+
+    /// <summary>A party played by autopilots: one whole party, or <c>--matches</c> rounds.</summary>
+    private static int RunHeadlessParty(HeadlessHost host, HostArguments arguments, int people, ErrorLines errorLines, TextWriter error)
+    {
+        var autopilot = new Autopilot(host.Runtime, people, report => Console.WriteLine(report), arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
+        bool finished = arguments.Matches is { } rounds
+            ? HeadlessAutoplay.PlayMatches(host, autopilot, rounds)
+            : HeadlessAutoplay.PlayParty(host, autopilot);
+        Console.WriteLine(PartyRoundReport.Summary(autopilot.Rounds));
+        if (!finished) error.WriteLine($"FuseArena: the autopilots finished {autopilot.Rounds.Count} rounds before the time limit.");
         return ExitCode(host.Runtime, finished, errorLines, error);
     }
 
@@ -130,15 +150,22 @@ public static class GameLauncher
         }
 
         // The autopilot's pointer and keys are written after the host has read the real ones, so they win.
-        var autopilot = new Autopilot(host.Runtime, report =>
-        {
-            Console.WriteLine(report);
-            if (report.Number == arguments.Matches) host.Quit();
-        }, arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
+        int rounds = 0;
+        var autopilot = arguments.Party is { } people
+            ? new Autopilot(host.Runtime, people, report =>
+            {
+                Console.WriteLine(report);
+                if (++rounds == arguments.Matches || (arguments.Matches == null && report.Champion != null)) host.Quit();
+            }, arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0)
+            : new Autopilot(host.Runtime, report =>
+            {
+                Console.WriteLine(report);
+                if (report.Number == arguments.Matches) host.Quit();
+            }, arguments.Pilot ?? PilotKind.Expert, arguments.Seed ?? 0);
         host.InputPolled += autopilot.BeforeFrame;
         host.Run();
-        Console.WriteLine(MatchReport.Summary(autopilot.Reports));
-        bool finished = arguments.Matches is not { } wanted || autopilot.Reports.Count == wanted;
+        Console.WriteLine(arguments.Party != null ? PartyRoundReport.Summary(autopilot.Rounds) : MatchReport.Summary(autopilot.Reports));
+        bool finished = arguments.Matches is not { } wanted || autopilot.Finished == wanted;
         return ExitCode(host.Runtime, finished, errorLines, error);
     }
 
@@ -150,6 +177,7 @@ public static class GameLauncher
         FrameLimit = arguments.Frames,
         ScreenshotPath = arguments.ScreenshotPath,
         QualityLevel = arguments.QualityLevel,
+        FitToScreen = true,
     };
 
     /// <summary>Every finished match goes into the data folder's replays.</summary>

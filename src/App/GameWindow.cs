@@ -12,6 +12,7 @@ public sealed class GameWindow : IDisposable
 
     public GameWindow(DesktopHostOptions options)
     {
+        foreach (var (path, read) in ContentFiles.Fonts) FontFiles.Carry(path, read);
         Host = new DesktopHost(options);
         _fonts = new UiFonts(ContentFiles.HeadingFont, ContentFiles.UiFont);
         _interfacePainter = new UiPainter(Host.Runtime, _fonts, icons: Host.Icons);

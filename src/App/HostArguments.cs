@@ -10,13 +10,14 @@ namespace FuseArena.App;
 public sealed record HostArguments
 {
     public const string Usage =
-        "usage: FuseArena [--help] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N] [--pilot expert|human]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--replay FILE] [--analytics-summary] [--check-content]";
+        "usage: FuseArena [--help] [--version] [--headless] [--frames N] [--screenshot PATH] [--quality LEVEL] [--seed N] [--data-dir DIR] [--autoplay [--matches N] [--pilot expert|human] [--party N]] [--offline | --offline-after SECONDS] [--ads " + AdNetworkSettings.FlagFormat + "] [--log-level LEVEL] [--trace FILE] [--replay FILE] [--analytics-summary] [--check-content]";
 
     /// <summary>What <c>--help</c> prints: the usage line, each flag and the exit codes.</summary>
     public const string Help = Usage + $"""
 
 
           --help               print this text and exit
+          --version            print the game's version and exit
           --headless           run without a window on a virtual clock
           --frames N           exit after N frames
           --screenshot PATH    with the window: save a PNG of the last frame
@@ -24,8 +25,9 @@ public sealed record HostArguments
           --seed N             seed the shared random generator, so a headless run repeats
           --data-dir DIR       where prefs.json and game.log live
           --autoplay           an autopilot plays and prints one line per match
-          --matches N          with --autoplay: stop after N finished matches
+          --matches N          with --autoplay: stop after N finished matches (with --party: rounds)
           --pilot NAME         with --autoplay: expert (default) or human, a person-like player who sees only the screen
+          --party N            with --autoplay: a party of N people (2 to 4), each steered by an autopilot, one line per round
           --offline            the device reports no internet
           --offline-after S    the device loses its internet after S seconds of play
           --ads SETTINGS       the simulated ad network: {AdNetworkSettings.FlagFormat}
@@ -43,6 +45,9 @@ public sealed record HostArguments
 
     /// <summary>Print the help and exit.</summary>
     public bool ShowHelp { get; init; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
 
     /// <summary>The least severe log line written.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
@@ -64,6 +69,9 @@ public sealed record HostArguments
 
     /// <summary>With <see cref="Autoplay"/>: how the autopilot steers; none is the expert.</summary>
     public PilotKind? Pilot { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: play a party of this many people (2 to 4), each with an autopilot.</summary>
+    public int? Party { get; init; }
 
     /// <summary>The device reports no network.</summary>
     public bool Offline { get; init; }
@@ -121,6 +129,15 @@ public sealed record HostArguments
                     if (!TryTakeInt(args, ref i, flag, min: 1, out int matches, out error)) return null;
                     result = result with { Matches = matches };
                     break;
+                case "--party":
+                    if (!TryTakeInt(args, ref i, flag, min: int.MinValue, out int party, out error)) return null;
+                    if (party is < 2 or > 4)
+                    {
+                        error = $"--party needs 2, 3 or 4 people, not '{party}'";
+                        return null;
+                    }
+                    result = result with { Party = party };
+                    break;
                 case "--pilot":
                     if (!TryTakeText(args, ref i, flag, out string? pilot, out error)) return null;
                     if (pilot is not ("expert" or "human"))
@@ -153,6 +170,8 @@ public sealed record HostArguments
                     break;
                 case "--help" or "-h":
                     return new HostArguments { ShowHelp = true };
+                case "--version":
+                    return new HostArguments { ShowVersion = true };
                 case "--quality":
                     if (!TryTakeText(args, ref i, flag, out string? quality, out error)) return null;
                     int index = QualitySettings.LevelNamed(quality, StringComparison.OrdinalIgnoreCase);
@@ -207,6 +226,11 @@ public sealed record HostArguments
         if (result.AnalyticsSummary && result != new HostArguments { AnalyticsSummary = true, DataDirectory = result.DataDirectory })
         {
             error = "--analytics-summary starts no game; it goes only with --data-dir";
+            return null;
+        }
+        if (result.Party != null && !result.Autoplay)
+        {
+            error = "--party is played by autopilots; add --autoplay";
             return null;
         }
         if (result.ReplayPath != null && (result.Autoplay || result.Seed != null || result.Offline || result.OfflineAfter != null || result.Ads != null))

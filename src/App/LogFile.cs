@@ -2,10 +2,14 @@ using FuseArena.Engine.Diagnostics;
 
 namespace FuseArena.App;
 
-/// <summary>The engine log written to "game.log" in the data folder, one plain line per entry.</summary>
+/// <summary>
+/// The engine log written to "game.log" in the data folder, one line per entry with its UTC time
+/// and level; the previous run's log is kept as "game.log.1".
+/// </summary>
 public sealed class LogFile : IDisposable
 {
     public const string FileName = "game.log";
+    public const string PreviousFileName = FileName + ".1";
 
     private readonly StreamWriter _writer;
     private readonly TextWriter _stoppedNotice;
@@ -22,7 +26,11 @@ public sealed class LogFile : IDisposable
     /// <param name="stoppedNotice">Hears the one line said when the file can no longer be written.</param>
     public static LogFile Open(string dataDirectory, TextWriter stoppedNotice)
     {
-        var writer = new StreamWriter(Path.Combine(dataDirectory, FileName), append: false) { AutoFlush = true };
+        string path = Path.Combine(dataDirectory, FileName);
+        // A link in its place is written through as it is, never moved.
+        var previous = new FileInfo(path);
+        if (previous.Exists && previous.LinkTarget == null) File.Move(path, Path.Combine(dataDirectory, PreviousFileName), overwrite: true);
+        var writer = new StreamWriter(path, append: false) { AutoFlush = true };
         return new LogFile(writer, stoppedNotice);
     }
 
@@ -34,7 +42,7 @@ public sealed class LogFile : IDisposable
         if (!Writing) return;
         try
         {
-            _writer.WriteLine(entry.Level == LogLevel.Info ? entry.Message : $"{entry.Level}: {entry.Message}");
+            _writer.WriteLine(Line(entry, DateTime.UtcNow));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
@@ -42,6 +50,17 @@ public sealed class LogFile : IDisposable
             _stoppedNotice.WriteLine($"FuseArena: {FileName} can no longer be written ({e.Message}); the game goes on without its log");
         }
     }
+
+    /// <summary>One line of the file: "2027-01-04T07:30:00.125Z WARN  the message".</summary>
+    public static string Line(LogEntry entry, DateTime utc) => $"{utc:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {LevelName(entry.Level),-5} {entry.Message}";
+
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "DEBUG",
+        LogLevel.Info => "INFO",
+        LogLevel.Warning => "WARN",
+        _ => "ERROR",
+    };
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using FuseArena.App;
 
+CarriedLibraries.Install();
 var arguments = HostArguments.TryParse(args, out string? error);
 if (arguments == null)
 {
@@ -9,6 +10,11 @@ if (arguments == null)
 if (arguments.ShowHelp)
 {
     Console.WriteLine(HostArguments.Help);
+    return ExitCodes.Ok;
+}
+if (arguments.ShowVersion)
+{
+    Console.WriteLine(GameVersion.Number);
     return ExitCodes.Ok;
 }
 if (arguments.CheckContent) return ContentCheck.Run(Console.Out, Console.Error);

@@ -1,4 +1,6 @@
+using FuseArena.Content.Audio;
 using FuseArena.Engine;
+using FuseArena.Engine.Audio;
 using FuseArena.Engine.Services.Purchasing;
 using FuseArena.Content.Scenes;
 using FuseArena.Content.Skins;
@@ -23,18 +25,18 @@ public static class GameContent
     public static void Install(EngineRuntime runtime, string staticDataJson)
     {
         runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(staticDataJson));
-        // Read now, so a broken file stops the start with its name rather than the first window that needs a text.
-        var texts = ParseTexts(EnglishTexts, AuthoredFiles.Of(runtime).Text(EnglishTexts));
-        runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePath, () => texts);
+        RegisterTexts(runtime);
         WindowTemplates.Register(runtime.Resources);
         StoreListings.Install(runtime.Shared<PurchaseStore>());
         ArenaLooks.Install(runtime);
         runtime.Scenes.Register(ArenaScene, ArenaSceneBuilder.Build);
         SkyMaterials.Install(runtime);
+        SoundLibrary.Install(runtime.Shared<SoundOutput>().Bank);
         BombSkinTemplates.Register(runtime.Resources);
         BoosterTemplates.Register(runtime.Resources);
         StarIcons.Register(runtime);
         SpinningBombFrames.Register(runtime);
+        CoinIcon.Register(runtime);
         // Last: the skins' pictures are photographs of templates registered above.
         SkinIcons.Register(runtime, StaticData(runtime).ShopData);
     }
@@ -43,24 +45,18 @@ public static class GameContent
         runtime.Resources.Load<GameStaticDataContainer>(GameManager.StaticDataResourcePath)
         ?? throw new InvalidDataException("Content: the static data did not load.");
 
-    private const string EnglishTexts = "Localization/en.json";
-
-    /// <exception cref="InvalidDataException">The file is not a map of texts; the message names the file and the field.</exception>
-    private static IReadOnlyDictionary<string, string> ParseTexts(string relativePath, string json)
+    /// <summary>
+    /// Every language's texts, read now: a mistake in any file stops the start with the file and
+    /// the key, rather than showing up when a player picks that language.
+    /// </summary>
+    private static void RegisterTexts(EngineRuntime runtime)
     {
-        Dictionary<string, string>? texts;
-        try
+        foreach (var language in GameLanguages.All)
         {
-            texts = System.Text.Json.JsonSerializer.Deserialize(json, TextsJson.Default.DictionaryStringString);
+            string file = $"Localization/{language.Code}.json";
+            var texts = TextTable.Parse(file, AuthoredFiles.Of(runtime).Text(file));
+            runtime.Resources.RegisterAsset(LocalizationManager.TextsResourcePathOf(language.Code), () => texts);
         }
-        catch (System.Text.Json.JsonException e)
-        {
-            throw new InvalidDataException($"Content: Data/{relativePath}, field {e.Path ?? "$"} (line {e.LineNumber + 1}): not a text table: {e.Message.Split(" Path:")[0]}", e);
-        }
-        if (texts == null) throw new InvalidDataException($"Content: Data/{relativePath}, field $: the file holds no texts.");
-        foreach (var (key, text) in texts)
-            if (text == null) throw new InvalidDataException($"Content: Data/{relativePath}, field {key}: a text cannot be null.");
-        return texts;
     }
 
     /// <summary>The text of an authored data file under Data/.</summary>
@@ -74,7 +70,3 @@ public static class GameContent
         return reader.ReadToEnd();
     }
 }
-
-/// <summary>The texts file, read with code made at compile time.</summary>
-[System.Text.Json.Serialization.JsonSerializable(typeof(Dictionary<string, string>))]
-internal sealed partial class TextsJson : System.Text.Json.Serialization.JsonSerializerContext;

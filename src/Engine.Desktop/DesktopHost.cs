@@ -32,8 +32,8 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Steps one drawn frame may catch up with.</summary>
     public const int MaxStepsPerFrame = 4;
-    private const int MinimumWidth = 320;
-    private const int MinimumHeight = 400;
+    public const int MinimumWidth = 320;
+    public const int MinimumHeight = 400;
     // How often the native heap's free pages go back to the system: about a millisecond every two
     // seconds, and the heap regrows only a few megabytes in that time.
     private const int FramesBetweenHeapTrims = 120;
@@ -70,12 +70,18 @@ public sealed class DesktopHost : IDisposable
         Runtime.MakeCurrent();
         StandardModules.Install(Runtime, drawsFrames: true);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         // No samples in the window itself: a level that smooths edges draws into a multisampled target of its own.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // A window that fits the screen opens hidden, and shows once it has its place.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.FitToScreen) flags |= ConfigFlags.HiddenWindow;
+        // A Retina screen draws at its full resolution; the interface lays out in the window's points.
+        if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         // Any shape lays out; below this the text would be too small to read.
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        if (options.FitToScreen) PlaceWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading events while it waits
         WindowDisplay.Device.Backend = new RaylibWindowBackend();
@@ -88,7 +94,7 @@ public sealed class DesktopHost : IDisposable
         _scene = new SceneRenderer(_frame);
         Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();
-        SoundOutput.Current.Player = _sound;
+        if (_sound.Mixer != null) SoundOutput.Current.Player = _sound.Mixer;
         (Font, _ownsFont) = LoadFont(options);
         _immediateGui = new ImmediateGuiPainter(Runtime, Font);
         _cursor = new CursorPainter(Runtime);
@@ -152,6 +158,8 @@ public sealed class DesktopHost : IDisposable
     /// </remarks>
     public void Run()
     {
+        // The content is installed by now, so the bank holds every sound the game will ask for.
+        _sound.Prepare(SoundOutput.Current.Bank);
         var clock = Stopwatch.StartNew();
         double due = 0;
         while (!_quitRequested && !Raylib.WindowShouldClose())
@@ -262,6 +270,7 @@ public sealed class DesktopHost : IDisposable
         {
             _paused = paused;
             Runtime.Pause(paused);
+            _sound.Pause(paused);
             clock.Restart();
         }
         if (!minimised) return false;
@@ -354,7 +363,7 @@ public sealed class DesktopHost : IDisposable
     private static (Font Font, bool Owned) LoadFont(DesktopHostOptions options)
     {
         if (options.FontPath == null) return (Raylib.GetFontDefault(), false);
-        if (!File.Exists(options.FontPath))
+        if (!FontFiles.Exists(options.FontPath))
         {
             Log.Warning($"Font '{options.FontPath}' not found; using the built-in font.");
             return (Raylib.GetFontDefault(), false);
@@ -365,8 +374,43 @@ public sealed class DesktopHost : IDisposable
         return (FontAtlas.Load(options.FontPath, options.FontSize, codepoints), true);
     }
 
+    /// <summary>Opens the window where it was left last time, else fitted to the screen (see <see cref="WindowPlacement"/>).</summary>
+    private void PlaceWindow()
+    {
+        var screens = Enumerable.Range(0, Math.Max(1, Raylib.GetMonitorCount())).Select(static i =>
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            return new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }).Where(static s => s.Width > 0 && s.Height > 0).ToList();
+        if (screens.Count > 0)
+        {
+            var stored = new StoredWindow();
+            bool known = Runtime.Store.HasKey(WindowPlacement.StoreKey)
+                && RecordSerializer.TryReadOver(Runtime.Store.GetString(WindowPlacement.StoreKey), stored)
+                && stored.Width > 0 && stored.Height > 0;
+            var area = known
+                ? WindowPlacement.Restore(stored.Area, screens, MinimumWidth, MinimumHeight)
+                : WindowPlacement.First(screens[Math.Clamp(Raylib.GetCurrentMonitor(), 0, screens.Count - 1)], MinimumWidth, MinimumHeight);
+            Raylib.SetWindowSize(area.Width, area.Height);
+            Raylib.SetWindowPosition(area.X, area.Y);
+            Runtime.Input.SetScreen(area.Width, area.Height);
+            Log.Info($"Window: {area.Width}×{area.Height} at ({area.X}, {area.Y}){(known ? ", where it was left" : "")}");
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>Keeps the window's place and size for the next start; not a fullscreen or minimised one.</summary>
+    private void KeepPlacement()
+    {
+        if (!_options.FitToScreen || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized()) return;
+        var at = Raylib.GetWindowPosition();
+        var kept = new StoredWindow { X = (int)at.X, Y = (int)at.Y, Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+        Runtime.Store.SetString(WindowPlacement.StoreKey, RecordSerializer.Write(kept));
+    }
+
     public void Dispose()
     {
+        KeepPlacement();
         Runtime.Store.Save();
         StandardModules.Shutdown(Runtime);
         WindowDisplay.Device.Backend = null;

@@ -13,6 +13,12 @@ public sealed record DesktopHostOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
+    /// <summary>
+    /// Open where the window was left last time, else portrait and fitted to the screen, instead of
+    /// at <see cref="Width"/> × <see cref="Height"/>; the place is kept on closing.
+    /// </summary>
+    public bool FitToScreen { get; init; }
+
     /// <summary>Stop after this many frames; none runs until the window closes.</summary>
     public int? FrameLimit { get; init; }
 

@@ -74,6 +74,8 @@ public class ExitCodeTests : IDisposable
         { "Localization/en.json", "{\n\"Menu.Play\": 5}", "FuseArena: Content: Data/Localization/en.json, field $['Menu.Play'] (line 2): not a text table: " },
         { "Localization/en.json", "{\"Menu.Play\": null}", "FuseArena: Content: Data/Localization/en.json, field Menu.Play: a text cannot be null" },
         { "Localization/en.json", "null", "FuseArena: Content: Data/Localization/en.json, field $: the file holds no texts" },
+        { "Localization/ja.json", "{\"Ui.Menu.Play\": 7}", "FuseArena: Content: Data/Localization/ja.json, field $['Ui.Menu.Play'] (line 1): not a text table: " },
+        { "Localization/ru.json", "{\"Ui.Menu.Play\": \"\"}", "FuseArena: Content: Data/Localization/ru.json, field Ui.Menu.Play: a text cannot be empty" },
         { "Levels/Meadow.txt", "", "FuseArena: Level 'Meadow': its map Data/Levels/Meadow.txt cannot be used: Level map: no floor cell" },
         { "Levels/Meadow.txt", "....\n....", "FuseArena: Level 'Meadow': its map Data/Levels/Meadow.txt cannot be used: Level map: no floor cell" },
         { "Levels/Meadow.txt", new string('1', 300), "FuseArena: Level 'Meadow': its map Data/Levels/Meadow.txt cannot be used: Level map line 1: 300 characters" },
@@ -154,7 +156,7 @@ public class ExitCodeTests : IDisposable
 
         Assert.Equal(ExitCodes.GameErrors, code);
         Assert.Empty(lines);
-        Assert.Contains(File.ReadAllLines(Path.Combine(_root, LogFile.FileName)), l => l.StartsWith("Error: ", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
+        Assert.Contains(File.ReadAllLines(Path.Combine(_root, LogFile.FileName)), l => l.Contains(" ERROR ", StringComparison.Ordinal) && l.Contains(logged, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -10,6 +10,12 @@ public class HostArgumentsTests
         Assert.Equal((true, 600, -3, Path.GetFullPath("data")), (parsed!.Headless, parsed.Frames, parsed.Seed, parsed.DataDirectory));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_party_of_two_to_four_is_read_with_the_autopilot(int people) =>
+        Assert.Equal(people, HostArguments.TryParse(["--headless", "--autoplay", "--party", people.ToString(System.Globalization.CultureInfo.InvariantCulture)], out _)!.Party);
+
     [Fact]
     public void The_analytics_summary_goes_with_a_data_folder()
     {
@@ -62,6 +68,11 @@ public class HostArgumentsTests
     [InlineData("--headless", "--quality", "high")]
     [InlineData("--log-level", "0")]
     [InlineData("--data-dir", "bad\0path")]
+    [InlineData("--party", "3")]
+    [InlineData("--autoplay", "--party", "1")]
+    [InlineData("--autoplay", "--party", "5")]
+    [InlineData("--autoplay", "--party", "-2")]
+    [InlineData("--autoplay", "--party")]
     public void A_bad_flag_is_refused_with_a_reason(params string[] args)
     {
         Assert.Null(HostArguments.TryParse(args, out var error));
@@ -91,4 +102,25 @@ public class HostArgumentsTests
     [InlineData("HIGH", 2)]
     public void The_quality_level_is_read(string level, int expected) =>
         Assert.Equal(expected, HostArguments.TryParse(["--quality", level], out _)!.QualityLevel);
+}
+
+public class GameVersionTests
+{
+    [Fact]
+    public void The_version_flag_prints_the_one_number_the_project_file_gives()
+    {
+        string project = Path.Combine(RepositoryFolder(), "src", "App", "App.csproj");
+        string given = System.Xml.Linq.XDocument.Load(project).Descendants("Version").Single().Value;
+
+        Assert.True(HostArguments.TryParse(["--headless", "--version"], out _)!.ShowVersion);
+        Assert.Equal(given, GameVersion.Number);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", GameVersion.Number);
+    }
+
+    private static string RepositoryFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "FuseArena.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the repository holding this test");
+    }
 }

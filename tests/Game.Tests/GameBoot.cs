@@ -29,16 +29,17 @@ public sealed class GameBoot : IDisposable
     }
 
     /// <summary>One run of the game over <paramref name="dataDirectory"/>, started at <paramref name="epochStart"/>; no frame run yet.</summary>
-    public GameBoot(string dataDirectory, uint epochStart, IStoreFiles? files = null)
-        : this(dataDirectory, (uint?)epochStart, files, seed: 5)
+    /// <param name="locale">The language the system asks for.</param>
+    public GameBoot(string dataDirectory, uint epochStart, IStoreFiles? files = null, string locale = "en-US")
+        : this(dataDirectory, (uint?)epochStart, files, seed: 5, locale)
     {
     }
 
     /// <param name="dataDirectory">A folder the test owns; a scratch folder of this game's own when none.</param>
-    private GameBoot(string? dataDirectory, uint? epochStart, IStoreFiles? files, int seed)
+    private GameBoot(string? dataDirectory, uint? epochStart, IStoreFiles? files, int seed, string locale = "en-US")
     {
         _test = new TestHost(seed, utcStart: epochStart is { } start ? DateTime.UnixEpoch.AddSeconds(start) : null,
-            files: files, dataDirectory: dataDirectory, screenWidth: 540, screenHeight: 960);
+            files: files, dataDirectory: dataDirectory, screenWidth: 540, screenHeight: 960, locale: locale);
         GameContent.Install(Runtime);
         Runtime.Scenes.LoadNow(GameContent.ArenaScene);
     }

@@ -1,5 +1,6 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Services;
 using FuseArena.Engine.Storage;
 
 namespace FuseArena.TestSupport;
@@ -13,8 +14,10 @@ public sealed class TestHost : IDisposable
 {
     /// <param name="dataDirectory">A folder the test owns, for a host that reads what an earlier one saved; a scratch folder when none.</param>
     /// <param name="configure">Changes any other option of the host.</param>
+    /// <param name="locale">The language the system asks for.</param>
     public TestHost(int seed = 1, float frameLength = 1f / 60f, DateTime? utcStart = null, IStoreFiles? files = null,
-        string? dataDirectory = null, int screenWidth = 540, int screenHeight = 960, Func<HostOptions, HostOptions>? configure = null)
+        string? dataDirectory = null, int screenWidth = 540, int screenHeight = 960, Func<HostOptions, HostOptions>? configure = null,
+        string locale = "en-US")
     {
         Data = dataDirectory == null ? new ScratchFolder() : null;
         DataDirectory = dataDirectory ?? Data!.Path;
@@ -28,6 +31,8 @@ public sealed class TestHost : IDisposable
             ScreenHeight = screenHeight,
         };
         Host = new HeadlessHost(configure?.Invoke(options) ?? options, files);
+        // The machine's own language must not change what a test sees.
+        Host.Runtime.Shared<SystemLocale>().Name = locale;
     }
 
     public HeadlessHost Host { get; }

@@ -11,6 +11,7 @@ using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 using ru.vorel.game.Managers;
 using ru.vorel.game.Managers.SampleScene;
+using ru.vorel.game.Party;
 using ru.vorel.game.Ui;
 using Time = FuseArena.Engine.Timing.Time;
 
@@ -49,6 +50,13 @@ public sealed class Autopilot
     // Whether the pilot last let the runner stand, up to the moment it stopped steering.
     private bool _standing;
 
+    // A party's people, each on their own device with a pilot of their own; none when playing alone.
+    private const float SeatPause = 0.3f;
+    private readonly PartyHands? _hands;
+    private readonly IPilot[] _partyPilots = [];
+    private readonly Action<PartyRoundReport>? _onRoundFinished;
+    private readonly List<PartyRoundReport> _rounds = new();
+
     /// <param name="seed">Seeds a <see cref="PilotKind.Human"/> pilot's own aim, match by match.</param>
     public Autopilot(EngineRuntime runtime, Action<MatchReport> onMatchFinished, PilotKind pilot = PilotKind.Expert, int seed = 0)
     {
@@ -60,7 +68,23 @@ public sealed class Autopilot
         _thumb = new JoystickThumb(runtime.Input);
     }
 
+    /// <summary>Plays a party of <paramref name="people"/>: presses the menu's party button, joins everyone, and steers each person's runner.</summary>
+    public Autopilot(EngineRuntime runtime, int people, Action<PartyRoundReport> onRoundFinished, PilotKind pilot = PilotKind.Expert, int seed = 0)
+        : this(runtime, static _ => { }, pilot, seed)
+    {
+        _hands = new PartyHands(runtime.Input, people);
+        _partyPilots = Enumerable.Range(0, people).Select(person => Pilots.Create(pilot, seed + person)).ToArray();
+        _onRoundFinished = onRoundFinished;
+    }
+
     public IReadOnlyList<MatchReport> Reports => _reports;
+
+    public IReadOnlyList<PartyRoundReport> Rounds => _rounds;
+
+    /// <summary>Matches played alone, or a party's rounds.</summary>
+    public int Finished => _hands == null ? _reports.Count : _rounds.Count;
+
+    public int PartiesWon => _rounds.Count(static r => r.Champion != null);
 
     private static GameManager? Registry => GameManager.instance;
 
@@ -82,6 +106,7 @@ public sealed class Autopilot
 
         var ui = registry.GetManager<UiManager>();
         var match = registry.GetManager<SampleSceneManager>();
+        if (_hands != null && PlayParty(registry, ui, match)) return;
         bool asked = ui.Windows.Count > 0 && IsQuestion(ui.Windows[^1]);
         if (!asked && match.UserCharacter is { Moveable: true } user && ui.GetWindow<ResultWindow>() == null)
         {
@@ -112,8 +137,60 @@ public sealed class Autopilot
         }
         if (ui.GetWindow<MainMenuWindow>() is { } menu && ui.Windows[^1] == menu)
         {
-            if (Waited(menu, MenuPause)) TapFirstVisible(menu.Owner, "ContinueButton");
+            if (Waited(menu, MenuPause)) TapFirstVisible(menu.Owner, _hands != null ? MainMenuWindow.PartyButtonName : MainMenuWindow.ContinueButtonName);
         }
+    }
+
+    /// <summary>The party's own screens: the join screen, the people's runners in a round, and the scoreboard; false leaves the frame to the rest.</summary>
+    private bool PlayParty(GameManager registry, UiManager ui, SampleSceneManager match)
+    {
+        var hands = _hands!;
+        hands.BeginFrame();
+        if (ui.Windows.Count > 0 && ui.Windows[^1] is PartyJoinWindow join)
+        {
+            if (Waited(join, SeatPause)) SitDownOrReady(join.Lobby);
+            return true;
+        }
+        if (ui.GetWindow<PartyScoreWindow>() is { } score)
+        {
+            hands.StandAll();
+            ReportRoundOnce(match);
+            if (Waited(score, ResultPause)) TapFirstVisible(score.Owner, PartyScoreWindow.NextButtonName);
+            return true;
+        }
+        if (match.Party == null || match.PartyRoundOver) return false;
+        var bombs = registry.GetManager<SampleSceneBombManager>();
+        var persons = match.Persons;
+        for (int i = 0; i < persons.Count && i < hands.People; i++)
+        {
+            var runner = persons[i].Runner;
+            bool playing = runner.IsAlive && runner.Moveable && match.Characters.Contains(runner);
+            hands.Steer(i, playing ? _partyPilots[i].Steer(runner, bombs, match.Characters) : System.Numerics.Vector3.Zero);
+        }
+        return true;
+    }
+
+    /// <summary>One person at a time: the first not seated presses to join, else the first not ready presses to be ready.</summary>
+    private void SitDownOrReady(PartyLobby lobby)
+    {
+        var hands = _hands!;
+        for (int i = 0; i < hands.People; i++)
+        {
+            var seat = lobby.Seats.FirstOrDefault(s => s?.Device == hands.DeviceOf(i));
+            if (seat is { Ready: true }) continue;
+            hands.Confirm(i);
+            _seenWindow = null;
+            return;
+        }
+    }
+
+    private void ReportRoundOnce(SampleSceneManager match)
+    {
+        if (_reported || _matchStartedAt < 0f || match.Party?.LastRound is not { } round) return;
+        _reported = true;
+        var report = PartyRoundReport.Of(round, match.Party, match.LevelNumber, Time.Seconds - _matchStartedAt, _explosions);
+        _rounds.Add(report);
+        _onRoundFinished!(report);
     }
 
     /// <summary>

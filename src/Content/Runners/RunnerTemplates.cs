@@ -12,6 +12,7 @@ using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 using ru.vorel.game.Level;
 using ru.vorel.game.Level.Bots;
+using ru.vorel.game.Party;
 
 namespace FuseArena.Content.Runners;
 
@@ -28,6 +29,8 @@ public static class RunnerTemplates
     public const string UserName = "UserCharacter";
     public const string UserMarkerName = "UserMarker";
     public const string BotName = "BotCharacter";
+    public const string PersonPath = "Prefabs/Characters/PersonCharacter";
+    public const string PersonName = "PersonCharacter";
     public const string RunnerSkinType = "Skin";
     public const string LabelSkinType = "TextSkin";
 
@@ -60,6 +63,8 @@ public static class RunnerTemplates
         runtime.Resources.RegisterTemplate(UserPath, parent => MarkUser(Build(UserName, UserLabelColour, parent, runner => runner.AddComponent<UserController>())));
         // The match switches the brain on when it releases the runners.
         runtime.Resources.RegisterTemplate(BotPath, parent => Build(BotName, BotLabelColour, parent, runner => runner.AddComponent<BotController>().Enabled = false));
+        // A party's person: steered by their own device, dressed in their colour and number by the match.
+        runtime.Resources.RegisterTemplate(PersonPath, parent => MarkPerson(Build(PersonName, BotLabelColour, parent, runner => runner.AddComponent<PersonController>())));
     }
 
     private static void RegisterRunnerSkin(EngineRuntime runtime, ResourceStaticData skin)
@@ -119,16 +124,35 @@ public static class RunnerTemplates
     /// </summary>
     private static SceneObject MarkUser(SceneObject runner)
     {
-        var marker = new SceneObject(UserMarkerName, runner.Transform);
-        var ring = Shapes.Add(marker.Transform, "Ring", PrimitiveKind.Torus, new Vector3(0f, 0.05f, 0f), new Vector3(1f, 0.4f, 1f),
-            Shapes.Glow("UserMarkerRing", "#A6FF4D"));
-        ring.CastShadows = false;
-        var disc = Shapes.Add(marker.Transform, "Disc", PrimitiveKind.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.95f, 0.01f, 0.95f),
-            Shapes.Glow("UserMarkerDisc", "#A6FF4D", 0.25f));
-        disc.CastShadows = false;
-        GameObjectUtils.MoveToLayer(marker, k.Layers.CHARACTER);
+        FootRing(runner, "UserMarker", "#A6FF4D", discAlpha: 0.25f);
         runner.GetComponent<Character>()!.AttachedColor = UserLabelColour;
         return runner;
+    }
+
+    /// <summary>A person's ring at the feet, like the user's, and their number floating over the name; the match colours both.</summary>
+    private static SceneObject MarkPerson(SceneObject runner)
+    {
+        var (ring, disc) = FootRing(runner, "PersonMarker", "#FFFFFF", discAlpha: 0.3f);
+        var badge = NameLabelLooks.Build("PartyBadge", NameLabelLooks.Of(DefaultLabel), Color.White, runner.Transform);
+        badge.Transform.LocalPosition = LabelHeight + new Vector3(0f, 0.42f, 0f);
+        var partyMarker = runner.AddComponent<PartyMarker>();
+        partyMarker.Rings = [ring, disc];
+        partyMarker.Badge = badge.GetComponentInChildren<FuseArena.Engine.UI.Text>(includeInactive: true);
+        return runner;
+    }
+
+    /// <summary>A glowing ring with a faint disc inside it at the runner's feet, casting no shadow.</summary>
+    private static (MeshRenderer Ring, MeshRenderer Disc) FootRing(SceneObject runner, string materialPrefix, string hex, float discAlpha)
+    {
+        var marker = new SceneObject(UserMarkerName, runner.Transform);
+        var ring = Shapes.Add(marker.Transform, "Ring", PrimitiveKind.Torus, new Vector3(0f, 0.05f, 0f), new Vector3(1f, 0.4f, 1f),
+            Shapes.Glow(materialPrefix + "Ring", hex));
+        ring.CastShadows = false;
+        var disc = Shapes.Add(marker.Transform, "Disc", PrimitiveKind.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.95f, 0.01f, 0.95f),
+            Shapes.Glow(materialPrefix + "Disc", hex, discAlpha));
+        disc.CastShadows = false;
+        GameObjectUtils.MoveToLayer(marker, k.Layers.CHARACTER);
+        return (ring, disc);
     }
 
     private static LookMaterials Materials => EngineRuntime.Current.Shared<LookMaterials>();

@@ -7,7 +7,7 @@ namespace FuseArena.Content.Scenes;
 
 /// <summary>
 /// The arena's runner objects, all inactive until the match wants them: the "Joystick", the
-/// user's runner "UserCharacter" steered by it, and "BotCharacter", the template every bot is copied from.
+/// user's runner "UserCharacter" steered by it, "BotCharacter", the template every bot is copied from, and "PersonCharacter", that of a party's people.
 /// </summary>
 public static class RunnerSceneObjects
 {
@@ -23,6 +23,7 @@ public static class RunnerSceneObjects
         user.SetActive(false);
 
         resources.Instantiate(RunnerTemplates.BotPath).SetActive(false);
+        resources.Instantiate(RunnerTemplates.PersonPath).SetActive(false);
         return user;
     }
 }

@@ -104,10 +104,11 @@ public static class UiKit
         return image;
     }
 
-    public static Text Label(string name, Transform parent, string value, float size, Color color, bool bold = true)
+    /// <summary>A label showing the text table's text for <paramref name="key"/> (a key the table lacks shows as itself, as "X" or "+" do).</summary>
+    public static Text Label(string name, Transform parent, string key, float size, Color color, bool bold = true)
     {
         var text = new SceneObject(name, parent).AddComponent<Text>();
-        text.Value = value;
+        if (key.Length > 0) TableText.Show(text, key);
         text.FontSize = size;
         text.Color = color;
         text.Bold = bold;
@@ -115,9 +116,9 @@ public static class UiKit
     }
 
     /// <summary>A heading in white with an ink outline, readable over any part of the arena.</summary>
-    public static Text Heading(string name, Transform parent, string value, float size)
+    public static Text Heading(string name, Transform parent, string key, float size)
     {
-        var text = Label(name, parent, value, size, Palette.White);
+        var text = Label(name, parent, key, size, Palette.White);
         text.OutlineWidth = size * 0.08f;
         text.OutlineColor = Palette.Ink;
         text.ShadowColor = Palette.TextShadow;

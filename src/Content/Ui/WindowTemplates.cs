@@ -28,8 +28,12 @@ public static class WindowTemplates
         Of<ResultWindow>(ResultWindowTemplate.Build),
         Of<PauseWindow>(MatchWindowTemplates.PauseWindow),
         Of<SettingsWindow>(ServiceWindowTemplates.Settings),
+        Of<ControlsWindow>(ServiceWindowTemplates.Controls),
         Of<GDPRWindow>(ServiceWindowTemplates.Consent),
         Of<RateUsWindow>(ServiceWindowTemplates.RateUs),
+        Of<PartyJoinWindow>(PartyWindowTemplates.JoinWindow),
+        Of<PartyScoreWindow>(PartyWindowTemplates.ScoreWindow),
+        Of<PartyReconnectWindow>(PartyWindowTemplates.ReconnectWindow),
     ];
 
     private static (Type, Func<Transform?, SceneObject>) Of<T>(Func<Transform?, SceneObject> build) where T : BaseWindow => (typeof(T), build);

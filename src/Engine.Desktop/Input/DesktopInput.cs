@@ -19,10 +19,24 @@ internal sealed class DesktopInput : IDisposable
         (Key.RightShift, KeyboardKey.RightShift), (Key.LeftControl, KeyboardKey.LeftControl),
         (Key.RightControl, KeyboardKey.RightControl), (Key.V, KeyboardKey.V), (Key.C, KeyboardKey.C), (Key.X, KeyboardKey.X),
         (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt), (Key.F11, KeyboardKey.F11),
-        (Key.F3, KeyboardKey.F3), (Key.F4, KeyboardKey.F4), (Key.F12, KeyboardKey.F12), (Key.H, KeyboardKey.H),
+        (Key.F3, KeyboardKey.F3), (Key.F4, KeyboardKey.F4),
+        (Key.B, KeyboardKey.B), (Key.E, KeyboardKey.E), (Key.F, KeyboardKey.F), (Key.G, KeyboardKey.G), (Key.H, KeyboardKey.H),
+        (Key.I, KeyboardKey.I), (Key.J, KeyboardKey.J), (Key.K, KeyboardKey.K), (Key.L, KeyboardKey.L), (Key.M, KeyboardKey.M),
+        (Key.N, KeyboardKey.N), (Key.O, KeyboardKey.O), (Key.P, KeyboardKey.P), (Key.Q, KeyboardKey.Q), (Key.R, KeyboardKey.R),
+        (Key.T, KeyboardKey.T), (Key.U, KeyboardKey.U), (Key.Y, KeyboardKey.Y), (Key.Z, KeyboardKey.Z),
         (Key.Digit0, KeyboardKey.Zero), (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two), (Key.Digit3, KeyboardKey.Three),
         (Key.Digit4, KeyboardKey.Four), (Key.Digit5, KeyboardKey.Five), (Key.Digit6, KeyboardKey.Six), (Key.Digit7, KeyboardKey.Seven),
         (Key.Digit8, KeyboardKey.Eight), (Key.Digit9, KeyboardKey.Nine),
+        (Key.Minus, KeyboardKey.Minus), (Key.Equal, KeyboardKey.Equal), (Key.LeftBracket, KeyboardKey.LeftBracket),
+        (Key.RightBracket, KeyboardKey.RightBracket), (Key.Semicolon, KeyboardKey.Semicolon), (Key.Apostrophe, KeyboardKey.Apostrophe),
+        (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash),
+        (Key.Backslash, KeyboardKey.Backslash), (Key.Grave, KeyboardKey.Grave), (Key.Insert, KeyboardKey.Insert),
+        (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown), (Key.CapsLock, KeyboardKey.CapsLock),
+        (Key.Keypad0, KeyboardKey.Kp0), (Key.Keypad1, KeyboardKey.Kp1), (Key.Keypad2, KeyboardKey.Kp2), (Key.Keypad3, KeyboardKey.Kp3),
+        (Key.Keypad4, KeyboardKey.Kp4), (Key.Keypad5, KeyboardKey.Kp5), (Key.Keypad6, KeyboardKey.Kp6), (Key.Keypad7, KeyboardKey.Kp7),
+        (Key.Keypad8, KeyboardKey.Kp8), (Key.Keypad9, KeyboardKey.Kp9), (Key.KeypadEnter, KeyboardKey.KpEnter),
+        (Key.F1, KeyboardKey.F1), (Key.F2, KeyboardKey.F2), (Key.F5, KeyboardKey.F5), (Key.F6, KeyboardKey.F6), (Key.F7, KeyboardKey.F7),
+        (Key.F8, KeyboardKey.F8), (Key.F9, KeyboardKey.F9), (Key.F10, KeyboardKey.F10), (Key.F12, KeyboardKey.F12),
     ];
 
     private readonly List<bool> _buttonChanges = new();
@@ -113,21 +127,30 @@ internal sealed class DesktopInput : IDisposable
         }
     }
 
-    private static readonly (Key Key, GamepadButton Button)[] GamepadButtons =
+    private static readonly (PadButtons Pad, GamepadButton Button)[] GamepadButtons =
     [
-        (Key.GamepadA, GamepadButton.RightFaceDown), (Key.GamepadUp, GamepadButton.LeftFaceUp),
-        (Key.GamepadDown, GamepadButton.LeftFaceDown), (Key.GamepadLeft, GamepadButton.LeftFaceLeft),
-        (Key.GamepadRight, GamepadButton.LeftFaceRight),
+        (PadButtons.A, GamepadButton.RightFaceDown), (PadButtons.B, GamepadButton.RightFaceRight),
+        (PadButtons.Start, GamepadButton.MiddleRight), (PadButtons.Up, GamepadButton.LeftFaceUp),
+        (PadButtons.Down, GamepadButton.LeftFaceDown), (PadButtons.Left, GamepadButton.LeftFaceLeft),
+        (PadButtons.Right, GamepadButton.LeftFaceRight),
     ];
 
-    /// <summary>The first gamepad, when one is connected: its left stick (screen up as +y) and buttons.</summary>
+    /// <summary>Every gamepad slot: whether one is connected, its left stick (screen up as +y) and buttons.</summary>
     private static void ReadGamepad(InputState input)
     {
-        bool connected = Raylib.IsGamepadAvailable(0);
-        input.SetGamepadStick(connected
-            ? new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
-            : System.Numerics.Vector2.Zero);
-        foreach (var (key, button) in GamepadButtons) input.SetKey(key, connected && Raylib.IsGamepadButtonDown(0, button));
+        for (int pad = 0; pad < InputState.MaxGamepads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                input.SetGamepad(pad, false, System.Numerics.Vector2.Zero, PadButtons.None);
+                continue;
+            }
+            var stick = new System.Numerics.Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            var held = PadButtons.None;
+            foreach (var (button, raylibButton) in GamepadButtons)
+                if (Raylib.IsGamepadButtonDown(pad, raylibButton)) held |= button;
+            input.SetGamepad(pad, true, stick, held);
+        }
     }
 
     /// <summary>Hands text the game copied to the system clipboard.</summary>

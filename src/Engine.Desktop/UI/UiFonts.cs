@@ -59,7 +59,7 @@ public sealed class UiFonts : IDisposable
 
         public LazyFont(string? path, int size)
         {
-            _path = path != null && File.Exists(path) ? path : null;
+            _path = path != null && FontFiles.Exists(path) ? path : null;
             if (path != null && _path == null) Log.Warning($"Font '{path}' not found; using the built-in font.");
             _size = size;
             // Latin, Latin-1, Latin Extended-A, Cyrillic and general punctuation up front.

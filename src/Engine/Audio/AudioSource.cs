@@ -2,10 +2,10 @@ using FuseArena.Engine.Scene;
 
 namespace FuseArena.Engine.Audio;
 
-/// <summary>A named sound that belongs to an object, played when asked (or when the object starts, if <see cref="PlayOnStart"/>).</summary>
+/// <summary>A named sound that belongs to an object, played from the object's place when asked (or when the object starts, if <see cref="PlayOnStart"/>).</summary>
 public sealed class AudioSource : Component
 {
-    /// <summary>The sound's name, as the sound player knows it.</summary>
+    /// <summary>The sound's name, as the sound output knows it.</summary>
     public string? Clip { get; set; }
 
     public bool PlayOnStart { get; set; }
@@ -17,6 +17,6 @@ public sealed class AudioSource : Component
 
     public void Play()
     {
-        if (!string.IsNullOrEmpty(Clip)) SoundOutput.Play(Clip);
+        if (!string.IsNullOrEmpty(Clip)) SoundOutput.PlayAt(Clip, Transform.Position);
     }
 }

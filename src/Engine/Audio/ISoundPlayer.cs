@@ -1,10 +1,15 @@
 namespace FuseArena.Engine.Audio;
 
-/// <summary>Plays short named sounds ("click", "explosion", ...). Unknown names are ignored.</summary>
+/// <summary>What plays the voices <see cref="SoundOutput"/> decides on: a sound device's mixer, or a silent stand-in.</summary>
 public interface ISoundPlayer
 {
-    void Play(string name);
+    void Play(SoundVoice voice);
 
-    /// <summary>The loudness of every sound from now on, 0 (silent) to 1.</summary>
-    void SetVolume(float volume);
+    /// <summary>Ends a voice early (the output stole it for a newer one).</summary>
+    void Stop(int voiceId);
+
+    /// <summary>Plays a piece of music from its start instead of the current one; none fades the music out.</summary>
+    void PlayMusic(MusicTrack? track);
+
+    void SetLevels(MixLevels levels);
 }

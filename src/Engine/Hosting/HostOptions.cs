@@ -24,13 +24,6 @@ public sealed record HostOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 
-    /// <summary>The default data folder: $XDG_DATA_HOME/fuse-arena, else ~/.local/share/fuse-arena.</summary>
-    public static string DefaultDataDirectory()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "fuse-arena");
-    }
+    /// <summary>The default data folder of the system this runs on (see <see cref="DataFolders"/>).</summary>
+    public static string DefaultDataDirectory() => DataFolders.Default(DataFolders.Current);
 }

@@ -1,3 +1,4 @@
+using FuseArena.Engine.Audio;
 using FuseArena.Engine.Cameras;
 using FuseArena.Engine.Physics;
 using FuseArena.Engine.Physics2D;
@@ -28,6 +29,7 @@ public static class StandardModules
         runtime.AddSystem(new CameraBrainSystem(runtime));
         runtime.AddSystem(new RendererVisibility(runtime, notesEachFrame: drawsFrames));
         runtime.AddSystem(new SimulatedAdNetwork(runtime));
+        runtime.AddSystem(new SoundClock(runtime));
         runtime.AddSystem(new ImmediateGui(runtime));
         // Last, so the events of a frame reach the queue file in the same frame.
         runtime.AddSystem(new EventQueue(runtime.Store.DataDirectory, () => runtime.UtcClock()));

@@ -7,10 +7,29 @@ public enum Key
 {
     None, W, A, S, D, Up, Down, Left, Right, Space, Enter, Escape, Backspace, Delete, Home, End, Tab,
     LeftShift, RightShift, LeftControl, RightControl, V, C, X, LeftAlt, RightAlt, F11, F3, F4,
-    F12, H, Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
 
-    /// <summary>The first gamepad's face button A and its directional pad.</summary>
+    /// <summary>Any connected gamepad's face button A and its directional pad.</summary>
     GamepadA, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+
+    /// <summary>Any connected gamepad's face button B and its Start button.</summary>
+    GamepadB, GamepadStart,
+
+    // The rest of the keyboard a player may bind an action to.
+    B, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, T, U, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Minus, Equal, LeftBracket, RightBracket, Semicolon, Apostrophe, Comma, Period, Slash, Backslash, Grave,
+    Insert, PageUp, PageDown, CapsLock,
+    Keypad0, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9, KeypadEnter,
+    F1, F2, F5, F6, F7, F8, F9, F10, F12,
+}
+
+/// <summary>The buttons of a gamepad the game reads, as flags.</summary>
+[Flags]
+public enum PadButtons
+{
+    None = 0,
+    A = 1, B = 2, Start = 4,
+    Up = 8, Down = 16, Left = 32, Right = 64,
 }
 
 /// <summary>
@@ -24,6 +43,7 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _released = new();
     private readonly HashSet<Key> _nextHeld = new();
+    private readonly List<Key> _padHeld = new();
     private readonly System.Text.StringBuilder _typed = new();
     private readonly System.Text.StringBuilder _nextTyped = new();
     private bool _nextPointerHeld;
@@ -45,7 +65,10 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
     public Vector2 PointerDelta { get; private set; }
 
-    /// <summary>The first gamepad's left stick, each axis -1..1 with screen up as +y; zero without a gamepad.</summary>
+    /// <summary>
+    /// The left stick leaning furthest among the connected gamepads, each axis -1..1 with screen up as
+    /// +y; zero without a gamepad.
+    /// </summary>
     public Vector2 GamepadStick { get; private set; }
 
     /// <summary>Wheel or two-finger scroll this frame.</summary>
@@ -64,6 +87,35 @@ public sealed class InputState
 
     public bool IsHeld(Key key) => _held.Contains(key);
     public bool WasPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>How many gamepads are told apart; each is also one that <see cref="GamepadStick"/> and the gamepad keys read.</summary>
+    public const int MaxGamepads = 4;
+
+    private readonly PadState[] _pads = new PadState[MaxGamepads];
+    private readonly PadState[] _nextPads = new PadState[MaxGamepads];
+
+    /// <summary>Whether gamepad <paramref name="pad"/> (0-based) is plugged in this frame.</summary>
+    public bool IsGamepadConnected(int pad) => InRange(pad) && _pads[pad].Connected;
+
+    /// <summary>That gamepad's left stick, screen up as +y; zero when it is not plugged in.</summary>
+    public Vector2 StickOf(int pad) => InRange(pad) ? _pads[pad].Stick : Vector2.Zero;
+
+    public bool IsPadButtonHeld(int pad, PadButtons button) => InRange(pad) && (_pads[pad].Held & button) != 0;
+
+    /// <summary>The button went down since the last frame.</summary>
+    public bool WasPadButtonPressed(int pad, PadButtons button) =>
+        InRange(pad) && (_pads[pad].Held & button) != 0 && (_pads[pad].HeldBefore & button) == 0;
+
+    /// <summary>What gamepad <paramref name="pad"/> reports now; a pad not plugged in holds nothing.</summary>
+    public void SetGamepad(int pad, bool connected, Vector2 stick, PadButtons held)
+    {
+        if (!InRange(pad)) return;
+        _nextPads[pad] = connected ? new PadState(true, stick, held, default) : default;
+    }
+
+    private static bool InRange(int pad) => (uint)pad < MaxGamepads;
+
+    private readonly record struct PadState(bool Connected, Vector2 Stick, PadButtons Held, PadButtons HeldBefore);
 
     // Writers, used by hosts ----------------------------------------------------------------
 
@@ -100,7 +152,15 @@ public sealed class InputState
     public void Type(string text) => _nextTyped.Append(text);
 
     private Vector2 _nextStick;
+
+    /// <summary>A stick with no gamepad of its own (a test's, say); it counts as any pad's.</summary>
     public void SetGamepadStick(Vector2 stick) => _nextStick = stick;
+
+    private static readonly (PadButtons Button, Key Key)[] PadKeys =
+    [
+        (PadButtons.A, Key.GamepadA), (PadButtons.B, Key.GamepadB), (PadButtons.Start, Key.GamepadStart),
+        (PadButtons.Up, Key.GamepadUp), (PadButtons.Down, Key.GamepadDown), (PadButtons.Left, Key.GamepadLeft), (PadButtons.Right, Key.GamepadRight),
+    ];
 
     private float _nextScroll;
     public void Scroll(float delta) => _nextScroll += delta;
@@ -115,17 +175,31 @@ public sealed class InputState
         PointerHeld = _nextPointerHeld;
         PointerPosition = _nextPointer;
 
+        // Every connected pad counts as "the gamepad" of one player: its buttons are the gamepad keys, its stick the stick.
+        var stick = _nextStick;
+        var anyPad = PadButtons.None;
+        for (int pad = 0; pad < MaxGamepads; pad++)
+        {
+            _pads[pad] = _nextPads[pad] with { HeldBefore = _pads[pad].Held };
+            anyPad |= _pads[pad].Held;
+            if (_pads[pad].Stick.LengthSquared() > stick.LengthSquared()) stick = _pads[pad].Stick;
+        }
+        _padHeld.Clear();
+        foreach (var (button, key) in PadKeys)
+            if ((anyPad & button) != 0 && _nextHeld.Add(key)) _padHeld.Add(key);
+
         _pressed.Clear();
         _released.Clear();
         foreach (var key in _nextHeld) if (!_held.Contains(key)) _pressed.Add(key);
         foreach (var key in _held) if (!_nextHeld.Contains(key)) _released.Add(key);
         _held.Clear();
         _held.UnionWith(_nextHeld);
+        foreach (var key in _padHeld) _nextHeld.Remove(key);
 
         _typed.Clear();
         _typed.Append(_nextTyped);
         _nextTyped.Clear();
-        GamepadStick = _nextStick;
+        GamepadStick = stick;
         ScrollDelta = _nextScroll;
         _nextScroll = 0f;
     }

@@ -60,17 +60,22 @@ public sealed class Text : Graphic
     /// <summary>The layout in a box (shrunk to fit where asked), built again only when the text, the box or a setting changed.</summary>
     private TextLayout Measure(ref MeasuredLayout slot, ITextMeasurer measurer, float width, float height, bool wrap, bool shrinkToFit)
     {
-        var key = KeyFor(measurer, width, height, wrap);
+        float scale = TextScale;
+        var key = KeyFor(measurer, width, height, wrap, scale);
         if (slot.Layout is { } kept && key == slot.Key) return kept;
         // The slot's old layout is laid out again in place: a label whose text changes every frame allocates nothing.
-        var built = BuildLayout(measurer, width, height, FontSize, wrap, slot.Layout);
-        if (shrinkToFit && !built.Fits) built = ShrinkToFit(measurer, width, height);
+        var built = BuildLayout(measurer, width, height, FontSize * scale, wrap, slot.Layout);
+        // A larger text size gives way to the box, down to the authored size; shrinking to fit goes on from there.
+        if (!built.Fits && scale > 1f && float.IsFinite(height)) built = ShrinkToFit(measurer, width, height, FontSize, FontSize * scale);
+        if (shrinkToFit && !built.Fits) built = ShrinkToFit(measurer, width, height, MathF.Min(MinFontSize, FontSize), FontSize);
         slot = new MeasuredLayout(key, built);
         return built;
     }
 
-    private LayoutKey KeyFor(ITextMeasurer measurer, float width, float height, bool wrap) =>
-        new(_value, width, height, FontSize, Bold, Alignment, wrap, Overflow, RichText, LineSpacing, AutoSize, MinFontSize, measurer);
+    private LayoutKey KeyFor(ITextMeasurer measurer, float width, float height, bool wrap, float scale) =>
+        new(_value, width, height, FontSize * scale, Bold, Alignment, wrap, Overflow, RichText, LineSpacing, AutoSize, MinFontSize, measurer);
+
+    private static float TextScale => EngineRuntime.HasCurrent ? EngineRuntime.Current.Shared<UiCanvases>().TextScale : 1f;
 
     /// <summary>The link identifier under a screen point, or null (also when the label is not on screen).</summary>
     public string? FindLinkAt(Vector2 screenPoint)
@@ -84,9 +89,9 @@ public sealed class Text : Graphic
     internal TextLayout GetLayout(ITextMeasurer measurer, float width, float height) =>
         Measure(ref _drawnLayout, measurer, width, height, Wrap, shrinkToFit: AutoSize);
 
-    private TextLayout ShrinkToFit(ITextMeasurer measurer, float width, float height)
+    /// <summary>The largest size between <paramref name="low"/> and <paramref name="high"/> that fits the box, else the layout at <paramref name="low"/>.</summary>
+    private TextLayout ShrinkToFit(ITextMeasurer measurer, float width, float height, float low, float high)
     {
-        float low = MathF.Min(MinFontSize, FontSize), high = FontSize;
         var best = BuildLayout(measurer, width, height, low, Wrap);
         for (int i = 0; i < 8 && high - low > 0.5f; i++)
         {

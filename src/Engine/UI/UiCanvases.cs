@@ -16,6 +16,12 @@ public sealed class UiCanvases
 
     public IReadOnlyList<Canvas> All => _canvases;
 
+    /// <summary>
+    /// How much larger than authored the interface's texts are drawn (1, 1.25, 1.5): a label grows
+    /// where its box has room and grows less where it has not, never below its authored size.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>False hides every world-space canvas (labels over the scene) at once, so a full-screen window reads clean.</summary>
     public bool WorldCanvasesShown { get; set; } = true;
 

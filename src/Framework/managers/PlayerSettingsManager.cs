@@ -12,8 +12,9 @@ using ru.vorel.core.Data.Dynamic;
 namespace ru.vorel.core.Managers;
 
 /// <summary>
-/// What a desktop player sets once and expects back next time: master volume, mute, fullscreen and the
-/// graphics quality. Each change applies at once and is written to disk at once (the store tells the player
+/// What a desktop player sets once and expects back next time: master, music and effects volumes, mute, fullscreen,
+/// the graphics quality, the language, the text size, the colour-safe palette and the keys of each action. Each change
+/// applies at once and is written to disk at once (the store tells the player
 /// when the data folder cannot hold it). F11 and Alt+Enter switch fullscreen from anywhere.
 /// </summary>
 public sealed class PlayerSettingsManager : Component, IBaseManager
@@ -24,25 +25,64 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
     {
         /// <summary>Percent, 0 to 100.</summary>
         public int Volume = 100;
+        /// <summary>Percent of the master volume, 0 to 100.</summary>
+        public int MusicVolume = 100;
+        /// <summary>Percent of the master volume, 0 to 100.</summary>
+        public int EffectsVolume = 100;
         public bool Muted;
         public bool Fullscreen;
         /// <summary><see cref="AutoGraphics"/> or the name of a quality level.</summary>
         public string Graphics = AutoGraphics;
+        /// <summary>The keys of each action as the action map keeps them; empty for the defaults.</summary>
+        public List<string> Keys = new();
+        /// <summary>The code of the language picked; empty while the system's language is followed.</summary>
+        public string Language = "";
+        /// <summary>Percent of the interface's text size: one of <see cref="TextSizes"/>.</summary>
+        public int TextSize = 100;
+        /// <summary>Colours told apart without red and green: the holder, the user and the blast stand out for every eye.</summary>
+        public bool ColourSafe;
 
         public void RepairLoaded(RecordRepairs repairs)
         {
-            int volume = Math.Clamp(Volume, 0, 100);
-            if (volume != Volume) repairs.Note(nameof(Volume), $"= {Volume}, outside 0 to 100; it is now {volume}");
-            Volume = volume;
+            Volume = RepairedPercent(repairs, nameof(Volume), Volume);
+            MusicVolume = RepairedPercent(repairs, nameof(MusicVolume), MusicVolume);
+            EffectsVolume = RepairedPercent(repairs, nameof(EffectsVolume), EffectsVolume);
             if (!GraphicsChoices.Contains(Graphics))
             {
                 repairs.Note(nameof(Graphics), $"{(Graphics is null ? "empty" : $"\"{Graphics}\"")}, not one of {string.Join(", ", GraphicsChoices)}; it is now {AutoGraphics}");
                 Graphics = AutoGraphics;
             }
+            if (Language is null || (Language.Length > 0 && GameLanguages.Find(Language) == null))
+            {
+                repairs.Note(nameof(Language), $"{(Language is null ? "empty" : $"\"{Language}\"")}, not a language of the game; the system's language is followed");
+                Language = "";
+            }
+            if (!TextSizes.Contains(TextSize))
+            {
+                repairs.Note(nameof(TextSize), $"= {TextSize}, not one of {string.Join(", ", TextSizes)}; it is now 100");
+                TextSize = 100;
+            }
+            Keys ??= new();
+            var map = new ActionMap();
+            map.Load(Keys, entry => repairs.Note(nameof(Keys), $"entry {(entry is null ? "empty" : $"\"{entry}\"")} names no action and keys, or binds a key twice; it is left out"));
+            if (Keys.Count > 0) Keys = map.Save();
+        }
+
+        private static int RepairedPercent(RecordRepairs repairs, string name, int value)
+        {
+            int repaired = Math.Clamp(value, 0, 100);
+            if (repaired != value) repairs.Note(name, $"= {value}, outside 0 to 100; it is now {repaired}");
+            return repaired;
         }
     }
 
     public const int VolumeStep = 10;
+
+    /// <summary>The interface's text sizes in percent, in the order the settings step through them.</summary>
+    public static readonly IReadOnlyList<int> TextSizes = [100, 125, 150];
+
+    /// <summary>Raised after the colour-safe choice changed, for everything that paints in the palette.</summary>
+    public readonly GameEvent PaletteChanged = new();
 
     /// <summary>The graphics choice that leaves the level to the device and adaptive quality.</summary>
     public const string AutoGraphics = "Auto";
@@ -59,6 +99,18 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
     {
         get => _settings.Volume;
         set => Change(() => _settings.Volume = Math.Clamp(value, 0, 100));
+    }
+
+    public int MusicVolume
+    {
+        get => _settings.MusicVolume;
+        set => Change(() => _settings.MusicVolume = Math.Clamp(value, 0, 100));
+    }
+
+    public int EffectsVolume
+    {
+        get => _settings.EffectsVolume;
+        set => Change(() => _settings.EffectsVolume = Math.Clamp(value, 0, 100));
     }
 
     public bool Muted
@@ -87,14 +139,54 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         }
     }
 
+    /// <summary>The code of the language picked, or empty while the game follows the system's language.</summary>
+    public string Language
+    {
+        get => _settings.Language;
+        set
+        {
+            if (value.Length > 0 && GameLanguages.Find(value) == null) throw new ArgumentException($"'{value}' is not a language of the game.", nameof(value));
+            Change(() => _settings.Language = value);
+        }
+    }
+
+    public int TextSize
+    {
+        get => _settings.TextSize;
+        set
+        {
+            if (!TextSizes.Contains(value)) throw new ArgumentException($"{value}% is not a text size of the game.", nameof(value));
+            Change(() => _settings.TextSize = value);
+        }
+    }
+
+    public bool ColourSafe
+    {
+        get => _settings.ColourSafe;
+        set => Change(() => _settings.ColourSafe = value);
+    }
+
+    /// <summary>The language the texts are in: the one picked, else the system's where the game speaks it, else English.</summary>
+    public string EffectiveLanguage =>
+        _settings.Language.Length > 0 ? _settings.Language : GameLanguages.ForLocale(SystemLocale.Device.Name).Code;
+
     protected override void OnCreate()
     {
         GameManager.instance!.GetManager<ServerManager>().Load(UserPrefs.Settings, _settings);
         Apply();
+        GameInput.Actions.Load(_settings.Keys);
+        GameInput.Actions.Changed += OnBindingsChanged;
         WindowDisplay.Device.FullscreenChanged.AddListener(OnWindowFullscreenChanged);
     }
 
-    protected override void OnDestroy() => WindowDisplay.Device.FullscreenChanged.RemoveListener(OnWindowFullscreenChanged);
+    protected override void OnDestroy()
+    {
+        GameInput.Actions.Changed -= OnBindingsChanged;
+        WindowDisplay.Device.FullscreenChanged.RemoveListener(OnWindowFullscreenChanged);
+    }
+
+    /// <summary>A rebinding in the controls window is kept like any other setting.</summary>
+    private void OnBindingsChanged() => Change(() => _settings.Keys = GameInput.Actions.Save());
 
     protected override void OnUpdate()
     {
@@ -117,9 +209,18 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
     {
         var sound = SoundOutput.Current;
         sound.Volume = _settings.Volume / 100f;
+        sound.MusicVolume = _settings.MusicVolume / 100f;
+        sound.EffectsVolume = _settings.EffectsVolume / 100f;
         sound.Muted = _settings.Muted;
         WindowDisplay.Device.Fullscreen = _settings.Fullscreen;
         ApplyGraphics();
+        GameManager.instance!.GetManager<LocalizationManager>().SetLanguage(EffectiveLanguage);
+        EngineRuntime.Current.Shared<FuseArena.Engine.UI.UiCanvases>().TextScale = _settings.TextSize / 100f;
+        if (Looks.ColourSafe != _settings.ColourSafe)
+        {
+            Looks.ColourSafe = _settings.ColourSafe;
+            PaletteChanged.Invoke();
+        }
     }
 
     private void ApplyGraphics()
@@ -140,6 +241,9 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         }
     }
 
+    /// <summary>How the game paints what colour tells apart; shared with whatever draws it.</summary>
+    public static AccessibleLooks Looks => EngineRuntime.Current.Shared<AccessibleLooks>();
+
     /// <summary>The window can change mode by itself (the desktop's own keys); the setting follows it.</summary>
     private void OnWindowFullscreenChanged() => Fullscreen = WindowDisplay.Device.Fullscreen;
 
@@ -154,4 +258,10 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
     /// folder cannot hold them the store tells the player, as for any progress it cannot keep.
     /// </summary>
     public void Flush() => StoredSettings.Save();
+}
+
+/// <summary>Whether the game paints in its colour-safe palette (blue and orange, not red and green).</summary>
+public sealed class AccessibleLooks
+{
+    public bool ColourSafe { get; set; }
 }

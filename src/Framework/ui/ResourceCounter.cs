@@ -1,5 +1,7 @@
 using System.Globalization;
+using FuseArena.Engine.Audio;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.Timing;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI;
 using ru.vorel.core.Data.Dynamic;
@@ -18,7 +20,10 @@ public sealed class ResourceCounter : Component
     public const float CountUpTime = 0.8f;
 
     private UserData? _god;
+    private const float DingInterval = 0.07f;
+
     private float _shown = -1f;
+    private float _lastDing = float.NegativeInfinity;
 
     public Text? Field { get; set; }
     public string ResourceIdent { get; set; } = "";
@@ -57,17 +62,34 @@ public sealed class ResourceCounter : Component
         Amount = amount;
         Tweens.Kill(this);
         if (_shown < 0f || amount < _shown) Show(amount);
-        else Tweens.To(() => _shown, Show, amount, CountUpTime).SetUpdate(realTime: true).SetTarget(this);
+        else Tweens.To(() => _shown, CountUp, amount, CountUpTime).SetUpdate(realTime: true).SetTarget(this);
     }
+
+    /// <summary>The amount as the player's language writes numbers.</summary>
+    private static string Number(int value) =>
+        GameManager.instance is { } registry && registry.HasManager<LocalizationManager>()
+            ? registry.GetManager<LocalizationManager>().FormatNumber(value)
+            : value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>What the labels of this run last showed, per resource.</summary>
     private static Dictionary<string, float> LastShown => FuseArena.Engine.EngineRuntime.Current.Shared<ShownAmounts>().Values;
+
+    /// <summary>A coin's ding as the shown amount steps on, a few a second however fast it counts.</summary>
+    private void CountUp(float value)
+    {
+        int before = (int)MathF.Round(_shown);
+        Show(value);
+        float now = Time.RealSeconds;
+        if ((int)MathF.Round(value) == before || now - _lastDing < DingInterval) return;
+        _lastDing = now;
+        SoundOutput.Play(nameof(SoundType.CoinTick));
+    }
 
     private void Show(float value)
     {
         _shown = value;
         LastShown[ResourceIdent] = value;
-        if (Field != null) Field.Value = ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+        if (Field != null) Field.Value = Number((int)MathF.Round(value));
     }
 }
 

@@ -37,8 +37,8 @@ public sealed class UiManager : Component, IBaseManager, IWarningPresenter
     public BaseWindow? Shield => _shield;
 
     /// <summary>Shown with the address when the browser could not open it, so the player can go there themselves.</summary>
-    public const string AddressNotOpenedTitle = "Browser not available";
-    public const string AddressNotOpenedText = "The browser could not be opened. You can visit this address yourself:\n{0}";
+    public const string AddressNotOpenedTitleKey = "Ui.Browser.Title";
+    public const string AddressNotOpenedTextKey = "Ui.Browser.Text";
 
     protected override void OnCreate()
     {
@@ -51,10 +51,10 @@ public sealed class UiManager : Component, IBaseManager, IWarningPresenter
 
     protected override void OnDestroy() => Browser.Device.OnOpenFailed.RemoveListener(ShowAddressNotOpened);
 
-    /// <summary>Escape belongs to the topmost window: it closes it as its close button would.</summary>
+    /// <summary>Going back (Escape, a gamepad's B) belongs to the topmost window: it closes it as its close button would.</summary>
     protected override void OnUpdate()
     {
-        if (!EngineRuntime.Current.Input.WasPressed(Key.Escape)) return;
+        if (!GameInput.Actions.WasPressed(GameInput.Current, InputAction.Back, InputSource.Any)) return;
         if (_windows.Count > 0 && _windows[^1].OnEscape()) return;
         OnEscapeUnused.Invoke();
     }
@@ -72,7 +72,7 @@ public sealed class UiManager : Component, IBaseManager, IWarningPresenter
         warning.DescriptionText = description;
     }
 
-    private void ShowAddressNotOpened(string address) => ShowWarning(AddressNotOpenedTitle, string.Format(AddressNotOpenedText, address));
+    private void ShowAddressNotOpened(string address) => ShowWarning(LocalizationManager.Translate(AddressNotOpenedTitleKey), LocalizationManager.Translate(AddressNotOpenedTextKey).Replace("{0}", address));
 
     /// <summary>Creates a window of <paramref name="windowClass"/> from its template and opens it at stack position <paramref name="index"/> (−1: on top).</summary>
     public BaseWindow OpenWindow(Type windowClass, int index)

@@ -1,4 +1,5 @@
 using FuseArena.Engine.Events;
+using ru.vorel.core.Data.Dynamic;
 
 namespace ru.vorel.game.Data;
 
@@ -36,6 +37,26 @@ public class ResultData
             OnExtraRewardedChanged.Invoke();
         }
     }
+
+    /// <summary>What the user's place reward gave this match, one line per item, the extra reward included once given.</summary>
+    public IReadOnlyList<UserItemData> GodReward { get; private set; } = [];
+
+    public readonly GameEvent OnGodRewardChanged = new();
+
+    /// <summary>Adds one opening's items to <see cref="GodReward"/>, which becomes a new list so a list bound to it rebuilds.</summary>
+    public void AddGodReward(IEnumerable<UserItemData>? items)
+    {
+        var merged = GodReward.Select(static line => new UserItemData(line.Type, line.Ident, line.Amount)).ToList();
+        foreach (var item in items ?? [])
+        {
+            if (merged.Find(line => line.Type == item.Type && line.Ident == item.Ident) is { } line) line.Amount += item.Amount;
+            else merged.Add(new UserItemData(item.Type, item.Ident, item.Amount));
+        }
+        GodReward = merged;
+        OnGodRewardChanged.Invoke();
+    }
+
+    public void ClearGodReward() => GodReward = [];
 
     /// <summary>The k-th place recorded in a match is <see cref="PlacesCount"/> − k.</summary>
     public void AddPlace(PlaceData placeData)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FuseArena.Engine;
+using FuseArena.Engine.Audio;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Tweening;
 using ru.vorel.core.Managers;
@@ -55,6 +56,7 @@ public sealed class BoosterController : Component
         if (!string.IsNullOrEmpty(booster.CharacterEffect) && runner.EffectsContainer is { } effects)
             EngineRuntime.Current.Resources.Instantiate(booster.CharacterEffect, effects);
         if (showPresentation) Spin(runner.Transform);
+        SoundOutput.PlayAt(nameof(SoundType.BoosterStart), runner.Transform.Position);
 
         if (runner.Moveable)
             Invoke(StopBooster, duration);
@@ -77,6 +79,7 @@ public sealed class BoosterController : Component
         if (runner.EffectsContainer is { } effects) GameObjectUtils.ClearImmediate(effects.Owner);
         CurrentBoosterStaticData = null;
         CancelInvoke(StopBooster);
+        SoundOutput.PlayAt(nameof(SoundType.BoosterEnd), runner.Transform.Position);
     }
 
     protected override void OnDestroy() => CancelInvoke(StopBooster);

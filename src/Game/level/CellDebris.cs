@@ -1,9 +1,11 @@
 using System.Numerics;
+using FuseArena.Engine.Audio;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Randomness;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Tweening;
+using ru.vorel.core.Managers;
 
 namespace ru.vorel.game.Level;
 
@@ -55,6 +57,7 @@ public static class CellDebris
         Tweens.Rotate(flight, tumble, FallTime, RotateMode.LocalAxisAdd).SetEase(Ease.InSine).SetDelay(delay);
         Tweens.Scale(flight, flight.LocalScale * 0.3f, FallTime).SetEase(Ease.InCubic).SetDelay(delay);
         SceneObject.Destroy(debris, FallTime + delay);
+        SoundOutput.PlayAt(nameof(SoundType.CellFall), start, 0.7f, SoundOutput.Current.Varied(0.15f));
         return debris;
     }
 

@@ -38,9 +38,6 @@ public sealed class Joystick : Component
     private Vector2 _knobRest;
     private bool _restKnown;
 
-    /// <summary>How far a gamepad's stick must lean before it steers (worn sticks rest a little off centre).</summary>
-    private const float StickDeadZone = 0.25f;
-
     public void ShowHide(bool state)
     {
         center.Owner.SetActive(state);
@@ -127,19 +124,8 @@ public sealed class Joystick : Component
         return events.PointerTarget is not { } target || !target.Transform.IsChildOf(Transform);
     }
 
-    /// <summary>The keys, else a gamepad's left stick once it leaves its dead zone.</summary>
-    private static Vector2 KeyboardDirection(InputState input)
-    {
-        var keys = new Vector2(
-            Axis(input, Key.D, Key.Right) - Axis(input, Key.A, Key.Left),
-            Axis(input, Key.W, Key.Up) - Axis(input, Key.S, Key.Down));
-        if (keys != Vector2.Zero) return Vector2.Normalize(keys);
-        var stick = input.GamepadStick;
-        return stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Normalize(stick);
-    }
-
-    private static float Axis(InputState input, Key key, Key alternative) =>
-        input.IsHeld(key) || input.IsHeld(alternative) ? 1f : 0f;
+    /// <summary>The move keys, else any gamepad's pad or left stick once it leaves its dead zone.</summary>
+    private static Vector2 KeyboardDirection(InputState input) => GameInput.Actions.Move(input, InputSource.Any);
 
     /// <summary>The box's pivot on screen, counting moves made since the last layout.</summary>
     private static Vector2 PositionOf(RectBox box)

@@ -32,7 +32,10 @@ public sealed class LevelMap
     /// <summary>Rows along z.</summary>
     public int Depth { get; }
 
-    public static LevelMap Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>The most a map file may hold: every line at the longest, with room for its line end.</summary>
+    public const long MaxFileBytes = (MaxSide + 2L) * MaxSide * 4;
+
+    public static LevelMap Load(string path) => Parse(FuseArena.Engine.Storage.BoundedFile.ReadAllText(path, MaxFileBytes));
 
     /// <summary>Cells along either side at most: a larger map is a mistake, not a level.</summary>
     public const int MaxSide = 256;

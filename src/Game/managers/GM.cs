@@ -25,6 +25,8 @@ public sealed class GM : GameManager<GameStaticDataContainer, GameDynamicDataCon
         AddManager<SampleSceneBombManager>();
         AddManager<SampleSceneManager>();
         AddManager<SampleSceneInterstitialManager>();
+        AddManager<ru.vorel.game.Party.PartyManager>();
+        Owner.AddComponent<Soundscape>();
 
         Time.TargetFrameRate = 60;
         yield return null;

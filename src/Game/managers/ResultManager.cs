@@ -19,9 +19,11 @@ public sealed class ResultManager : Component, IBaseManager
 
     public bool GodWin() => GetGodPlace() == 0;
 
-    public ChestStaticData GetGodReward()
+    public ChestStaticData GetGodReward() => GetRewardForPlace(GetGodPlace());
+
+    /// <summary>The reward chest of a place (0 = the winner).</summary>
+    public ChestStaticData GetRewardForPlace(int place)
     {
-        int place = GetGodPlace();
         var rewards = Params.RatingRewards;
         if (place >= rewards.Count)
             throw new InvalidOperationException($"ResultManager: no rating reward for place {place}; RatingRewards has {rewards.Count} entries.");

@@ -24,7 +24,8 @@ public sealed class RewardedManager : Component, IBaseManager, IRewardedVideos
     /// <summary>Real seconds of waiting after which the player is told no video is coming.</summary>
     public const float WaitLimitSeconds = 9f;
 
-    public const string NoVideoText = "No video is available right now — try again later.";
+    /// <summary>Text key of the note that no video came in time.</summary>
+    public const string NoVideoKey = "Rewarded.NoVideo";
 
     /// <summary>Real seconds a closed video waits for a reward that some networks deliver after the close.</summary>
     public const float LateRewardSeconds = 0.25f;
@@ -117,7 +118,7 @@ public sealed class RewardedManager : Component, IBaseManager, IRewardedVideos
         if (Ui.GetWindow<RewardedWindow>() is { } window)
         {
             window.Close();
-            Ui.ShowWarning(NoVideoText);
+            Ui.ShowWarning(LocalizationManager.Translate(NoVideoKey));
         }
         Finish(OnRewardedFailed);
     }

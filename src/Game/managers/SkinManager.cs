@@ -1,3 +1,4 @@
+using FuseArena.Engine.Audio;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Randomness;
 using FuseArena.Engine.Scene;
@@ -59,6 +60,7 @@ public sealed class SkinManager : Component, IBaseManager
         var candidates = RandomUnlockCandidates(type);
         if (candidates.Count == 0) return null;
         var skin = candidates[RandomSource.Range(0, candidates.Count)];
+        SoundOutput.Play(nameof(SoundType.Purchase));
         Grant(skin, type, chest.Price.Count > 0 ? chest.Price[0].Ident : "");
         return skin;
     }
@@ -121,6 +123,7 @@ public sealed class SkinManager : Component, IBaseManager
     {
         God.AddItemAmount(skin, 1);
         ActivateSkinByType(skin, type);
+        SoundOutput.Play(nameof(SoundType.Unlock));
         Log.Info($"SkinManager: SkinUnlock {type} {skin.Ident} {unlockType}");
         Registry.GetManager<QuendelIntegrationManager>().SkinUnlock(type.ToString(), skin.Ident, unlockType);
     }

@@ -25,12 +25,14 @@ public sealed class MainMenuWindow : BaseWindow
     public const string ContinueButtonName = "ContinueButton";
     public const string ShopButtonName = "ShopButton";
     public const string ShopBadgeName = "ShopButton.RedBadge";
+    public const string PartyButtonName = "PartyButton";
     public const string NoAdsButtonName = "NoAdsButton";
     public const string UserNameInputFieldName = "UserNameInputField";
     public const string SettingsButtonName = "SettingsButton";
     public const string BoosterButtonSuffix = "BoosterButton";
     public const string BadgeSuffix = ".RedBadge";
     public const string LevelLabelName = "LevelLabel";
+    public const string LevelKey = "Ui.Level";
     public const string BoosterPlacementSuffix = "_booster";
 
     private GameUserData _god = null!;
@@ -50,6 +52,8 @@ public sealed class MainMenuWindow : BaseWindow
         _god.UserDataChangedEvent.AddListener(OnGodChanged);
         RequireChild<Button>(ContinueButtonName).OnClick.AddListener(OnContinueButtonClick);
         RequireChild<Button>(ShopButtonName).OnClick.AddListener(OnShopButtonClick);
+        RequireChild<Button>(PartyButtonName).OnClick.AddListener(OnPartyButtonClick);
+        RequireChild<Text>(PartyButtonName + ".Label").Value = registry.GetManager<LocalizationManager>().GetTranslation("Party.MenuButton");
         UpdateNoAdsButton();
         RequireChild<Button>(NoAdsButtonName).OnClick.AddListener(OnNoAdsButtonClick);
 
@@ -67,13 +71,44 @@ public sealed class MainMenuWindow : BaseWindow
         _userNameInputField.OnSelect.AddListener(OnUserNameInputFieldSelected);
         _userNameInputField.OnDeselect.AddListener(OnUserNameInputFieldDeselected);
         RequireChild<Button>(SettingsButtonName).OnClick.AddListener(OnSettingsButtonClick);
-        RequireChild<Text>(LevelLabelName).Value = "LEVEL " + (_god.CurrentLevelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowLevel();
+        registry.GetManager<LocalizationManager>().LanguageChanged.AddListener(ShowLevel);
     }
+
+    private int _nameLeftOnFrame = -1;
+
+    /// <summary>
+    /// Escape with nothing over the menu asks whether to quit; an Escape that only ended typing the
+    /// name (or comes while it is typed) asks nothing.
+    /// </summary>
+    public override bool OnEscape()
+    {
+        bool typing = _userNameInputField.IsFocused || _nameLeftOnFrame == FuseArena.Engine.Timing.Time.FrameCount;
+        if (!typing) QuitQuestion.Ask();
+        return true;
+    }
+
+    private void ShowLevel() => RequireChild<Text>(LevelLabelName).Value = LevelText(_god.CurrentLevelIndex);
 
     public override void Destroy()
     {
         _god.UserDataChangedEvent.RemoveListener(OnGodChanged);
         StopListeningToPurchase();
+        GameManager.instance?.GetManager<LocalizationManager>().LanguageChanged.RemoveListener(ShowLevel);
+    }
+
+    /// <summary>"LEVEL 3" in the language of the texts, for the level at <paramref name="levelIndex"/>.</summary>
+    public static string LevelText(int levelIndex)
+    {
+        var texts = GameManager.instance!.GetManager<LocalizationManager>();
+        return texts.GetTranslation(LevelKey).Replace("{0}", texts.FormatNumber(levelIndex + 1));
+    }
+
+    /// <summary>The menu gives way to the party's join screen, over the same arena.</summary>
+    public void OnPartyButtonClick()
+    {
+        Close();
+        GameManager.instance!.GetManager<UiManager>().OpenWindow(typeof(PartyJoinWindow), -1);
     }
 
     /// <summary>Shown exactly when a no-ads product is configured and interstitials are still on (the no-ads purchase switches them off).</summary>
@@ -202,6 +237,7 @@ public sealed class MainMenuWindow : BaseWindow
 
     public void OnUserNameInputFieldDeselected(string value)
     {
+        _nameLeftOnFrame = FuseArena.Engine.Timing.Time.FrameCount;
         if (string.IsNullOrWhiteSpace(value)) _userNameInputField.SetTextWithoutNotify(GameUserData.DefaultName);
         StartInteract();
     }

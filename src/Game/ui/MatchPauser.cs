@@ -1,3 +1,4 @@
+using FuseArena.Engine.Input;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Timing;
 using ru.vorel.core.Managers;
@@ -6,8 +7,8 @@ using ru.vorel.core.UI;
 namespace ru.vorel.game.Ui;
 
 /// <summary>
-/// Sits on the in-match display, so it acts only while a match is on: Escape opens the pause
-/// window, and the application pausing (the window losing focus or being minimised) stops game
+/// Sits on the in-match display, so it acts only while a match is on: the pause action (P, a
+/// gamepad's Start) or a back press no window took opens the pause window, and the application pausing (the window losing focus or being minimised) stops game
 /// time until it comes back, unless the player paused the match themselves.
 /// </summary>
 public sealed class MatchPauser : Component
@@ -17,6 +18,15 @@ public sealed class MatchPauser : Component
     protected override void OnEnable() => Ui.OnEscapeUnused.AddListener(OpenPause);
 
     protected override void OnDisable() => Ui.OnEscapeUnused.RemoveListener(OpenPause);
+
+    /// <summary>The pause action opens the pause window, and on it (nothing over it) resumes.</summary>
+    protected override void OnUpdate()
+    {
+        if (!GameInput.Actions.WasPressed(GameInput.Current, InputAction.Pause, InputSource.Any)) return;
+        var ui = Ui;
+        if (ui.Windows.Count > 0 && ui.Windows[^1] is PauseWindow pause) pause.Close();
+        else OpenPause();
+    }
 
     /// <summary>An Escape no window took: the match pauses.</summary>
     private void OpenPause()

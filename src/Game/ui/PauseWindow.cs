@@ -36,11 +36,11 @@ public sealed class PauseWindow : BaseWindow
     /// <summary>Text key of the question asked before a running match is given up.</summary>
     public const string LeaveQuestionKey = "Match.Leave.Question";
 
-    /// <summary>Before the runners are released nothing is lost yet; a running match asks first, as leaving it is a loss.</summary>
+    /// <summary>Before the runners are released nothing is lost yet; a running match asks first, as leaving it is a loss (a party's round is no loss of the profile's).</summary>
     public void OnLeaveButtonClick()
     {
         var registry = GameManager.instance!;
-        if (!registry.GetManager<SampleSceneManager>().IsRunning)
+        if (!registry.GetManager<SampleSceneManager>().IsRunning || registry.GetManager<SampleSceneManager>().Party != null)
         {
             Leave();
             return;
@@ -53,6 +53,9 @@ public sealed class PauseWindow : BaseWindow
     private void Leave()
     {
         Close();
-        GameManager.instance!.GetManager<SampleSceneManager>().LeaveMatch();
+        var match = GameManager.instance!.GetManager<SampleSceneManager>();
+        // Leaving a party's round ends the party: the menu comes back.
+        if (match.Party != null) match.LeaveParty();
+        else match.LeaveMatch();
     }
 }

@@ -64,7 +64,7 @@ public sealed class PlaceItem : SimpleListItem
         var place = Place;
         int amount = Params.RatingRewards[place.Place].Items[0].MinAmount;
         if (place.IsGod && Result.ExtraRewarded) amount *= Params.ExtraRatingRewardCount + 1;
-        Label("Reward.Amount").Value = amount.ToString(CultureInfo.InvariantCulture);
+        Label("Reward.Amount").Value = GameManager.instance!.GetManager<LocalizationManager>().FormatNumber(amount);
     }
 
     private Text Label(string path) =>

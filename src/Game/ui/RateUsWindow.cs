@@ -29,9 +29,9 @@ public sealed class RateUsWindow : BaseWindow
     public const string TitleName = "Title";
     public const string AskName = "Description";
     public const string ThanksName = "Thanks";
-    public const string ThanksTitle = "Thank you!";
-    public const string ThanksForRatingText = "Thanks for rating Fuse Arena!";
-    public const string ThanksForFeedbackText = "Thanks for your feedback — it helps us make the game better.";
+    public const string ThanksTitleKey = "Ui.RateUs.Thanks";
+    public const string ThanksForRatingKey = "Ui.RateUs.ThanksRating";
+    public const string ThanksForFeedbackKey = "Ui.RateUs.ThanksFeedback";
 
     /// <summary>The rating that takes the player on to the store page.</summary>
     public const int StoreRating = 5;
@@ -120,9 +120,9 @@ public sealed class RateUsWindow : BaseWindow
         foreach (var name in new[] { RateUsButtonName, CustomCloseButtonName, RateUsButtonContainerAnimationName, WarningName, AskName })
             RequireChild(name).SetActive(false);
         for (int k = 1; k <= Listeners.Length; k++) RequireChild(StarPrefix + k).SetActive(false);
-        RequireChild<Text>(TitleName).Value = ThanksTitle;
+        RequireChild<Text>(TitleName).Value = LocalizationManager.Translate(ThanksTitleKey);
         var thanks = RequireChild(ThanksName);
-        thanks.GetComponent<Text>()!.Value = _currentRating >= StoreRating ? ThanksForRatingText : ThanksForFeedbackText;
+        thanks.GetComponent<Text>()!.Value = LocalizationManager.Translate(_currentRating >= StoreRating ? ThanksForRatingKey : ThanksForFeedbackKey);
         thanks.SetActive(true);
     }
 

@@ -3,6 +3,7 @@ using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
+using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
@@ -22,7 +23,7 @@ public sealed class ResultWindow : BaseWindow
     private const string PlacePlaceholder = "%place%";
     private const string GameMenuName = "GameMenu";
     private const string JoystickName = "Joystick";
-    public const string TryAgainText = "Try again";
+    public const string TryAgainKey = "Ui.Result.TryAgain";
 
     private static GameManager Registry => GameManager.instance!;
     private static ResultManager Results => Registry.GetManager<ResultManager>();
@@ -34,6 +35,16 @@ public sealed class ResultWindow : BaseWindow
 
     public ChestStaticData GetReward() => Results.GetGodReward();
 
+    /// <summary>The list of what this match's reward gave, each item with its picture and amount.</summary>
+    public const string GainedName = "Gained";
+
+    private SimpleList? _gained;
+
+    private void ShowGained()
+    {
+        if (_gained != null) _gained.Data = Dynamic.Temp.Result.GodReward;
+    }
+
     public override void Init()
     {
         var rewardedButton = RequireChild<Button>("RewardedButton");
@@ -44,6 +55,9 @@ public sealed class ResultWindow : BaseWindow
         rewardedButton.OnClick.AddListener(OnRewardedButtonClick);
         RequireChild<Button>("NextLevelButton").OnClick.AddListener(OnNextLevelButtonClick);
         RequireChild<Button>("ContinueButton").OnClick.AddListener(OnNextLevelButtonClick);
+        _gained = RequireChild<SimpleList>(GainedName);
+        Dynamic.Temp.Result.OnGodRewardChanged.AddListener(ShowGained);
+        ShowGained();
         InitClip();
 
         var win = RequireChild("Win");
@@ -54,7 +68,7 @@ public sealed class ResultWindow : BaseWindow
         GameObjectUtils.FindDescendentTransformByPathOnRootTransform(GameMenuName)?.Owner.SetActive(false);
         GameObjectUtils.FindDescendentTransformByPathOnRootTransform(JoystickName)?.Owner.SetActive(false);
         ShowWorldLabels(false);
-        RequireChild<Text>("LevelLabel").Value = "LEVEL " + (Dynamic.God.CurrentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        RequireChild<Text>("LevelLabel").Value = MainMenuWindow.LevelText(Dynamic.God.CurrentLevelIndex);
 
         if (Results.GodWin())
         {
@@ -70,10 +84,10 @@ public sealed class ResultWindow : BaseWindow
             RequireChild("Lose.Title").SetActive(exploded);
             RequireChild("Lose.FellTitle").SetActive(!exploded);
             // A loss replays the same level: the button says so.
-            RequireChild<Text>("NextLevelButton.Text").Value = TryAgainText;
+            RequireChild<Text>("NextLevelButton.Text").Value = LocalizationManager.Translate(TryAgainKey);
             var placeLabel = RequireChild<Text>("Lose.Place");
             int place = Results.GetGodPlaceData()!.Place;
-            placeLabel.Value = placeLabel.Value.Replace(PlacePlaceholder, TextUtils.ToOrdinal(place + 1));
+            placeLabel.Value = placeLabel.Value.Replace(PlacePlaceholder, Registry.GetManager<LocalizationManager>().FormatPlace(place + 1));
             lose.SetActive(true);
         }
     }
@@ -132,7 +146,7 @@ public sealed class ResultWindow : BaseWindow
         var chests = Registry.GetManager<ChestsManager>();
         var reward = GetReward();
         var god = Dynamic.God;
-        for (int i = 0; i < GetExtraCount(); i++) chests.AddChestToUser(reward, god);
+        for (int i = 0; i < GetExtraCount(); i++) Dynamic.Temp.Result.AddGodReward(chests.AddChestToUser(reward, god));
         Dynamic.Temp.Result.ExtraRewarded = true;
         RequireChild("RewardedPanel").SetActive(false);
         RequireChild("ContinuePanel").SetActive(true);
@@ -143,6 +157,7 @@ public sealed class ResultWindow : BaseWindow
 
     public override void Destroy()
     {
+        Dynamic.Temp.Result.OnGodRewardChanged.RemoveListener(ShowGained);
         StopListeningToRewarded();
         ShowWorldLabels(true);
     }

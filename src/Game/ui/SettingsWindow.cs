@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuseArena.Engine.Audio;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
@@ -6,12 +7,14 @@ using ru.vorel.core.Managers;
 using ru.vorel.core.Managers.Privacy;
 using ru.vorel.core.Managers.Shop;
 using ru.vorel.core.Managers.Vibro;
+using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 
 namespace ru.vorel.game.Ui;
 
 /// <summary>
-/// The settings over the menu: sound volume and mute, fullscreen, vibration, graphics quality,
+/// The settings over the menu: master, music and effects volumes and mute, fullscreen, vibration, graphics quality, the
+/// language, the text size, the colour-safe palette, the keys (in their own window), quitting,
 /// restoring purchases (only where the store can) and the privacy policy. Every control shows the
 /// current setting and follows changes made elsewhere (F11 while the window is open).
 /// </summary>
@@ -25,9 +28,27 @@ public sealed class SettingsWindow : BaseWindow
     public const string VolumeDownButtonName = "VolumeDownButton";
     public const string VolumeUpButtonName = "VolumeUpButton";
     public const string VolumeValueName = "VolumeValue";
+
+    /// <summary>The names of one volume's controls in the template.</summary>
+    public readonly record struct VolumeControls(string Prefix)
+    {
+        public string Caption => Prefix + "Caption";
+        public string Down => Prefix + "DownButton";
+        public string Up => Prefix + "UpButton";
+        public string Value => Prefix + "Value";
+    }
+
+    public static readonly VolumeControls Volume = new("Volume");
+    public static readonly VolumeControls MusicVolume = new("MusicVolume");
+    public static readonly VolumeControls EffectsVolume = new("EffectsVolume");
     public const string GraphicsButtonName = "GraphicsButton";
     public const string GraphicsValueName = GraphicsButtonName + ".Label";
     public const string GraphicsDetailName = "GraphicsDetail";
+    public const string LanguageButtonName = "LanguageButton";
+    public const string TextSizeButtonName = "TextSizeButton";
+    public const string ColourSafeToggleName = "ColourSafeToggle";
+    public const string ControlsButtonName = "ControlsButton";
+    public const string QuitButtonName = "QuitButton";
 
     private PlayerSettingsManager _settings = null!;
     private VibroManager _vibro = null!;
@@ -35,8 +56,14 @@ public sealed class SettingsWindow : BaseWindow
     private Toggle _mute = null!;
     private Toggle _fullscreen = null!;
     private Text _volumeValue = null!;
+    private Text _musicVolumeValue = null!;
+    private Text _effectsVolumeValue = null!;
     private Text _graphicsValue = null!;
     private Text _graphicsDetail = null!;
+    private Text _languageValue = null!;
+    private Text _textSizeValue = null!;
+    private Toggle _colourSafe = null!;
+    private LocalizationManager _texts = null!;
 
     private static GameManager Registry => GameManager.instance!;
 
@@ -57,11 +84,26 @@ public sealed class SettingsWindow : BaseWindow
         _volumeValue = RequireChild<Text>(VolumeValueName);
         RequireChild<Button>(VolumeDownButtonName).OnClick.AddListener(OnVolumeDownButtonClick);
         RequireChild<Button>(VolumeUpButtonName).OnClick.AddListener(OnVolumeUpButtonClick);
+        _musicVolumeValue = RequireChild<Text>(MusicVolume.Value);
+        RequireChild<Button>(MusicVolume.Down).OnClick.AddListener(() => _settings.MusicVolume -= PlayerSettingsManager.VolumeStep);
+        RequireChild<Button>(MusicVolume.Up).OnClick.AddListener(() => _settings.MusicVolume += PlayerSettingsManager.VolumeStep);
+        _effectsVolumeValue = RequireChild<Text>(EffectsVolume.Value);
+        RequireChild<Button>(EffectsVolume.Down).OnClick.AddListener(() => StepEffectsVolume(-PlayerSettingsManager.VolumeStep));
+        RequireChild<Button>(EffectsVolume.Up).OnClick.AddListener(() => StepEffectsVolume(PlayerSettingsManager.VolumeStep));
         RequireChild<Button>(GraphicsButtonName).OnClick.AddListener(OnGraphicsButtonClick);
         _graphicsValue = RequireChild<Text>(GraphicsValueName);
         _graphicsDetail = RequireChild<Text>(GraphicsDetailName);
+        _texts = Registry.GetManager<LocalizationManager>();
+        RequireChild<Button>(LanguageButtonName).OnClick.AddListener(OnLanguageButtonClick);
+        _languageValue = RequireChild<Text>(LanguageButtonName + ".Label");
+        RequireChild<Button>(TextSizeButtonName).OnClick.AddListener(OnTextSizeButtonClick);
+        _textSizeValue = RequireChild<Text>(TextSizeButtonName + ".Label");
+        _colourSafe = RequireChild<Toggle>(ColourSafeToggleName);
+        RequireChild<Button>(ControlsButtonName).OnClick.AddListener(OnControlsButtonClick);
+        RequireChild<Button>(QuitButtonName).OnClick.AddListener(OnQuitButtonClick);
 
         Refresh();
+        _colourSafe.OnValueChanged.AddListener(on => _settings.ColourSafe = on);
         _vibration.OnValueChanged.AddListener(OnVibrationToggleChanged);
         _mute.OnValueChanged.AddListener(on => _settings.Muted = on);
         _fullscreen.OnValueChanged.AddListener(on => _settings.Fullscreen = on);
@@ -85,9 +127,38 @@ public sealed class SettingsWindow : BaseWindow
 
     public void OnPrivacyPolicyButtonClick() => Registry.GetManager<PrivacyManager>().OpenPrivacyPolicy();
 
+    /// <summary>Steps to the next language, from the last back to the first; the choice is kept for the next start.</summary>
+    public void OnLanguageButtonClick()
+    {
+        var languages = GameLanguages.All;
+        int current = -1;
+        for (int i = 0; i < languages.Count; i++)
+            if (languages[i].Code == _texts.Language) current = i;
+        _settings.Language = languages[(current + 1) % languages.Count].Code;
+    }
+
+    public void OnTextSizeButtonClick()
+    {
+        var sizes = PlayerSettingsManager.TextSizes;
+        int current = Math.Max(0, IndexOf(sizes, _settings.TextSize));
+        _settings.TextSize = sizes[(current + 1) % sizes.Count];
+    }
+
+    public void OnControlsButtonClick() => Registry.GetManager<UiManager>().OpenWindow(typeof(ControlsWindow), -1);
+
+    /// <summary>Asks first, as leaving by Escape from the menu does.</summary>
+    public void OnQuitButtonClick() => QuitQuestion.Ask();
+
     public void OnVolumeDownButtonClick() => _settings.Volume -= PlayerSettingsManager.VolumeStep;
 
     public void OnVolumeUpButtonClick() => _settings.Volume += PlayerSettingsManager.VolumeStep;
+
+    /// <summary>Steps the effects' volume and lets the player hear the new level at once.</summary>
+    private void StepEffectsVolume(int step)
+    {
+        _settings.EffectsVolume += step;
+        SoundOutput.Play(nameof(SoundType.ButtonClick));
+    }
 
     /// <summary>Steps to the next graphics choice, from the last back to the first.</summary>
     public void OnGraphicsButtonClick()
@@ -101,18 +172,23 @@ public sealed class SettingsWindow : BaseWindow
     public static string GraphicsDetail(string choice)
     {
         int level = QualitySettings.LevelNamed(choice);
-        if (level < 0) return "Fits this computer";
+        if (level < 0) return LocalizationManager.Translate("Ui.Graphics.FitsComputer");
         var settings = QualitySettings.Levels[level];
-        string shadows = !settings.Shadows ? "No shadows" : settings.ShadowFilter > 1 ? "Soft shadows" : "Shadows";
-        return settings.Multisampling ? shadows + ", smooth edges" : shadows;
+        string shadows = LocalizationManager.Translate(!settings.Shadows ? "Ui.Graphics.NoShadows" : settings.ShadowFilter > 1 ? "Ui.Graphics.SoftShadows" : "Ui.Graphics.Shadows");
+        return settings.Multisampling ? LocalizationManager.Translate("Ui.Graphics.SmoothEdges").Replace("{0}", shadows) : shadows;
     }
 
-    private static int IndexOf(IReadOnlyList<string> choices, string choice)
+    /// <summary>A graphics choice's name in the player's language.</summary>
+    public static string GraphicsName(string choice) => LocalizationManager.Translate("Ui.Graphics." + choice);
+
+    private static int IndexOf<T>(IReadOnlyList<T> choices, T choice)
     {
         for (int i = 0; i < choices.Count; i++)
-            if (choices[i] == choice) return i;
+            if (EqualityComparer<T>.Default.Equals(choices[i], choice)) return i;
         return -1;
     }
+
+    private string Percent(int value) => _texts.GetTranslation("Format.Percent").Replace("{0}", _texts.FormatNumber(value));
 
     /// <summary>Shows the settings without raising the controls' own change handlers.</summary>
     public void Refresh()
@@ -120,8 +196,13 @@ public sealed class SettingsWindow : BaseWindow
         _vibration.SetIsOnWithoutNotify(_vibro.Enabled);
         _mute.SetIsOnWithoutNotify(_settings.Muted);
         _fullscreen.SetIsOnWithoutNotify(_settings.Fullscreen);
-        _volumeValue.Value = _settings.Volume.ToString(CultureInfo.InvariantCulture) + "%";
-        _graphicsValue.Value = _settings.Graphics;
+        _volumeValue.Value = Percent(_settings.Volume);
+        _musicVolumeValue.Value = Percent(_settings.MusicVolume);
+        _effectsVolumeValue.Value = Percent(_settings.EffectsVolume);
+        _graphicsValue.Value = GraphicsName(_settings.Graphics);
         _graphicsDetail.Value = GraphicsDetail(_settings.Graphics);
+        _languageValue.Value = GameLanguages.Find(_texts.Language)?.NativeName ?? _texts.Language;
+        _textSizeValue.Value = Percent(_settings.TextSize);
+        _colourSafe.SetIsOnWithoutNotify(_settings.ColourSafe);
     }
 }

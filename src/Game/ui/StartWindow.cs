@@ -25,7 +25,9 @@ public sealed class StartWindow : BaseWindow
         Invoke(HideReady, countdown.StepSeconds * (countdown.Steps.Length - 1));
         var registry = GameManager.instance;
         bool firstMatch = registry != null && registry.HasManager<GameDynamicDataContainer>()
-            && registry.GetManager<GameDynamicDataContainer>().God.AttemptsCount <= 1;
+            && registry.GetManager<GameDynamicDataContainer>().God.AttemptsCount <= 1
+            // The drag hint is for the one player of the touch controls, not for a party on its own devices.
+            && !(registry.HasManager<ru.vorel.game.Party.PartyManager>() && registry.GetManager<ru.vorel.game.Party.PartyManager>().Active);
         RequireChild(ControlsHintName).SetActive(firstMatch);
     }
 

@@ -60,6 +60,51 @@ public sealed class PauseTests
         Assert.Empty(game.Host.Errors);
     }
 
+    private static void PressPad(ArenaMatch game, int pad, PadButtons button)
+    {
+        game.Host.Input.SetGamepad(pad, true, System.Numerics.Vector2.Zero, button);
+        game.Host.Step();
+        game.Host.Input.SetGamepad(pad, true, System.Numerics.Vector2.Zero, PadButtons.None);
+        game.Host.Step();
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Any_pads_start_pauses_and_resumes_and_its_b_closes_the_window_on_top(int pad)
+    {
+        using var game = new ArenaMatch(seed: 4, ("BotsCount", "2"));
+        game.PlayUntilReleased();
+        game.Host.StepSeconds(0.5f);
+
+        PressPad(game, pad, PadButtons.Start);
+        var pause = Ui.GetWindow<PauseWindow>();
+        Assert.NotNull(pause);
+        float remain = Bomb.GetRemainTime();
+        UiTestDriver.Click(game.Host, pause!.Owner, PauseWindow.SettingsButtonName);
+        game.Host.StepSeconds(0.5f);
+        Assert.NotNull(Ui.GetWindow<SettingsWindow>());
+
+        PressPad(game, pad, PadButtons.B);
+        game.Host.StepSeconds(0.5f);
+        Assert.Null(Ui.GetWindow<SettingsWindow>());
+        Assert.NotNull(Ui.GetWindow<PauseWindow>());
+        Assert.Equal(remain, Bomb.GetRemainTime(), 3);
+
+        PressPad(game, pad, PadButtons.Start);
+        game.Host.StepSeconds(0.5f);
+        Assert.Null(Ui.GetWindow<PauseWindow>());
+        Assert.True(Bomb.GetRemainTime() < remain - 0.3f);
+
+        // A pad's stick steers the runner as the keys do.
+        var user = Arena.UserCharacter!;
+        var before = user.Transform.Position;
+        game.Host.Input.SetGamepad(pad, true, new System.Numerics.Vector2(0f, 1f), PadButtons.None);
+        game.Host.StepSeconds(0.5f);
+        Assert.True(System.Numerics.Vector3.Distance(before, user.Transform.Position) > 0.5f);
+        Assert.Empty(game.Host.Errors);
+    }
+
     [Fact]
     public void Leaving_the_match_from_the_pause_window_goes_back_to_a_running_menu()
     {

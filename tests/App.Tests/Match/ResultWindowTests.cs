@@ -48,7 +48,7 @@ public sealed class ResultWindowTests
 
         var shownTitles = new[] { "Lose.Title", "Lose.FellTitle" }.Where(path => UiTestDriver.Find(window, path)!.ActiveSelf).ToList();
         Assert.Equal(title, TextAt(window, Assert.Single(shownTitles)));
-        Assert.Equal(ResultWindow.TryAgainText, TextAt(window, "NextLevelButton.Text"));
+        Assert.Equal("Try again", TextAt(window, "NextLevelButton.Text"));
         Assert.Equal("LEVEL 5", TextAt(window, "LevelLabel"));
         game.Host.StepSeconds(1f);
         Assert.Equal(RegistryOnlyGame.Dynamic.God.GetResourceAmount("Coins").ToString(), TextAt(window, "CoinBalance.Amount"));
@@ -113,5 +113,37 @@ public sealed class ResultWindowTests
         var rows = window.Owner.GetComponentsInChildren<PlaceItem>().Where(static r => r.Owner.ActiveSelf).ToDictionary(r => TextAt(r.Owner, "Name")!);
         Assert.Equal((3 * reward.Items[0].MinAmount).ToString(), TextAt(rows["me"].Owner, "Reward.Amount"));
         Assert.Equal(RegistryOnlyGame.Params.RatingRewards[0].Items[0].MinAmount.ToString(), TextAt(rows["c"].Owner, "Reward.Amount"));
+    }
+}
+
+public sealed class GainedRewardTests
+{
+    private static List<(string? Icon, string Count)> Gained(ResultWindow window) =>
+        UiTestDriver.Find(window.Owner, ResultWindow.GainedName)!.GetComponentsInChildren<UserItemDataRenderer>()
+            .Select(static entry => (UiTestDriver.Find<Image>(entry.Owner, UserItemDataRenderer.IconChildName)!.Sprite,
+                UiTestDriver.Find<Text>(entry.Owner, UserItemDataRenderer.CountChildName)!.Value))
+            .ToList();
+
+    [Fact]
+    public void The_result_shows_what_the_match_paid_and_after_the_video_what_it_paid_in_all()
+    {
+        using var game = new ArenaMatch(seed: 4, ("BotsCount", "2"));
+        int before = game.StoredCoins();
+        game.PlayUntilReleased();
+        ArenaMatch.HoldBotsStill();
+        ArenaMatch.Arena.UserCharacter!.Kill(false);
+        var window = game.WaitForResult();
+        game.Host.StepSeconds(0.2f);
+        int paid = game.StoredCoins() - before;
+        Assert.True(paid > 0);
+        Assert.Equal([("Icons/Resources/Coins", paid.ToString())], Gained(window));
+
+        window.OnRewardedShown();
+        game.Host.StepSeconds(0.2f);
+
+        int inAll = game.StoredCoins() - before;
+        Assert.True(inAll >= 3 * ArenaMatch.Params.RatingRewards[2].Items[0].MinAmount);
+        Assert.Equal([("Icons/Resources/Coins", inAll.ToString())], Gained(window));
+        Assert.Empty(game.Host.Errors);
     }
 }

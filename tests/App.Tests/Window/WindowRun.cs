@@ -16,16 +16,24 @@ public static class WindowRun
         return FindOnPath("xvfb-run") == null ? "no display and no xvfb-run on this machine" : null;
     }
 
+    /// <summary>The virtual screen a run without a display of its own gets.</summary>
+    public const int ScreenWidth = 540, ScreenHeight = 960;
+
     /// <summary>Runs the game with its data in <paramref name="scratch"/>; a run that does not end in three minutes is killed.</summary>
-    public static (int ExitCode, string Output) Run(ScratchFolder scratch, string screenshotPath, int frames, params string[] extraArguments)
+    public static (int ExitCode, string Output) Run(ScratchFolder scratch, string screenshotPath, int frames, params string[] extraArguments) =>
+        Run(scratch, screenshotPath, frames, (ScreenWidth, ScreenHeight), extraArguments);
+
+    /// <summary>As <see cref="Run(ScratchFolder, string, int, string[])"/>, on a virtual screen of the given size (always, even where a display exists).</summary>
+    public static (int ExitCode, string Output) Run(ScratchFolder scratch, string screenshotPath, int frames, (int Width, int Height) screen, params string[] extraArguments)
     {
         string app = Path.Combine(AppContext.BaseDirectory, "FuseArena.dll");
         string dataDir = scratch.Child("data");
         var gameArguments = new List<string> { app, "--frames", frames.ToString(), "--screenshot", screenshotPath, "--data-dir", dataDir };
         gameArguments.AddRange(extraArguments);
 
-        var start = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            ? new ProcessStartInfo(FindOnPath("xvfb-run")!) { ArgumentList = { "-a", "-s", "-screen 0 540x960x24", "dotnet" } }
+        bool virtualScreen = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || screen != (ScreenWidth, ScreenHeight);
+        var start = virtualScreen
+            ? new ProcessStartInfo(FindOnPath("xvfb-run")!) { ArgumentList = { "-a", "-s", $"-screen 0 {screen.Width}x{screen.Height}x24", "dotnet" } }
             : new ProcessStartInfo("dotnet");
         foreach (var argument in gameArguments) start.ArgumentList.Add(argument);
         var result = ChildProcess.Run(start, TimeSpan.FromMinutes(3));

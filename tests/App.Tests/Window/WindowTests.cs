@@ -40,7 +40,8 @@ public class WindowTests
     private static void AssertDrawnScene(string shot)
     {
         var image = PngImage.Load(shot);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        var fitted = FuseArena.Engine.Desktop.WindowPlacement.First(new(0, 0, WindowRun.ScreenWidth, WindowRun.ScreenHeight), FuseArena.Engine.Desktop.DesktopHost.MinimumWidth, FuseArena.Engine.Desktop.DesktopHost.MinimumHeight);
+        Assert.Equal((fitted.Width, fitted.Height), (image.Width, image.Height));
         var colours = new HashSet<(byte, byte, byte)>();
         for (int y = 0; y < image.Height; y += 8)
             for (int x = 0; x < image.Width; x += 8)

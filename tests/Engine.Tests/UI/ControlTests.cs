@@ -97,6 +97,33 @@ public class ControlTests
         Assert.Equal("xy012345", field.Text);
     }
 
+    public static TheoryData<string, string> PastedNames => new()
+    {
+        // what is pasted into an empty field of 8, what it keeps
+        { "abcdef\U0001F44D\U0001F3FD", "abcdef" },              // a thumb with its skin tone is one character of four units
+        { "abcd\U0001F44D\U0001F3FDxy", "abcd\U0001F44D\U0001F3FD" },
+        { "Kim\U0001F468\u200D\U0001F469\u200D\U0001F467", "Kim" },  // a family is one character of eight units
+        { "abcdefge\u0301", "abcdefg" },                          // a letter with its accent
+        { "\u202Egnp.exe", "gnp.exe" },                          // a right-to-left override
+        { "A\u2066B\u2069C\u200E", "ABC\u200E" },                // isolates go; a plain direction mark is a character
+    };
+
+    [Theory]
+    [MemberData(nameof(PastedNames))]
+    public void A_cut_to_the_limit_keeps_whole_characters_and_direction_overrides_never_get_in(string pasted, string kept)
+    {
+        using var ui = new UiFixture();
+        var field = NewField(ui, out _);
+        field.CharacterLimit = 8;
+
+        ui.Host.Input.ClipboardText = pasted;
+        Press(ui, Key.LeftControl, Key.V);
+        Assert.Equal(kept, field.Text);
+
+        field.Text = pasted;
+        Assert.Equal(kept, field.Text);
+    }
+
     [Fact]
     public void Caret_keys_edit_where_the_caret_is_and_shift_selects()
     {

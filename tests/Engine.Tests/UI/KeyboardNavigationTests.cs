@@ -50,6 +50,32 @@ public class KeyboardNavigationTests
         Assert.Equal(["B"], clicks);
     }
 
+    [Fact]
+    public void A_control_kept_off_the_walk_is_skipped_by_the_keys_but_still_clicked_by_the_pointer()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var canvas = UiFixture.NewCanvas();
+        var a = UiFixture.NewButton("A", canvas.Transform, new Vector2(100f, 100f), new Vector2(300f, 200f), clicks);
+        a.Navigable = false;
+        var b = UiFixture.NewButton("B", canvas.Transform, new Vector2(600f, 100f), new Vector2(300f, 200f), clicks);
+        ui.Host.Step();
+
+        Press(ui, Key.Tab);
+        Assert.Equal("B", Focused());
+        Press(ui, Key.Left);
+        Assert.Equal("B", Focused());
+        Press(ui, Key.Enter);
+        Assert.Equal(["B"], clicks);
+        b.Navigable = false;
+        Press(ui, Key.Tab);
+        Assert.Null(Focused());
+        Press(ui, Key.Enter);
+        Assert.Equal(["B"], clicks);
+        FuseArena.Engine.UI.Testing.UiTestDriver.Click(ui.Host, a.Owner);
+        Assert.Equal(["B", "A"], clicks);
+    }
+
     [Theory]
     [InlineData(Key.Down, "C")]
     [InlineData(Key.Right, "B")]

@@ -49,11 +49,14 @@ public sealed class PlacedManager : Component, IBaseManager { }
 /// <summary>Boots "Arena" (root object with a placed manager and the test root) on a headless host.</summary>
 public sealed class RegistryFixture : IDisposable
 {
-    public RegistryFixture()
+    /// <param name="install">Registers more assets (texts, say) before the arena loads.</param>
+    /// <param name="locale">The language the system asks for.</param>
+    public RegistryFixture(Action<EngineRuntime>? install = null, string locale = "en-US")
     {
         CountingSceneManager.Journal.Clear();
-        _test = new TestHost(seed: 7);
+        _test = new TestHost(seed: 7, locale: locale);
         Runtime.Resources.RegisterAsset("StaticData", () => new TestStaticData { AdsParams = TestStaticData.AdsWithKey() });
+        install?.Invoke(Runtime);
         Runtime.Scenes.Register("Arena", _ =>
         {
             var root = new SceneObject("Game");

@@ -87,7 +87,7 @@ public class RewardedFlowTests
         Assert.InRange(outcomes.FailedAt - askedAt, RewardedManager.WaitLimitSeconds, RewardedManager.WaitLimitSeconds + RewardedManager.PollSeconds + 2f / 60f);
         Assert.False(ui.HasWindow<RewardedWindow>());
         Assert.False(rewarded.IsWaiting);
-        Assert.Equal(RewardedManager.NoVideoText, ui.GetWindow<WarningWindow>()?.DescriptionText);
+        Assert.Equal("No video is available right now — try again later.", ui.GetWindow<WarningWindow>()?.DescriptionText);
 
         arena.Host.StepSeconds(3f);
         Assert.Equal((0, 1), (outcomes.Shown, outcomes.Failed));

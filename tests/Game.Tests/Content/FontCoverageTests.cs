@@ -1,4 +1,5 @@
 using System.Text;
+using FuseArena.Content;
 using ru.vorel.core.Utils.Fake;
 
 namespace FuseArena.Game.Tests.Content;
@@ -7,8 +8,8 @@ public class FontCoverageTests
 {
     private static HashSet<int> CoveredBy(string fileName)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "Fonts", fileName);
-        return TrueTypeCmap.ReadCoveredCodePoints(File.ReadAllBytes(path));
+        var font = ContentFiles.Fonts.Single(font => Path.GetFileName(font.Path) == fileName);
+        return TrueTypeCmap.ReadCoveredCodePoints(font.Read());
     }
 
     private static IEnumerable<Rune> Missing(HashSet<int> covered, IEnumerable<string> texts) =>
@@ -46,13 +47,11 @@ public class FontCoverageTests
     }
 
     [Fact]
-    public void Every_shipped_font_has_its_licence_beside_it()
+    public void Every_carried_font_has_its_licence_beside_the_executable()
     {
-        string fonts = Path.Combine(AppContext.BaseDirectory, "Fonts");
-
-        foreach (string font in Directory.GetFiles(fonts, "*.ttf"))
+        foreach (var (font, _) in ContentFiles.Fonts)
         {
-            string licence = Path.Combine(fonts, Path.GetFileNameWithoutExtension(font).Split('-')[0] + "-LICENSE.txt");
+            string licence = Path.Combine(Path.GetDirectoryName(font)!, Path.GetFileNameWithoutExtension(font).Split('-')[0] + "-LICENSE.txt");
             Assert.True(File.Exists(licence), $"no licence for {Path.GetFileName(font)}");
         }
     }

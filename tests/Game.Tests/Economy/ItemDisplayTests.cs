@@ -33,8 +33,8 @@ public class ItemDisplayTests
 
         var shown = list.Transform.Children.Skip(1).Select(static row => (
             row.Owner.GetComponentInChildren<Image>()!.Sprite, row.Owner.GetComponentInChildren<Text>()!.Value)).ToList();
-        // The runner skin has a picture; the coins and a social line have none to show.
-        Assert.Equal([("Icons/Resources/RunnerNinja", "1"), (null, "150"), (null, "2"), ("Template", "-")], shown);
+        // A social line names no item, so it has no picture to show.
+        Assert.Equal([("Icons/Resources/RunnerNinja", "1"), ("Icons/Resources/Coins", "150"), (null, "2"), ("Template", "-")], shown);
     }
 
     [Fact]

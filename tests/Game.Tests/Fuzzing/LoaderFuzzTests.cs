@@ -166,6 +166,71 @@ public class LoaderFuzzTests(ITestOutputHelper output)
         output.WriteLine($"static data: {tried} inputs ({loaded} loaded) in {clock.Elapsed.TotalSeconds:0.0} s");
     }
 
+    [Fact]
+    public void The_purchase_record_reads_whatever_the_disk_holds_or_is_left_as_it_is()
+    {
+        using var scratch = new ScratchFolder();
+        string file = Path.Combine(scratch.Path, FuseArena.Engine.Services.Purchasing.PurchaseRecord.FileName);
+        string[] records = ["{\"Owned\":[\"NoAdsProduct\"]}", "{\"Owned\":[]}", "{\"Owned\":[\"NoAdsProduct\",\"Coins1000\"]}"];
+        var clock = Stopwatch.StartNew();
+        long tried = 0, readable = 0;
+        Mutated(records).Sample(text =>
+        {
+            tried++;
+            foreach (string leftover in Directory.GetFiles(scratch.Path)) File.Delete(leftover);
+            File.WriteAllText(file, text);
+            byte[] before = File.ReadAllBytes(file);
+            var record = new FuseArena.Engine.Services.Purchasing.PurchaseRecord(scratch.Path, new DiskStoreFiles());
+            if (!record.Readable)
+            {
+                Assert.Empty(record.Owned);
+                Assert.False(record.Add("NoAdsProduct"));
+                Assert.Equal(before, File.ReadAllBytes(file));
+                return;
+            }
+            readable++;
+            Assert.All(record.Owned, id => Assert.InRange(id.Length, 1, FuseArena.Engine.Services.Purchasing.PurchaseRecord.MaxIdLength));
+            var owned = record.Owned.Append("Fuzzed").ToHashSet();
+            Assert.True(record.Add("Fuzzed"));
+            Assert.Equal(owned, new FuseArena.Engine.Services.Purchasing.PurchaseRecord(scratch.Path, new DiskStoreFiles()).Owned.ToHashSet());
+        }, seed: Seed, iter: 2_000, threads: 1);
+        output.WriteLine($"purchase record: {tried} inputs ({readable} readable) in {clock.Elapsed.TotalSeconds:0.0} s");
+    }
+
+    [Fact]
+    public void A_level_map_parses_into_a_floor_within_the_limits_or_is_refused_naming_the_place()
+    {
+        string[] maps = new[] { "Meadow", "Crater", "Cross", "Bridges", "Islands", "Steps" }.Select(static name => AuthoredContent.Read($"Data/Levels/{name}.txt")!).ToArray();
+        var clock = Stopwatch.StartNew();
+        long tried = 0, parsed = 0;
+        Mutated(maps).Sample(text =>
+        {
+            tried++;
+            ru.vorel.game.Level.LevelMap map;
+            try
+            {
+                map = ru.vorel.game.Level.LevelMap.Parse(text);
+            }
+            catch (FormatException e)
+            {
+                Assert.StartsWith("Level map", e.Message);
+                return;
+            }
+            parsed++;
+            Assert.NotEmpty(map.Cells);
+            Assert.InRange(map.Width, 1, ru.vorel.game.Level.LevelMap.MaxSide);
+            Assert.InRange(map.Depth, 1, ru.vorel.game.Level.LevelMap.MaxSide);
+            Assert.All(map.Cells, cell =>
+            {
+                Assert.InRange(cell.Height, 1, 9);
+                Assert.InRange(cell.X, 0, map.Width - 1);
+                Assert.InRange(cell.Z, 0, map.Depth - 1);
+            });
+            Assert.Equal(map.Cells.Count, map.ToWalkableBoxes().Length);
+        }, seed: Seed, iter: 5_000, threads: 1);
+        output.WriteLine($"level maps: {tried} inputs ({parsed} parsed) in {clock.Elapsed.TotalSeconds:0.0} s");
+    }
+
     private static void AssertWithinLimits(IRepairedOnLoad record)
     {
         switch (record)

@@ -85,15 +85,22 @@ public sealed class BombArena : IDisposable
     }
 }
 
+/// <summary>The silent player with a count of each sound by name.</summary>
 public sealed class RecordingSoundPlayer : ISoundPlayer
 {
-    public List<string> Played { get; } = new();
+    private readonly SilentSoundPlayer _silent = new();
 
-    public void Play(string name) => Played.Add(name);
+    public IReadOnlyList<string> Played => _silent.Played;
 
-    public void SetVolume(float volume)
-    {
-    }
+    public IReadOnlyList<SoundVoice> Voices => _silent.Voices;
+
+    public void Play(SoundVoice voice) => _silent.Play(voice);
+
+    public void Stop(int voiceId) => _silent.Stop(voiceId);
+
+    public void PlayMusic(MusicTrack? track) => _silent.PlayMusic(track);
+
+    public void SetLevels(MixLevels levels) => _silent.SetLevels(levels);
 
     public int Count(string name) => Played.Count(p => p == name);
 }

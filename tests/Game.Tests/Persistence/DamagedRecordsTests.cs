@@ -59,6 +59,32 @@ public class DamagedRecordsTests : IDisposable
         Assert.True(RecordSerializer.TryReadOver(GameBoot.ReadStoreFile(_dataDirectory)[UserPrefs.God], new ru.vorel.game.Data.GameUserData()));
     }
 
+    public static TheoryData<string, string> StoredNames => new()
+    {
+        // the name as the stored text has it (JSON), the name the player then has
+        { "\\u202Egnp.exe", "gnp.exe" },
+        { "Kim\\u0000\\u0007\\u001b[0m", "Kim[0m" },
+        { "A\\u2066B\\u2069", "AB" },
+        { new string('a', 14) + "\\ud83d\\udc4d\\ud83c\\udffd", new string('a', 14) },
+        { new string('a', 15) + "e\\u0301", new string('a', 15) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNames))]
+    public void A_stored_name_loses_control_and_direction_characters_and_is_cut_on_whole_characters(string storedName, string name)
+    {
+        GameBoot.WriteStoreFile(_dataDirectory, new() { [UserPrefs.God] = StoredGod.Replace("\"_name\":\"Kim\"", $"\"_name\":\"{storedName}\""), [UserPrefs.Chests] = OpenedFirstRunChests });
+
+        using var game = new GameBoot(_dataDirectory, Start);
+        game.Host.Step(10);
+
+        Assert.Equal(name, game.God.Name);
+        Assert.Equal(900, game.God.GetResourceAmount("Coins"));
+        var stored = new ru.vorel.game.Data.GameUserData();
+        Assert.True(RecordSerializer.TryReadOver(GameBoot.ReadStoreFile(_dataDirectory)[UserPrefs.God], stored));
+        Assert.Equal(name, stored.Name);
+    }
+
     [Fact]
     public void An_older_record_without_newer_fields_loads_them_fresh_and_saves_without_its_extra_members()
     {

@@ -158,6 +158,32 @@ public class ConsentAndSettingsTests : ScratchRuns
         Assert.Equal("70%", UiTestDriver.ReadText(reopened.Owner, SettingsWindow.VolumeValueName));
     }
 
+    [Fact]
+    public void Music_and_effects_volumes_step_in_the_window_reach_what_is_played_and_come_back_on_the_next_start()
+    {
+        using (var game = Run())
+        {
+            var player = new SilentSoundPlayer();
+            SoundOutput.Current.Player = player;
+            var window = game.Ui.OpenWindow<SettingsWindow>();
+            game.Host.StepSeconds(0.5f);
+            for (int i = 0; i < 10; i++) UiTestDriver.Click(game.Host, window.Owner, SettingsWindow.MusicVolume.Down);
+            for (int i = 0; i < 4; i++) UiTestDriver.Click(game.Host, window.Owner, SettingsWindow.EffectsVolume.Down);
+            UiTestDriver.Click(game.Host, window.Owner, SettingsWindow.EffectsVolume.Up);
+
+            Assert.Equal(("0%", "70%"), (UiTestDriver.ReadText(window.Owner, SettingsWindow.MusicVolume.Value), UiTestDriver.ReadText(window.Owner, SettingsWindow.EffectsVolume.Value)));
+            Assert.Equal((0f, 0.7f), (player.Levels.Music, player.Levels.Effects));
+            player.Forget();
+            SoundOutput.Play(nameof(SoundType.Win));
+            SoundOutput.Play(nameof(SoundType.Pass));
+            Assert.Equal([nameof(SoundType.Pass)], player.Played);
+        }
+        using var again = Run();
+        var settings = again.Registry.GetManager<PlayerSettingsManager>();
+        Assert.Equal((0, 70), (settings.MusicVolume, settings.EffectsVolume));
+        Assert.Equal((0f, 0.7f), (SoundOutput.Current.MusicVolume, SoundOutput.Current.EffectsVolume));
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(100, true)]

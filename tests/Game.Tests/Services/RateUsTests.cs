@@ -85,7 +85,7 @@ public class RateUsTests
         game.Host.StepSeconds(RateUsWindow.ThanksSeconds - 0.3f);
         Assert.True(window.IsThanking);
         Assert.Same(window, Assert.Single(game.Ui.Windows));
-        Assert.Equal(rating == 5 ? RateUsWindow.ThanksForRatingText : RateUsWindow.ThanksForFeedbackText,
+        Assert.Equal(rating == 5 ? "Thanks for rating Fuse Arena!" : "Thanks for your feedback — it helps us make the game better.",
             UiTestDriver.Find<Text>(window.Owner, RateUsWindow.ThanksName)!.Value);
         Assert.True(UiTestDriver.Find(window.Owner, RateUsWindow.ThanksName)!.ActiveInHierarchy);
         Assert.False(UiTestDriver.Find(window.Owner, RateUsWindow.RateUsButtonName)!.ActiveSelf);

@@ -17,7 +17,7 @@ public static class InfoWindowTemplates
     public static SceneObject BaseWindow(Transform? parent) => UiKit.Window<BaseWindow>(parent, canvas =>
     {
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, CardSize);
-        Title(card.Transform, "Fuse Arena");
+        Title(card.Transform, "Ui.Info.Title");
         UiKit.CornerCloseButton(ru.vorel.core.UI.Windows.BaseWindow.CloseButtonName, card.Transform);
     });
 
@@ -25,7 +25,7 @@ public static class InfoWindowTemplates
     public static SceneObject BlockWindow(Transform? parent) => UiKit.Window<BlockWindow>(parent, canvas =>
     {
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(860f, 640f));
-        Title(card.Transform, "Please wait");
+        Title(card.Transform, "Ui.Block.Title");
         var ring = UiKit.Panel("Busy", card.Transform, UiKit.Top, new Vector2(0f, 220f), new Vector2(150f, 150f), Palette.Fuse, 0f);
         ring.Fill = ImageFill.Radial360;
         ring.RadialHoleRatio = 0.62f;
@@ -36,19 +36,19 @@ public static class InfoWindowTemplates
     public static SceneObject DialogWindow(Transform? parent) => UiKit.Window<DialogWindow>(parent, canvas =>
     {
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, CardSize);
-        Title(card.Transform, "Are you sure?");
+        Title(card.Transform, "Ui.Dialog.Title");
         Description(card.Transform, new Vector2(0f, 200f), 330f);
-        UiKit.Button(BaseInfoWindow.NoButtonName, card.Transform, UiKit.Bottom, new Vector2(-200f, -60f), new Vector2(360f, 170f), "No", ButtonStyle.Decline, 64f);
-        UiKit.Button(BaseInfoWindow.YesButtonName, card.Transform, UiKit.Bottom, new Vector2(200f, -60f), new Vector2(360f, 170f), "Yes", ButtonStyle.Confirm, 64f);
+        UiKit.Button(BaseInfoWindow.NoButtonName, card.Transform, UiKit.Bottom, new Vector2(-200f, -60f), new Vector2(360f, 170f), "Ui.Dialog.No", ButtonStyle.Decline, 64f);
+        UiKit.Button(BaseInfoWindow.YesButtonName, card.Transform, UiKit.Bottom, new Vector2(200f, -60f), new Vector2(360f, 170f), "Ui.Dialog.Yes", ButtonStyle.Confirm, 64f);
     });
 
     /// <summary>A message with one acknowledging button (the "yes" of the info window).</summary>
     public static SceneObject WarningWindow(Transform? parent) => UiKit.Window<WarningWindow>(parent, canvas =>
     {
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, CardSize);
-        Title(card.Transform, "Heads up!");
+        Title(card.Transform, "Ui.Warning.Title");
         Description(card.Transform, new Vector2(0f, 200f), 330f);
-        UiKit.Button(BaseInfoWindow.YesButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 170f), "OK", ButtonStyle.Confirm, 68f);
+        UiKit.Button(BaseInfoWindow.YesButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 170f), "Ui.Ok", ButtonStyle.Confirm, 68f);
     });
 
     internal static Text Title(Transform card, string value)

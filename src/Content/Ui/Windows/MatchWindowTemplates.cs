@@ -25,12 +25,12 @@ public static class MatchWindowTemplates
         spin.Frames = SpinningBombFrames.Names;
         spin.FramesPerSecond = SpinningBombFrames.FramesPerSecond;
 
-        var line = UiKit.Label("WaitingLabel", card.Transform, "Waiting for players", 60f, Palette.Ink);
+        var line = UiKit.Label("WaitingLabel", card.Transform, "Ui.Waiting.Players", 60f, Palette.Ink);
         line.Box.Place(new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(660f, 120f));
         line.Box.Pivot = new Vector2(0f, 0.5f);
         line.Alignment = Alignment.MiddleLeft;
         var dots = line.Owner.AddComponent<TextSequence>();
-        dots.Steps = ["Waiting for players", "Waiting for players.", "Waiting for players..", "Waiting for players..."];
+        dots.Steps = ["Ui.Waiting.Players", "Ui.Waiting.Players.", "Ui.Waiting.Players..", "Ui.Waiting.Players..."];
         dots.StepSeconds = 0.35f;
         dots.Loop = true;
         dots.RealTime = true;
@@ -43,14 +43,14 @@ public static class MatchWindowTemplates
     /// </summary>
     public static SceneObject StartWindow(Transform? parent) => UiKit.Window<StartWindow>(parent, canvas =>
     {
-        var ready = UiKit.Heading(ru.vorel.game.Ui.StartWindow.ReadyLabelName, canvas.Transform, "Get ready!", 80f);
+        var ready = UiKit.Heading(ru.vorel.game.Ui.StartWindow.ReadyLabelName, canvas.Transform, "Ui.Start.Ready", 80f);
         ready.Box.Place(UiKit.Top, new Vector2(0f, 330f), new Vector2(900f, 130f));
 
         var countdown = UiKit.Heading(ru.vorel.game.Ui.StartWindow.CountdownLabelName, canvas.Transform, "3", 240f);
         countdown.Box.Place(UiKit.Top, new Vector2(0f, 450f), new Vector2(900f, 300f));
         countdown.Color = Palette.Sun;
         var steps = countdown.Owner.AddComponent<TextSequence>();
-        steps.Steps = ["3", "2", "1", "GO!"];
+        steps.Steps = ["3", "2", "1", "Ui.Start.Go"];
         steps.StepSeconds = 1f;
         steps.Punch = 0.35f;
 
@@ -59,7 +59,7 @@ public static class MatchWindowTemplates
         hint.OutlineWidth = 5f;
         hint.OutlineColor = Palette.Ink;
         hint.RaycastTarget = false;
-        var text = UiKit.Label("Text", hint.Transform, "Drag anywhere, or WASD / arrows, to run.\nTouch someone to pass the bomb!", 42f, Palette.Ink, bold: false);
+        var text = UiKit.Label("Text", hint.Transform, "Ui.Start.Hint", 42f, Palette.Ink, bold: false);
         text.Box.Stretch(24f, 16f, 24f, 16f);
         text.AutoSize = true;
         text.MinFontSize = 24f;
@@ -68,15 +68,15 @@ public static class MatchWindowTemplates
     public static SceneObject NoInternetWindow(Transform? parent) => UiKit.Window<NoInternetWindow>(parent, canvas =>
     {
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(900f, 860f));
-        InfoWindowTemplates.Title(card.Transform, "No connection");
+        InfoWindowTemplates.Title(card.Transform, "Ui.NoInternet.Title");
         var signal = UiKit.Panel("Signal", card.Transform, UiKit.Top, new Vector2(0f, 200f), new Vector2(170f, 170f), Palette.Berry, 85f);
         signal.OutlineWidth = 6f;
         signal.OutlineColor = Palette.Ink;
         UiKit.Heading("Mark", signal.Transform, "!", 110f).Box.Stretch();
-        var text = UiKit.Label("Description", card.Transform, "Matches are played online.\nCheck your connection and try again.", 48f, Palette.InkSoft, bold: false);
+        var text = UiKit.Label("Description", card.Transform, "Ui.NoInternet.Text", 48f, Palette.InkSoft, bold: false);
         text.Box.Place(UiKit.Top, new Vector2(0f, 400f), new Vector2(780f, 190f));
         text.AutoSize = true;
-        UiKit.Button(ru.vorel.game.Ui.NoInternetWindow.OkButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 170f), "OK", ButtonStyle.Confirm, 68f);
+        UiKit.Button(ru.vorel.game.Ui.NoInternetWindow.OkButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 170f), "Ui.Ok", ButtonStyle.Confirm, 68f);
         UiKit.CornerCloseButton(ru.vorel.game.Ui.NoInternetWindow.CustomCloseButtonName, card.Transform);
     });
 
@@ -85,7 +85,7 @@ public static class MatchWindowTemplates
     {
         UiKit.Backdrop("Dim", canvas.Transform, Palette.Dim);
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(860f, 960f));
-        InfoWindowTemplates.Title(card.Transform, "Paused");
+        InfoWindowTemplates.Title(card.Transform, "Ui.Pause.Title");
         var buttons = new SceneObject("Buttons", card.Transform);
         RectBox.Of(buttons).Stretch(130f, 200f, 130f, 110f);
         var stack = buttons.AddComponent<VerticalLayoutGroup>();
@@ -93,10 +93,10 @@ public static class MatchWindowTemplates
         stack.ControlChildWidth = true;
         stack.ChildForceExpandWidth = true;
         stack.ChildAlignment = Alignment.UpperCenter;
-        StackedButton(ru.vorel.game.Ui.PauseWindow.ResumeButtonName, buttons.Transform, "RESUME", ButtonStyle.Play, 180f, 72f);
-        StackedButton(ru.vorel.game.Ui.PauseWindow.SettingsButtonName, buttons.Transform, "SETTINGS", ButtonStyle.Primary, 160f, 60f);
-        StackedButton(ru.vorel.game.Ui.PauseWindow.LeaveButtonName, buttons.Transform, "LEAVE MATCH", ButtonStyle.Decline, 160f, 60f);
-        var hint = UiKit.Label("Hint", card.Transform, "Esc to resume", 40f, Palette.InkSoft, bold: false);
+        StackedButton(ru.vorel.game.Ui.PauseWindow.ResumeButtonName, buttons.Transform, "Ui.Pause.Resume", ButtonStyle.Play, 180f, 72f);
+        StackedButton(ru.vorel.game.Ui.PauseWindow.SettingsButtonName, buttons.Transform, "Ui.Pause.Settings", ButtonStyle.Primary, 160f, 60f);
+        StackedButton(ru.vorel.game.Ui.PauseWindow.LeaveButtonName, buttons.Transform, "Ui.Pause.Leave", ButtonStyle.Decline, 160f, 60f);
+        var hint = UiKit.Label("Hint", card.Transform, "Ui.Pause.Hint", 40f, Palette.InkSoft, bold: false);
         hint.Box.Place(UiKit.Bottom, new Vector2(0f, -30f), new Vector2(700f, 60f));
     });
 
@@ -106,12 +106,12 @@ public static class MatchWindowTemplates
         button.Owner.AddComponent<LayoutElement>().PreferredHeight = height;
     }
 
-    /// <summary>A card over a dimmed game: a busy ring, "Loading video" and a way out.</summary>
+    /// <summary>A card over a dimmed game: a busy ring, "Ui.Rewarded.Title" and a way out.</summary>
     public static SceneObject RewardedWindow(Transform? parent) => UiKit.Window<RewardedWindow>(parent, canvas =>
     {
         UiKit.Backdrop("Dim", canvas.Transform, Palette.Dim);
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(900f, 820f));
-        InfoWindowTemplates.Title(card.Transform, "Loading video");
+        InfoWindowTemplates.Title(card.Transform, "Ui.Rewarded.Title");
         var track = UiKit.Panel("BusyTrack", card.Transform, UiKit.Top, new Vector2(0f, 210f), new Vector2(170f, 170f), new FuseArena.Engine.Mathematics.Color(0.2f, 0.5f, 0.95f, 0.18f), 0f);
         track.Fill = ImageFill.Radial360;
         track.RadialHoleRatio = 0.6f;
@@ -121,24 +121,24 @@ public static class MatchWindowTemplates
         ring.RadialHoleRatio = 0.6f;
         ring.RaycastTarget = false;
         ring.Owner.AddComponent<FillSweep>();
-        var text = UiKit.Label("Description", card.Transform, "Your reward is one video away.", 48f, Palette.InkSoft, bold: false);
+        var text = UiKit.Label("Description", card.Transform, "Ui.Rewarded.Text", 48f, Palette.InkSoft, bold: false);
         text.Box.Place(UiKit.Top, new Vector2(0f, 420f), new Vector2(780f, 130f));
         text.AutoSize = true;
-        UiKit.Button(ru.vorel.game.Ui.RewardedWindow.CancelButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 170f), "Cancel", ButtonStyle.Decline, 68f);
+        UiKit.Button(ru.vorel.game.Ui.RewardedWindow.CancelButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 170f), "Ui.Cancel", ButtonStyle.Decline, 68f);
         UiKit.CornerCloseButton(ru.vorel.game.Ui.RewardedWindow.CustomCloseButtonName, card.Transform);
     });
 
-    /// <summary>Three numbered rules and a large "Got it!" that is the standard close button.</summary>
+    /// <summary>Three numbered rules and a large "Ui.Tutorial.GotIt" that is the standard close button.</summary>
     public static SceneObject TutorialWindow(Transform? parent) => UiKit.Window<TutorialWindow>(parent, canvas =>
     {
         UiKit.Backdrop("Dim", canvas.Transform, Palette.Dim);
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(940f, 1240f));
-        InfoWindowTemplates.Title(card.Transform, "How to play");
+        InfoWindowTemplates.Title(card.Transform, "Ui.Tutorial.Title");
         string[] rules =
         [
-            "Drag anywhere on the screen to run.",
-            "Holding the bomb? Touch another runner to pass it on!",
-            "When the fuse runs out, the bomb blows up the floor around it. Be the last one standing!",
+            "Ui.Tutorial.Rule1",
+            "Ui.Tutorial.Rule2",
+            "Ui.Tutorial.Rule3",
         ];
         var colors = new[] { Palette.Sky, Palette.Fuse, Palette.Mint };
         for (int i = 0; i < rules.Length; i++)
@@ -153,6 +153,6 @@ public static class MatchWindowTemplates
             rule.Alignment = Alignment.MiddleLeft;
             rule.AutoSize = true;
         }
-        UiKit.Button(BaseWindow.CloseButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(560f, 180f), "Got it!", ButtonStyle.Play, 70f);
+        UiKit.Button(BaseWindow.CloseButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(560f, 180f), "Ui.Tutorial.GotIt", ButtonStyle.Play, 70f);
     });
 }

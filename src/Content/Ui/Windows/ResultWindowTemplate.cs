@@ -40,6 +40,7 @@ public static class ResultWindowTemplate
         canvas = UiKit.Column(RectBox.Of(canvasObject), wideSide: 0.5f).Transform;
         UiKit.CoinBalance(canvas, UiKit.TopRight, new Vector2(-30f, 40f));
 
+        BuildGained(canvas);
         BuildOutcome(canvas);
         UiKit.CoinBalance(canvas, UiKit.TopRight, new Vector2(-30f, 40f));
         BuildRating(canvas);
@@ -51,18 +52,44 @@ public static class ResultWindowTemplate
         return root;
     }
 
+    /// <summary>Top left, across from the balance: what this match gave, "+ amount" after each item's picture.</summary>
+    private static void BuildGained(Transform canvas)
+    {
+        var strip = Element(ResultWindow.GainedName, canvas).Place(Vector2.Zero, new Vector2(30f, 40f), new Vector2(520f, 110f));
+        var row = strip.Owner.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 16f;
+        row.ChildAlignment = Alignment.MiddleLeft;
+        var list = strip.Owner.AddComponent<SimpleList>();
+
+        var item = Element("Item", strip.Transform).Place(Vector2.Zero, Vector2.Zero, new Vector2(280f, 110f));
+        item.Owner.AddComponent<LayoutElement>().PreferredWidth = 280f;
+        var pill = item.Owner.AddComponent<Image>();
+        pill.Color = Row.WithAlpha(0.9f);
+        pill.CornerRadius = 55f;
+        // The pictures leave a margin round what they show, so the box is larger than the pill is high.
+        var icon = Element(UserItemDataRenderer.IconChildName, item.Transform).Place(Vector2.Zero, new Vector2(0f, -15f), new Vector2(140f, 140f)).Owner.AddComponent<Image>();
+        icon.Color = Color.White;
+        var count = Label(UserItemDataRenderer.CountChildName, item.Transform, "0", 56f, Gold, new Vector2(160f, 0f), new Vector2(110f, 110f));
+        count.Alignment = Alignment.MiddleLeft;
+        count.Bold = true;
+        count.AutoSize = true;
+        Label("Plus", item.Transform, "+", 56f, Gold, new Vector2(126f, 0f), new Vector2(34f, 110f)).Bold = true;
+        item.Owner.AddComponent<UserItemDataRenderer>();
+        list.ListItemPrefab = item.Owner;
+    }
+
     private static void BuildOutcome(Transform canvas)
     {
-        Label("LevelLabel", canvas, "LEVEL 1", 52f, Color.White.WithAlpha(0.8f), Vector2.Zero, new Vector2(960f, 70f))
+        Label("LevelLabel", canvas, "Ui.Level", 52f, Color.White.WithAlpha(0.8f), Vector2.Zero, new Vector2(960f, 70f))
             .Box.Place(new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(960f, 70f));
         var win = Element("Win", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(960f, 260f)).Owner;
-        Label("Title", win.Transform, "VICTORY!", 120f, Gold, new Vector2(0f, 0f), new Vector2(960f, 160f));
-        Label("Subtitle", win.Transform, "You outlived everyone", 48f, Color.White, new Vector2(0f, 170f), new Vector2(960f, 70f));
+        Label("Title", win.Transform, "Ui.Result.Victory", 120f, Gold, new Vector2(0f, 0f), new Vector2(960f, 160f));
+        Label("Subtitle", win.Transform, "Ui.Result.Outlived", 48f, Color.White, new Vector2(0f, 170f), new Vector2(960f, 70f));
 
         var lose = Element("Lose", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(960f, 260f)).Owner;
-        Label("Title", lose.Transform, "BOOM!", 120f, Defeat, new Vector2(0f, 0f), new Vector2(960f, 160f));
-        Label("FellTitle", lose.Transform, "YOU FELL!", 120f, Defeat, new Vector2(0f, 0f), new Vector2(960f, 160f));
-        Label("Place", lose.Transform, "You finished %place%", 56f, Color.White, new Vector2(0f, 170f), new Vector2(960f, 80f));
+        Label("Title", lose.Transform, "Ui.Result.Boom", 120f, Defeat, new Vector2(0f, 0f), new Vector2(960f, 160f));
+        Label("FellTitle", lose.Transform, "Ui.Result.Fell", 120f, Defeat, new Vector2(0f, 0f), new Vector2(960f, 160f));
+        Label("Place", lose.Transform, "Ui.Result.Place", 56f, Color.White, new Vector2(0f, 170f), new Vector2(960f, 80f));
     }
 
     private static void BuildRating(Transform canvas)
@@ -116,15 +143,15 @@ public static class ResultWindowTemplate
     private static void BuildOffer(Transform canvas)
     {
         var panel = Element("RewardedPanel", canvas).Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 390f)).Owner;
-        var rewarded = ButtonAt("RewardedButton", panel.Transform, "Watch video: x{[result_reward_multiplier]} reward", Offer, new Vector2(0f, 0f), new Vector2(900f, 170f));
+        var rewarded = ButtonAt("RewardedButton", panel.Transform, "Ui.Result.Watch", Offer, new Vector2(0f, 0f), new Vector2(900f, 170f));
         rewarded.Owner.GetComponentInChildren<Text>(true)!.FontSize = 50f;
-        ButtonAt("NextLevelButton", panel.Transform, "Next level", Next, new Vector2(150f, 220f), new Vector2(600f, 140f));
+        ButtonAt("NextLevelButton", panel.Transform, "Ui.Result.Next", Next, new Vector2(150f, 220f), new Vector2(600f, 140f));
     }
 
     private static void BuildContinue(Transform canvas)
     {
         var panel = Element("ContinuePanel", canvas).Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 390f)).Owner;
-        ButtonAt("ContinueButton", panel.Transform, "Continue", Offer, new Vector2(150f, 110f), new Vector2(600f, 170f));
+        ButtonAt("ContinueButton", panel.Transform, "Ui.Result.Continue", Offer, new Vector2(150f, 110f), new Vector2(600f, 170f));
         panel.SetActive(false);
     }
 
@@ -155,10 +182,10 @@ public static class ResultWindowTemplate
         return button;
     }
 
-    private static Text Label(string name, Transform parent, string text, float size, Color color, Vector2 position, Vector2 boxSize)
+    private static Text Label(string name, Transform parent, string key, float size, Color color, Vector2 position, Vector2 boxSize)
     {
         var label = Element(name, parent).Place(Vector2.Zero, position, boxSize).Owner.AddComponent<Text>();
-        label.Value = text;
+        TableText.Show(label, key);
         label.FontSize = size;
         label.Color = color;
         return label;

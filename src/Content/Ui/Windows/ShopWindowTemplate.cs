@@ -29,7 +29,7 @@ public static class ShopWindowTemplate
         // On a wide screen the shop stands to the right, clear of the runner trying skins on.
         var screen = UiKit.Column(canvas, wideSide: 1f).Transform;
         // Title and coins share the top row, so the runner's name label under them stays clear.
-        var title = UiKit.Heading("Title", screen, "SHOP", 120f);
+        var title = UiKit.Heading("Title", screen, "Ui.Shop.Title", 120f);
         title.Box.Place(UiKit.Top, new Vector2(-230f, 70f), new Vector2(560f, 160f));
         title.Color = Palette.Sun;
         UiKit.CoinBalance(screen, UiKit.Top, new Vector2(300f, 95f));
@@ -47,9 +47,9 @@ public static class ShopWindowTemplate
         var tabs = new SceneObject("TabsContainer", card);
         RectBox.Of(tabs).Place(UiKit.Top, new Vector2(0f, 60f), new Vector2(900f, 130f));
         var group = tabs.AddComponent<ToggleGroup>();
-        Tab(tabs.Transform, group, ShopWindow.SkinsToggleName, "RUNNERS", -300f, isOn: true);
-        Tab(tabs.Transform, group, ShopWindow.TextsToggleName, "LABELS", 0f, isOn: false);
-        Tab(tabs.Transform, group, ShopWindow.BombsToggleName, "BOMBS", 300f, isOn: false);
+        Tab(tabs.Transform, group, ShopWindow.SkinsToggleName, "Ui.Shop.Runners", -300f, isOn: true);
+        Tab(tabs.Transform, group, ShopWindow.TextsToggleName, "Ui.Shop.Labels", 0f, isOn: false);
+        Tab(tabs.Transform, group, ShopWindow.BombsToggleName, "Ui.Shop.Bombs", 300f, isOn: false);
     }
 
     /// <summary>A tab: a plain face, and a bright face over it while it is the selected one.</summary>
@@ -109,7 +109,7 @@ public static class ShopWindowTemplate
 
     /// <summary>
     /// One skin: a glow behind it for the moment it is won, the picture when owned, the dark
-    /// silhouette with a padlock when locked, a "WORN" tag when worn and a "VIDEO" tag on a
+    /// silhouette with a padlock when locked, a "Ui.Shop.Worn" tag when worn and a "Ui.Shop.Video" tag on a
     /// skin a rewarded video unlocks.
     /// </summary>
     private static SceneObject Entry(Transform items)
@@ -138,8 +138,8 @@ public static class ShopWindowTemplate
         Picture("Silhouette", locked, Color.White).Tint = Silhouette;
         Padlock(locked);
 
-        Tag(ShopItem.SelectedName, entry.Transform, "WORN", Palette.Mint, Palette.White);
-        Tag(ShopItem.RewardedName, entry.Transform, "VIDEO", Palette.Berry, Palette.White);
+        Tag(ShopItem.SelectedName, entry.Transform, "Ui.Shop.Worn", Palette.Mint, Palette.White);
+        Tag(ShopItem.RewardedName, entry.Transform, "Ui.Shop.Video", Palette.Berry, Palette.White);
 
         entry.Owner.AddComponent<ShopItem>();
         entry.Owner.AddComponent<Button>();
@@ -194,13 +194,13 @@ public static class ShopWindowTemplate
     private static void FreeMoneyButton(Transform card)
     {
         var button = UiKit.Button(ShopWindow.FreeMoneyButtonName, card, UiKit.Bottom, new Vector2(-250f, -60f), new Vector2(440f, 200f), "", ButtonStyle.Confirm);
-        Caption(button.Transform, "FREE", "+");
+        Caption(button.Transform, "Ui.Shop.Free", "+");
     }
 
     private static void UnlockRandomSkinButton(Transform card)
     {
         var button = UiKit.Button(ShopWindow.UnlockRandomSkinButtonName, card, UiKit.Bottom, new Vector2(250f, -60f), new Vector2(440f, 200f), "", ButtonStyle.Play);
-        Caption(button.Transform, "UNLOCK", "");
+        Caption(button.Transform, "Ui.Shop.Unlock", "");
     }
 
     /// <summary>A two-line caption: what the button does, and a coin with the "Amount" beside it.</summary>

@@ -12,8 +12,9 @@ namespace FuseArena.Engine.UI.Controls;
 /// <summary>
 /// A one-line text entry. A press focuses it; typed text, Backspace, Delete, Left, Right
 /// (with Shift to select), Home, End, Ctrl+A and Ctrl+V edit it; Enter, Escape or a press
-/// elsewhere ends the edit. Control characters never get in, and the text never grows past
-/// <see cref="CharacterLimit"/>, whether typed, pasted or set from code.
+/// elsewhere ends the edit. Control and text-direction characters never get in, and the text never
+/// grows past <see cref="CharacterLimit"/>, whether typed, pasted or set from code; a cut to the limit
+/// keeps whole characters only.
 /// </summary>
 public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, IUiDecoration
 {
@@ -131,18 +132,18 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         var accepted = new StringBuilder();
         int room = CharacterLimit > 0 ? CharacterLimit - (_text.Length - (end - start)) : int.MaxValue;
         string before = _text.Remove(start, end - start);
-        foreach (char typedChar in typed)
+        foreach (char typedChar in PlayerText.Clean(typed))
         {
-            if (accepted.Length >= room) break;
-            if (char.IsControl(typedChar)) continue;
+            // A little past the room, so the cut below sees where the last character that fits ends.
+            if (accepted.Length >= (long)room + 16) break;
             char c = OnValidateInput?.Invoke(before.Insert(start, accepted.ToString()), start + accepted.Length, typedChar) ?? typedChar;
             if (c == '\0') continue;
             accepted.Append(c);
         }
-        if (accepted.Length > 0 && char.IsHighSurrogate(accepted[^1])) accepted.Length--;
-        if (accepted.Length == 0 && start == end) return;
-        Replace(start, end, accepted.ToString(), notify: true);
-        MoveCaret(start + accepted.Length);
+        string insert = PlayerText.CutToWhole(PlayerText.Clean(accepted.ToString()), Math.Max(0, room));
+        if (insert.Length == 0 && start == end) return;
+        Replace(start, end, insert, notify: true);
+        MoveCaret(start + insert.Length);
     }
 
     private void DeleteBackward()
@@ -167,14 +168,10 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     {
         var builder = new StringBuilder(_text.Length + insert.Length);
         builder.Append(_text, 0, start);
-        foreach (char c in insert) if (!char.IsControl(c)) builder.Append(c);
+        builder.Append(PlayerText.Clean(insert));
         builder.Append(_text, end, _text.Length - end);
-        if (CharacterLimit > 0 && builder.Length > CharacterLimit)
-        {
-            builder.Length = CharacterLimit;
-            if (char.IsHighSurrogate(builder[^1])) builder.Length--;
-        }
         string next = builder.ToString();
+        if (CharacterLimit > 0) next = PlayerText.CutToWhole(next, CharacterLimit);
         if (next == _text) return;
         _text = next;
         _caret = Math.Min(_caret, _text.Length);

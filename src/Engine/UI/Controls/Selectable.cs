@@ -17,6 +17,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// False keeps the keys' walk off this control, for a screen whose keys belong to something else
+    /// (players steering on one keyboard); the pointer still presses it.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>The graphic that shows the control's state; the first graphic on the control's object when not set.</summary>
     public Graphic? TargetGraphic { get; set; }
 

@@ -7,8 +7,8 @@ namespace FuseArena.Engine.UI.Events;
 
 /// <summary>
 /// Walks the topmost window's controls without a pointer: Tab and Shift+Tab go through them in
-/// reading order, the arrows (or a gamepad's pad) to the nearest one that way, and Enter, Space or
-/// the gamepad's A press the focused one. A pointer press ends the walk; a text field being typed
+/// reading order, the move keys (or a gamepad's pad) to the nearest one that way, and the confirm
+/// keys or a gamepad's A press the focused one. A pointer press ends the walk; a text field being typed
 /// in keeps its keys.
 /// </summary>
 internal sealed class KeyboardNavigation
@@ -24,9 +24,10 @@ internal sealed class KeyboardNavigation
         if (input.PointerPressed) { Focused = null; return; }
         if (selected != null && selected.GetComponent<InputField>() is { IsActiveAndEnabled: true }) return;
 
-        Vector2? direction = Direction(input);
+        var actions = runtime.Shared<ActionMap>();
+        Vector2? direction = Direction(input, actions);
         bool tab = input.WasPressed(Key.Tab);
-        bool press = input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(Key.GamepadA);
+        bool press = actions.WasPressed(input, InputAction.Confirm, InputSource.Any);
         if (direction == null && !tab && !press) return;
 
         CollectCandidates(runtime);
@@ -55,12 +56,12 @@ internal sealed class KeyboardNavigation
         }
     }
 
-    private static Vector2? Direction(InputState input)
+    private static Vector2? Direction(InputState input, ActionMap actions)
     {
-        if (input.WasPressed(Key.Up) || input.WasPressed(Key.GamepadUp)) return new Vector2(0f, -1f);
-        if (input.WasPressed(Key.Down) || input.WasPressed(Key.GamepadDown)) return new Vector2(0f, 1f);
-        if (input.WasPressed(Key.Left) || input.WasPressed(Key.GamepadLeft)) return new Vector2(-1f, 0f);
-        if (input.WasPressed(Key.Right) || input.WasPressed(Key.GamepadRight)) return new Vector2(1f, 0f);
+        if (actions.WasPressed(input, InputAction.MoveUp, InputSource.Any)) return new Vector2(0f, -1f);
+        if (actions.WasPressed(input, InputAction.MoveDown, InputSource.Any)) return new Vector2(0f, 1f);
+        if (actions.WasPressed(input, InputAction.MoveLeft, InputSource.Any)) return new Vector2(-1f, 0f);
+        if (actions.WasPressed(input, InputAction.MoveRight, InputSource.Any)) return new Vector2(1f, 0f);
         return null;
     }
 
@@ -120,7 +121,7 @@ internal sealed class KeyboardNavigation
         _scratch.Clear();
         node.Object.GetComponents(_scratch);
         foreach (var component in _scratch)
-            if (component is Selectable { } control and not InputField && control.IsInteractable())
+            if (component is Selectable { Navigable: true } control and not InputField && control.IsInteractable())
                 _candidates.Add((control, node.ScreenRect));
     }
 }

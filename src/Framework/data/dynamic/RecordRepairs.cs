@@ -1,4 +1,5 @@
 using FuseArena.Engine.Diagnostics;
+using FuseArena.Engine.UI.Typography;
 
 namespace ru.vorel.core.Data.Dynamic;
 
@@ -36,11 +37,22 @@ public sealed class RecordRepairs(string key)
         return least;
     }
 
+    /// <summary>The text cut to whole characters within <paramref name="maxLength"/>.</summary>
     public string? Capped(string field, string? text, int maxLength = MaxTextLength)
     {
         if (text is null || text.Length <= maxLength) return text;
-        Note(field, $"of {text.Length} characters; it was cut to {maxLength}");
-        return text[..maxLength];
+        string cut = PlayerText.CutToWhole(text, maxLength);
+        Note(field, $"of {text.Length} characters; it was cut to {cut.Length}");
+        return cut;
+    }
+
+    /// <summary>The text without the characters a player's text never keeps (controls, direction overrides).</summary>
+    public string? Cleaned(string field, string? text)
+    {
+        if (text is null) return null;
+        string clean = PlayerText.Clean(text);
+        if (clean.Length != text.Length) Note(field, $"with {text.Length - clean.Length} control or text-direction characters; they were dropped");
+        return clean;
     }
 
     /// <summary>

@@ -41,7 +41,7 @@ public class UserData : IRepairedOnLoad
     public virtual void RepairLoaded(RecordRepairs repairs)
     {
         _statistics.RepairLoaded(repairs);
-        _name = repairs.Capped("_name", _name, StoredNameLimit);
+        _name = repairs.Capped("_name", repairs.Cleaned("_name", _name), StoredNameLimit);
         repairs.DropFrom("_items", _items, static item => item.Ident,
             static item => !Enum.IsDefined(item.Type) ? "of an unknown type" : item.Amount < 0 ? "with a negative amount" : null,
             static item => $"{item.Type}/{item.Ident}");

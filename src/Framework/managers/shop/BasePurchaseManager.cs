@@ -1,4 +1,5 @@
 using System.Globalization;
+using FuseArena.Engine.Audio;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Scene;
 using ru.vorel.core.Data.Static;
@@ -64,7 +65,11 @@ public class BasePurchaseManager : Component
     {
         var product = FindProduct(productId);
         if (product == null) OnBuyFailed.Invoke(new PurchaseFailure(null, ProductNotFound));
-        else if (_processing) OnBuyCompleted.Invoke(product);
+        else if (_processing)
+        {
+            SoundOutput.Play(nameof(SoundType.Purchase));
+            OnBuyCompleted.Invoke(product);
+        }
         else OnRestored.Invoke(product);
         _processing = false;
     }

@@ -196,7 +196,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         DeattachFrom();
         AttachTo(receiver, false);
         AddCooldown(giver);
-        SoundOutput.Play(nameof(SoundType.Pass));
+        SoundOutput.PlayAt(nameof(SoundType.Pass), receiver.Transform.Position, pitch: SoundOutput.Current.Varied(0.06f));
         if (giver == Match.UserCharacter) UserFeedback.PassedBomb();
     }
 
@@ -303,7 +303,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
 
     private void PlayExplosion(Vector3 position)
     {
-        SoundOutput.Play(nameof(SoundType.Explosion));
+        SoundOutput.PlayAt(nameof(SoundType.Explosion), position);
         if (_bombExplosion == null) return;
         // Switching it off and on again restarts its effects.
         _bombExplosion.SetActive(false);

@@ -82,7 +82,7 @@ public sealed class SampleSceneBoosterManager : BaseSceneManager
         if (other.Owner.GetComponentInParent<Character>()?.GetComponent<BoosterController>() is not { } boosters) return;
         var game = Params;
         boosters.ActivateBooster(_currentBooster, game.MatchBoosterDuration, false);
-        SoundOutput.Play(nameof(SoundType.Pickup));
+        SoundOutput.PlayAt(nameof(SoundType.Pickup), other.Owner.Transform.Position);
         HideBooster();
         Invoke(GenerateRandomBooster, game.MatchBoosterDuration + game.MatchBoostersBetweenShowDelay);
     }

@@ -128,6 +128,9 @@ public sealed class SampleSceneCameraManager : BaseSceneManager
 
     private static SceneObject? FindRoot(string path) => GameObjectUtils.FindDescendentTransformByPathOnRootTransform(path)?.Owner;
 
+    /// <summary>The virtual camera at root path <paramref name="name"/>.</summary>
+    public VirtualCamera VirtualCameraNamed(string name) => FindCamera(name);
+
     private static VirtualCamera FindCamera(string name) =>
         FindRoot(name)?.GetComponent<VirtualCamera>()
         ?? throw new InvalidOperationException($"SampleSceneCameraManager: the scene has no virtual camera '{name}'.");

@@ -47,6 +47,7 @@ public sealed partial class SampleSceneManager
     private void StartLevel()
     {
         if (UserCharacter is { } user) user.Moveable = true;
+        foreach (var (_, person) in _persons) person.Moveable = true;
         foreach (var bot in _bots)
         {
             bot.Moveable = true;

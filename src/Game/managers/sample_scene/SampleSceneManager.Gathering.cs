@@ -36,6 +36,12 @@ public sealed partial class SampleSceneManager
         Registry.GetManager<QuendelIntegrationManager>().LevelStart(
             god.CurrentLevelIndex, god.AttemptsCount, GetCurrentLevelStaticData().Ident, IsRandomLevel(), 0, god.PreviousAttemptWin);
 
+        BeginGathering();
+    }
+
+    /// <summary>The bomb on the arrow under the pre-game camera, the arrow growing, and the bots starting to join.</summary>
+    private void BeginGathering()
+    {
         BombManager.StartMatch();
         CameraManager.SetPreGameCameraTarget(BombManager.Bomb!.Transform);
         CameraManager.ActivatePreGameCamera();
@@ -54,7 +60,7 @@ public sealed partial class SampleSceneManager
         Ui.OpenWindow(typeof(WaitingPlayersWindow), -1);
         _bots = new List<Character>();
         GenerateBotSkins();
-        int count = GetBotsCount();
+        int count = BotsToMake();
         for (int i = 0; i < count; i++)
         {
             GenerateBot();
@@ -94,7 +100,7 @@ public sealed partial class SampleSceneManager
             character.SkinResourceStaticData = botSkins[^1];
             botSkins.RemoveAt(botSkins.Count - 1);
         }
-        character.OnDead.AddListener(OnBotDead);
+        character.OnDead.AddListener(_party != null ? OnPartyRunnerDead : OnBotDead);
         character.Moveable = false;
         character.LookAt(_levelCenter!.Position);
 
@@ -113,7 +119,7 @@ public sealed partial class SampleSceneManager
     /// <summary>Shows how many runners are left; the last one starts dancing.</summary>
     public void UpdateCharactersCount()
     {
-        int count = _bots.Count + (UserAlive ? 1 : 0);
+        int count = _bots.Count + (UserAlive ? 1 : 0) + PersonsAlive;
         if (GameObjectUtils.FindDescendentTransformByPathOnRootTransform("GameMenu.CharactersCount")?.Owner.GetComponentInChildren<Text>(true) is { } label)
             label.Value = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (count != 1) return;
@@ -121,11 +127,15 @@ public sealed partial class SampleSceneManager
         {
             user.StartDancing();
         }
-        else
+        else if (_bots.Count == 1)
         {
             var winner = _bots[0];
             winner.StartDancing();
             winner.GetComponent<BotController>()!.Enabled = false;
+        }
+        else
+        {
+            _characters[0].StartDancing();
         }
     }
 }

@@ -85,7 +85,7 @@ public sealed partial class SampleSceneManager
         SendLevelComplete();
         god.CurrentLevelIndex += 1;
         god.PreviousAttemptWin = true;
-        Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), god);
+        Temp.Result.AddGodReward(Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), god));
         if (god.RateUsShowTime == RateUsShowTimeConstants.WAIT_FOR_WIN_AND_UPDATE_TIME)
             god.RateUsShowTime = (int)(TimeUtils.EpochNow + (uint)Params.RateUsDelay);
         CameraManager.ActivateObserverCamera();
@@ -103,7 +103,7 @@ public sealed partial class SampleSceneManager
         _running = false;
         Moments.Decided.Invoke(false);
         StopClip();
-        Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), God);
+        Temp.Result.AddGodReward(Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), God));
         Ui.OpenWindow(typeof(ResultWindow), -1);
         CameraManager.ActivateObserverCamera();
         SendLevelFail();

@@ -81,12 +81,19 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         result.PlacesCount = GetBotsCount() + 1;
         result.ExtraRewarded = false;
         result.GodExploded = false;
+        result.ClearGodReward();
 
         Temp.BotSkins.Clear();
         _characters = new List<Character>();
+        _party = PartyManager.Session;
+        _persons.Clear();
+        _roundPlaces.Clear();
+        _partyRoundOver = false;
+        _levelOffset = _party == null ? 0 : _party.RoundNumber - 1;
 
         InitLevel();
-        Ui.OpenWindow(typeof(MainMenuWindow), 0);
+        if (_party != null) StartPartyRound();
+        else Ui.OpenWindow(typeof(MainMenuWindow), 0);
     }
 
     /// <summary>
@@ -106,7 +113,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
 
     public int GetBotsCount() => Params.BotsCount;
 
-    public LevelStaticData GetCurrentLevelStaticData() => StaticData.GetLevelByIndex(God.CurrentLevelIndex);
+    public LevelStaticData GetCurrentLevelStaticData() => StaticData.GetLevelByIndex(LevelIndex);
 
     public BotDifficult GetBotDifficult() => BotDifficult.Easy;
 
@@ -123,7 +130,8 @@ public sealed partial class SampleSceneManager : BaseSceneManager
 
         God.UserNameChangedEvent.AddListener(OnGodUserNameChanged);
         God.UserDataChangedEvent.AddListener(OnGodSkinChanged);
-        InitUser();
+        if (_party != null) InitPersons();
+        else InitUser();
     }
 
     private void InitUser()

@@ -233,7 +233,7 @@ public sealed class ShopWindow : BaseWindow
     {
         var text = FindDescendant<Text>(button.Owner, AmountName)
             ?? throw new InvalidOperationException($"ShopWindow: '{button.Owner.Name}' has no '{AmountName}' text.");
-        text.Value = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.Value = GameManager.instance!.GetManager<LocalizationManager>().FormatNumber(amount);
     }
 
     private static T? FindDescendant<T>(SceneObject root, string path) where T : class =>

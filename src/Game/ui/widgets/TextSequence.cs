@@ -3,11 +3,12 @@ using FuseArena.Engine.Scene;
 using FuseArena.Engine.Timing;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI;
+using ru.vorel.core.Managers;
 
 namespace ru.vorel.game.Ui.Widgets;
 
 /// <summary>
-/// Shows its texts one after another on its label, from the moment it is enabled: a countdown
+/// Shows its texts (text table keys) one after another on its label, from the moment it is enabled: a countdown
 /// ("3", "2", "1", "GO!") or a looping "waiting..." line. Each new text can pop in.
 /// </summary>
 public sealed class TextSequence : Component
@@ -41,6 +42,13 @@ public sealed class TextSequence : Component
 
     protected override void OnUpdate() => Show();
 
+    /// <summary>A step is a text table key, with any dots after it kept as they are ("Ui.Waiting.Players..").</summary>
+    private static string Translated(string step)
+    {
+        string key = step.TrimEnd('.');
+        return key.Length == 0 ? step : LocalizationManager.Translate(key) + step[key.Length..];
+    }
+
     private float Now => RealTime ? Time.RealSeconds : Time.Seconds;
 
     private void Show()
@@ -50,7 +58,7 @@ public sealed class TextSequence : Component
         if (step == _shown) return;
         _shown = step;
         var label = GetComponent<Text>();
-        if (label != null) label.Value = Steps[step];
+        if (label != null) label.Value = Translated(Steps[step]);
         if (Punch > 0f)
         {
             Tweens.Kill(Transform, complete: true);

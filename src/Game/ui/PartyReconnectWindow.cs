@@ -1,0 +1,56 @@
+using System.Globalization;
+using FuseArena.Engine;
+using FuseArena.Engine.Timing;
+using FuseArena.Engine.UI;
+using FuseArena.Engine.UI.Controls;
+using ru.vorel.core.Managers;
+using ru.vorel.core.UI.Windows;
+using ru.vorel.game.Managers.SampleScene;
+
+namespace ru.vorel.game.Ui;
+
+/// <summary>
+/// A person's gamepad came unplugged in a party's round: the match stands still until it is plugged
+/// in again, which closes this window, or Escape (or the button) ends the party.
+/// </summary>
+public sealed class PartyReconnectWindow : BaseWindow
+{
+    public const string MessageName = "Message";
+    public const string LeaveButtonName = "LeaveButton";
+
+    private int _pad = -1;
+
+    /// <summary>The gamepad slot (0-based) waited for.</summary>
+    public int Pad => _pad;
+
+    public override void Init()
+    {
+        Time.Paused = true;
+        var leave = RequireChild<Button>(LeaveButtonName);
+        leave.OnClick.AddListener(OnLeaveButtonClick);
+        RequireChild<Text>(LeaveButtonName + ".Label").Value = GameManager.instance!.GetManager<LocalizationManager>().GetTranslation("Party.Leave");
+    }
+
+    /// <summary>Waits for gamepad <paramref name="pad"/>, naming it as the person's controller number.</summary>
+    public void WaitFor(int pad)
+    {
+        _pad = pad;
+        var texts = GameManager.instance!.GetManager<LocalizationManager>();
+        RequireChild<Text>(MessageName).Value = string.Format(CultureInfo.InvariantCulture, texts.GetTranslation("Party.Reconnect"), pad + 1);
+    }
+
+    protected override string? EscapeButtonName => LeaveButtonName;
+
+    protected override void OnUpdate()
+    {
+        if (_pad >= 0 && EngineRuntime.Current.Input.IsGamepadConnected(_pad)) Close();
+    }
+
+    public override void Destroy() => Time.Paused = false;
+
+    public void OnLeaveButtonClick()
+    {
+        Close();
+        GameManager.instance!.GetManager<SampleSceneManager>().LeaveParty();
+    }
+}
