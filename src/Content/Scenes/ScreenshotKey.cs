@@ -26,13 +26,17 @@ public sealed class ScreenshotKey : Component, IImmediateGuiDrawer
         if (GameManager.instance?.Owner != Owner) SceneObject.Destroy(this);
     }
 
-    protected override void OnEnable() => ImmediateGui.Current.Register(this);
-
+    // Drawn only while a message shows: the interface asks its drawers every frame.
     protected override void OnDisable() => ImmediateGui.Current.Unregister(this);
 
     protected override void OnUpdate()
     {
-        if (!GameInput.Current.WasPressed(Key.F12)) return;
+        if (GameInput.Current.WasPressed(Key.F12)) TakeScreenshot();
+    }
+
+    // A method of its own: the callback's captured path would otherwise be allocated every frame.
+    private void TakeScreenshot()
+    {
         string path = Path.Combine(PicturesFolder.Path(), $"Fuse Arena {DateTime.Now:yyyy-MM-dd HH-mm-ss-fff}.png");
         ScreenCapture.Device.Request(path, problem => Show(problem == null
             ? Translated(SavedKey).Replace("%path%", path)
@@ -43,11 +47,16 @@ public sealed class ScreenshotKey : Component, IImmediateGuiDrawer
     {
         _message = message;
         _messageUntil = EngineRuntime.Current.Clock.RealSeconds + MessageSeconds;
+        ImmediateGui.Current.Register(this);
     }
 
     public void OnGui(ImmediateGui gui)
     {
-        if (_message == null || EngineRuntime.Current.Clock.RealSeconds > _messageUntil) return;
+        if (_message == null || EngineRuntime.Current.Clock.RealSeconds > _messageUntil)
+        {
+            gui.Unregister(this);
+            return;
+        }
         var screen = EngineRuntime.Current.Input;
         var lines = _message.Split('\n');
         for (int i = 0; i < lines.Length; i++)
