@@ -5,8 +5,9 @@ using ru.vorel.game.Party;
 namespace FuseArena.App.Autoplay;
 
 /// <summary>
-/// The hands of a party's people on their own devices: WASD and Space, the arrows and Enter, and
-/// plugged-in gamepads' sticks and A. A confirm is a press held for one frame.
+/// The hands of a party's people on their own devices: each half of the keyboard's move and confirm
+/// keys as bound (WASD and Space, the arrows and Enter), and plugged-in gamepads' sticks and A. A
+/// confirm is a press held for one frame.
 /// </summary>
 internal sealed class PartyHands
 {
@@ -64,30 +65,22 @@ internal sealed class PartyHands
         for (int i = 0; i < _devices.Length; i++)
         {
             var device = _devices[i];
-            var way = _sticks[i];
-            switch (device.Kind)
+            if (device.IsGamepad)
             {
-                case PartyDeviceKind.LeftKeys:
-                    Keys(way, Key.W, Key.A, Key.S, Key.D);
-                    _input.SetKey(Key.Space, _confirming[i]);
-                    break;
-                case PartyDeviceKind.RightKeys:
-                    Keys(way, Key.Up, Key.Left, Key.Down, Key.Right);
-                    _input.SetKey(Key.Enter, _confirming[i]);
-                    break;
-                default:
-                    _input.SetGamepad(device.Pad, true, way, _confirming[i] ? PadButtons.A : PadButtons.None);
-                    break;
+                _input.SetGamepad(device.Pad, true, _sticks[i], _confirming[i] ? PadButtons.A : PadButtons.None);
+                continue;
             }
+            Keys(_sticks[i], device.MoveKeys().ToArray());
+            _input.SetKey(device.ConfirmKey, _confirming[i]);
         }
     }
 
-    /// <summary>Eight ways on the keys: an axis counts once the direction leans that way far enough.</summary>
-    private void Keys(Vector2 way, Key up, Key left, Key down, Key right)
+    /// <summary>Eight ways on the move keys (up, left, down, right): an axis counts once the direction leans that way far enough.</summary>
+    private void Keys(Vector2 way, Key[] keys)
     {
-        _input.SetKey(right, way.X > KeyLean);
-        _input.SetKey(left, way.X < -KeyLean);
-        _input.SetKey(up, way.Y > KeyLean);
-        _input.SetKey(down, way.Y < -KeyLean);
+        _input.SetKey(keys[0], way.Y > KeyLean);
+        _input.SetKey(keys[1], way.X < -KeyLean);
+        _input.SetKey(keys[2], way.Y < -KeyLean);
+        _input.SetKey(keys[3], way.X > KeyLean);
     }
 }

@@ -166,6 +166,8 @@ public sealed class KeyValueStore
         }
         IsDirty = false;
         _keepBackup = false;
+        // The backup may have changed with this save.
+        _backupValues = null;
         if (SaveProblem != null) Log.Info($"KeyValueStore: saved '{_path}' again after {FailedSaves} failed attempts.");
         SaveProblem = null;
         return true;

@@ -1,14 +1,16 @@
 using System.Numerics;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
+using ru.vorel.core.Managers;
 using ru.vorel.core.Utils;
+using ru.vorel.game.Managers.SampleScene;
 
 namespace ru.vorel.game.Level;
 
 /// <summary>
 /// Leads the user to a booster pick-up they cannot see: an arrow round the user's runner, kept on the
 /// runner and turned to the pick-up by the <see cref="OffscreenIndicator"/> beside this component,
-/// shown only while the pick-up waits in the arena out of the camera's view.
+/// shown only while a match is played and the pick-up waits in the arena out of the camera's view.
 /// </summary>
 public sealed class BoosterPointer : Component
 {
@@ -25,6 +27,9 @@ public sealed class BoosterPointer : Component
 
     private bool PickupOutOfView()
     {
+        // Only while the match is played: not under the menu, nor behind the result once it is decided.
+        if (GameManager.instance is not { } registry || !registry.HasManager<SampleSceneManager>()
+            || !registry.GetManager<SampleSceneManager>().IsRunning) return false;
         if (_indicator?.IndicatorOwner is not { IsDestroyed: false, ActiveInHierarchy: true }) return false;
         if (_indicator.Target is not { IsDestroyed: false, ActiveInHierarchy: true } pickup) return false;
         if (Camera.Main is not { } camera) return false;

@@ -12,13 +12,13 @@ public enum PartyDeviceKind
 }
 
 /// <summary>
-/// One person's device and what it says this frame: the left of the keyboard is WASD with Space,
-/// the right the arrows with Enter, a gamepad its left stick (or pad) with A, and B to step back.
+/// One person's device and what it says this frame, through the game's action map: the left of the
+/// keyboard is the first key of every action (WASD with Space unless rebound), the right the second
+/// (the arrows with Enter), a gamepad its left stick or pad with A, and B to step back.
 /// </summary>
 public readonly record struct PartyDevice(PartyDeviceKind Kind, int Pad = 0)
 {
-    /// <summary>How far a stick must lean before it steers or moves a choice.</summary>
-    private const float StickDeadZone = 0.25f;
+    private static readonly InputAction[] MoveActions = [InputAction.MoveUp, InputAction.MoveLeft, InputAction.MoveDown, InputAction.MoveRight];
 
     public static PartyDevice LeftKeys => new(PartyDeviceKind.LeftKeys);
     public static PartyDevice RightKeys => new(PartyDeviceKind.RightKeys);
@@ -37,61 +37,48 @@ public readonly record struct PartyDevice(PartyDeviceKind Kind, int Pad = 0)
     /// <summary>The number a person reads on their controller: pad 0 is controller 1.</summary>
     public int ControllerNumber => Pad + 1;
 
+    /// <summary>Whose input this is, as the action map tells devices apart.</summary>
+    public InputSource Source => Kind switch
+    {
+        PartyDeviceKind.LeftKeys => InputSource.KeySet(0),
+        PartyDeviceKind.RightKeys => InputSource.KeySet(1),
+        _ => InputSource.Gamepad(Pad),
+    };
+
+    /// <summary>The keyboard slot of a half of the keyboard.</summary>
+    public int KeySlot => Kind == PartyDeviceKind.RightKeys ? 1 : 0;
+
+    private static ActionMap Actions => GameInput.Actions;
+
     /// <summary>A keyboard is always there; a gamepad only while plugged in.</summary>
     public bool IsConnected(InputState input) => !IsGamepad || input.IsGamepadConnected(Pad);
 
     /// <summary>The steering direction, screen up as +y: a unit vector, or zero.</summary>
-    public Vector2 Direction(InputState input)
+    public Vector2 Direction(InputState input) => Actions.Move(input, Source);
+
+    /// <summary>Join, ready, go on: the confirm key of this half of the keyboard, or A.</summary>
+    public bool ConfirmPressed(InputState input) => Actions.WasPressed(input, InputAction.Confirm, Source);
+
+    /// <summary>Step back (leave the join screen's seat): a gamepad's B; a half of the keyboard has no back key of its own.</summary>
+    public bool BackPressed(InputState input) => IsGamepad && Actions.WasPressed(input, InputAction.Back, Source);
+
+    /// <summary>A step through the choices this frame: one per press of a move key or the pad.</summary>
+    public (int Across, int Down) StepPressed(InputState input)
     {
-        Vector2 way = Kind switch
-        {
-            PartyDeviceKind.LeftKeys => Keys(input, Key.W, Key.A, Key.S, Key.D),
-            PartyDeviceKind.RightKeys => Keys(input, Key.Up, Key.Left, Key.Down, Key.Right),
-            _ => PadWay(input),
-        };
-        return way == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(way);
+        var actions = Actions;
+        var source = Source;
+        int Pressed(InputAction action) => actions.WasPressed(input, action, source) ? 1 : 0;
+        return (Pressed(InputAction.MoveRight) - Pressed(InputAction.MoveLeft), Pressed(InputAction.MoveDown) - Pressed(InputAction.MoveUp));
     }
 
-    /// <summary>Join, ready, go on: Space, Enter or A.</summary>
-    public bool ConfirmPressed(InputState input) => Kind switch
+    /// <summary>This half's move keys, in the order up, left, down, right ("WASD"), as bound now.</summary>
+    public IEnumerable<Key> MoveKeys()
     {
-        PartyDeviceKind.LeftKeys => input.WasPressed(Key.Space),
-        PartyDeviceKind.RightKeys => input.WasPressed(Key.Enter),
-        _ => input.WasPadButtonPressed(Pad, PadButtons.A),
-    };
-
-    /// <summary>Step back (leave the join screen's slot): a gamepad's B; the keyboard halves have none of their own.</summary>
-    public bool BackPressed(InputState input) => IsGamepad && input.WasPadButtonPressed(Pad, PadButtons.B);
-
-    /// <summary>A step through the choices this frame: the direction keys or the pad, one step per press.</summary>
-    public (int Across, int Down) StepPressed(InputState input) => Kind switch
-    {
-        PartyDeviceKind.LeftKeys => Steps(input.WasPressed(Key.A), input.WasPressed(Key.D), input.WasPressed(Key.W), input.WasPressed(Key.S)),
-        PartyDeviceKind.RightKeys => Steps(input.WasPressed(Key.Left), input.WasPressed(Key.Right), input.WasPressed(Key.Up), input.WasPressed(Key.Down)),
-        _ => Steps(input.WasPadButtonPressed(Pad, PadButtons.Left), input.WasPadButtonPressed(Pad, PadButtons.Right),
-            input.WasPadButtonPressed(Pad, PadButtons.Up), input.WasPadButtonPressed(Pad, PadButtons.Down)),
-    };
-
-    /// <summary>The text-table key naming this device on the join screen.</summary>
-    public string LabelKey => Kind switch
-    {
-        PartyDeviceKind.LeftKeys => "Party.Device.LeftKeys",
-        PartyDeviceKind.RightKeys => "Party.Device.RightKeys",
-        _ => "Party.Device.Gamepad",
-    };
-
-    private static (int, int) Steps(bool left, bool right, bool up, bool down) => ((right ? 1 : 0) - (left ? 1 : 0), (down ? 1 : 0) - (up ? 1 : 0));
-
-    private static Vector2 Keys(InputState input, Key up, Key left, Key down, Key right) => new(
-        (input.IsHeld(right) ? 1f : 0f) - (input.IsHeld(left) ? 1f : 0f),
-        (input.IsHeld(up) ? 1f : 0f) - (input.IsHeld(down) ? 1f : 0f));
-
-    private Vector2 PadWay(InputState input)
-    {
-        var stick = input.StickOf(Pad);
-        if (stick.Length() >= StickDeadZone) return stick;
-        return new Vector2(
-            (input.IsPadButtonHeld(Pad, PadButtons.Right) ? 1f : 0f) - (input.IsPadButtonHeld(Pad, PadButtons.Left) ? 1f : 0f),
-            (input.IsPadButtonHeld(Pad, PadButtons.Up) ? 1f : 0f) - (input.IsPadButtonHeld(Pad, PadButtons.Down) ? 1f : 0f));
+        var actions = Actions;
+        int slot = KeySlot;
+        return MoveActions.Select(action => actions.KeyOf(action, slot));
     }
+
+    /// <summary>This half's confirm key, as bound now.</summary>
+    public Key ConfirmKey => Actions.KeyOf(InputAction.Confirm, KeySlot);
 }

@@ -21,6 +21,8 @@ public sealed class PartyMarker : Component
 
     public PartyMember? Member { get; private set; }
 
+    private const float EmissionShare = 0.5f;
+
     /// <summary>Dresses the runner for <paramref name="member"/>; call before the runner is shown, so its name keeps the colour.</summary>
     public void Apply(PartyMember member)
     {
@@ -30,7 +32,8 @@ public sealed class PartyMarker : Component
         {
             var material = ring.Material;
             material.Color = colour.WithAlpha(material.Color.A);
-            material.Emission = colour;
+            // A full glow washes warm colours out towards yellow; half keeps orange apart from yellow.
+            material.Emission = colour * EmissionShare;
         }
         if (Badge != null)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using FuseArena.Engine;
+using FuseArena.Engine.Input;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Timing;
 using FuseArena.Engine.UI;
@@ -55,11 +56,12 @@ public sealed class PartyJoinWindow : BaseWindow
         var owned = skins.Where(skin => god.HasItem(skin, 1)).OrderBy(skin => skin != god.SkinResourceStaticData).Select(static s => s.Ident).ToList();
         _lobby = new PartyLobby(owned, god.Name, SeatName, FakeUserNicks.EN_LIST);
 
-        Optional<SampleSceneCameraManager>()?.ActivateMainMenuCamera();
+        registry.GetManager<SampleSceneCameraManager>().ActivateMainMenuCamera();
         var back = RequireChild<Button>(BackButtonName);
         back.Navigable = false;
         back.OnClick.AddListener(OnBackButtonClick);
         foreach (var (path, key) in StaticTexts) RequireChild<Text>(path).Value = _texts.GetTranslation(key);
+        RequireChild<Text>("Hint").Value = Format("Party.Hint", KeyNames.Of(PartyDevice.LeftKeys.ConfirmKey), KeyNames.Of(PartyDevice.RightKeys.ConfirmKey));
         for (int seat = 1; seat <= PartySession.MaxMembers; seat++)
             for (int row = 0; row < RowNames.Length; row++)
                 RequireChild<Text>($"{SeatPrefix}{seat}.{JoinedName}.{RowNames[row]}.Caption").Value = _texts.GetTranslation(RowCaptionKeys[row]);
@@ -72,10 +74,13 @@ public sealed class PartyJoinWindow : BaseWindow
         ("Title", "Party.Title"),
         ("Subtitle", "Party.Subtitle"),
         (BackButtonName + ".Label", "Party.Back"),
-        ("Hint", "Party.Hint"),
     ];
 
     protected override string? EscapeButtonName => BackButtonName;
+
+    /// <summary>A gamepad's B belongs to its person's seat here; only the keyboard's back key leaves the screen.</summary>
+    public override bool OnEscape() =>
+        !GameInput.Actions.WasPressed(EngineRuntime.Current.Input, InputAction.Back, InputSource.Keyboard) || base.OnEscape();
 
     protected override void OnUpdate()
     {
@@ -106,7 +111,7 @@ public sealed class PartyJoinWindow : BaseWindow
 
     private string SeatName(int number) => Format("Party.SeatName", number);
 
-    private string Format(string key, object value) => string.Format(CultureInfo.InvariantCulture, _texts.GetTranslation(key), value);
+    private string Format(string key, params object[] values) => string.Format(CultureInfo.InvariantCulture, _texts.GetTranslation(key), values);
 
     private void Refresh()
     {
@@ -131,21 +136,17 @@ public sealed class PartyJoinWindow : BaseWindow
         var colour = PartyColours.Of(member.Colour);
         RequireChild<Image>(path + BadgeName).Color = colour;
         RequireChild<Text>(path + BadgeName + ".Label").Value = PartyMarker.BadgeText(member.Number);
-        RequireChild<Text>(path + DeviceLabelName).Value = member.Device.IsGamepad
-            ? Format(member.Device.LabelKey, member.Device.ControllerNumber)
-            : _texts.GetTranslation(member.Device.LabelKey);
+        var device = member.Device;
+        RequireChild<Text>(path + DeviceLabelName).Value = device.IsGamepad
+            ? Format("Party.Device.Gamepad", device.ControllerNumber)
+            : Format("Party.Device.Keys", string.Concat(device.MoveKeys().Select(KeyNames.Of)), KeyNames.Of(device.ConfirmKey));
         SetRow(path, LobbyRow.Colour, _texts.GetTranslation(PartyColours.NameKeyOf(member.Colour)), seat, member);
         SetRow(path, LobbyRow.Runner, SkinName(member.SkinIdent), seat, member);
         SetRow(path, LobbyRow.Name, member.Name, seat, member);
         RequireChild<Image>(path + RowNames[(int)LobbyRow.Colour] + ".Swatch").Color = colour;
-        RequireChild<Text>(path + ReadyLabelName).Value = member.Ready
-            ? _texts.GetTranslation("Party.Ready")
-            : _texts.GetTranslation(member.Device.Kind switch
-            {
-                PartyDeviceKind.LeftKeys => "Party.ReadyHint.LeftKeys",
-                PartyDeviceKind.RightKeys => "Party.ReadyHint.RightKeys",
-                _ => "Party.ReadyHint.Gamepad",
-            });
+        RequireChild<Text>(path + ReadyLabelName).Value = member.Ready ? _texts.GetTranslation("Party.Ready")
+            : device.IsGamepad ? _texts.GetTranslation("Party.ReadyHint.Gamepad")
+            : Format("Party.ReadyHint.Keys", KeyNames.Of(device.ConfirmKey));
         RequireChild<Image>(path + ReadyLabelName + "Back").Color = member.Ready ? PartyColours.ReadyColour : PartyColours.WaitingColour;
     }
 
@@ -160,11 +161,5 @@ public sealed class PartyJoinWindow : BaseWindow
     {
         var skin = ident == null ? null : _staticData.ResourcesStatic.FirstOrDefault(r => r.Ident == ident);
         return skin?.Name ?? _texts.GetTranslation("Party.DefaultRunner");
-    }
-
-    private static T? Optional<T>() where T : class
-    {
-        var registry = GameManager.instance;
-        return registry != null && registry.HasManager<T>() ? registry.GetManager<T>() : null;
     }
 }

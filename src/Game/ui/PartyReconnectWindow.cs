@@ -46,7 +46,8 @@ public sealed class PartyReconnectWindow : BaseWindow
         if (_pad >= 0 && EngineRuntime.Current.Input.IsGamepadConnected(_pad)) Close();
     }
 
-    public override void Destroy() => Time.Paused = false;
+    /// <summary>The match plays on, unless the player had paused it themselves under this window.</summary>
+    public override void Destroy() => Time.Paused = GameManager.instance!.GetManager<ru.vorel.core.UI.UiManager>().HasWindow<PauseWindow>();
 
     public void OnLeaveButtonClick()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using FuseArena.Engine;
+using FuseArena.Engine.Input;
 using FuseArena.Engine.Timing;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
@@ -23,6 +24,10 @@ public sealed class PartyScoreWindow : BaseWindow
     public const string WinnerName = "Winner";
     public const string RowPrefix = "Row";
     public const string PipPrefix = "Pip";
+    public const string CardName = "Card";
+
+    /// <summary>The height each person's row takes on the card, which is built for four and gives back the rows no one fills.</summary>
+    public const float RowPitch = 190f;
 
     /// <summary>A confirm pressed this soon after the round ended was meant for the match, not for this window.</summary>
     private const float KeysIgnoredFor = 0.8f;
@@ -49,6 +54,8 @@ public sealed class PartyScoreWindow : BaseWindow
             : Format("Party.WinsRound", round.Winner.Name);
 
         var standings = _party.Standings();
+        var card = FuseArena.Engine.UI.RectBox.Of(RequireChild(CardName));
+        card.SizeDelta -= new System.Numerics.Vector2(0f, (PartySession.MaxMembers - standings.Count) * RowPitch);
         for (int row = 0; row < PartySession.MaxMembers; row++)
             FillRow(row, row < standings.Count ? standings[row] : null, round);
 
@@ -60,9 +67,15 @@ public sealed class PartyScoreWindow : BaseWindow
         menu.Navigable = false;
         menu.OnClick.AddListener(OnMenuButtonClick);
         RequireChild<Text>(MenuButtonName + ".Label").Value = _texts.GetTranslation("Party.Menu");
+        for (int row = 1; row <= PartySession.MaxMembers; row++)
+            RequireChild<Text>($"{RowPrefix}{row}.RoundWinner.Mark").Value = _texts.GetTranslation("Party.RoundWinnerTag");
     }
 
     protected override string? EscapeButtonName => MenuButtonName;
+
+    /// <summary>One person's B never ends the party for everyone; the keyboard's back key (or the button) does.</summary>
+    public override bool OnEscape() =>
+        !GameInput.Actions.WasPressed(EngineRuntime.Current.Input, InputAction.Back, InputSource.Keyboard) || base.OnEscape();
 
     protected override void OnUpdate()
     {

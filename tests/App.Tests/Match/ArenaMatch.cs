@@ -62,6 +62,15 @@ public sealed class ArenaMatch : IDisposable
         Host.StepSeconds(FadeIn);
     }
 
+    /// <summary>Escape pressed and let go, a frame each.</summary>
+    public void PressEscape()
+    {
+        Host.Input.SetKey(Key.Escape, true);
+        Host.Step();
+        Host.Input.SetKey(Key.Escape, false);
+        Host.Step();
+    }
+
     public void PressPlay() => UiTestDriver.Click(Host, Ui.GetWindow<MainMenuWindow>()!.Owner, "ContinueButton");
 
     /// <summary>Play pressed through the menu; returns once the runners are released.</summary>

@@ -38,6 +38,13 @@ public sealed class BoosterPointerTests
         pickup.Transform.Position = user.Transform.Position + new Vector3(1f, 0f, 0f);
         game.Host.StepSeconds(0.1f);
         Assert.False(arrow.ActiveInHierarchy);
+
+        // Once the match is decided the arrow is gone, wherever the pick-up is.
+        pickup.Transform.Position = behind with { Y = user.Transform.Position.Y };
+        foreach (var bot in Arena.Bots.ToList()) bot.Kill(false);
+        game.WaitForResult();
+        Assert.True(user.IsAlive && pickup.ActiveInHierarchy);
+        Assert.False(arrow.ActiveInHierarchy);
         Assert.Empty(game.Host.Errors);
     }
 }

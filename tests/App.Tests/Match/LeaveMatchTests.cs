@@ -1,5 +1,4 @@
 using System.Text.Json;
-using FuseArena.Engine.Input;
 using FuseArena.Engine.Services.Analytics;
 using FuseArena.Engine.Timing;
 using FuseArena.Engine.UI.Testing;
@@ -14,14 +13,6 @@ namespace FuseArena.App.Tests.Match;
 public sealed class LeaveMatchTests
 {
     public enum Moment { Gathering, Countdown, Released }
-
-    private static void PressEscape(ArenaMatch game)
-    {
-        game.Host.Input.SetKey(Key.Escape, true);
-        game.Host.Step();
-        game.Host.Input.SetKey(Key.Escape, false);
-        game.Host.Step();
-    }
 
     private static void PlayUntil(ArenaMatch game, Moment moment)
     {
@@ -51,7 +42,7 @@ public sealed class LeaveMatchTests
     {
         using var game = new ArenaMatch(seed: 4, ("BotsCount", "9"));
         PlayUntil(game, moment);
-        PressEscape(game);
+        game.PressEscape();
         UiTestDriver.Click(game.Host, Ui.GetWindow<PauseWindow>()!.Owner, PauseWindow.LeaveButtonName);
         game.Host.Step();
         if (moment == Moment.Released)

@@ -1,6 +1,10 @@
 using System.Text.RegularExpressions;
 using FuseArena.App.Autoplay;
+using FuseArena.Engine.Services.Ads;
+using FuseArena.Engine.Services.Analytics;
 using FuseArena.TestSupport;
+using ru.vorel.core.Managers;
+using ru.vorel.game.Party;
 
 namespace FuseArena.App.Tests.Match;
 
@@ -51,5 +55,33 @@ public sealed class PartyAutoplayTests
     public void The_same_seed_plays_the_same_party()
     {
         Assert.Equal(Play(seed: 9, people: 3).Lines, Play(seed: 9, people: 3).Lines);
+    }
+
+    private static int InterstitialsShown() => EventQueue.Device.ReadAll().Count(static e => e.Service == MetricsService.QueueName
+        && e.Name == "video_ads_watch" && e.ParametersJson.StartsWith("""{"ad_type":"interstitial",""", StringComparison.Ordinal));
+
+    [Fact]
+    public void A_party_shows_no_interstitial_even_once_the_profile_is_due_for_them()
+    {
+        using var test = new TestHost(seed: 7);
+        var host = test.Host;
+        host.Runtime.GetSystem<SimulatedAdNetwork>()!.Settings = new AdNetworkSettings { FillRate = 1f, FailRate = 0f };
+        GameLauncher.Boot(host.Runtime);
+        Assert.True(HeadlessAutoplay.PlayMatches(host, new Autopilot(host.Runtime, static _ => { }), 6));
+        Assert.True(InterstitialsShown() >= 1, "no interstitial came due in six matches alone");
+
+        var autopilot = new Autopilot(host.Runtime, 2, static _ => { });
+        var parties = GameManager.instance!.GetManager<PartyManager>();
+        // The way from the last result to the join screen may show one, as a match alone would.
+        for (int frame = 0; frame < 60 * 60 && !parties.Active; frame++)
+        {
+            autopilot.BeforeFrame();
+            host.Step();
+        }
+        int before = InterstitialsShown();
+        Assert.True(HeadlessAutoplay.PlayParty(host, autopilot));
+
+        Assert.Equal(before, InterstitialsShown());
+        Assert.Empty(host.Errors);
     }
 }

@@ -9,14 +9,6 @@ namespace FuseArena.App.Tests.Match;
 /// <summary>Escape and the application pausing stop the match and bring it back.</summary>
 public sealed class PauseTests
 {
-    private static void PressEscape(ArenaMatch game)
-    {
-        game.Host.Input.SetKey(Key.Escape, true);
-        game.Host.Step();
-        game.Host.Input.SetKey(Key.Escape, false);
-        game.Host.Step();
-    }
-
     [Fact]
     public void Escape_in_a_match_opens_the_pause_window_and_stops_the_bomb_and_resume_or_escape_plays_on()
     {
@@ -24,7 +16,7 @@ public sealed class PauseTests
         game.PlayUntilReleased();
         game.Host.StepSeconds(0.5f);
 
-        PressEscape(game);
+        game.PressEscape();
         var pause = Ui.GetWindow<PauseWindow>();
         Assert.NotNull(pause);
         float remain = Bomb.GetRemainTime();
@@ -39,7 +31,7 @@ public sealed class PauseTests
         game.Host.StepSeconds(0.5f);
         var settings = Ui.GetWindow<SettingsWindow>();
         Assert.NotNull(settings);
-        PressEscape(game); // closes the settings on top, not the pause under them
+        game.PressEscape(); // closes the settings on top, not the pause under them
         game.Host.StepSeconds(0.5f);
         Assert.Null(Ui.GetWindow<SettingsWindow>());
         Assert.NotNull(Ui.GetWindow<PauseWindow>());
@@ -51,9 +43,9 @@ public sealed class PauseTests
         Assert.True(Bomb.GetRemainTime() < remain - 0.3f);
         Assert.NotEqual(before, user.Transform.Position);
 
-        PressEscape(game);
+        game.PressEscape();
         Assert.NotNull(Ui.GetWindow<PauseWindow>());
-        PressEscape(game);
+        game.PressEscape();
         game.Host.StepSeconds(0.5f);
         Assert.Null(Ui.GetWindow<PauseWindow>());
         Assert.False(Time.Paused);
@@ -111,7 +103,7 @@ public sealed class PauseTests
         using var game = new ArenaMatch(seed: 4, ("BotsCount", "2"));
         game.PlayUntilReleased();
         var bots = Arena.Bots.ToList();
-        PressEscape(game);
+        game.PressEscape();
         game.Host.StepSeconds(0.5f);
 
         UiTestDriver.Click(game.Host, Ui.GetWindow<PauseWindow>()!.Owner, PauseWindow.LeaveButtonName);
@@ -146,7 +138,7 @@ public sealed class PauseTests
     public void Escape_in_the_menu_opens_no_pause_window()
     {
         using var game = new ArenaMatch(seed: 4);
-        PressEscape(game);
+        game.PressEscape();
         Assert.Null(Ui.GetWindow<PauseWindow>());
         Assert.False(Time.Paused);
     }

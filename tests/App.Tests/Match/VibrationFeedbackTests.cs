@@ -1,4 +1,5 @@
 using FuseArena.Engine.Services;
+using FuseArena.TestSupport;
 using ru.vorel.core.Managers.Vibro;
 using static FuseArena.App.Tests.Match.ArenaMatch;
 
@@ -7,18 +8,10 @@ namespace FuseArena.App.Tests.Match;
 /// <summary>The moments of a match that concern the user rumble a connected gamepad, each with its own pattern.</summary>
 public sealed class VibrationFeedbackTests
 {
-    private sealed class RecordingPad : IRumbleBackend
-    {
-        public List<(float, float)> Rumbles { get; } = new();
-        public bool CanRumble => true;
-        public void Rumble(float strength, float seconds) => Rumbles.Add((strength, seconds));
-        public void Stop() { }
-    }
-
-    private static (ArenaMatch Game, RecordingPad Pad) Released()
+    private static (ArenaMatch Game, RecordingRumble Pad) Released()
     {
         var game = new ArenaMatch(seed: 6, ("BotsCount", "2"), ("BombTime", "5"));
-        var pad = new RecordingPad();
+        var pad = new RecordingRumble();
         Haptics.Device.Backend = pad;
         game.PlayUntilReleased();
         HoldBotsStill();

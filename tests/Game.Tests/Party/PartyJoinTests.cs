@@ -57,6 +57,39 @@ public sealed class PartyJoinTests
     }
 
     [Fact]
+    public void A_gamepads_b_takes_back_its_ready_then_its_seat_and_leaves_the_join_screen_open()
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        var join = PartyTable.OpenJoinScreen(game);
+        var pad = PartyDevice.Gamepad(0);
+        PartyTable.PlugIn(game, pad);
+        PartyTable.Confirm(game, pad);
+        PartyTable.Confirm(game, pad);
+        Assert.True(join.Lobby.Seats[0]!.Ready);
+
+        PartyTable.PressPad(game, 0, PadButtons.B);
+        Assert.False(join.Lobby.Seats[0]!.Ready);
+        PartyTable.PressPad(game, 0, PadButtons.B);
+        Assert.Equal(0, join.Lobby.Seated);
+        game.Host.StepSeconds(0.5f);
+        Assert.Same(join, game.Ui.GetWindow<PartyJoinWindow>());
+    }
+
+    [Fact]
+    public void A_half_of_the_keyboard_joins_with_its_confirm_key_as_rebound_and_shows_its_keys()
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        game.Runtime.Shared<ActionMap>().Bind(InputAction.Confirm, 0, Key.E);
+        var join = PartyTable.OpenJoinScreen(game);
+
+        PartyTable.Press(game, Key.Space);
+        Assert.Equal(0, join.Lobby.Seated);
+        PartyTable.Press(game, Key.E);
+        Assert.Equal(PartyDevice.LeftKeys, Assert.Single(join.Lobby.Members).Device);
+        Assert.Equal("WASD + E", FuseArena.Engine.UI.Testing.UiTestDriver.ReadText(join.Owner, "Seat1.Joined.Device"));
+    }
+
+    [Fact]
     public void People_pick_colours_nobody_else_wears_and_step_through_their_rows_on_their_own_keys()
     {
         using var game = new GameBoot().WithEmptyStack();

@@ -42,14 +42,21 @@ internal static class PartyTable
         game.Host.Step();
     }
 
+    public static void PressPad(GameBoot game, int pad, PadButtons button)
+    {
+        game.Host.Input.SetGamepad(pad, true, default, button);
+        game.Host.Step();
+        game.Host.Input.SetGamepad(pad, true, default, PadButtons.None);
+        game.Host.Step();
+    }
+
     private static void Hold(GameBoot game, PartyDevice device, bool down)
     {
         var input = game.Host.Input;
         switch (device.Kind)
         {
-            case PartyDeviceKind.LeftKeys: input.SetKey(Key.Space, down); break;
-            case PartyDeviceKind.RightKeys: input.SetKey(Key.Enter, down); break;
-            default: input.SetGamepad(device.Pad, true, default, down ? PadButtons.A : PadButtons.None); break;
+            case PartyDeviceKind.Gamepad: input.SetGamepad(device.Pad, true, default, down ? PadButtons.A : PadButtons.None); break;
+            default: input.SetKey(device.ConfirmKey, down); break;
         }
     }
 

@@ -285,13 +285,4 @@ public class ConsentAndSettingsTests : ScratchRuns
 
         Assert.Equal(2, pad.Rumbles.Count);
     }
-
-    private sealed class RecordingRumble : IRumbleBackend
-    {
-        public List<(float, float)> Rumbles { get; } = new();
-        public int Stops { get; private set; }
-        public bool CanRumble => true;
-        public void Rumble(float strength, float seconds) => Rumbles.Add((strength, seconds));
-        public void Stop() => Stops++;
-    }
 }

@@ -111,13 +111,13 @@ public static class PartyWindowTemplates
     public static SceneObject ScoreWindow(Transform? parent) => UiKit.Window<PartyScoreWindow>(parent, canvas =>
     {
         UiKit.Backdrop("Dim", canvas.Transform, Palette.Dim);
-        var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, new Vector2(0f, -40f), new Vector2(980f, 1340f));
+        var card = UiKit.Card(PartyScoreWindow.CardName, canvas.Transform, UiKit.Center, new Vector2(0f, -40f), new Vector2(980f, 580f + PartySession.MaxMembers * PartyScoreWindow.RowPitch));
         var title = UiKit.Label(PartyScoreWindow.TitleName, card.Transform, "", 96f, Palette.Ink);
         title.Box.Place(UiKit.Top, new Vector2(0f, 50f), new Vector2(900f, 130f));
         var winner = UiKit.Label(PartyScoreWindow.WinnerName, card.Transform, "", 56f, Palette.Fuse);
         winner.Box.Place(UiKit.Top, new Vector2(0f, 185f), new Vector2(900f, 90f));
         winner.AutoSize = true;
-        for (int row = 0; row < PartySession.MaxMembers; row++) ScoreRow(card.Transform, row + 1, 310f + row * 190f);
+        for (int row = 0; row < PartySession.MaxMembers; row++) ScoreRow(card.Transform, row + 1, 310f + row * PartyScoreWindow.RowPitch);
         UiKit.Button(PartyScoreWindow.NextButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(620f, 170f), "Next", ButtonStyle.Play, 72f);
         UiKit.Button(PartyScoreWindow.MenuButtonName, canvas.Transform, UiKit.Bottom, new Vector2(0f, -50f), new Vector2(380f, 120f), "Menu", ButtonStyle.Plain, 52f);
     });
@@ -153,7 +153,7 @@ public static class PartyWindowTemplates
         crown.OutlineWidth = 4f;
         crown.OutlineColor = Palette.Ink;
         crown.RaycastTarget = false;
-        UiKit.Label("Mark", crown.Transform, "1st", 26f, Palette.Ink).Box.Stretch();
+        UiKit.Label("Mark", crown.Transform, "", 26f, Palette.Ink).Box.Stretch();
     }
 
     /// <summary>A card saying which controller to plug back in, with the way out.</summary>

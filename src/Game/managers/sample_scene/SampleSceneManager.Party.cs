@@ -48,7 +48,6 @@ public sealed partial class SampleSceneManager
     private void InitPersons()
     {
         var template = RequireRoot(PersonCharacterName).Owner;
-        var skins = Registry.GetManager<GameStaticDataContainer>();
         foreach (var member in _party!.Members)
         {
             var runner = SceneObject.Instantiate(template);
@@ -56,7 +55,7 @@ public sealed partial class SampleSceneManager
             runner.Transform.Position = GetRandomStartPosition();
             var character = runner.GetComponent<Character>()!;
             character.Name = member.Name;
-            character.SkinResourceStaticData = member.SkinIdent is { } ident ? skins.ResourcesStatic.FirstOrDefault(r => r.Ident == ident) : null;
+            character.SkinResourceStaticData = member.SkinIdent is { } ident ? StaticData.ResourcesStatic.FirstOrDefault(r => r.Ident == ident) : null;
             character.OnDead.AddListener(OnPartyRunnerDead);
             character.Moveable = false;
             runner.GetComponent<PersonController>()!.Member = member;
