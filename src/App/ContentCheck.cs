@@ -1,14 +1,10 @@
 using FuseArena.Content;
-using FuseArena.Content.Ui;
 using FuseArena.Engine;
 using FuseArena.Engine.Hosting;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
-using ru.vorel.game.Data;
-using ru.vorel.game.Party;
-using ru.vorel.game.Ui;
 
 namespace FuseArena.App;
 
@@ -54,19 +50,15 @@ public static class ContentCheck
             return problems;
         }
 
-        var ui = GameManager.instance!.GetManager<UiManager>();
-        foreach (var windowClass in WindowTemplates.WindowClasses.Where(IsOpenedByTheGame))
+        foreach (var windowClass in WindowFixtures.Openable)
         {
             windows++;
             try
             {
-                if (windowClass == typeof(ResultWindow)) RecordFinishedMatch();
-                if (windowClass == typeof(PartyScoreWindow)) RecordPartyRound();
-                var window = ui.OpenWindow(windowClass, -1);
+                var window = WindowFixtures.Open(windowClass);
                 host.Step();
-                ui.CloseWindow(window, destroyOnComplete: true);
+                WindowFixtures.Close(window);
                 host.Step(30);
-                GameManager.instance!.GetManager<PartyManager>().End();
             }
             catch (WindowTemplateException fault)
             {
@@ -76,28 +68,4 @@ public static class ContentCheck
         problems.AddRange(host.Errors.Select(line => GameLauncher.OneLine(line.Message)));
         return problems;
     }
-
-    /// <summary>What the result window shows after a match: every place taken, the user's third.</summary>
-    private static void RecordFinishedMatch()
-    {
-        var result = GameManager.instance!.GetManager<GameDynamicDataContainer>().Temp.Result;
-        result.Places.Clear();
-        for (int i = 0; i < result.PlacesCount; i++)
-        {
-            bool user = i == result.PlacesCount - 3;
-            result.AddPlace(new PlaceData { IsGod = user, Name = user ? "Player" : $"Runner {i + 1}" });
-        }
-    }
-
-    /// <summary>What the scoreboard shows after a party's first round of four people.</summary>
-    private static void RecordPartyRound()
-    {
-        var people = Enumerable.Range(1, PartySession.MaxMembers)
-            .Select(n => new PartyMember(n, PartyDevice.Gamepad(n - 1), n - 1, $"Player {n}", null)).ToList();
-        var party = GameManager.instance!.GetManager<PartyManager>().Begin(people);
-        party.RecordRound(people.Select(static (m, i) => (m, i * 2)).ToList(), 10);
-    }
-
-    // The bare window and the shield are parts other windows are built from, never opened alone.
-    private static bool IsOpenedByTheGame(Type windowClass) => windowClass != typeof(BaseWindow) && windowClass != typeof(WindowsShield);
 }

@@ -56,6 +56,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Action _drawFrame;
     private readonly bool _ownsFont;
     private bool _quitRequested;
+    private string? _screenshotRequested;
     private bool _paused;
     private bool _everFocused;
 
@@ -148,6 +149,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Ends the run after the current frame (the frame is still drawn, and screenshot if asked).</summary>
     public void Quit() => _quitRequested = true;
+
+    /// <summary>Saves the next frame drawn as a PNG at <paramref name="path"/>.</summary>
+    public void SaveNextFrame(string path) => _screenshotRequested = path;
 
     /// <summary>Runs frames until the window closes, <see cref="Quit"/> is called or the frame limit is reached.</summary>
     /// <remarks>
@@ -296,7 +300,11 @@ public sealed class DesktopHost : IDisposable
                 _frame.Resolve();
             }
             _clip.Capture(ClipRecorder.Device, Runtime.Clock.RealSeconds, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            if (_quitRequested && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            if ((_screenshotRequested ?? (_quitRequested ? _options.ScreenshotPath : null)) is { } screenshot)
+            {
+                SaveScreenshot(screenshot);
+                _screenshotRequested = null;
+            }
             if (ScreenCapture.Device.TakeRequest(out string shot, out var taken)) taken(SaveScreenshot(shot));
             // Raylib writes a screenshot of its own into the working folder when it sees F12 come
             // down in the poll that ends the frame; a poll now takes that press first.

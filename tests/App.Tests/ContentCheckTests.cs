@@ -24,7 +24,7 @@ public class ContentCheckTests
 
         Assert.Empty(problems);
         Assert.Equal(ExitCodes.Ok, code);
-        Assert.Contains($"{WindowTemplates.WindowClasses.Count() - 2} windows", output);
+        Assert.Contains($"{WindowFixtures.Openable.Count()} windows", output);
     }
 
     public static TheoryData<Action<EngineRuntime>, string> Mistakes => new()

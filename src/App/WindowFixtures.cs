@@ -1,0 +1,57 @@
+using FuseArena.Content.Ui;
+using ru.vorel.core.Managers;
+using ru.vorel.core.UI;
+using ru.vorel.core.UI.Windows;
+using ru.vorel.game.Data;
+using ru.vorel.game.Party;
+using ru.vorel.game.Ui;
+using ru.vorel.game.Ui.Shop;
+
+namespace FuseArena.App;
+
+/// <summary>Every window a player can meet, opened over the booted game with the data it shows there.</summary>
+public static class WindowFixtures
+{
+    /// <summary>The window classes the game opens; the bare window and the shield are only parts of others.</summary>
+    public static IEnumerable<Type> Openable =>
+        WindowTemplates.WindowClasses.Where(windowClass => windowClass != typeof(BaseWindow) && windowClass != typeof(WindowsShield));
+
+    /// <summary>Opens <paramref name="windowClass"/> on top, first recording what it shows when the game needs a moment for it.</summary>
+    public static BaseWindow Open(Type windowClass)
+    {
+        var ui = GameManager.instance!.GetManager<UiManager>();
+        if (windowClass == typeof(ResultWindow)) RecordFinishedMatch();
+        if (windowClass == typeof(PartyScoreWindow)) RecordPartyRound();
+        // The shop takes the menu's place, and gives it back when it closes.
+        if (windowClass == typeof(ShopWindow)) ui.GetWindow<MainMenuWindow>()?.Close();
+        return ui.OpenWindow(windowClass, -1);
+    }
+
+    /// <summary>Closes a window opened here as its own close button would, and ends what was recorded for it.</summary>
+    public static void Close(BaseWindow window)
+    {
+        window.Close();
+        GameManager.instance!.GetManager<PartyManager>().End();
+    }
+
+    /// <summary>What the result window shows after a match: every place taken, the user's third.</summary>
+    private static void RecordFinishedMatch()
+    {
+        var result = GameManager.instance!.GetManager<GameDynamicDataContainer>().Temp.Result;
+        result.Places.Clear();
+        for (int i = 0; i < result.PlacesCount; i++)
+        {
+            bool user = i == result.PlacesCount - 3;
+            result.AddPlace(new PlaceData { IsGod = user, Name = user ? "Player" : $"Runner {i + 1}" });
+        }
+    }
+
+    /// <summary>What the scoreboard shows after a party's first round of four people.</summary>
+    private static void RecordPartyRound()
+    {
+        var people = Enumerable.Range(1, PartySession.MaxMembers)
+            .Select(n => new PartyMember(n, PartyDevice.Gamepad(n - 1), n - 1, $"Player {n}", null)).ToList();
+        var party = GameManager.instance!.GetManager<PartyManager>().Begin(people);
+        party.RecordRound(people.Select(static (m, i) => (m, i * 2)).ToList(), 10);
+    }
+}
