@@ -12,5 +12,7 @@ if (args.Length == 2 && args[0] == Soak.Flag && int.TryParse(args[1], out int ma
 if (args.Length > 0 && args[0] == WindowFrameBenchmark.Flag) return WindowFrameBenchmark.Run(args);
 // `--baseline` runs the key benchmarks and compares them with bench/baseline.json (`--record` keeps this run's).
 if (args.Length > 0 && args[0] == Baseline.Flag) return Baseline.Run(args);
+// `--start PROGRAM` times the game from its start to its first frame, headless and in the window.
+if (args.Length > 0 && args[0] == StartTime.Flag) return StartTime.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -31,7 +31,9 @@ dotnet build "$ROOT/src/App" -c Release -o "$WORK/bin" -v quiet -nologo >/dev/nu
 
 parec -d record.monitor --format=s16le --rate=44100 --channels=2 > "$WORK/audio.raw" &
 PIDS+=($!)
-START=$(date +%s.%N)
+# The recording's first sample came in as long before now as the bytes so far last.
+for i in $(seq 1 100); do [[ -s $WORK/audio.raw ]] && break; sleep 0.05; done
+START=$(echo "$(date +%s.%N) - $(stat -c %s "$WORK/audio.raw") / 176400" | bc -l)
 : > "$WORK/music.txt"
 
 # Runs the game in a virtual screen over its own data folder, stamping each music change with the

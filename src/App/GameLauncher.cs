@@ -178,6 +178,7 @@ public static class GameLauncher
         ScreenshotPath = arguments.ScreenshotPath,
         QualityLevel = arguments.QualityLevel,
         FitToScreen = true,
+        IconPng = GameIcon.Png(),
     };
 
     /// <summary>Every finished match goes into the data folder's replays.</summary>

@@ -25,8 +25,6 @@ namespace FuseArena.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private const int DefaultFrameRate = 60;
-
     /// <summary>The game time one step of the simulation lasts: the headless host's frame.</summary>
     public const float SimulationStep = 1f / 60f;
 
@@ -82,6 +80,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         // Any shape lays out; below this the text would be too small to read.
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        if (options.IconPng is { } icon) SetIcon(icon);
         if (options.FitToScreen) PlaceWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading events while it waits
@@ -155,10 +154,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Runs frames until the window closes, <see cref="Quit"/> is called or the frame limit is reached.</summary>
     /// <remarks>
-    /// The game moves on in steps of <see cref="SimulationStep"/> only, as many as the real time
-    /// since the last frame holds, and the screen is drawn after the last of them: a match plays
-    /// the same at any frame rate, and the same as on the headless host. What a frame cannot catch
-    /// up within <see cref="MaxStepsPerFrame"/> steps is dropped, so a stall slows the game instead of rushing it.
+    /// The game moves on in steps of <see cref="SimulationStep"/> only, as many as the real time since
+    /// the last frame holds, and the screen is drawn after the last of them: a match plays the same
+    /// at any frame rate and under any cap, and the same as on the headless host, so its replay plays
+    /// it again. Under a cap above 60 a frame with no step due waits for one instead of drawing the
+    /// same picture again. What a frame cannot catch up within <see cref="MaxStepsPerFrame"/> steps
+    /// is dropped, so a stall slows the game instead of rushing it.
     /// </remarks>
     public void Run()
     {
@@ -183,10 +184,10 @@ public sealed class DesktopHost : IDisposable
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
             FrameStarting?.Invoke();
             if (steps == 0) DrawFrame();
-            for (int step = 1; step <= steps; step++)
+            for (int i = 1; i <= steps; i++)
             {
                 InputPolled?.Invoke();
-                Runtime.Tick(_options.FixedFrameTime ?? SimulationStep, step == steps ? _drawFrame : null);
+                Runtime.Tick(_options.FixedFrameTime ?? SimulationStep, i == steps ? _drawFrame : null);
                 Stepped?.Invoke();
             }
             // After the first frame too: loading the content, the fonts and the icons freed a lot.
@@ -240,11 +241,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Raised once per drawn frame, after the window's input was read and before the game moves on.</summary>
     public event Action? FrameStarting;
 
-    /// <summary>Waits out the rest of the frame's time, reading the window's events as they come.</summary>
+    private const int DefaultCap = 60;
+
+    /// <summary>Waits out the rest of the frame's time at the player's cap, reading the window's events as they come; without a cap, vertical sync paces.</summary>
     private void WaitForNextFrame(Stopwatch clock)
     {
-        int wanted = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : DefaultFrameRate;
-        WaitFor(clock, TimeSpan.FromSeconds(1.0 / wanted));
+        int cap = _options.Seed != null ? DefaultCap : FramePacing.Device.Cap;
+        if (cap != FramePacing.Unlimited) WaitFor(clock, TimeSpan.FromSeconds(1.0 / cap));
     }
 
     /// <summary>Waits until <paramref name="clock"/> shows <paramref name="frameLength"/>, reading the window's events as they come.</summary>
@@ -380,6 +383,14 @@ public sealed class DesktopHost : IDisposable
         var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(0xA0, 0x60)).Concat(Enumerable.Range(0x400, 0x100))
             .Concat(Enumerable.Range(0x2010, 0x30)).ToArray();
         return (FontAtlas.Load(options.FontPath, options.FontSize, codepoints), true);
+    }
+
+    private static void SetIcon(byte[] png)
+    {
+        var image = Raylib.LoadImageFromMemory(".png", png);
+        if (image.Width == 0) Log.Warning("The window icon could not be read; the window keeps the system's.");
+        else Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>Opens the window where it was left last time, else fitted to the screen (see <see cref="WindowPlacement"/>).</summary>

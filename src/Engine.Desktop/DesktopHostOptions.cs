@@ -37,6 +37,9 @@ public sealed record DesktopHostOptions
     /// <summary>The graphics quality level the window starts at, where adaptive quality begins; none picks one for the renderer (<see cref="DesktopHost.StartingQualityLevel"/>).</summary>
     public int? QualityLevel { get; init; }
 
+    /// <summary>A PNG the window shows as its icon; none keeps the system's.</summary>
+    public byte[]? IconPng { get; init; }
+
     /// <summary>A TTF/OTF font for text painters; raylib's built-in font when none.</summary>
     public string? FontPath { get; init; }
 

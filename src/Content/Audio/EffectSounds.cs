@@ -10,22 +10,22 @@ internal static class EffectSounds
     public static void Install(SoundBank bank)
     {
         Add(bank, nameof(SoundType.ButtonClick), 0.06f, Click, voices: 3);
-        Add(bank, nameof(SoundType.Pass), 0.22f, Pass, voices: 4);
+        Add(bank, nameof(SoundType.Pass), 0.22f, Pass, voices: 4, gain: 0.7f);
         Add(bank, nameof(SoundType.Pickup), 0.35f, Pickup, voices: 3);
         Add(bank, nameof(SoundType.BoosterStart), 0.55f, BoosterStart, voices: 2);
         Add(bank, nameof(SoundType.BoosterEnd), 0.45f, BoosterEnd, voices: 2);
-        Add(bank, nameof(SoundType.Footstep), 0.09f, Footstep, voices: 8, gain: 0.55f);
-        Add(bank, nameof(SoundType.FuseTick), 0.07f, FuseTick, voices: 4);
+        Add(bank, nameof(SoundType.Footstep), 0.09f, Footstep, voices: 8, gain: 0.35f);
+        Add(bank, nameof(SoundType.FuseTick), 0.07f, FuseTick, voices: 4, gain: 0.7f);
         Add(bank, nameof(SoundType.FuseBeep), 0.25f, FuseBeep, voices: 2, gain: 0.7f);
         Add(bank, nameof(SoundType.FloorCrack), 0.7f, FloorCrack, voices: 3);
         Add(bank, nameof(SoundType.Explosion), 2.4f, Explosion, voices: 3);
-        Add(bank, nameof(SoundType.CellFall), 0.6f, CellFall, voices: 6, gain: 0.6f);
+        Add(bank, nameof(SoundType.CellFall), 0.6f, CellFall, voices: 6, gain: 0.45f);
         Add(bank, nameof(SoundType.FallWhistle), 1.1f, FallWhistle, voices: 3, gain: 0.6f);
         Add(bank, nameof(SoundType.CrowdOoh), 1.5f, CrowdOoh, voices: 2, gain: 0.8f);
-        Add(bank, nameof(SoundType.CoinTick), 0.14f, CoinTick, voices: 6, gain: 0.6f);
+        Add(bank, nameof(SoundType.CoinTick), 0.14f, CoinTick, voices: 6, gain: 0.45f);
         Add(bank, nameof(SoundType.Purchase), 0.7f, Purchase, voices: 2);
         Add(bank, nameof(SoundType.Unlock), 1.1f, Unlock, voices: 2);
-        Add(bank, nameof(SoundType.Teleport), 0.4f, Teleport, voices: 4, gain: 0.7f);
+        Add(bank, nameof(SoundType.Teleport), 0.4f, Teleport, voices: 2, gain: 0.45f);
         Add(bank, nameof(SoundType.WinVoice), 2.2f, Cheer, voices: 1);
     }
 

@@ -10,7 +10,7 @@ namespace FuseArena.Content.Audio;
 public static class SoundLibrary
 {
     // Music sits under the effects: its peak well below theirs.
-    private const float MusicPeak = 0.38f;
+    private const float MusicPeak = 0.45f;
 
     public static void Install(SoundBank bank)
     {

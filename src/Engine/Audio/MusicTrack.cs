@@ -19,16 +19,27 @@ public sealed class MusicTrack
             throw new ArgumentOutOfRangeException(nameof(loopStartSeconds), $"Music '{name}' loops from inside itself.");
         Name = name;
         LoopStartSeconds = loopStartSeconds;
-        Layers = layers;
+        _layers = layers;
     }
+
+    private readonly SoundClip[] _layers;
 
     public string Name { get; }
     public float LoopStartSeconds { get; }
-    public IReadOnlyList<SoundClip> Layers { get; }
+    public IReadOnlyList<SoundClip> Layers => _layers;
 
     public int LoopStartFrame => (int)(LoopStartSeconds * SoundClip.SampleRate);
 
-    public bool IsReady => Layers.All(static layer => layer.IsReady);
+    /// <summary>Whether every layer's samples are made; asked for every frame the mixer plays, so it allocates nothing.</summary>
+    public bool IsReady
+    {
+        get
+        {
+            foreach (var layer in _layers)
+                if (!layer.IsReady) return false;
+            return true;
+        }
+    }
 
     /// <summary>How loud layer <paramref name="index"/> sounds at an intensity from 0 to 1.</summary>
     public float LayerGain(int index, float intensity)

@@ -67,7 +67,8 @@ public sealed class SoundMixer : ISoundPlayer
         lock (_gate)
         {
             if (_voices.Count >= MaxVoices) _voices.RemoveAt(0);
-            _voices.Add(new Voice { Sound = voice, Samples = samples, Channels = voice.Clip.Channels });
+            // A delayed voice starts before its first frame and counts its way up to it.
+            _voices.Add(new Voice { Sound = voice, Samples = samples, Channels = voice.Clip.Channels, Position = -voice.Delay * SoundClip.SampleRate });
         }
     }
 
@@ -157,6 +158,11 @@ public sealed class SoundMixer : ISoundPlayer
             float pause = voice.Sound.Pausable ? _pause : 1f;
             if (pause <= 0f) continue;
             if (voice.Stopping) voice.Fade = MathF.Max(0f, voice.Fade - 1f / FadeOutFrames);
+            if (voice.Position < 0)
+            {
+                voice.Position = Math.Min(0, voice.Position + 1);
+                continue;
+            }
             int frame = (int)voice.Position;
             int frames = voice.Samples.Length / voice.Channels;
             if (frame >= frames)

@@ -17,6 +17,12 @@ public sealed class SoundOutput
     /// <summary>Quieter than this a sound is not worth a voice.</summary>
     public const float Inaudible = 0.02f;
 
+    /// <summary>
+    /// A sound started again within this many seconds of its last start comes in a little later and
+    /// softer: many copies starting together would sum into one loud, hollow hit.
+    /// </summary>
+    public const float Crowding = 0.03f;
+
     private readonly List<LiveVoice> _live = new(MaxVoices);
     private readonly Random _variation = new(0x5EED);
     private ISoundPlayer _player = new SilentSoundPlayer();
@@ -26,7 +32,7 @@ public sealed class SoundOutput
     private double _now;
     private int _nextVoiceId;
 
-    private readonly record struct LiveVoice(int Id, SoundClip Clip, double Ends, bool Pausable);
+    private readonly record struct LiveVoice(int Id, SoundClip Clip, double Starts, double Ends, bool Pausable);
 
     public static SoundOutput Current => EngineRuntime.Current.Shared<SoundOutput>();
 
@@ -123,12 +129,15 @@ public sealed class SoundOutput
     /// <summary>Plays an interface sound: in the middle, at full loudness, heard during a pause too.</summary>
     public static void Play(string name) => Current.Start(name, 1f, 0f, 1f, pausable: false);
 
-    /// <summary>Plays a sound of the arena from its place, <paramref name="volume"/> times as loud as it is there.</summary>
-    public static void PlayAt(string name, Vector3 position, float volume = 1f, float pitch = 1f)
+    /// <summary>
+    /// Plays a sound of the arena from its place, <paramref name="volume"/> times as loud as it is there,
+    /// after <paramref name="delay"/> seconds (many of one sound at once are spread out so they do not pile up).
+    /// </summary>
+    public static void PlayAt(string name, Vector3 position, float volume = 1f, float pitch = 1f, float delay = 0f)
     {
         var output = Current;
         var (gain, pan) = output.Listener.Place(position);
-        output.Start(name, gain * volume, pan, pitch, pausable: true);
+        output.Start(name, gain * volume, pan, pitch, pausable: true, delay);
     }
 
     /// <summary>A pitch near 1, spread by up to ± <paramref name="spread"/>, so a repeated sound is never quite the same.</summary>
@@ -145,15 +154,31 @@ public sealed class SoundOutput
     }
 
     /// <summary>Starts a voice unless nothing would be heard; steals the oldest voice when a limit is reached.</summary>
-    public void Start(string name, float gain, float pan, float pitch, bool pausable)
+    public void Start(string name, float gain, float pan, float pitch, bool pausable, float delay = 0f)
     {
+        delay = Math.Max(0f, delay);
         var clip = Bank.Clip(name);
         float level = Levels.Bus(clip?.Bus ?? SoundBus.Effects);
         if (level <= 0f || gain < Inaudible) return;
-        if (clip != null) MakeRoom(clip);
+        if (clip != null)
+        {
+            if (StartedLately(clip, _now + delay))
+            {
+                delay += Crowding * (0.5f + (float)_variation.NextDouble());
+                gain *= 0.7f;
+            }
+            MakeRoom(clip);
+        }
         int id = ++_nextVoiceId;
-        if (clip != null) _live.Add(new LiveVoice(id, clip, _now + clip.Seconds / Math.Max(pitch, 0.01f), pausable));
-        _player.Play(new SoundVoice(id, name, clip, Math.Min(gain, 1f), Math.Clamp(pan, -1f, 1f), pitch, pausable));
+        if (clip != null) _live.Add(new LiveVoice(id, clip, _now + delay, _now + delay + clip.Seconds / Math.Max(pitch, 0.01f), pausable));
+        _player.Play(new SoundVoice(id, name, clip, Math.Min(gain, 1f), Math.Clamp(pan, -1f, 1f), pitch, pausable, delay));
+    }
+
+    private bool StartedLately(SoundClip clip, double start)
+    {
+        foreach (var voice in _live)
+            if (voice.Clip == clip && Math.Abs(voice.Starts - start) < Crowding) return true;
+        return false;
     }
 
     private void MakeRoom(SoundClip clip)

@@ -41,6 +41,8 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         public int TextSize = 100;
         /// <summary>Colours told apart without red and green: the holder, the user and the blast stand out for every eye.</summary>
         public bool ColourSafe;
+        /// <summary>Frames a second the window draws at most: one of <see cref="FramePacing.Caps"/>, 0 for no cap.</summary>
+        public int FrameCap = 60;
 
         public void RepairLoaded(RecordRepairs repairs)
         {
@@ -61,6 +63,11 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
             {
                 repairs.Note(nameof(TextSize), $"= {TextSize}, not one of {string.Join(", ", TextSizes)}; it is now 100");
                 TextSize = 100;
+            }
+            if (!FramePacing.Caps.Contains(FrameCap))
+            {
+                repairs.Note(nameof(FrameCap), $"= {FrameCap}, not one of {string.Join(", ", FramePacing.Caps)}; it is now 60");
+                FrameCap = 60;
             }
             Keys ??= new();
             var map = new ActionMap();
@@ -160,6 +167,17 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         }
     }
 
+    /// <summary>Frames a second the window draws at most, one of <see cref="FramePacing.Caps"/> (0: as fast as the screen shows them).</summary>
+    public int FrameCap
+    {
+        get => _settings.FrameCap;
+        set
+        {
+            if (!FramePacing.Caps.Contains(value)) throw new ArgumentException($"{value} is not a frame cap of the game.", nameof(value));
+            Change(() => _settings.FrameCap = value);
+        }
+    }
+
     public bool ColourSafe
     {
         get => _settings.ColourSafe;
@@ -213,6 +231,7 @@ public sealed class PlayerSettingsManager : Component, IBaseManager
         sound.EffectsVolume = _settings.EffectsVolume / 100f;
         sound.Muted = _settings.Muted;
         WindowDisplay.Device.Fullscreen = _settings.Fullscreen;
+        FramePacing.Device.Cap = _settings.FrameCap;
         ApplyGraphics();
         GameManager.instance!.GetManager<LocalizationManager>().SetLanguage(EffectiveLanguage);
         EngineRuntime.Current.Shared<FuseArena.Engine.UI.UiCanvases>().TextScale = _settings.TextSize / 100f;

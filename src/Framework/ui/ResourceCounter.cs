@@ -23,7 +23,6 @@ public sealed class ResourceCounter : Component
     private const float DingInterval = 0.07f;
 
     private float _shown = -1f;
-    private float _lastDing = float.NegativeInfinity;
 
     public Text? Field { get; set; }
     public string ResourceIdent { get; set; } = "";
@@ -80,8 +79,10 @@ public sealed class ResourceCounter : Component
         int before = (int)MathF.Round(_shown);
         Show(value);
         float now = Time.RealSeconds;
-        if ((int)MathF.Round(value) == before || now - _lastDing < DingInterval) return;
-        _lastDing = now;
+        // One ding for all labels counting at once, or they would ring as one loud chord.
+        var shown = FuseArena.Engine.EngineRuntime.Current.Shared<ShownAmounts>();
+        if ((int)MathF.Round(value) == before || now - shown.LastDing < DingInterval) return;
+        shown.LastDing = now;
         SoundOutput.Play(nameof(SoundType.CoinTick));
     }
 
@@ -97,4 +98,7 @@ public sealed class ResourceCounter : Component
 internal sealed class ShownAmounts
 {
     public Dictionary<string, float> Values { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>When a label last played its coin's ding, in real seconds.</summary>
+    public float LastDing { get; set; } = float.NegativeInfinity;
 }

@@ -57,7 +57,7 @@ public static class CellDebris
         Tweens.Rotate(flight, tumble, FallTime, RotateMode.LocalAxisAdd).SetEase(Ease.InSine).SetDelay(delay);
         Tweens.Scale(flight, flight.LocalScale * 0.3f, FallTime).SetEase(Ease.InCubic).SetDelay(delay);
         SceneObject.Destroy(debris, FallTime + delay);
-        SoundOutput.PlayAt(nameof(SoundType.CellFall), start, 0.7f, SoundOutput.Current.Varied(0.15f));
+        SoundOutput.PlayAt(nameof(SoundType.CellFall), start, 0.7f, SoundOutput.Current.Varied(0.2f), delay);
         return debris;
     }
 

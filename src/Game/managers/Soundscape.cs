@@ -22,8 +22,10 @@ public sealed class Soundscape : Component
     // The fuse ticks every this many seconds with a full countdown left, and this often at its end.
     private const float SlowestTick = 0.55f;
     private const float FastestTick = 0.09f;
-    // The floor starts to give this long before the blast.
-    private const float CrackLead = 0.9f;
+    // The floor starts to give as the blast warning shows, two seconds before the blast, and gives
+    // again, louder, just before it.
+    private const float FirstCrack = 2f;
+    private const float SecondCrack = 0.8f;
     private const float Stride = 1.15f;
     private const float FallWhistleDepth = -1f;
     private const float ResultDuck = 0.3f;
@@ -35,7 +37,7 @@ public sealed class Soundscape : Component
     private readonly List<Character> _gone = new();
     private float _untilTick;
     private float _lastRemain = -1f;
-    private bool _cracked;
+    private int _cracks;
     private int _runnersAtStart;
     private int _runnersLastFrame;
 
@@ -84,7 +86,7 @@ public sealed class Soundscape : Component
     private void Fuse(SoundOutput output, SampleSceneBombManager bombs)
     {
         float remain = bombs.GetRemainTime();
-        if (remain > _lastRemain) _cracked = false; // a new countdown
+        if (remain > _lastRemain) _cracks = 0; // a new countdown
         _lastRemain = remain;
         if (bombs.CurrentCharacter is not { IsAlive: true } holder || remain <= 0f) return;
 
@@ -96,10 +98,10 @@ public sealed class Soundscape : Component
             _untilTick = FastestTick + (SlowestTick - FastestTick) * left * left;
             SoundOutput.PlayAt(nameof(SoundType.FuseTick), place, 0.55f + 0.45f * (1f - left));
         }
-        if (!_cracked && remain < CrackLead)
+        if (_cracks < 2 && remain < (_cracks == 0 ? FirstCrack : SecondCrack))
         {
-            _cracked = true;
-            SoundOutput.PlayAt(nameof(SoundType.FloorCrack), place);
+            SoundOutput.PlayAt(nameof(SoundType.FloorCrack), place, _cracks == 0 ? 0.6f : 1f, output.Varied(0.05f));
+            _cracks = remain < SecondCrack ? 2 : _cracks + 1;
         }
     }
 
@@ -113,10 +115,12 @@ public sealed class Soundscape : Component
         if (runner.Animator?.GetBool(Character.IS_GROUNDED) != true) return;
         var step = position - last;
         step.Y = 0f;
-        float travelled = _travelled.GetValueOrDefault(runner) + step.Length();
+        // Each runner starts at its own point of a stride, so runners let go together do not step in unison.
+        if (!_travelled.TryGetValue(runner, out float travelled)) travelled = Stride * 0.5f * output.Varied(1f);
+        travelled += step.Length();
         if (travelled >= Stride)
         {
-            travelled = 0f;
+            travelled = Stride * (output.Varied(0.15f) - 1f);
             SoundOutput.PlayAt(nameof(SoundType.Footstep), position, 0.8f, output.Varied(0.12f));
         }
         _travelled[runner] = travelled;

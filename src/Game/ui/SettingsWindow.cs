@@ -1,6 +1,7 @@
 using System.Globalization;
 using FuseArena.Engine.Audio;
 using FuseArena.Engine.Rendering;
+using FuseArena.Engine.Services;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Managers;
@@ -14,7 +15,7 @@ namespace ru.vorel.game.Ui;
 
 /// <summary>
 /// The settings over the menu: master, music and effects volumes and mute, fullscreen, vibration, graphics quality, the
-/// language, the text size, the colour-safe palette, the keys (in their own window), quitting,
+/// frame rate cap, the language, the text size, the colour-safe palette, the keys (in their own window), quitting,
 /// restoring purchases (only where the store can) and the privacy policy. Every control shows the
 /// current setting and follows changes made elsewhere (F11 while the window is open).
 /// </summary>
@@ -47,6 +48,7 @@ public sealed class SettingsWindow : BaseWindow
     public const string LanguageButtonName = "LanguageButton";
     public const string TextSizeButtonName = "TextSizeButton";
     public const string ColourSafeToggleName = "ColourSafeToggle";
+    public const string FrameCapButtonName = "FrameCapButton";
     public const string ControlsButtonName = "ControlsButton";
     public const string QuitButtonName = "QuitButton";
 
@@ -63,6 +65,7 @@ public sealed class SettingsWindow : BaseWindow
     private Text _languageValue = null!;
     private Text _textSizeValue = null!;
     private Toggle _colourSafe = null!;
+    private Text _frameCapValue = null!;
     private LocalizationManager _texts = null!;
 
     private static GameManager Registry => GameManager.instance!;
@@ -99,6 +102,8 @@ public sealed class SettingsWindow : BaseWindow
         RequireChild<Button>(TextSizeButtonName).OnClick.AddListener(OnTextSizeButtonClick);
         _textSizeValue = RequireChild<Text>(TextSizeButtonName + ".Label");
         _colourSafe = RequireChild<Toggle>(ColourSafeToggleName);
+        RequireChild<Button>(FrameCapButtonName).OnClick.AddListener(OnFrameCapButtonClick);
+        _frameCapValue = RequireChild<Text>(FrameCapButtonName + ".Label");
         RequireChild<Button>(ControlsButtonName).OnClick.AddListener(OnControlsButtonClick);
         RequireChild<Button>(QuitButtonName).OnClick.AddListener(OnQuitButtonClick);
 
@@ -143,6 +148,17 @@ public sealed class SettingsWindow : BaseWindow
         int current = Math.Max(0, IndexOf(sizes, _settings.TextSize));
         _settings.TextSize = sizes[(current + 1) % sizes.Count];
     }
+
+    /// <summary>Steps to the next frame cap, from no cap back to 60 frames a second.</summary>
+    public void OnFrameCapButtonClick()
+    {
+        var caps = FramePacing.Caps;
+        _settings.FrameCap = caps[(Math.Max(0, IndexOf(caps, _settings.FrameCap)) + 1) % caps.Count];
+    }
+
+    /// <summary>A frame cap as the button shows it: its number, or that there is none.</summary>
+    public string FrameCapName(int cap) =>
+        cap == FramePacing.Unlimited ? _texts.GetTranslation("Ui.FrameCap.Unlimited") : _texts.FormatNumber(cap);
 
     public void OnControlsButtonClick() => Registry.GetManager<UiManager>().OpenWindow(typeof(ControlsWindow), -1);
 
@@ -204,5 +220,6 @@ public sealed class SettingsWindow : BaseWindow
         _languageValue.Value = GameLanguages.Find(_texts.Language)?.NativeName ?? _texts.Language;
         _textSizeValue.Value = Percent(_settings.TextSize);
         _colourSafe.SetIsOnWithoutNotify(_settings.ColourSafe);
+        _frameCapValue.Value = FrameCapName(_settings.FrameCap);
     }
 }

@@ -45,6 +45,17 @@ public class SoundMixerTests
     }
 
     [Fact]
+    public void A_delayed_voice_is_silent_until_its_delay_has_passed()
+    {
+        var mixer = new SoundMixer();
+        mixer.Play(new SoundVoice(1, "tone", Tone("tone"), 1f, 0f, 1f, Pausable: true, Delay: 0.1f));
+        var (waiting, _) = Energy(Render(mixer, 0.1f));
+        var (sounding, _) = Energy(Render(mixer, 0.1f));
+        Assert.Equal(0f, waiting);
+        Assert.True(sounding > 1f, $"energy after the delay {sounding}");
+    }
+
+    [Fact]
     public void However_many_loud_voices_sound_at_once_no_sample_passes_the_ceiling()
     {
         var mixer = new SoundMixer();

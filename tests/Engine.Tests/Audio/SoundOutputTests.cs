@@ -73,6 +73,23 @@ public class SoundOutputTests
         Assert.Equal(1, output.LiveVoices);
     }
 
+    [Fact]
+    public void Copies_of_a_sound_started_together_are_spread_out_and_softened_but_later_ones_are_not()
+    {
+        var (test, output, player) = Output(Clip("fall", voices: 6));
+        using var _ = test;
+        SoundOutput.Play("fall");
+        SoundOutput.Play("fall");
+        output.Advance(0.2f);
+        SoundOutput.Play("fall");
+
+        var (first, second, later) = (player.Voices[0], player.Voices[1], player.Voices[2]);
+        Assert.Equal((0f, 1f), (first.Delay, first.Gain));
+        Assert.InRange(second.Delay, SoundOutput.Crowding * 0.5f, SoundOutput.Crowding * 1.5f);
+        Assert.True(second.Gain < first.Gain);
+        Assert.Equal((0f, 1f), (later.Delay, later.Gain));
+    }
+
     public static TheoryData<Vector3, int, bool> Places => new()
     {
         // Where the sound is (the listener at the origin, right ear along +X, full loudness out to 10), the side it comes from, full loudness.

@@ -1,3 +1,4 @@
+using FuseArena.Engine.Audio;
 using FuseArena.Engine.Services.Ads;
 using FuseArena.Engine.Tests.Core;
 using FuseArena.Engine.UI;
@@ -180,6 +181,25 @@ public class SimulatedAdNetworkTests
         Assert.Equal(AdBannerPosition.TopCenter, network.VisibleBanner!.Position);
         network.HideBanner(Unit);
         Assert.Null(network.VisibleBanner);
+    }
+
+    [Fact]
+    public void The_games_sounds_hold_still_while_a_full_screen_ad_is_on_screen()
+    {
+        using var engine = new EngineFixture();
+        var network = Started(engine, new AdNetworkSettings { FillRate = 1f, LoadLatency = 0f, FailRate = 0f, InterstitialSkipDelay = 0f });
+        var sounds = new SilentSoundPlayer();
+        SoundOutput.Current.Player = sounds;
+        network.LoadInterstitial(Unit);
+        engine.Step(2);
+        Assert.False(sounds.Levels.GamePaused);
+
+        network.ShowInterstitial(Unit);
+        engine.Step(2);
+        Assert.True(sounds.Levels.GamePaused);
+        network.Showing!.Close();
+        engine.Step(2);
+        Assert.False(sounds.Levels.GamePaused);
     }
 
     private static SimulatedAdNetwork Started(EngineFixture engine, AdNetworkSettings settings)

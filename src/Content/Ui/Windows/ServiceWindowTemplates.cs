@@ -14,7 +14,7 @@ namespace FuseArena.Content.Ui.Windows;
 public static class ServiceWindowTemplates
 {
     private const float RowStart = 210f;
-    private const float RowStep = 120f;
+    private const float RowStep = 114f;
 
     public static SceneObject Settings(Transform? parent) => UiKit.Window<SettingsWindow>(parent, canvas =>
     {
@@ -45,11 +45,13 @@ public static class ServiceWindowTemplates
         RowLabel(card0, "TextSizeCaption", "Ui.Settings.TextSize", 8);
         ChoiceButton(card0, SettingsWindow.TextSizeButtonName, "100%", 8, 250f);
         SwitchRow(card0, SettingsWindow.ColourSafeToggleName, "Ui.Settings.ColourSafe", 9);
+        RowLabel(card0, "FrameCapCaption", "Ui.Settings.FrameCap", 10);
+        ChoiceButton(card0, SettingsWindow.FrameCapButtonName, "60", 10, 250f);
 
-        UiKit.Button(SettingsWindow.ControlsButtonName, card0, UiKit.Bottom, new Vector2(-195f, -230f), new Vector2(370f, 130f), "Ui.Settings.Controls", ButtonStyle.Primary, 52f);
-        UiKit.Button(SettingsWindow.QuitButtonName, card0, UiKit.Bottom, new Vector2(195f, -230f), new Vector2(370f, 130f), "Ui.Settings.Quit", ButtonStyle.Decline, 52f);
-        UiKit.Button(SettingsWindow.IAPRestoreButtonName, card0, UiKit.Bottom, new Vector2(-195f, -70f), new Vector2(370f, 130f), "Ui.Settings.Restore", ButtonStyle.Plain, 44f);
-        UiKit.Button(SettingsWindow.PrivacyPolicyButtonName, card0, UiKit.Bottom, new Vector2(195f, -70f), new Vector2(370f, 130f), "Ui.Privacy.Policy", ButtonStyle.Plain, 44f);
+        UiKit.Button(SettingsWindow.ControlsButtonName, card0, UiKit.Bottom, new Vector2(-195f, -214f), new Vector2(370f, 130f), "Ui.Settings.Controls", ButtonStyle.Primary, 52f);
+        UiKit.Button(SettingsWindow.QuitButtonName, card0, UiKit.Bottom, new Vector2(195f, -214f), new Vector2(370f, 130f), "Ui.Settings.Quit", ButtonStyle.Decline, 52f);
+        UiKit.Button(SettingsWindow.IAPRestoreButtonName, card0, UiKit.Bottom, new Vector2(-195f, -64f), new Vector2(370f, 130f), "Ui.Settings.Restore", ButtonStyle.Plain, 44f);
+        UiKit.Button(SettingsWindow.PrivacyPolicyButtonName, card0, UiKit.Bottom, new Vector2(195f, -64f), new Vector2(370f, 130f), "Ui.Privacy.Policy", ButtonStyle.Plain, 44f);
     });
 
     /// <summary>The keys of every action in two columns, the gamepad's fixed buttons under them, and a reset.</summary>
