@@ -16,22 +16,31 @@ public static class WindowFixtures
     public static IEnumerable<Type> Openable =>
         WindowTemplates.WindowClasses.Where(windowClass => windowClass != typeof(BaseWindow) && windowClass != typeof(WindowsShield));
 
-    /// <summary>Opens <paramref name="windowClass"/> on top, first recording what it shows when the game needs a moment for it.</summary>
+    // Windows a player meets in a match, where the main menu is not open under them.
+    private static readonly HashSet<Type> MatchWindows =
+        [typeof(WaitingPlayersWindow), typeof(StartWindow), typeof(PauseWindow), typeof(ResultWindow), typeof(PartyScoreWindow), typeof(PartyReconnectWindow)];
+
+    private static UiManager Ui => GameManager.instance!.GetManager<UiManager>();
+
+    /// <summary>
+    /// Opens <paramref name="windowClass"/> on top, first recording what it shows when the game needs a moment
+    /// for it; a window of the match, and the shop, which takes the menu's place, open without the menu under them.
+    /// </summary>
     public static BaseWindow Open(Type windowClass)
     {
-        var ui = GameManager.instance!.GetManager<UiManager>();
         if (windowClass == typeof(ResultWindow)) RecordFinishedMatch();
         if (windowClass == typeof(PartyScoreWindow)) RecordPartyRound();
-        // The shop takes the menu's place, and gives it back when it closes.
-        if (windowClass == typeof(ShopWindow)) ui.GetWindow<MainMenuWindow>()?.Close();
-        return ui.OpenWindow(windowClass, -1);
+        if (MatchWindows.Contains(windowClass) || windowClass == typeof(ShopWindow)) Ui.GetWindow<MainMenuWindow>()?.Close();
+        return Ui.OpenWindow(windowClass, -1);
     }
 
-    /// <summary>Closes a window opened here as its own close button would, and ends what was recorded for it.</summary>
+    /// <summary>Closes a window opened here as its own close button would, ends what was recorded for it and brings the menu back.</summary>
     public static void Close(BaseWindow window)
     {
         window.Close();
         GameManager.instance!.GetManager<PartyManager>().End();
+        // The shop gives the menu back itself.
+        if (MatchWindows.Contains(window.GetType())) Ui.OpenWindow(typeof(MainMenuWindow), -1);
     }
 
     /// <summary>What the result window shows after a match: every place taken, the user's third.</summary>

@@ -38,7 +38,6 @@ public static class ResultWindowTemplate
         var background = Element("Background", canvas).Stretch().Owner.AddComponent<Image>();
         background.Color = Dim;
         canvas = UiKit.Column(RectBox.Of(canvasObject), wideSide: 0.5f).Transform;
-        UiKit.CoinBalance(canvas, UiKit.TopRight, new Vector2(-30f, 40f));
 
         BuildGained(canvas);
         BuildOutcome(canvas);
