@@ -109,6 +109,7 @@ public sealed partial class SampleSceneManager : BaseSceneManager
         _running = false;
         Ui.CloseWindow(typeof(WaitingPlayersWindow));
         Ui.CloseWindow(typeof(StartWindow));
+        ReleasePartyRound();
     }
 
     public int GetBotsCount() => Params.BotsCount;
