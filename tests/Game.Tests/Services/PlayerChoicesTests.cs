@@ -26,12 +26,6 @@ public class PlayerChoicesTests : ScratchRuns
         game.Host.Step();
     }
 
-    private static SettingsWindow OpenSettings(GameBoot game)
-    {
-        var settings = game.Ui.OpenWindow<SettingsWindow>();
-        game.Host.StepSeconds(0.5f);
-        return settings;
-    }
 
     private static string? PlayLabel(GameBoot game) =>
         UiTestDriver.ReadText(game.OpenMainMenu().Owner, MainMenuWindow.ContinueButtonName + ".Label");
