@@ -46,6 +46,8 @@ public static class GameMenuOverlay
         var count = UiKit.Label("CharactersCount", countPill.Transform, "10", 72f, Palette.Ink);
         count.Box.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(120f, 100f));
 
+        PartyStrip(screen);
+
         canvas.Owner.AddComponent<MatchPauser>();
         var alarm = canvas.Owner.AddComponent<HoldingAlarm>();
         alarm.Edge = edge;
@@ -105,6 +107,37 @@ public static class GameMenuOverlay
         fill.Fill = ImageFill.Horizontal;
         fill.RaycastTarget = false;
         track.Owner.AddComponent<BombTargetIndicator>().Fill = fill;
+    }
+
+    /// <summary>A party's standings at the top right: a chip per person with their number and a pip per round won.</summary>
+    private static void PartyStrip(Transform screen)
+    {
+        var strip = new SceneObject("PartyStrip", screen);
+        RectBox.Of(strip).Place(UiKit.TopRight, new Vector2(-40f, 85f), new Vector2(300f, 4 * 96f));
+        for (int i = 0; i < ru.vorel.game.Party.PartySession.MaxMembers; i++)
+        {
+            var chip = UiKit.Panel(ru.vorel.game.Ui.PartyStrip.ChipPrefix + (i + 1), strip.Transform, UiKit.TopRight, new Vector2(0f, i * 96f), new Vector2(300f, 84f), Palette.Card, 42f);
+            Outline(chip);
+            chip.RaycastTarget = false;
+            var badge = UiKit.Panel("Badge", chip.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f), Palette.Sky, 34f);
+            badge.OutlineWidth = 4f;
+            badge.OutlineColor = Palette.Ink;
+            badge.RaycastTarget = false;
+            UiKit.Heading("Label", badge.Transform, "", 34f).Box.Stretch();
+            for (int pip = 0; pip < ru.vorel.game.Party.PartySession.WinsNeeded; pip++)
+            {
+                var dot = UiKit.Panel("Pip" + (pip + 1), chip.Transform, new Vector2(0f, 0.5f), new Vector2(100f + pip * 52f, 0f), new Vector2(40f, 40f), Palette.InkSoft, 20f);
+                dot.OutlineWidth = 4f;
+                dot.OutlineColor = Palette.Ink;
+                dot.RaycastTarget = false;
+            }
+            var outTag = UiKit.Label(ru.vorel.game.Ui.PartyStrip.OutName, chip.Transform, "Party.Out", 30f, Palette.BerryDeep);
+            outTag.Box.Place(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(110f, 60f));
+            outTag.AutoSize = true;
+            outTag.MinFontSize = 18f;
+            chip.Owner.SetActive(false);
+        }
+        strip.AddComponent<ru.vorel.game.Ui.PartyStrip>();
     }
 
     private static void Outline(Image image)
