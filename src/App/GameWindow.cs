@@ -14,7 +14,7 @@ public sealed class GameWindow : IDisposable
     {
         foreach (var (path, read) in ContentFiles.Fonts) FontFiles.Carry(path, read);
         Host = new DesktopHost(options);
-        _fonts = new UiFonts(ContentFiles.HeadingFont, ContentFiles.UiFont);
+        _fonts = new UiFonts(ContentFiles.HeadingFont, ContentFiles.UiFont, ContentFiles.CyrillicFont);
         _interfacePainter = new UiPainter(Host.Runtime, _fonts, icons: Host.Icons);
         Host.AddPainter(new Switchable(this, _interfacePainter));
     }

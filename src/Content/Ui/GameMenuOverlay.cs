@@ -28,6 +28,7 @@ public static class GameMenuOverlay
         edge.OutlineColor = Color.FromHex("#FF1E1E").WithAlpha(0f);
         edge.ShadowColor = Color.Clear;
         edge.RaycastTarget = false;
+        PaletteSwap.On(edge.Owner, Color.FromHex("#FF1E1E"), PaletteSwap.SafeDanger).Outlines.Add(edge);
 
         var timerPill = UiKit.Panel("TimerPanel", screen, UiKit.Top, new Vector2(0f, 70f), new Vector2(300f, 150f), Palette.Card, 75f);
         Outline(timerPill);

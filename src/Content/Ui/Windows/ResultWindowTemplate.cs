@@ -186,6 +186,8 @@ public static class ResultWindowTemplate
         var label = Element(name, parent).Place(Vector2.Zero, position, boxSize).Owner.AddComponent<Text>();
         TableText.Show(label, key);
         label.FontSize = size;
+        label.AutoSize = true;
+        label.MinFontSize = size * 0.45f;
         label.Color = color;
         return label;
     }
