@@ -73,7 +73,7 @@ public sealed class DesktopHost : IDisposable
         // No samples in the window itself: a level that smooths edges draws into a multisampled target of its own.
         // A window that fits the screen opens hidden, and shows once it has its place.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.FitToScreen) flags |= ConfigFlags.HiddenWindow;
+        if (options.FitToScreen || options.Hidden) flags |= ConfigFlags.HiddenWindow;
         // A Retina screen draws at its full resolution; the interface lays out in the window's points.
         if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
@@ -81,7 +81,7 @@ public sealed class DesktopHost : IDisposable
         // Any shape lays out; below this the text would be too small to read.
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         if (options.IconPng is { } icon) SetIcon(icon);
-        if (options.FitToScreen) PlaceWindow();
+        if (options.FitToScreen && !options.Hidden) PlaceWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading events while it waits
         WindowDisplay.Device.Backend = new RaylibWindowBackend();
@@ -187,7 +187,7 @@ public sealed class DesktopHost : IDisposable
             for (int i = 1; i <= steps; i++)
             {
                 InputPolled?.Invoke();
-                Runtime.Tick(_options.FixedFrameTime ?? SimulationStep, i == steps ? _drawFrame : null);
+                Runtime.Tick(_options.FixedFrameTime ?? SimulationStep, i == steps && (DrawsFrame?.Invoke() ?? true) ? _drawFrame : null);
                 Stepped?.Invoke();
             }
             // After the first frame too: loading the content, the fonts and the icons freed a lot.
@@ -237,6 +237,9 @@ public sealed class DesktopHost : IDisposable
     /// watching a replay steers the view, not the match. Latch it in <see cref="FrameStarting"/>.
     /// </summary>
     public InputState? ViewerInput { get; set; }
+
+    /// <summary>Whether the frame is drawn; none draws every frame. A clip made from a replay skips the frames it does not keep.</summary>
+    public Func<bool>? DrawsFrame { get; set; }
 
     /// <summary>Raised once per drawn frame, after the window's input was read and before the game moves on.</summary>
     public event Action? FrameStarting;

@@ -19,6 +19,9 @@ public sealed class GifManager : SingletonBehaviour<GifManager>, IBaseManager
 
     private static ClipRecorder Recorder => ClipRecorder.Device;
 
+    /// <summary>Where clips go; the pictures folder's "Fuse Arena" unless set.</summary>
+    public string? Folder { get; set; }
+
     /// <summary>Whether there is a clip to save and none is being saved.</summary>
     public bool CanSaveClip => Recorder.HasFrames && _saving == null;
 
@@ -48,7 +51,7 @@ public sealed class GifManager : SingletonBehaviour<GifManager>, IBaseManager
         _saved = saved;
         _failed = failed;
         var frames = Recorder.Frames;
-        string folder = PicturesFolder.Path();
+        string folder = Folder ?? PicturesFolder.Path();
         string name = $"Fuse Arena clip {DateTime.Now:yyyy-MM-dd HH-mm-ss}.gif";
         _saving = Task.Run(() => Write(frames, folder, name));
     }
