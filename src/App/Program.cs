@@ -1,6 +1,5 @@
 using FuseArena.App;
 
-CarriedLibraries.Install();
 var arguments = HostArguments.TryParse(args, out string? error);
 if (arguments == null)
 {
@@ -17,5 +16,6 @@ if (arguments.ShowVersion)
     Console.WriteLine(GameVersion.Number);
     return ExitCodes.Ok;
 }
+CarriedLibraries.Install();
 if (arguments.CheckContent) return ContentCheck.Run(Console.Out, Console.Error);
 return GameLauncher.Run(arguments, Console.Error);

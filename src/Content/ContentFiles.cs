@@ -5,7 +5,7 @@ public static class ContentFiles
 {
     /// <summary>The fonts, each with the text of its file.</summary>
     public static IEnumerable<(string Path, Func<byte[]> Read)> Fonts =>
-        new[] { UiFont, HeadingFont }.Select(path => (path, (Func<byte[]>)(() => Carried("Fonts/" + System.IO.Path.GetFileName(path)))));
+        new[] { UiFont, HeadingFont, CyrillicFont }.Select(path => (path, (Func<byte[]>)(() => Carried("Fonts/" + System.IO.Path.GetFileName(path)))));
 
     private static byte[] Carried(string name)
     {
@@ -20,6 +20,9 @@ public static class ContentFiles
 
     /// <summary>The interface font: Latin, Cyrillic and CJK, so every player name can be shown.</summary>
     public static string UiFont => Beside("Fonts", "WenQuanYiMicroHei.ttf");
+
+    /// <summary>The face for text with Cyrillic letters, whose shapes stay plain at small sizes.</summary>
+    public static string CyrillicFont => Beside("Fonts", "NotoSans-Bold.ttf");
 
     /// <summary>The rounded display font for headings.</summary>
     public static string HeadingFont => Beside("Fonts", "Comfortaa-Bold.ttf");

@@ -24,7 +24,9 @@ public static class ReplayFolder
             string path = Path.Combine(folder, stem + Extension);
             for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}{Extension}");
             string temporary = path + ".tmp";
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Made afresh, never through a link left in its place.
+            File.Delete(temporary);
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 ReplayCodec.Write(replay, file);
                 file.Flush(flushToDisk: true);

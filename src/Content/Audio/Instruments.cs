@@ -80,7 +80,7 @@ internal static class Instruments
         Write(tape, start, seconds, 0f, t =>
         {
             float cutoff = 300f + 1400f * MathF.Exp(-t * 9f);
-            float tone = filter.Step(Saw(frequency * t), cutoff) * 0.7f + Sine(frequency * 0.5f * t) * 0.6f;
+            float tone = filter.Step(Saw(frequency * t, frequency / Rate), cutoff) * 0.7f + Sine(frequency * 0.5f * t) * 0.6f;
             return tone * Swell(t, 0.005f, 0.05f, seconds) * level;
         });
     }
@@ -92,7 +92,8 @@ internal static class Instruments
         var filter = new LowPass();
         Write(tape, start, seconds, pan, t =>
         {
-            float tone = Saw(frequency * 0.996f * t) + Saw(frequency * t + 0.33f) + Saw(frequency * 1.004f * t + 0.66f);
+            float step = frequency / Rate;
+            float tone = Saw(frequency * 0.996f * t, step) + Saw(frequency * t + 0.33f, step) + Saw(frequency * 1.004f * t + 0.66f, step);
             return filter.Step(tone, 900f + 300f * Sine(t * 0.25f)) * Swell(t, 0.25f, 0.35f, seconds) * level * 0.33f;
         });
     }
@@ -129,7 +130,7 @@ internal static class Instruments
         {
             float vibrato = 1f + 0.006f * MathF.Min(1f, t * 3f) * Sine(t * 5.5f);
             phase += frequency * vibrato / Rate;
-            float tone = filter.Step(Square(phase, 0.35f) * 0.6f + Triangle(phase) * 0.5f, 2600f);
+            float tone = filter.Step(Square(phase, 0.35f, frequency * vibrato / Rate) * 0.6f + Triangle(phase) * 0.5f, 2600f);
             return tone * Swell(t, 0.01f, 0.08f, seconds + 0.08f) * level;
         });
     }
@@ -143,7 +144,8 @@ internal static class Instruments
         {
             float cutoff = 600f + 2400f * MathF.Min(1f, t * 12f) * MathF.Exp(-t * 1.5f);
             float vibrato = 1f + 0.004f * MathF.Min(1f, t * 2f) * Sine(t * 5f);
-            float tone = filter.Step(Saw(frequency * vibrato * t) + Saw(frequency * 1.003f * t + 0.5f) * 0.6f, cutoff);
+            float step = frequency / Rate;
+            float tone = filter.Step(Saw(frequency * vibrato * t, step) + Saw(frequency * 1.003f * t + 0.5f, step) * 0.6f, cutoff);
             return tone * Swell(t, 0.03f, 0.12f, seconds) * level * 0.6f;
         });
     }

@@ -14,9 +14,36 @@ internal static class Synth
         return 4f * MathF.Abs(x - 0.5f) - 1f;
     }
 
-    public static float Saw(float phase) => 2f * (phase - MathF.Floor(phase)) - 1f;
+    /// <summary>A saw; with the phase's step per sample given, its jump is smoothed so high notes do not alias.</summary>
+    public static float Saw(float phase, float step = 0f)
+    {
+        float x = phase - MathF.Floor(phase);
+        return 2f * x - 1f - Blep(x, step);
+    }
 
-    public static float Square(float phase, float width = 0.5f) => phase - MathF.Floor(phase) < width ? 1f : -1f;
+    public static float Square(float phase, float width = 0.5f, float step = 0f)
+    {
+        float x = phase - MathF.Floor(phase);
+        float fall = x - width;
+        return (x < width ? 1f : -1f) + Blep(x, step) - Blep(fall - MathF.Floor(fall), step);
+    }
+
+    /// <summary>The polynomial correction of a jump at phase 0, spread over one sample each side.</summary>
+    private static float Blep(float x, float step)
+    {
+        if (step <= 0f) return 0f;
+        if (x < step)
+        {
+            x /= step;
+            return x + x - x * x - 1f;
+        }
+        if (x > 1f - step)
+        {
+            x = (x - 1f) / step;
+            return x * x + x + x + 1f;
+        }
+        return 0f;
+    }
 
     /// <summary>A quick rise, then an exponential fall that reaches silence at the end.</summary>
     public static float Pluck(float t, float attack, float decay, float length)

@@ -14,6 +14,8 @@ using ru.vorel.game.Level;
 using ru.vorel.game.Level.Bots;
 using ru.vorel.game.Party;
 
+using FuseArena.Content.Ui;
+
 namespace FuseArena.Content.Runners;
 
 /// <summary>
@@ -37,6 +39,7 @@ public static class RunnerTemplates
     public const float Radius = 0.35f;
     public const float Height = 1.6f;
     public const float Speed = 4f;
+    public const float BotSpeed = 3.5f;
     public const float DeadLineY = -4f;
 
     /// <summary>
@@ -62,9 +65,16 @@ public static class RunnerTemplates
         }
         runtime.Resources.RegisterTemplate(UserPath, parent => MarkUser(Build(UserName, UserLabelColour, parent, runner => runner.AddComponent<UserController>())));
         // The match switches the brain on when it releases the runners.
-        runtime.Resources.RegisterTemplate(BotPath, parent => Build(BotName, BotLabelColour, parent, runner => runner.AddComponent<BotController>().Enabled = false));
+        runtime.Resources.RegisterTemplate(BotPath, parent => Slower(Build(BotName, BotLabelColour, parent, runner => runner.AddComponent<BotController>().Enabled = false)));
         // A party's person: steered by their own device, dressed in their colour and number by the match.
         runtime.Resources.RegisterTemplate(PersonPath, parent => MarkPerson(Build(PersonName, BotLabelColour, parent, runner => runner.AddComponent<PersonController>())));
+    }
+
+    /// <summary>Bots run a little slower than people: a player who runs away from the bomb gets away.</summary>
+    private static SceneObject Slower(SceneObject bot)
+    {
+        bot.GetComponent<Character>()!.speed = BotSpeed;
+        return bot;
     }
 
     private static void RegisterRunnerSkin(EngineRuntime runtime, ResourceStaticData skin)
@@ -124,7 +134,10 @@ public static class RunnerTemplates
     /// </summary>
     private static SceneObject MarkUser(SceneObject runner)
     {
-        FootRing(runner, "UserMarker", "#A6FF4D", discAlpha: 0.25f);
+        var (ring, disc) = FootRing(runner, "UserMarker", "#A6FF4D", discAlpha: 0.25f);
+        var marker = ring.Transform.Parent!.Owner;
+        PaletteSwap.On(marker, Color.FromHex("#A6FF4D"), PaletteSwap.SafeYou).Renderers.AddRange([ring, disc]);
+        Studs(marker.Transform);
         runner.GetComponent<Character>()!.AttachedColor = UserLabelColour;
         return runner;
     }
@@ -139,6 +152,23 @@ public static class RunnerTemplates
         partyMarker.Rings = [ring, disc];
         partyMarker.Badge = badge.GetComponentInChildren<FuseArena.Engine.UI.Text>(includeInactive: true);
         return runner;
+    }
+
+    /// <summary>
+    /// White studs around the user's ring: a pattern no other ring has, so the user finds their
+    /// runner by its shape whatever colours the eye tells apart.
+    /// </summary>
+    private static void Studs(Transform marker)
+    {
+        const int count = 8;
+        var white = Shapes.Glow("UserMarkerStud", "#FFFFFF");
+        for (int i = 0; i < count; i++)
+        {
+            float angle = MathF.Tau * i / count;
+            var stud = Shapes.Add(marker, $"Stud{i + 1}", PrimitiveKind.Sphere,
+                new Vector3(MathF.Cos(angle) * 0.5f, 0.07f, MathF.Sin(angle) * 0.5f), new Vector3(0.12f), white);
+            stud.CastShadows = false;
+        }
     }
 
     /// <summary>A glowing ring with a faint disc inside it at the runner's feet, casting no shadow.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuseArena.Content.Effects;
 using FuseArena.Content.Templates;
+using FuseArena.Content.Ui;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Physics;
 using FuseArena.Engine.Rendering;
@@ -17,6 +18,7 @@ public static partial class ArenaSceneBuilder
     public const string BombTagName = "BombTag";
     public const string BombExplosionName = "BombExplosion";
     public const string BoosterContainerName = "BoosterContainer";
+    public const string BlastWarningName = "BlastWarning";
 
     private static readonly Color RingColor = Color.FromHex("#FF3B2F");
 
@@ -25,6 +27,7 @@ public static partial class ArenaSceneBuilder
         BuildBombTag();
         BuildBombExplosion();
         BuildBoosterContainer();
+        new SceneObject(BlastWarningName).AddComponent<BlastWarning>().Glow = RingColor;
     }
 
     /// <summary>A glowing ring on the ground, its arc the time left, over a dim full track, with the timer above the head.</summary>
@@ -39,6 +42,7 @@ public static partial class ArenaSceneBuilder
         var ring = Shapes.Add(root.Transform, "Ring", PrimitiveKind.Torus, new Vector3(0f, 0.04f, 0f), new Vector3(1.5f, 0.5f, 1.5f), arc);
         ring.CastShadows = false;
         tag.Renderer = ring;
+        PaletteSwap.On(root, RingColor, PaletteSwap.SafeDanger, emission: 0.8f).Renderers.Add(ring);
         Shapes.Add(root.Transform, "Track", PrimitiveKind.Torus, new Vector3(0f, 0.03f, 0f), new Vector3(1.5f, 0.3f, 1.5f),
             Shapes.Glow("BombTagTrack", "#3A0E0C", 0.45f)).CastShadows = false;
 
@@ -50,6 +54,7 @@ public static partial class ArenaSceneBuilder
         canvas.WorldSize = new Vector2(260f, 90f);
         canvas.WorldUnitsPerUnit = 0.006f;
         canvas.SortingOrder = WorldLabelOrder.BombTimer;
+        BombIcon(labelRoot.Transform);
         var text = new SceneObject("Text", labelRoot.Transform);
         RectBox.Of(text).Stretch();
         var label = text.AddComponent<Text>();
@@ -63,6 +68,24 @@ public static partial class ArenaSceneBuilder
         tag.Label = label;
 
         root.SetActive(false);
+    }
+
+    /// <summary>
+    /// A little bomb over the holder's countdown, so the holder is told by a shape and not by the
+    /// red ring alone: a dark ball with a shine, a fuse and its spark.
+    /// </summary>
+    private static void BombIcon(Transform label)
+    {
+        var ball = UiKit.Panel("BombIcon", label, new Vector2(0.5f, 0f), new Vector2(0f, -70f), new Vector2(76f, 76f), Color.FromHex("#2B2343"), 38f);
+        ball.OutlineWidth = 5f;
+        ball.OutlineColor = Color.White;
+        ball.RaycastTarget = false;
+        UiKit.Panel("Shine", ball.Transform, UiKit.Center, new Vector2(-14f, -14f), new Vector2(18f, 18f), Color.White.WithAlpha(0.8f), 9f).RaycastTarget = false;
+        UiKit.Panel("Fuse", ball.Transform, UiKit.Top, new Vector2(14f, -14f), new Vector2(10f, 22f), Color.FromHex("#C8B68E"), 4f).RaycastTarget = false;
+        var spark = UiKit.Panel("Spark", ball.Transform, UiKit.Top, new Vector2(20f, -32f), new Vector2(22f, 22f), Color.FromHex("#FFC93C"), 11f);
+        spark.OutlineWidth = 3f;
+        spark.OutlineColor = Color.FromHex("#FF7A2F");
+        spark.RaycastTarget = false;
     }
 
     /// <summary>

@@ -28,6 +28,7 @@ public static class GameMenuOverlay
         edge.OutlineColor = Color.FromHex("#FF1E1E").WithAlpha(0f);
         edge.ShadowColor = Color.Clear;
         edge.RaycastTarget = false;
+        PaletteSwap.On(edge.Owner, Color.FromHex("#FF1E1E"), PaletteSwap.SafeDanger).Outlines.Add(edge);
 
         var timerPill = UiKit.Panel("TimerPanel", screen, UiKit.Top, new Vector2(0f, 70f), new Vector2(300f, 150f), Palette.Card, 75f);
         Outline(timerPill);
@@ -45,6 +46,11 @@ public static class GameMenuOverlay
         body.RaycastTarget = false;
         var count = UiKit.Label("CharactersCount", countPill.Transform, "10", 72f, Palette.Ink);
         count.Box.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(120f, 100f));
+
+        EliminationFeed(canvas.Owner, screen);
+        BlastFlash(canvas.Owner, screen);
+        BombHint(canvas.Owner, screen);
+        PartyStrip(screen);
 
         canvas.Owner.AddComponent<MatchPauser>();
         var alarm = canvas.Owner.AddComponent<HoldingAlarm>();
@@ -105,6 +111,105 @@ public static class GameMenuOverlay
         fill.Fill = ImageFill.Horizontal;
         fill.RaycastTarget = false;
         track.Owner.AddComponent<BombTargetIndicator>().Fill = fill;
+    }
+
+    public const string FeedName = "EliminationFeed";
+    public const string FirstBombHintName = "FirstBombHint";
+    private const int FeedLines = 3;
+
+    /// <summary>Who went out, a line each under the fuse gauge, newest on top.</summary>
+    private static void EliminationFeed(SceneObject overlay, Transform screen)
+    {
+        var feed = new SceneObject(FeedName, screen);
+        RectBox.Of(feed).Place(UiKit.Top, new Vector2(0f, 300f), new Vector2(900f, 64f * FeedLines));
+        var lines = new Text[FeedLines];
+        for (int i = 0; i < FeedLines; i++)
+        {
+            var line = UiKit.Heading("Line" + (i + 1), feed.Transform, "", 46f);
+            line.Box.Place(UiKit.Top, new Vector2(0f, 64f * i), new Vector2(900f, 64f));
+            line.RichText = false;
+            line.Color = Palette.White.WithAlpha(0f);
+            lines[i] = line;
+        }
+        var component = overlay.AddComponent<EliminationFeed>();
+        component.Lines = lines;
+        component.UserColor = Runners.RunnerTemplates.UserLabelColour;
+        component.OtherColor = Palette.White;
+    }
+
+    /// <summary>An orange glow along each edge of the screen, lit for a blast off that side.</summary>
+    private static void BlastFlash(SceneObject overlay, Transform screen)
+    {
+        const float depth = 70f;
+        Image Edge(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size)
+        {
+            var edge = UiKit.Panel(name, screen, UiKit.Center, Vector2.Zero, size, Palette.Fuse.WithAlpha(0f), 0f);
+            edge.Box.AnchorMin = anchorMin;
+            edge.Box.AnchorMax = anchorMax;
+            edge.Box.Pivot = pivot;
+            edge.ShadowColor = Color.Clear;
+            edge.RaycastTarget = false;
+            return edge;
+        }
+        var flash = overlay.AddComponent<OffscreenBlastFlash>();
+        flash.Left = Edge("BlastFlashLeft", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(depth, 0f));
+        flash.Right = Edge("BlastFlashRight", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(depth, 0f));
+        flash.Top = Edge("BlastFlashTop", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, depth));
+        flash.Bottom = Edge("BlastFlashBottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, depth));
+    }
+
+    /// <summary>The card over the user's runner the first time it gets the bomb in its first matches.</summary>
+    private static void BombHint(SceneObject overlay, Transform screen)
+    {
+        var card = UiKit.Panel(FirstBombHintName, screen, UiKit.Center, Vector2.Zero, new Vector2(640f, 110f), Palette.Card.WithAlpha(0.95f), 40f);
+        card.Box.Pivot = new Vector2(0.5f, 1f);
+        Outline(card);
+        card.RaycastTarget = false;
+        var text = UiKit.Label("Text", card.Transform, "", 44f, Palette.FuseDeep);
+        text.Box.Stretch(20f, 0f, 20f, 0f);
+        card.Owner.SetActive(false);
+        var hint = overlay.AddComponent<FirstBombHint>();
+        hint.Panel = card.Box;
+        hint.Label = text;
+    }
+
+    /// <summary>
+    /// A party's standings along the bottom, where the stick would be: a chip per person with their
+    /// number and a pip per round won, and an "OUT" tag over it once they are out.
+    /// </summary>
+    private static void PartyStrip(Transform screen)
+    {
+        const float chipWidth = ru.vorel.game.Ui.PartyStrip.ChipPitch - 14f;
+        var strip = new SceneObject("PartyStrip", screen);
+        RectBox.Of(strip).Place(UiKit.Bottom, new Vector2(0f, -40f), new Vector2(4 * ru.vorel.game.Ui.PartyStrip.ChipPitch, 84f));
+        for (int i = 0; i < ru.vorel.game.Party.PartySession.MaxMembers; i++)
+        {
+            var chip = UiKit.Panel(ru.vorel.game.Ui.PartyStrip.ChipPrefix + (i + 1), strip.Transform, UiKit.Bottom, Vector2.Zero, new Vector2(chipWidth, 84f), Palette.Card, 42f);
+            Outline(chip);
+            chip.RaycastTarget = false;
+            var badge = UiKit.Panel("Badge", chip.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f), Palette.Sky, 34f);
+            badge.OutlineWidth = 4f;
+            badge.OutlineColor = Palette.Ink;
+            badge.RaycastTarget = false;
+            UiKit.Heading("Label", badge.Transform, "", 34f).Box.Stretch();
+            for (int pip = 0; pip < ru.vorel.game.Party.PartySession.WinsNeeded; pip++)
+            {
+                var dot = UiKit.Panel("Pip" + (pip + 1), chip.Transform, new Vector2(0f, 0.5f), new Vector2(94f + pip * 50f, 0f), new Vector2(40f, 40f), Palette.InkSoft, 20f);
+                dot.OutlineWidth = 4f;
+                dot.OutlineColor = Palette.Ink;
+                dot.RaycastTarget = false;
+            }
+            var outTag = UiKit.Panel(ru.vorel.game.Ui.PartyStrip.OutName, chip.Transform, UiKit.Top, new Vector2(0f, -52f), new Vector2(150f, 46f), Palette.Berry, 23f);
+            outTag.OutlineWidth = 4f;
+            outTag.OutlineColor = Palette.Ink;
+            outTag.RaycastTarget = false;
+            var outText = UiKit.Heading("Label", outTag.Transform, "Party.Out", 30f);
+            outText.Box.Stretch(6f, 0f, 6f, 2f);
+            outText.AutoSize = true;
+            outText.MinFontSize = 16f;
+            chip.Owner.SetActive(false);
+        }
+        strip.AddComponent<ru.vorel.game.Ui.PartyStrip>();
     }
 
     private static void Outline(Image image)

@@ -110,6 +110,9 @@ public static class UiKit
         var text = new SceneObject(name, parent).AddComponent<Text>();
         if (key.Length > 0) TableText.Show(text, key);
         text.FontSize = size;
+        // Every language's words must fit the box: a long one shrinks, down to a size still easy to read.
+        text.AutoSize = true;
+        text.MinFontSize = size * 0.45f;
         text.Color = color;
         text.Bold = bold;
         return text;

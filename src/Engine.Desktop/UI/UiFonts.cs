@@ -5,20 +5,23 @@ using Raylib_cs;
 namespace FuseArena.Engine.Desktop.UI;
 
 /// <summary>
-/// The interface's fonts: a main font for Latin and Cyrillic and a fallback for East Asian
-/// text (either may be missing; raylib's built-in font stands in). Glyphs are rasterised on
+/// The interface's fonts: a main font for Latin, one for text with Cyrillic letters (a display face
+/// whose Cyrillic reads like Latin at small sizes misleads), and a fallback for East Asian text (any
+/// may be missing; raylib's built-in font stands in). Glyphs are rasterised on
 /// demand: when a text needs a character a font lacks, the font is reloaded with it, so CJK
 /// names work without baking tens of thousands of glyphs up front.
 /// </summary>
 public sealed class UiFonts : IDisposable
 {
     private readonly LazyFont _main;
+    private readonly LazyFont _cyrillic;
     private readonly LazyFont _wide;
 
-    /// <param name="mainPath">TTF/OTF for Latin and Cyrillic text.</param>
+    /// <param name="mainPath">TTF/OTF for Latin text (and Cyrillic, when no face of its own is given).</param>
     /// <param name="widePath">TTF/OTF covering CJK; the main font is used when null.</param>
+    /// <param name="cyrillicPath">TTF/OTF for text with Cyrillic letters; the main font is used when null.</param>
     /// <param name="rasterSize">Pixel size glyphs are rasterised at; drawing scales from it.</param>
-    public UiFonts(string? mainPath, string? widePath, int rasterSize = 64)
+    public UiFonts(string? mainPath, string? widePath, string? cyrillicPath = null, int rasterSize = 64)
     {
         // The text shader takes glyph cells up to its limit; a glyph's cell is at most about
         // one and a half times the raster size across.
@@ -26,26 +29,26 @@ public sealed class UiFonts : IDisposable
             throw new ArgumentOutOfRangeException(nameof(rasterSize), rasterSize, $"Glyphs are rasterised at 8 to {TextShader.MaxCellSize / 2} pixels.");
         _main = new LazyFont(mainPath, rasterSize);
         _wide = widePath == null ? _main : new LazyFont(widePath, rasterSize);
+        _cyrillic = cyrillicPath == null ? _main : new LazyFont(cyrillicPath, rasterSize);
     }
 
     /// <summary>The font a run of text is drawn and measured with, holding every glyph of it.</summary>
     public Font For(string text)
     {
-        var font = NeedsWide(text) ? _wide : _main;
+        var font = TextFaces.For(text) switch
+        {
+            TextFace.Wide => _wide,
+            TextFace.Cyrillic => _cyrillic,
+            _ => _main,
+        };
         return font.With(text);
-    }
-
-    private static bool NeedsWide(string text)
-    {
-        foreach (char c in text)
-            if (TextBreaks.IsWide(c)) return true;
-        return false;
     }
 
     public void Dispose()
     {
         _main.Dispose();
         if (!ReferenceEquals(_wide, _main)) _wide.Dispose();
+        if (!ReferenceEquals(_cyrillic, _main)) _cyrillic.Dispose();
     }
 
     private sealed class LazyFont : IDisposable

@@ -213,9 +213,12 @@ public sealed class SoundOutput
         }
     }
 
+    // The game sets some levels every frame; the player hears of a change only.
     private void Set(ref float field, float value)
     {
-        field = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+        value = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+        if (value == field) return;
+        field = value;
         ApplyLevels();
     }
 

@@ -18,13 +18,15 @@ public static class PartyColours
         ("#FF5C9E", "Party.Colour.Pink"),
     ];
 
+    private static readonly Color[] Parsed = Choices.Select(static c => Color.FromHex(c.Hex)).ToArray();
+
     public static int Count => Choices.Length;
 
     /// <summary>The join screen's ready tag, and its tag while a person still chooses.</summary>
     public static readonly Color ReadyColour = Color.FromHex("#2FB36B");
     public static readonly Color WaitingColour = Color.FromHex("#4A4A5E");
 
-    public static Color Of(int index) => Color.FromHex(Choices[Wrap(index)].Hex);
+    public static Color Of(int index) => Parsed[Wrap(index)];
 
     public static string NameKeyOf(int index) => Choices[Wrap(index)].NameKey;
 

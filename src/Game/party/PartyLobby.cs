@@ -98,20 +98,19 @@ public sealed class PartyLobby
         if (across != 0) Change(seat, across);
     }
 
-    /// <summary>Seats the device in the first free seat, in the first colour nobody wears, with the active skin; none when all are taken.</summary>
-    public PartyMember? Join(PartyDevice device)
+    /// <summary>Seats the device in the first free seat, in the first colour nobody wears, with the active skin; nothing when all are taken.</summary>
+    private void Join(PartyDevice device)
     {
         int seat = Array.IndexOf(_seats, null);
-        if (seat < 0 || _seats.Any(s => s?.Device == device)) return null;
+        if (seat < 0 || _seats.Any(s => s?.Device == device)) return;
         int number = seat + 1;
         string name = Seated == 0 && _firstName != null && !NameTaken(_firstName, -1) ? _firstName : _seatName(number);
         var member = new PartyMember(number, device, FreeColour(0, 1, seat), name, _skins[0]);
         _seats[seat] = member;
         _rows[seat] = LobbyRow.Colour;
-        return member;
     }
 
-    public void Leave(int seat) => _seats[seat] = null;
+    private void Leave(int seat) => _seats[seat] = null;
 
     private void Change(int seat, int step)
     {

@@ -53,7 +53,6 @@ public sealed class MainMenuWindow : BaseWindow
         RequireChild<Button>(ContinueButtonName).OnClick.AddListener(OnContinueButtonClick);
         RequireChild<Button>(ShopButtonName).OnClick.AddListener(OnShopButtonClick);
         RequireChild<Button>(PartyButtonName).OnClick.AddListener(OnPartyButtonClick);
-        RequireChild<Text>(PartyButtonName + ".Label").Value = registry.GetManager<LocalizationManager>().GetTranslation("Party.MenuButton");
         UpdateNoAdsButton();
         RequireChild<Button>(NoAdsButtonName).OnClick.AddListener(OnNoAdsButtonClick);
 

@@ -35,7 +35,6 @@ public sealed class PartyJoinWindow : BaseWindow
     public const string ValueName = "Value";
     public const string FocusName = "Focus";
     public static readonly string[] RowNames = ["ColourRow", "RunnerRow", "NameRow"];
-    private static readonly string[] RowCaptionKeys = ["Party.Row.Colour", "Party.Row.Runner", "Party.Row.Name"];
 
     private PartyLobby _lobby = null!;
     private LocalizationManager _texts = null!;
@@ -60,21 +59,9 @@ public sealed class PartyJoinWindow : BaseWindow
         var back = RequireChild<Button>(BackButtonName);
         back.Navigable = false;
         back.OnClick.AddListener(OnBackButtonClick);
-        foreach (var (path, key) in StaticTexts) RequireChild<Text>(path).Value = _texts.GetTranslation(key);
         RequireChild<Text>("Hint").Value = Format("Party.Hint", KeyNames.Of(PartyDevice.LeftKeys.ConfirmKey), KeyNames.Of(PartyDevice.RightKeys.ConfirmKey));
-        for (int seat = 1; seat <= PartySession.MaxMembers; seat++)
-            for (int row = 0; row < RowNames.Length; row++)
-                RequireChild<Text>($"{SeatPrefix}{seat}.{JoinedName}.{RowNames[row]}.Caption").Value = _texts.GetTranslation(RowCaptionKeys[row]);
         Refresh();
     }
-
-    /// <summary>The labels that never change, by path, with their keys in the text table.</summary>
-    private static readonly (string Path, string Key)[] StaticTexts =
-    [
-        ("Title", "Party.Title"),
-        ("Subtitle", "Party.Subtitle"),
-        (BackButtonName + ".Label", "Party.Back"),
-    ];
 
     protected override string? EscapeButtonName => BackButtonName;
 
@@ -127,11 +114,7 @@ public sealed class PartyJoinWindow : BaseWindow
         RequireChild(root + "." + EmptyName).SetActive(member == null);
         var joined = RequireChild(root + "." + JoinedName);
         joined.SetActive(member != null);
-        if (member == null)
-        {
-            RequireChild<Text>(root + "." + EmptyName + ".Label").Value = _texts.GetTranslation("Party.PressToJoin");
-            return;
-        }
+        if (member == null) return;
         string path = root + "." + JoinedName + ".";
         var colour = PartyColours.Of(member.Colour);
         RequireChild<Image>(path + BadgeName).Color = colour;
@@ -139,7 +122,7 @@ public sealed class PartyJoinWindow : BaseWindow
         var device = member.Device;
         RequireChild<Text>(path + DeviceLabelName).Value = device.IsGamepad
             ? Format("Party.Device.Gamepad", device.ControllerNumber)
-            : Format("Party.Device.Keys", string.Concat(device.MoveKeys().Select(KeyNames.Of)), KeyNames.Of(device.ConfirmKey));
+            : Format("Party.Device.Keys", MoveKeysText(device), KeyNames.Of(device.ConfirmKey));
         SetRow(path, LobbyRow.Colour, _texts.GetTranslation(PartyColours.NameKeyOf(member.Colour)), seat, member);
         SetRow(path, LobbyRow.Runner, SkinName(member.SkinIdent), seat, member);
         SetRow(path, LobbyRow.Name, member.Name, seat, member);
@@ -148,6 +131,13 @@ public sealed class PartyJoinWindow : BaseWindow
             : device.IsGamepad ? _texts.GetTranslation("Party.ReadyHint.Gamepad")
             : Format("Party.ReadyHint.Keys", KeyNames.Of(device.ConfirmKey));
         RequireChild<Image>(path + ReadyLabelName + "Back").Color = member.Ready ? PartyColours.ReadyColour : PartyColours.WaitingColour;
+    }
+
+    /// <summary>"WASD" for four letters; other keys (the arrows) spaced, so each stays readable.</summary>
+    private static string MoveKeysText(PartyDevice device)
+    {
+        var names = device.MoveKeys().Select(KeyNames.Of).ToList();
+        return names.All(static n => n.Length == 1 && char.IsLetter(n[0])) ? string.Concat(names) : string.Join(" ", names);
     }
 
     private void SetRow(string path, LobbyRow row, string value, int seat, PartyMember member)

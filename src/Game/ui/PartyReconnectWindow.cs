@@ -28,7 +28,6 @@ public sealed class PartyReconnectWindow : BaseWindow
         Time.Paused = true;
         var leave = RequireChild<Button>(LeaveButtonName);
         leave.OnClick.AddListener(OnLeaveButtonClick);
-        RequireChild<Text>(LeaveButtonName + ".Label").Value = GameManager.instance!.GetManager<LocalizationManager>().GetTranslation("Party.Leave");
     }
 
     /// <summary>Waits for gamepad <paramref name="pad"/>, naming it as the person's controller number.</summary>

@@ -66,9 +66,6 @@ public sealed class PartyScoreWindow : BaseWindow
         var menu = RequireChild<Button>(MenuButtonName);
         menu.Navigable = false;
         menu.OnClick.AddListener(OnMenuButtonClick);
-        RequireChild<Text>(MenuButtonName + ".Label").Value = _texts.GetTranslation("Party.Menu");
-        for (int row = 1; row <= PartySession.MaxMembers; row++)
-            RequireChild<Text>($"{RowPrefix}{row}.RoundWinner.Mark").Value = _texts.GetTranslation("Party.RoundWinnerTag");
     }
 
     protected override string? EscapeButtonName => MenuButtonName;

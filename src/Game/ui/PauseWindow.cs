@@ -23,7 +23,12 @@ public sealed class PauseWindow : BaseWindow
         RequireChild<Button>(ResumeButtonName).OnClick.AddListener(Close);
         RequireChild<Button>(LeaveButtonName).OnClick.AddListener(OnLeaveButtonClick);
         RequireChild<Button>(SettingsButtonName).OnClick.AddListener(OnSettingsButtonClick);
+        if (GameManager.instance!.GetManager<SampleSceneManager>().Party != null)
+            RequireChild<FuseArena.Engine.UI.Text>(LeaveButtonName + ".Label").Value = LocalizationManager.Translate(PartyLeaveKey);
     }
+
+    /// <summary>Text key of the leave button in a party's round, which ends the whole party.</summary>
+    public const string PartyLeaveKey = "Party.Leave";
 
     /// <summary>The settings open over the pause window; the match stays still under both.</summary>
     public void OnSettingsButtonClick() => GameManager.instance!.GetManager<UiManager>().OpenWindow(typeof(SettingsWindow), -1);

@@ -145,6 +145,25 @@ public sealed class ReplayTests(RecordedMatches recorded) : IClassFixture<Record
         Assert.Equal(replay.Steering, ReplayLauncher.Load(kept[^1]).Steering);
     }
 
+    [Fact]
+    public void A_replay_is_never_written_through_a_link_left_where_its_temporary_file_goes()
+    {
+        var replay = ReplayLauncher.Load(recorded.Files[0]);
+        string data = recorded.Scratch("linked");
+        string outside = recorded.Scratch("outside.txt");
+        File.WriteAllText(outside, "not the game's to overwrite");
+        var savedAt = new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        Directory.CreateDirectory(ReplayFolder.PathIn(data));
+        string stem = Path.Combine(ReplayFolder.PathIn(data), "20270101-000000-000" + (replay.Won ? "-win" : "-loss") + ReplayFolder.Extension);
+        File.CreateSymbolicLink(stem + ".tmp", outside);
+
+        string? saved = ReplayFolder.Save(data, replay, savedAt);
+
+        Assert.Equal(stem, saved);
+        Assert.Equal("not the game's to overwrite", File.ReadAllText(outside));
+        Assert.Equal(replay.Steering, ReplayLauncher.Load(saved!).Steering);
+    }
+
     private static void Write(string path, Replay replay)
     {
         using var file = File.Create(path);

@@ -110,4 +110,58 @@ public class KeyboardNavigationTests
         Press(ui, Key.Space);
         Assert.Empty(clicks);
     }
+
+    [Fact]
+    public void A_text_field_is_in_the_walk_confirm_starts_typing_without_typing_the_key_and_tab_moves_on()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        var canvas = UiFixture.NewCanvas();
+        var face = UiFixture.Panel("Name", canvas.Transform, new Vector2(100f, 100f), new Vector2(600f, 150f));
+        var text = new FuseArena.Engine.Scene.SceneObject("Text", face.Transform).AddComponent<Text>();
+        text.Box.Stretch();
+        var field = face.Owner.AddComponent<FuseArena.Engine.UI.Controls.InputField>();
+        field.TextComponent = text;
+        UiFixture.NewButton("Ok", canvas.Transform, new Vector2(100f, 600f), new Vector2(300f, 200f), clicks);
+        ui.Host.Step();
+
+        Press(ui, Key.Tab);
+        Assert.Equal("Name", Focused());
+        ui.Host.Input.Type(" ");
+        Press(ui, Key.Space);
+        Assert.True(field.IsFocused);
+        ui.Host.Input.Type("Ana");
+        Press(ui, Key.S);
+        Assert.Equal("Ana", field.Text);
+
+        Press(ui, Key.Tab);
+        Assert.False(field.IsFocused);
+        Assert.Equal("Ok", Focused());
+        Press(ui, Key.Enter);
+        Assert.Equal(["Ok"], clicks);
+    }
+
+    [Fact]
+    public void The_focused_control_is_drawn_with_a_ring_around_it_and_no_other_is()
+    {
+        using var ui = new UiFixture();
+        Grid(ui);
+        int Rings()
+        {
+            var list = new FuseArena.Engine.UI.Drawing.UiDrawList();
+            FuseArena.Engine.UI.Drawing.UiDrawListBuilder.Build(ui.Host.Runtime, list);
+            return list.Commands.Count(c => c.Kind == FuseArena.Engine.UI.Drawing.UiDrawKind.Rect && c.Color.A == 0f && c.OutlineWidth > 0f);
+        }
+        Assert.Equal(0, Rings());
+
+        Press(ui, Key.Tab);
+        Press(ui, Key.Right);
+        var b = EventSystem.Current!.Focused!.Owner.GetComponent<RectBox>()!.ScreenRect;
+        var list = new FuseArena.Engine.UI.Drawing.UiDrawList();
+        FuseArena.Engine.UI.Drawing.UiDrawListBuilder.Build(ui.Host.Runtime, list);
+        var rings = list.Commands.Where(c => c.Kind == FuseArena.Engine.UI.Drawing.UiDrawKind.Rect && c.Color.A == 0f && c.OutlineWidth > 0f).ToList();
+
+        Assert.Equal(2, rings.Count);
+        Assert.All(rings, ring => Assert.True(ring.Rect.X < b.X && ring.Rect.XMax > b.XMax && ring.Rect.Y < b.Y && ring.Rect.YMax > b.YMax));
+    }
 }

@@ -37,6 +37,17 @@ public class FontCoverageTests
     }
 
     [Fact]
+    public void The_cyrillic_face_draws_every_letter_of_every_russian_text_and_name()
+    {
+        var covered = CoveredBy("NotoSans-Bold.ttf");
+        string ru = FuseArena.Content.GameContent.EmbeddedText("Localization/ru.json").Replace("\n", "").Replace("\r", "");
+        string cyrillic = string.Concat(Enumerable.Range(0x410, 0x40).Select(c => (char)c)) + "Ёё";
+        var names = FakeUserNicks.ALL_LISTS.SelectMany(pair => pair.Value).Where(name => name.Any(c => c is >= '\u0400' and <= '\u04FF'));
+
+        Assert.Empty(Missing(covered, names.Append(cyrillic).Append(ru)).Select(rune => $"U+{rune.Value:X4} {rune}"));
+    }
+
+    [Fact]
     public void The_cmap_reader_sees_no_glyph_for_characters_a_font_lacks()
     {
         // The heading font has no Chinese; a reader that covered everything would pass the tests above.

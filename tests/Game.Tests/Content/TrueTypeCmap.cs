@@ -4,11 +4,26 @@ namespace FuseArena.Game.Tests.Content;
 
 /// <summary>
 /// Reads which code points a TrueType font maps to a glyph, from its Unicode 'cmap'
-/// subtables of format 4 (the basic plane) and 12 (all planes).
+/// subtables of format 4 (the basic plane) and 12 (all planes), and how far each glyph advances.
 /// </summary>
 internal static class TrueTypeCmap
 {
-    public static HashSet<int> ReadCoveredCodePoints(byte[] font)
+    public static HashSet<int> ReadCoveredCodePoints(byte[] font) => ReadGlyphs(font).Keys.ToHashSet();
+
+    /// <summary>Each code point's advance width as a fraction of the em; a code point the font lacks is absent.</summary>
+    public static Dictionary<int, float> ReadAdvances(byte[] font)
+    {
+        var data = new ReadOnlySpan<byte>(font);
+        float unitsPerEm = U16(data, FindTable(data, "head") + 18);
+        int metrics = U16(data, FindTable(data, "hhea") + 34);
+        int hmtx = FindTable(data, "hmtx");
+        var advances = new Dictionary<int, float>();
+        foreach (var (codePoint, glyph) in ReadGlyphs(font))
+            advances[codePoint] = U16(data, hmtx + 4 * Math.Min(glyph, metrics - 1)) / unitsPerEm;
+        return advances;
+    }
+
+    private static Dictionary<int, int> ReadGlyphs(byte[] font)
     {
         var data = new ReadOnlySpan<byte>(font);
         if (U32(data, 0) == 0x74746366) // 'ttcf'
@@ -17,7 +32,7 @@ internal static class TrueTypeCmap
         }
 
         int cmap = FindTable(data, "cmap");
-        var covered = new HashSet<int>();
+        var covered = new Dictionary<int, int>();
         int subtables = U16(data, cmap + 2);
         for (int i = 0; i < subtables; i++)
         {
@@ -56,7 +71,7 @@ internal static class TrueTypeCmap
         throw new InvalidDataException($"No '{tag}' table.");
     }
 
-    private static void ReadFormat4(ReadOnlySpan<byte> data, int table, HashSet<int> covered)
+    private static void ReadFormat4(ReadOnlySpan<byte> data, int table, Dictionary<int, int> covered)
     {
         int segments = U16(data, table + 6) / 2;
         int ends = table + 14;
@@ -86,13 +101,13 @@ internal static class TrueTypeCmap
 
                 if (glyph != 0)
                 {
-                    covered.Add(c);
+                    covered.TryAdd(c, glyph);
                 }
             }
         }
     }
 
-    private static void ReadFormat12(ReadOnlySpan<byte> data, int table, HashSet<int> covered)
+    private static void ReadFormat12(ReadOnlySpan<byte> data, int table, Dictionary<int, int> covered)
     {
         long groups = U32(data, table + 12);
         for (long g = 0; g < groups; g++)
@@ -105,7 +120,7 @@ internal static class TrueTypeCmap
             {
                 if (firstGlyph + (c - start) != 0)
                 {
-                    covered.Add((int)c);
+                    covered.TryAdd((int)c, (int)(firstGlyph + (c - start)));
                 }
             }
         }

@@ -117,6 +117,20 @@ public sealed class PartyJoinTests
     }
 
     [Fact]
+    public void Four_people_fill_the_seats_and_a_fifth_device_finds_none()
+    {
+        using var game = new GameBoot().WithEmptyStack();
+        var join = PartyTable.OpenJoinScreen(game);
+        PartyDevice[] devices = [PartyDevice.LeftKeys, PartyDevice.RightKeys, PartyDevice.Gamepad(0), PartyDevice.Gamepad(1), PartyDevice.Gamepad(2)];
+        PartyTable.PlugIn(game, devices);
+        foreach (var device in devices) PartyTable.Confirm(game, device);
+
+        Assert.Equal(devices[..4], join.Lobby.Members.Select(static m => m.Device));
+        Assert.Equal([1, 2, 3, 4], join.Lobby.Members.Select(static m => m.Number));
+        Assert.Equal(4, join.Lobby.Members.Select(static m => m.Colour).Distinct().Count());
+    }
+
+    [Fact]
     public void Escape_goes_back_to_the_main_menu_without_a_party()
     {
         using var game = new GameBoot().WithEmptyStack();

@@ -35,8 +35,14 @@ public sealed class PartyRoundTests
         var places = game.Dynamic.Temp.Result;
         int coins = Coins(game);
 
+        var strip = ru.vorel.core.Utils.GameObjectUtils.FindDescendentTransformByPathOnRootTransform("GameMenu.PartyStrip")!.Owner;
+        bool Out(int chip) => UiTestDriver.Find(strip, $"Chip{chip}.Out")!.ActiveInHierarchy;
+        Assert.Equal([false, false, false], new[] { Out(1), Out(2), Out(3) });
+        Assert.False(UiTestDriver.Find(strip, "Chip4")!.ActiveSelf);
+
         KillInOrder(game, match, 2, 0);
         Assert.Null(game.Ui.GetWindow<PartyScoreWindow>());
+        Assert.Equal([true, false, true], new[] { Out(1), Out(2), Out(3) });
         KillInOrder(game, match, 1);
 
         var board = game.Ui.GetWindow<PartyScoreWindow>()!;

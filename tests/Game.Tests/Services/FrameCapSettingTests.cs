@@ -15,12 +15,6 @@ public class FrameCapSettingTests : ScratchRuns
         return game.WithEmptyStack();
     }
 
-    private static SettingsWindow OpenSettings(GameBoot game)
-    {
-        var window = game.Ui.OpenWindow<SettingsWindow>();
-        game.Host.StepSeconds(0.5f);
-        return window;
-    }
 
     [Theory]
     // taps from the first start (which shows 60), what the row shows, the cap the window then keeps to

@@ -23,12 +23,6 @@ public class GraphicsSettingTests : ScratchRuns
         return game.WithEmptyStack();
     }
 
-    private static SettingsWindow OpenSettings(GameBoot game)
-    {
-        var window = game.Ui.OpenWindow<SettingsWindow>();
-        game.Host.StepSeconds(0.5f);
-        return window;
-    }
 
     private static void TapGraphics(GameBoot game, SettingsWindow window, int taps)
     {

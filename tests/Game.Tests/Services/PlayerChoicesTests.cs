@@ -5,6 +5,7 @@ using FuseArena.Engine.UI.Testing;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Level;
 using ru.vorel.game.Ui;
+using FuseArena.Engine.Mathematics;
 
 namespace FuseArena.Game.Tests.Services;
 
@@ -26,12 +27,6 @@ public class PlayerChoicesTests : ScratchRuns
         game.Host.Step();
     }
 
-    private static SettingsWindow OpenSettings(GameBoot game)
-    {
-        var settings = game.Ui.OpenWindow<SettingsWindow>();
-        game.Host.StepSeconds(0.5f);
-        return settings;
-    }
 
     private static string? PlayLabel(GameBoot game) =>
         UiTestDriver.ReadText(game.OpenMainMenu().Owner, MainMenuWindow.ContinueButtonName + ".Label");
@@ -110,6 +105,37 @@ public class PlayerChoicesTests : ScratchRuns
     }
 
     [Fact]
+    public void Escape_in_the_menu_asks_before_quitting_and_an_escape_that_ends_typing_the_name_asks_nothing()
+    {
+        using var game = Run();
+        var menu = game.OpenMainMenu();
+        var quit = FuseArena.Engine.Services.Application.Device;
+
+        var field = UiTestDriver.Find<FuseArena.Engine.UI.Controls.InputField>(menu.Owner, MainMenuWindow.UserNameInputFieldName)!;
+        UiTestDriver.Click(game.Host, field.Owner);
+        Assert.True(field.IsFocused);
+        Press(game, Key.Escape);
+        Assert.False(field.IsFocused);
+        Assert.False(game.Ui.HasWindow<ru.vorel.core.UI.Windows.DialogWindow>());
+
+        Press(game, Key.Escape);
+        game.Host.StepSeconds(0.5f);
+        var question = game.Ui.GetWindow<ru.vorel.core.UI.Windows.DialogWindow>()!;
+        Assert.Equal("Quit the game?", question.TitleText);
+        Press(game, Key.Escape); // no
+        game.Host.StepSeconds(0.5f);
+        Assert.False(game.Ui.HasWindow<ru.vorel.core.UI.Windows.DialogWindow>());
+        Assert.False(quit.QuitRequested);
+
+        var settings = OpenSettings(game);
+        UiTestDriver.Click(game.Host, settings.Owner, SettingsWindow.QuitButtonName);
+        game.Host.StepSeconds(0.5f);
+        UiTestDriver.Click(game.Host, game.Ui.GetWindow<ru.vorel.core.UI.Windows.DialogWindow>()!.Owner, ru.vorel.core.UI.Windows.BaseInfoWindow.YesButtonName);
+        Assert.True(quit.QuitRequested);
+        Assert.Empty(game.Host.Errors);
+    }
+
+    [Fact]
     public void The_text_size_grows_labels_with_room_keeps_crowded_ones_in_their_box_and_is_kept()
     {
         float Width(GameBoot game) =>
@@ -127,5 +153,60 @@ public class PlayerChoicesTests : ScratchRuns
         using var again = Run();
         Assert.Equal(authored * 1.5f, Width(again), 1f);
         Assert.Equal(150, again.Registry.GetManager<PlayerSettingsManager>().TextSize);
+    }
+}
+
+/// <summary>What colour alone would tell apart is told by shape too, and the colour-safe palette repaints it.</summary>
+public class ColourSafeTests : ScratchRuns
+{
+    private static (FuseArena.Engine.Mathematics.Color Holder, FuseArena.Engine.Mathematics.Color User) RingColours(GameBoot game)
+    {
+        var roots = game.Runtime.Scenes.Active.RootObjects;
+        // The tag shows (and paints itself) only while someone holds the bomb.
+        var tag = roots.Single(o => o.Name == FuseArena.Content.Scenes.ArenaSceneBuilder.BombTagName);
+        tag.SetActive(true);
+        var holder = UiTestDriver.Find(tag, "Ring")!;
+        var user = UiTestDriver.Find(roots.Single(o => o.Name == FuseArena.Content.Runners.RunnerTemplates.UserName), FuseArena.Content.Runners.RunnerTemplates.UserMarkerName + ".Ring")!;
+        return (holder.GetComponent<FuseArena.Engine.Rendering.MeshRenderer>()!.SharedMaterial.Color,
+            user.GetComponent<FuseArena.Engine.Rendering.MeshRenderer>()!.SharedMaterial.Color);
+    }
+
+    [Fact]
+    public void The_colour_safe_switch_repaints_the_holders_and_the_users_rings_at_once_and_is_kept()
+    {
+        using (var game = new GameBoot(_dataDirectory, Start))
+        {
+            game.Host.Step(3);
+            game.WithEmptyStack();
+            var standard = RingColours(game);
+            var settings = game.Ui.OpenWindow<SettingsWindow>();
+            game.Host.StepSeconds(0.5f);
+            UiTestDriver.Click(game.Host, settings.Owner, SettingsWindow.ColourSafeToggleName);
+            game.Host.Step();
+
+            var safe = RingColours(game);
+            Assert.Equal(FuseArena.Content.Ui.PaletteSwap.SafeDanger, safe.Holder.WithAlpha(1f));
+            Assert.Equal(FuseArena.Content.Ui.PaletteSwap.SafeYou, safe.User.WithAlpha(1f));
+            Assert.NotEqual(standard.Holder, safe.Holder);
+            Assert.NotEqual(standard.User, safe.User);
+        }
+        using var again = new GameBoot(_dataDirectory, Start);
+        again.Host.Step(3);
+        Assert.Equal(FuseArena.Content.Ui.PaletteSwap.SafeYou, RingColours(again).User.WithAlpha(1f));
+        Assert.Empty(again.Host.Errors);
+    }
+
+    [Fact]
+    public void The_user_wears_studs_no_other_runner_has_and_the_holders_countdown_carries_a_bomb()
+    {
+        using var game = new GameBoot();
+        var roots = game.Runtime.Scenes.Active.RootObjects;
+        var user = roots.Single(o => o.Name == FuseArena.Content.Runners.RunnerTemplates.UserName);
+        var bot = roots.Single(o => o.Name == FuseArena.Content.Runners.RunnerTemplates.BotName);
+        var tag = roots.Single(o => o.Name == FuseArena.Content.Scenes.ArenaSceneBuilder.BombTagName);
+
+        Assert.Equal(8, UiTestDriver.Find(user, FuseArena.Content.Runners.RunnerTemplates.UserMarkerName)!.Transform.Children.Count(c => c.Owner.Name.StartsWith("Stud", StringComparison.Ordinal)));
+        Assert.Null(UiTestDriver.Find(bot, "Stud1"));
+        Assert.NotNull(UiTestDriver.Find(tag, "Label.BombIcon.Spark"));
     }
 }

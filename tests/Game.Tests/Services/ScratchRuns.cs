@@ -1,4 +1,5 @@
 using FuseArena.TestSupport;
+using ru.vorel.game.Ui;
 
 namespace FuseArena.Game.Tests.Services;
 
@@ -12,4 +13,12 @@ public abstract class ScratchRuns : IDisposable
     protected string _dataDirectory => _scratch.Path;
 
     public void Dispose() => _scratch.Dispose();
+
+    /// <summary>Opens the settings over the menu and lets their opening finish.</summary>
+    protected static SettingsWindow OpenSettings(GameBoot game)
+    {
+        var window = game.Ui.OpenWindow<SettingsWindow>();
+        game.Host.StepSeconds(0.5f);
+        return window;
+    }
 }

@@ -15,16 +15,17 @@ public static class PartyWindowTemplates
 {
     private static readonly Vector2 SeatSize = new(500f, 660f);
     private static readonly Vector2 RowSize = new(440f, 108f);
+    private static readonly string[] RowCaptionKeys = ["Party.Row.Colour", "Party.Row.Runner", "Party.Row.Name"];
 
     /// <summary>A title over four seats in two rows, the status, the join keys and the back button.</summary>
     public static SceneObject JoinWindow(Transform? parent) => UiKit.Window<PartyJoinWindow>(parent, canvas =>
     {
         UiKit.Backdrop("Dim", canvas.Transform, Palette.Dim);
         var screen = UiKit.Column(canvas, wideSide: 0.5f).Transform;
-        var title = UiKit.Heading("Title", screen, "", 120f);
+        var title = UiKit.Heading("Title", screen, "Party.Title", 120f);
         title.Box.Place(UiKit.Top, new Vector2(0f, 60f), new Vector2(1000f, 150f));
         title.Color = Palette.Sun;
-        var subtitle = UiKit.Heading("Subtitle", screen, "", 44f);
+        var subtitle = UiKit.Heading("Subtitle", screen, "Party.Subtitle", 44f);
         subtitle.Box.Place(UiKit.Top, new Vector2(0f, 210f), new Vector2(1000f, 70f));
         subtitle.AutoSize = true;
 
@@ -55,7 +56,7 @@ public static class PartyWindowTemplates
         plus.OutlineColor = Palette.InkSoft;
         plus.RaycastTarget = false;
         UiKit.Label("Mark", plus.Transform, "+", 120f, Palette.InkSoft).Box.Stretch(0f, 0f, 0f, 14f);
-        var join = UiKit.Label("Label", empty.Transform, "", 46f, Palette.InkSoft);
+        var join = UiKit.Label("Label", empty.Transform, "Party.PressToJoin", 46f, Palette.InkSoft);
         join.Box.Place(UiKit.Center, new Vector2(0f, 110f), new Vector2(440f, 130f));
         join.AutoSize = true;
 
@@ -72,7 +73,7 @@ public static class PartyWindowTemplates
         device.AutoSize = true;
 
         for (int row = 0; row < PartyJoinWindow.RowNames.Length; row++)
-            Row(joined.Transform, PartyJoinWindow.RowNames[row], 165f + row * 118f, swatch: row == (int)LobbyRow.Colour);
+            Row(joined.Transform, PartyJoinWindow.RowNames[row], RowCaptionKeys[row], 165f + row * 118f, swatch: row == (int)LobbyRow.Colour);
 
         var readyBack = UiKit.Panel(PartyJoinWindow.ReadyLabelName + "Back", joined.Transform, UiKit.Bottom, new Vector2(0f, -22f), new Vector2(440f, 80f), Palette.InkSoft, 40f);
         readyBack.RaycastTarget = false;
@@ -82,7 +83,7 @@ public static class PartyWindowTemplates
     }
 
     /// <summary>A choice: its caption, the value between two arrows, and the highlight shown while the person's keys are on it.</summary>
-    private static void Row(Transform joined, string name, float y, bool swatch)
+    private static void Row(Transform joined, string name, string captionKey, float y, bool swatch)
     {
         var row = UiKit.Panel(name, joined, UiKit.Top, new Vector2(0f, y), RowSize, Palette.Field, 30f);
         row.OutlineWidth = 4f;
@@ -92,7 +93,7 @@ public static class PartyWindowTemplates
         focus.OutlineWidth = 8f;
         focus.OutlineColor = Palette.Fuse;
         focus.RaycastTarget = false;
-        var caption = UiKit.Label("Caption", row.Transform, "", 28f, Palette.InkSoft, bold: false);
+        var caption = UiKit.Label("Caption", row.Transform, captionKey, 28f, Palette.InkSoft, bold: false);
         caption.Box.Place(UiKit.Top, new Vector2(0f, 6f), new Vector2(380f, 36f));
         var value = UiKit.Label(PartyJoinWindow.ValueName, row.Transform, "", 40f, Palette.Ink);
         value.Box.Place(UiKit.Bottom, new Vector2(swatch ? 24f : 0f, -8f), new Vector2(swatch ? 270f : 320f, 60f));
@@ -119,7 +120,7 @@ public static class PartyWindowTemplates
         winner.AutoSize = true;
         for (int row = 0; row < PartySession.MaxMembers; row++) ScoreRow(card.Transform, row + 1, 310f + row * PartyScoreWindow.RowPitch);
         UiKit.Button(PartyScoreWindow.NextButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(620f, 170f), "Next", ButtonStyle.Play, 72f);
-        UiKit.Button(PartyScoreWindow.MenuButtonName, canvas.Transform, UiKit.Bottom, new Vector2(0f, -50f), new Vector2(380f, 120f), "Menu", ButtonStyle.Plain, 52f);
+        UiKit.Button(PartyScoreWindow.MenuButtonName, canvas.Transform, UiKit.Bottom, new Vector2(0f, -50f), new Vector2(380f, 120f), "Party.Menu", ButtonStyle.Plain, 52f);
     });
 
     private static void ScoreRow(Transform card, int number, float y)
@@ -153,7 +154,7 @@ public static class PartyWindowTemplates
         crown.OutlineWidth = 4f;
         crown.OutlineColor = Palette.Ink;
         crown.RaycastTarget = false;
-        UiKit.Label("Mark", crown.Transform, "", 26f, Palette.Ink).Box.Stretch();
+        UiKit.Label("Mark", crown.Transform, "Party.RoundWinnerTag", 26f, Palette.Ink).Box.Stretch();
     }
 
     /// <summary>A card saying which controller to plug back in, with the way out.</summary>
@@ -164,6 +165,6 @@ public static class PartyWindowTemplates
         var message = UiKit.Label(PartyReconnectWindow.MessageName, card.Transform, "", 60f, Palette.Ink);
         message.Box.Place(UiKit.Top, new Vector2(0f, 70f), new Vector2(780f, 300f));
         message.AutoSize = true;
-        UiKit.Button(PartyReconnectWindow.LeaveButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 160f), "Leave", ButtonStyle.Decline, 60f);
+        UiKit.Button(PartyReconnectWindow.LeaveButtonName, card.Transform, UiKit.Bottom, new Vector2(0f, -60f), new Vector2(520f, 160f), "Party.Leave", ButtonStyle.Decline, 60f);
     });
 }

@@ -35,7 +35,7 @@ public static class ServiceWindowTemplates
         // The caption sits higher in this row to leave a line under it for what the choice draws.
         RowLabel(card0, "GraphicsCaption", "Ui.Settings.Graphics", 6, lift: 24f);
         var detail = UiKit.Label(SettingsWindow.GraphicsDetailName, card0, "", 40f, Palette.InkSoft, bold: false);
-        detail.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(6) + 58f), new Vector2(500f, 56f));
+        detail.Box.Place(UiKit.TopLeft, new Vector2(60f, RowY(6) + 54f), new Vector2(500f, 56f));
         detail.Alignment = Alignment.MiddleLeft;
         detail.AutoSize = true;
         ChoiceButton(card0, SettingsWindow.GraphicsButtonName, "Ui.Graphics.Auto", 6, 250f);

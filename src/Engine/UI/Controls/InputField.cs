@@ -44,6 +44,8 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
 
     public bool IsFocused { get; private set; }
 
+    private int _focusedOnFrame = -1;
+
     public int CaretPosition => _caret;
     public int SelectionStart => Math.Min(_caret, _anchor);
     public int SelectionEnd => Math.Max(_caret, _anchor);
@@ -88,6 +90,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     {
         if (!IsInteractable()) return;
         IsFocused = true;
+        _focusedOnFrame = Timing.Time.FrameCount;
         OnSelect.Invoke(_text);
     }
 
@@ -117,7 +120,8 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Escape)) { EventSystem.Current?.SetSelected(null); return; }
         if (control && input.WasPressed(Key.A)) SelectAll();
         if (control && input.WasPressed(Key.V) && input.ClipboardText is { Length: > 0 } clipboard) Insert(clipboard);
-        if (input.TypedText.Length > 0 && !control) Insert(input.TypedText);
+        // The key that started the typing (Space on a focused field) is not typed into it.
+        if (input.TypedText.Length > 0 && !control && _focusedOnFrame != Timing.Time.FrameCount) Insert(input.TypedText);
         if (input.WasPressed(Key.Backspace)) DeleteBackward();
         if (input.WasPressed(Key.Delete)) DeleteForward();
         if (input.WasPressed(Key.Left)) MoveCaret(SelectionStart != SelectionEnd && !shift ? SelectionStart : _caret - 1, shift);

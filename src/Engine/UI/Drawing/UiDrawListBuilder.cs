@@ -1,3 +1,5 @@
+using FuseArena.Engine.Mathematics;
+using FuseArena.Engine.Input;
 using FuseArena.Engine.Scene;
 
 namespace FuseArena.Engine.UI.Drawing;
@@ -13,10 +15,32 @@ public static class UiDrawListBuilder
         var context = new UiDrawContext(canvases.TextMeasurer, runtime.Clock.RealSeconds);
         var scratch = runtime.Shared<Scratch>();
         var order = canvases.DrawOrder();
-        for (int i = 0; i < order.Count; i++) Emit(order[i], list, context, scratch);
+        var focused = Events.EventSystem.Current?.Focused;
+        for (int i = 0; i < order.Count; i++) Emit(order[i], list, context, scratch, focused);
     }
 
-    private static void Emit(Canvas canvas, UiDrawList list, UiDrawContext context, Scratch scratch)
+    /// <summary>
+    /// The ring around the control the keys or a gamepad are on: bright inside, dark outside, so it
+    /// reads over a light card and over the arena alike.
+    /// </summary>
+    private static void EmitFocusRing(UiDrawList list, in UiNode node, Component control)
+    {
+        float scale = MathF.Max(node.Scale.X, 0.05f);
+        float gap = MathF.Max(3f, 10f * scale), bright = MathF.Max(2f, 8f * scale), dark = MathF.Max(1f, 5f * scale);
+        float radius = control.GetComponent<Image>() is { } face ? face.CornerRadius * scale : 0f;
+        radius = MathF.Min(radius, MathF.Min(node.ScreenRect.Width, node.ScreenRect.Height) / 2f);
+        var rect = node.ScreenRect;
+        var inner = new Rect(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
+        var outer = new Rect(inner.X - dark, inner.Y - dark, inner.Width + 2f * dark, inner.Height + 2f * dark);
+        float alpha = node.Alpha;
+        list.AddRect(outer, Color.Clear, Color.Clear, radius + gap + dark, dark + bright, FocusRingDark.WithAlpha(alpha));
+        list.AddRect(inner, Color.Clear, Color.Clear, radius + gap, bright, FocusRingBright.WithAlpha(alpha));
+    }
+
+    private static readonly Color FocusRingBright = Color.FromHex("#FFD23F");
+    private static readonly Color FocusRingDark = Color.FromHex("#1B1530");
+
+    private static void Emit(Canvas canvas, UiDrawList list, UiDrawContext context, Scratch scratch, Controls.Selectable? focused)
     {
         var nodes = canvas.Nodes;
         var painters = scratch.Painters;
@@ -43,6 +67,7 @@ public static class UiDrawListBuilder
                 if (!component.Enabled) continue;
                 if (component is Graphic graphic) graphic.Emit(list, node, context);
                 else if (component is IUiDecoration decoration) decoration.Emit(list, node, context);
+                if (ReferenceEquals(component, focused)) EmitFocusRing(list, node, component);
             }
             if (node.Masks && node.SubtreeEnd > i + 1)
             {

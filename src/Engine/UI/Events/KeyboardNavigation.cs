@@ -8,8 +8,8 @@ namespace FuseArena.Engine.UI.Events;
 /// <summary>
 /// Walks the topmost window's controls without a pointer: Tab and Shift+Tab go through them in
 /// reading order, the move keys (or a gamepad's pad) to the nearest one that way, and the confirm
-/// keys or a gamepad's A press the focused one. A pointer press ends the walk; a text field being typed
-/// in keeps its keys.
+/// keys or a gamepad's A press the focused one (a text field starts taking typed keys). A pointer press
+/// ends the walk; a text field being typed in keeps its keys until Tab moves on.
 /// </summary>
 internal sealed class KeyboardNavigation
 {
@@ -22,11 +22,17 @@ internal sealed class KeyboardNavigation
     public void Update(EngineRuntime runtime, InputState input, PointerEvent pointer, SceneObject? selected)
     {
         if (input.PointerPressed) { Focused = null; return; }
-        if (selected != null && selected.GetComponent<InputField>() is { IsActiveAndEnabled: true }) return;
+        bool tab = input.WasPressed(Key.Tab);
+        if (selected != null && selected.GetComponent<InputField>() is { IsActiveAndEnabled: true } typing)
+        {
+            // A field being typed in keeps its keys, but Tab leaves it for the next control.
+            if (!tab) return;
+            EventSystem.Current?.SetSelected(null);
+            Focused ??= typing;
+        }
 
         var actions = runtime.Shared<ActionMap>();
         Vector2? direction = Direction(input, actions);
-        bool tab = input.WasPressed(Key.Tab);
         bool press = actions.WasPressed(input, InputAction.Confirm, InputSource.Any);
         if (direction == null && !tab && !press) return;
 
@@ -36,7 +42,9 @@ internal sealed class KeyboardNavigation
 
         if (press && Focused != null)
         {
-            if (Focused is IPointerClickHandler click) click.OnPointerClick(pointer);
+            // A text field takes its keys from here on; anything else is pressed as a click would.
+            if (Focused is InputField field) EventSystem.Current?.SetSelected(field.Owner);
+            else if (Focused is IPointerClickHandler click) click.OnPointerClick(pointer);
             return;
         }
         if (Focused == null)
@@ -121,7 +129,7 @@ internal sealed class KeyboardNavigation
         _scratch.Clear();
         node.Object.GetComponents(_scratch);
         foreach (var component in _scratch)
-            if (component is Selectable { Navigable: true } control and not InputField && control.IsInteractable())
+            if (component is Selectable { Navigable: true } control && control.IsInteractable())
                 _candidates.Add((control, node.ScreenRect));
     }
 }

@@ -110,6 +110,15 @@ public sealed partial class SampleSceneManager
         Ui.OpenWindow(typeof(PartyScoreWindow), -1);
     }
 
+    /// <summary>The round's runners go with the scene; nothing of them is watched until the next set-up.</summary>
+    private void ReleasePartyRound()
+    {
+        _party = null;
+        _persons.Clear();
+        _roundPlaces.Clear();
+        Ui.CloseWindow(typeof(PartyReconnectWindow));
+    }
+
     /// <summary>A person's gamepad unplugged while their runner plays stops the match until it is back.</summary>
     protected override void OnUpdate()
     {
