@@ -47,8 +47,7 @@ public sealed class Autopilot
     private int _matchLevelNumber;
     private int _explosions;
     private bool _reported;
-    // Whether the pilot last let the runner stand, up to the moment it stopped steering.
-    private bool _standing;
+    private readonly FootingWatch _footing = new();
 
     // A party's people, each on their own device with a pilot of their own; none when playing alone.
     private const float SeatPause = 0.3f;
@@ -111,7 +110,7 @@ public sealed class Autopilot
         if (!asked && match.UserCharacter is { Moveable: true } user && ui.GetWindow<ResultWindow>() == null)
         {
             var direction = _pilot.Steer(user, registry.GetManager<SampleSceneBombManager>(), match.Characters);
-            _standing = direction == System.Numerics.Vector3.Zero;
+            _footing.Note(user);
             _thumb.Steer(direction);
             return;
         }
@@ -234,6 +233,7 @@ public sealed class Autopilot
         _matchLevelNumber = Registry!.GetManager<GameDynamicDataContainer>().God.CurrentLevelIndex + 1;
         _explosions = 0;
         _reported = false;
+        _footing.Reset();
         // Each match starts with nothing seen yet.
         _pilot = Pilots.Create(_pilotKind, _seed + _reports.Count);
     }
@@ -248,7 +248,7 @@ public sealed class Autopilot
         var result = registry.GetManager<GameDynamicDataContainer>().Temp.Result;
         var outcome = place.Place == 0 ? MatchOutcome.Won : result.GodExploded ? MatchOutcome.Exploded : MatchOutcome.Fell;
         var report = new MatchReport(_reports.Count + 1, _matchLevelNumber, place.Place, result.PlacesCount, outcome,
-            Time.Seconds - _matchStartedAt, _explosions, outcome == MatchOutcome.Fell && _standing);
+            Time.Seconds - _matchStartedAt, _explosions, outcome == MatchOutcome.Fell && _footing.LostWhileStanding);
         _reports.Add(report);
         _onMatchFinished(report);
     }

@@ -6,7 +6,7 @@ namespace FuseArena.App.Autoplay;
 public enum MatchOutcome { Won, Exploded, Fell }
 
 /// <summary>One finished match as the autopilot saw it.</summary>
-/// <param name="FellStanding">It fell while the pilot let it stand: the floor went from under it.</param>
+/// <param name="FellStanding">It fell having stood still the half second before: the floor went from under it.</param>
 public sealed record MatchReport(int Number, int LevelNumber, int Place, int PlacesCount, MatchOutcome Outcome, float GameSeconds, int Explosions, bool FellStanding = false)
 {
     public bool Win => Outcome == MatchOutcome.Won;

@@ -51,6 +51,8 @@ internal sealed class HumanPilot(int seed) : IPilot
     private const float ReactionTime = 0.25f;
     private const float AimErrorDegrees = 20f;
     private const float AimHeldFor = 0.4f;
+    private const float EdgeWatch = 0.7f;
+    private static readonly float[] EdgeTurns = [35f, -35f, 70f, -70f, 105f, -105f];
 
     private readonly RunnerTactics _tactics = new(Sight.OnScreen);
     private readonly Queue<(float At, Vector3 Direction)> _seen = new();
@@ -62,13 +64,25 @@ internal sealed class HumanPilot(int seed) : IPilot
     public Vector3 Steer(Character user, SampleSceneBombManager bombs, IReadOnlyList<Character> runners)
     {
         float now = Time.Seconds;
-        _seen.Enqueue((now, _tactics.Decide(user, bombs, runners)));
+        var fresh = _tactics.Decide(user, bombs, runners);
+        _seen.Enqueue((now, fresh));
         while (_seen.Count > 0 && _seen.Peek().At <= now - ReactionTime) _acting = _seen.Dequeue().Direction;
         if (now >= _aimUntil)
         {
             _aimError = (float)(_random.NextDouble() * 2.0 - 1.0) * AimErrorDegrees * MathF.PI / 180f;
             _aimUntil = now + AimHeldFor;
         }
-        return _acting == Vector3.Zero ? Vector3.Zero : Quaternion.CreateFromAxisAngle(Vector3.UnitY, _aimError).Rotate(_acting);
+        if (_acting == Vector3.Zero) return Vector3.Zero;
+        var aimed = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _aimError).Rotate(_acting);
+        if (RunnerTactics.FloorAhead(user, aimed, EdgeWatch)) return aimed;
+        // A player watches the runner's own feet: at the edge right ahead the thumb turns to where it
+        // means to go now, else along the edge, and stops only with no floor to any side.
+        if (fresh != Vector3.Zero && RunnerTactics.FloorAhead(user, fresh, EdgeWatch)) return fresh;
+        foreach (float degrees in EdgeTurns)
+        {
+            var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f).Rotate(_acting);
+            if (RunnerTactics.FloorAhead(user, turned, EdgeWatch)) return turned;
+        }
+        return Vector3.Zero;
     }
 }

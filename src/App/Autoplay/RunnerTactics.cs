@@ -14,7 +14,9 @@ namespace FuseArena.App.Autoplay;
 /// Where the user's runner should head, as a direction on the ground: holding the bomb, after the
 /// nearest runner that may take it, like a bot; otherwise away from the holder, towards floor
 /// with room around it, so neither a chase nor the blast drives it over an edge. With
-/// <see cref="Sight.OnScreen"/> it knows only the runners the camera shows, as a player does.
+/// <see cref="Sight.OnScreen"/> it knows only what a player is shown: the runners the camera
+/// shows, and the runners the edge arrows point at (the holder, and while it holds the bomb the
+/// nearest runner who could take it).
 /// </summary>
 internal sealed class RunnerTactics(Sight sight = Sight.Everything)
 {
@@ -28,9 +30,13 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
     private const float OnFloorTolerance = 0.3f;
     private const float HeightTolerance = 1.5f;
     private const float CornerReached = 0.3f;
+    private const float MaxDetour = 1.6f;
+    // Metres of distance the heading already taken is worth over a fresh one.
+    private const float KeptHeadingCredit = 1f;
 
     private readonly NavPath _path = new();
     private SceneObject? _chased;
+    private int _fleeHeading = -1;
     // The autopilot stands in for a person: its choices must not use up the game's own dice, or a
     // match it played would play differently from its recording, where no autopilot draws.
     private RandomState _dice = new RandomGenerator(unchecked((int)0x5EEDA170)).State;
@@ -40,15 +46,16 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
     {
         if (bombs.CurrentCharacter == user) return Chase(user, bombs, runners);
         _chased = null;
-        return bombs.CurrentCharacter is { IsAlive: true } holder && Sees(holder.Transform.Position)
-            ? Flee(user, holder.Transform.Position)
-            : Vector3.Zero;
+        // The holder is on screen, or the edge arrow points at it.
+        return bombs.CurrentCharacter is { IsAlive: true } holder ? Flee(user, holder.Transform.Position) : Vector3.Zero;
     }
 
     private Vector3 Chase(Character user, SampleSceneBombManager bombs, IReadOnlyList<Character> runners)
     {
         if (!CanTake(_chased, bombs) || !Sees(_chased!.Transform.Position))
-            _chased = sight == Sight.Everything ? WithOwnDice(() => BotHelper.FindEnemyForPursuit(user.Transform, ChaseSeekRadius)) : NearestInSight(user, bombs, runners);
+            _chased = sight == Sight.Everything
+                ? WithOwnDice(() => BotHelper.FindEnemyForPursuit(user.Transform, ChaseSeekRadius))
+                : NearestInSight(user, bombs, runners) ?? NearestShownByArrow(user, runners);
         return _chased == null ? Vector3.Zero : Towards(user, _chased.Transform.Position);
     }
 
@@ -85,6 +92,22 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
         return nearest;
     }
 
+    /// <summary>The runner the edge arrow leads a holding user to: the nearest one the bomb can see, wherever it is.</summary>
+    private static SceneObject? NearestShownByArrow(Character user, IReadOnlyList<Character> runners)
+    {
+        SceneObject? nearest = null;
+        float best = float.MaxValue;
+        foreach (var runner in runners)
+        {
+            if (runner == user || !runner.IsAlive || runner.Invisible || !runner.GetLasIsGrounded()) continue;
+            float distance = Vector3.DistanceSquared(runner.Transform.Position, user.Transform.Position);
+            if (distance >= best) continue;
+            best = distance;
+            nearest = runner.Owner;
+        }
+        return nearest;
+    }
+
     private bool Sees(Vector3 point)
     {
         if (sight == Sight.Everything) return true;
@@ -93,9 +116,10 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
         return viewport.Z > 0f && viewport.X is >= 0f and <= 1f && viewport.Y is >= 0f and <= 1f;
     }
 
+    /// <summary>A runner on the floor that may take the bomb: not one dropping off it, on its way out.</summary>
     private static bool CanTake(SceneObject? runner, SampleSceneBombManager bombs) =>
         runner is { IsAlive: true } && runner.GetComponent<Character>() is { IsAlive: true, Invisible: false } character
-        && !bombs.HasCooldown(character);
+        && character.GetLasIsGrounded() && !bombs.HasCooldown(character);
 
     private Vector3 Flee(Character user, Vector3 holder)
     {
@@ -114,20 +138,52 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
             order[found++] = i;
         }
         // Farthest spots first: a spot whose distance plus the most clearance cannot beat the best
-        // so far is passed over without probing round it. Ties go to the lower heading.
+        // so far is passed over without probing round it. Ties go to the lower heading. A spot the
+        // runner cannot walk to in a few steps (across a hole, say) is struck off and the next taken.
         SortFarthestFirst(order[..found], distances);
+        Span<bool> struck = stackalloc bool[Headings];
+        for (int attempt = 0; attempt < found; attempt++)
+        {
+            int best = Best(order[..found], distances, spots, struck, _fleeHeading);
+            if (best < 0) break;
+            if (Reachable(user, spots[best]))
+            {
+                _fleeHeading = best;
+                return Along(user, spots[best]);
+            }
+            struck[best] = true;
+        }
+        _fleeHeading = -1;
+        return Vector3.Zero;
+    }
+
+    /// <summary>The best spot to run to; the heading already run along keeps a little credit, so two near equals do not make the runner dither between them.</summary>
+    private static int Best(ReadOnlySpan<int> order, ReadOnlySpan<float> distances, ReadOnlySpan<Vector3> spots, ReadOnlySpan<bool> struck, int kept)
+    {
         int best = -1;
         float bestScore = float.NegativeInfinity;
-        foreach (int i in order[..found])
+        foreach (int i in order)
         {
-            float ceiling = distances[i] + ClearanceWeight * ClearanceProbes;
+            if (struck[i]) continue;
+            float credit = i == kept ? KeptHeadingCredit : 0f;
+            float ceiling = distances[i] + ClearanceWeight * ClearanceProbes + credit;
             if (ceiling < bestScore || (ceiling == bestScore && i > best)) continue;
-            float score = distances[i] + ClearanceWeight * Clearance(spots[i]);
+            float score = distances[i] + ClearanceWeight * Clearance(spots[i]) + credit;
             if (score < bestScore || (score == bestScore && i > best)) continue;
             bestScore = score;
             best = i;
         }
-        return best >= 0 ? Towards(user, spots[best]) : Vector3.Zero;
+        return best;
+    }
+
+    /// <summary>A walk to <paramref name="spot"/> ends there and is not much longer than the straight line.</summary>
+    private bool Reachable(Character user, Vector3 spot)
+    {
+        if (!RaceBotHelper.FindPath(user, spot, _path) || _path.Status != NavPathStatus.Complete) return false;
+        float length = 0f;
+        var corners = _path.Corners;
+        for (int i = 1; i < corners.Length; i++) length += RaceBotHelper.CalculateDistanceWithoutY(corners[i - 1], corners[i]);
+        return length <= LookAhead * MaxDetour;
     }
 
     private static void SortFarthestFirst(Span<int> headings, ReadOnlySpan<float> distances)
@@ -153,6 +209,10 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
         return free;
     }
 
+    /// <summary>Whether there is floor <paramref name="distance"/> along <paramref name="direction"/> from the runner's feet.</summary>
+    public static bool FloorAhead(Character user, Vector3 direction, float distance) =>
+        FloorAt(user.Transform.Position + direction * distance, out _);
+
     /// <summary>The navigation mesh right under <paramref name="point"/> (not merely near it).</summary>
     private static bool FloorAt(Vector3 point, out Vector3 onMesh)
     {
@@ -162,19 +222,24 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
         return RaceBotHelper.CalculateDistanceWithoutY(hit.Position, point) < OnFloorTolerance;
     }
 
-    /// <summary>Along the navigation path: towards its first corner not yet reached.</summary>
-    private Vector3 Towards(Character user, Vector3 target)
+    /// <summary>Along the navigation path: towards its first corner not yet reached; nowhere when no path leads there.</summary>
+    private Vector3 Towards(Character user, Vector3 target) =>
+        RaceBotHelper.FindPath(user, target, _path) ? Along(user, target) : Vector3.Zero;
+
+    /// <summary>
+    /// Towards the first corner of the path just found that is not yet reached; past the last, the
+    /// target itself only when the path reaches it, never on over the edge towards a target off the floor.
+    /// </summary>
+    private Vector3 Along(Character user, Vector3 target)
     {
         var me = user.Transform.Position;
-        var next = target;
-        if (RaceBotHelper.FindPath(user, target, _path))
+        var corners = _path.Corners;
+        var next = _path.Status == NavPathStatus.Complete || corners.Length == 0 ? target : corners[^1];
+        foreach (var corner in _path.Corners)
         {
-            foreach (var corner in _path.Corners)
-            {
-                if (RaceBotHelper.CalculateDistanceWithoutY(corner, me) < CornerReached) continue;
-                next = corner;
-                break;
-            }
+            if (RaceBotHelper.CalculateDistanceWithoutY(corner, me) < CornerReached) continue;
+            next = corner;
+            break;
         }
         var flat = new Vector3(next.X - me.X, 0f, next.Z - me.Z);
         return flat.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(flat);

@@ -6,7 +6,7 @@ using ru.vorel.game.Level;
 
 namespace FuseArena.Content.Runners;
 
-/// <summary>The scene's "Joystick": an overlay canvas with a translucent ring for the base and a solid knob.</summary>
+/// <summary>The scene's "Joystick": an overlay canvas with a translucent ring for the base and a solid knob, drawn while a drag steers.</summary>
 public static class JoystickBuilder
 {
     public const string Name = "Joystick";
@@ -24,6 +24,8 @@ public static class JoystickBuilder
         canvas.ScaleMode = CanvasScaleMode.FitReference;
 
         var joystick = root.AddComponent<Joystick>();
+        joystick.group = root.AddComponent<CanvasGroup>();
+        joystick.group.Alpha = 0f;
         joystick.center = Circle(root, "Center", BaseSize, Color.White.WithAlpha(0.22f), outline: 6f);
         joystick.knob = Circle(root, "Knob", KnobSize, Color.White.WithAlpha(0.85f), outline: 0f);
         joystick.range = 0.5f;

@@ -39,6 +39,7 @@ public static class RunnerTemplates
     public const float Radius = 0.35f;
     public const float Height = 1.6f;
     public const float Speed = 4f;
+    public const float BotSpeed = 3.5f;
     public const float DeadLineY = -4f;
 
     /// <summary>
@@ -64,9 +65,16 @@ public static class RunnerTemplates
         }
         runtime.Resources.RegisterTemplate(UserPath, parent => MarkUser(Build(UserName, UserLabelColour, parent, runner => runner.AddComponent<UserController>())));
         // The match switches the brain on when it releases the runners.
-        runtime.Resources.RegisterTemplate(BotPath, parent => Build(BotName, BotLabelColour, parent, runner => runner.AddComponent<BotController>().Enabled = false));
+        runtime.Resources.RegisterTemplate(BotPath, parent => Slower(Build(BotName, BotLabelColour, parent, runner => runner.AddComponent<BotController>().Enabled = false)));
         // A party's person: steered by their own device, dressed in their colour and number by the match.
         runtime.Resources.RegisterTemplate(PersonPath, parent => MarkPerson(Build(PersonName, BotLabelColour, parent, runner => runner.AddComponent<PersonController>())));
+    }
+
+    /// <summary>Bots run a little slower than people: a player who runs away from the bomb gets away.</summary>
+    private static SceneObject Slower(SceneObject bot)
+    {
+        bot.GetComponent<Character>()!.speed = BotSpeed;
+        return bot;
     }
 
     private static void RegisterRunnerSkin(EngineRuntime runtime, ResourceStaticData skin)

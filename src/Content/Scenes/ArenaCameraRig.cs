@@ -53,8 +53,10 @@ public static class ArenaCameraRig
         impulses.Transform.Position = arenaCentre;
         impulses.Duration = 0.6f;
         impulses.Frequency = 11f;
-        impulses.ImpactRadius = 30f;
-        impulses.DissipationDistance = 40f;
+        // The game camera rides about 14 m from its runner: a blast there shakes it fully, one across
+        // the arena about half as hard, one beyond the arena's far side hardly at all.
+        impulses.ImpactRadius = 14f;
+        impulses.DissipationDistance = 16f;
     }
 
     private static VirtualCamera Framing(string name, Vector3 arenaCentre, Vector3 offset, FollowSpace space, Vector3 lookAtOffset, float fieldOfView, float damping)

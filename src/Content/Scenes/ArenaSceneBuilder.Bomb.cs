@@ -18,6 +18,7 @@ public static partial class ArenaSceneBuilder
     public const string BombTagName = "BombTag";
     public const string BombExplosionName = "BombExplosion";
     public const string BoosterContainerName = "BoosterContainer";
+    public const string BlastWarningName = "BlastWarning";
 
     private static readonly Color RingColor = Color.FromHex("#FF3B2F");
 
@@ -26,6 +27,7 @@ public static partial class ArenaSceneBuilder
         BuildBombTag();
         BuildBombExplosion();
         BuildBoosterContainer();
+        new SceneObject(BlastWarningName).AddComponent<BlastWarning>().Glow = RingColor;
     }
 
     /// <summary>A glowing ring on the ground, its arc the time left, over a dim full track, with the timer above the head.</summary>

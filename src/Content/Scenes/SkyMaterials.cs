@@ -4,7 +4,10 @@ using FuseArena.Engine.Rendering;
 
 namespace FuseArena.Content.Scenes;
 
-/// <summary>The levels' skies, registered under the names the levels' data give ("Sky/Day" ...).</summary>
+/// <summary>
+/// The levels' skies, registered under the names the levels' data give ("Sky/Day" ...). Below the
+/// horizon each turns to a dark abyss, so a hole in the bright floor reads as a drop.
+/// </summary>
 public static class SkyMaterials
 {
     public const string Day = "Sky/Day";
@@ -14,10 +17,10 @@ public static class SkyMaterials
 
     private static readonly (string Name, string Top, string Horizon, string Bottom)[] Skies =
     [
-        (Day, "#3F8EFC", "#BFE3FF", "#5D86C2"),
-        (Sunset, "#3B2C6B", "#FF9E6B", "#5A3A57"),
-        (Overcast, "#7C8A99", "#D5DCE3", "#7D858C"),
-        (Night, "#070B24", "#27407A", "#0B1130"),
+        (Day, "#3F8EFC", "#BFE3FF", "#0B1633"),
+        (Sunset, "#3B2C6B", "#FF9E6B", "#1A0C22"),
+        (Overcast, "#7C8A99", "#D5DCE3", "#10161E"),
+        (Night, "#070B24", "#27407A", "#02040C"),
     ];
 
     public static void Install(EngineRuntime runtime)

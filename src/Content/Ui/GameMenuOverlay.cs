@@ -47,6 +47,9 @@ public static class GameMenuOverlay
         var count = UiKit.Label("CharactersCount", countPill.Transform, "10", 72f, Palette.Ink);
         count.Box.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(120f, 100f));
 
+        EliminationFeed(canvas.Owner, screen);
+        BlastFlash(canvas.Owner, screen);
+        BombHint(canvas.Owner, screen);
         PartyStrip(screen);
 
         canvas.Owner.AddComponent<MatchPauser>();
@@ -108,6 +111,66 @@ public static class GameMenuOverlay
         fill.Fill = ImageFill.Horizontal;
         fill.RaycastTarget = false;
         track.Owner.AddComponent<BombTargetIndicator>().Fill = fill;
+    }
+
+    public const string FeedName = "EliminationFeed";
+    public const string FirstBombHintName = "FirstBombHint";
+    private const int FeedLines = 3;
+
+    /// <summary>Who went out, a line each under the fuse gauge, newest on top.</summary>
+    private static void EliminationFeed(SceneObject overlay, Transform screen)
+    {
+        var feed = new SceneObject(FeedName, screen);
+        RectBox.Of(feed).Place(UiKit.Top, new Vector2(0f, 300f), new Vector2(900f, 64f * FeedLines));
+        var lines = new Text[FeedLines];
+        for (int i = 0; i < FeedLines; i++)
+        {
+            var line = UiKit.Heading("Line" + (i + 1), feed.Transform, "", 46f);
+            line.Box.Place(UiKit.Top, new Vector2(0f, 64f * i), new Vector2(900f, 64f));
+            line.RichText = false;
+            line.Color = Palette.White.WithAlpha(0f);
+            lines[i] = line;
+        }
+        var component = overlay.AddComponent<EliminationFeed>();
+        component.Lines = lines;
+        component.UserColor = Runners.RunnerTemplates.UserLabelColour;
+        component.OtherColor = Palette.White;
+    }
+
+    /// <summary>An orange glow along each edge of the screen, lit for a blast off that side.</summary>
+    private static void BlastFlash(SceneObject overlay, Transform screen)
+    {
+        const float depth = 70f;
+        Image Edge(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size)
+        {
+            var edge = UiKit.Panel(name, screen, UiKit.Center, Vector2.Zero, size, Palette.Fuse.WithAlpha(0f), 0f);
+            edge.Box.AnchorMin = anchorMin;
+            edge.Box.AnchorMax = anchorMax;
+            edge.Box.Pivot = pivot;
+            edge.ShadowColor = Color.Clear;
+            edge.RaycastTarget = false;
+            return edge;
+        }
+        var flash = overlay.AddComponent<OffscreenBlastFlash>();
+        flash.Left = Edge("BlastFlashLeft", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(depth, 0f));
+        flash.Right = Edge("BlastFlashRight", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(depth, 0f));
+        flash.Top = Edge("BlastFlashTop", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, depth));
+        flash.Bottom = Edge("BlastFlashBottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, depth));
+    }
+
+    /// <summary>The card over the user's runner the first time it gets the bomb in its first matches.</summary>
+    private static void BombHint(SceneObject overlay, Transform screen)
+    {
+        var card = UiKit.Panel(FirstBombHintName, screen, UiKit.Center, Vector2.Zero, new Vector2(640f, 110f), Palette.Card.WithAlpha(0.95f), 40f);
+        card.Box.Pivot = new Vector2(0.5f, 1f);
+        Outline(card);
+        card.RaycastTarget = false;
+        var text = UiKit.Label("Text", card.Transform, "", 44f, Palette.FuseDeep);
+        text.Box.Stretch(20f, 0f, 20f, 0f);
+        card.Owner.SetActive(false);
+        var hint = overlay.AddComponent<FirstBombHint>();
+        hint.Panel = card.Box;
+        hint.Label = text;
     }
 
     /// <summary>A party's standings at the top right: a chip per person with their number and a pip per round won.</summary>

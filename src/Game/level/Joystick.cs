@@ -12,7 +12,8 @@ namespace ru.vorel.game.Level;
 /// The on-screen stick: a press puts the base under the pointer, dragging moves the knob, and
 /// <see cref="direction"/> points from the base to the knob (screen up is +y). Presses on
 /// interface elements do not steer. While the pointer is not steering, WASD and the arrow keys
-/// (or a gamepad's left stick) set the same direction.
+/// (or a gamepad's left stick) set the same direction. The stick is drawn only while a drag
+/// steers, so it hides no runner while the keys or a gamepad steer.
 /// </summary>
 public sealed class Joystick : Component
 {
@@ -29,6 +30,12 @@ public sealed class Joystick : Component
     public Vector2 direction;
 
     public Canvas? canvas;
+
+    /// <summary>Fades the stick's graphics: shown only while a drag steers.</summary>
+    public CanvasGroup? group;
+
+    /// <summary>Whether a drag is steering right now (and the stick is drawn).</summary>
+    public bool IsDragging => _steering;
 
     /// <summary>While set, the stick reads neither the pointer nor the keys: a replay writes <see cref="direction"/> itself.</summary>
     public bool playback;
@@ -89,6 +96,11 @@ public sealed class Joystick : Component
             return;
         }
         if (!_steering) direction = KeyboardDirection(input);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (group != null) group.Alpha = _steering ? 1f : 0f;
     }
 
     /// <summary>The knob springs back to the middle of the base.</summary>

@@ -99,7 +99,7 @@ public class CharacterMovementTests
         runner.moveDirection = Vector3.UnitX;
 
         float topSpeed = 0f;
-        for (int i = 0; i < 60 && runner.Transform.Position.X < arena.CellTop(5, 1).X; i++)
+        for (int i = 0; i < 120 && runner.Transform.Position.X < arena.CellTop(5, 1).X; i++)
         {
             arena.Steps(1);
             topSpeed = MathF.Max(topSpeed, body.Velocity.Y);

@@ -217,6 +217,30 @@ public class JoystickTests
         Assert.Equal(Vector2.Zero, s.Joystick.direction);
     }
 
+    [Fact]
+    public void The_stick_is_drawn_where_a_drag_starts_and_only_while_it_steers()
+    {
+        using var s = new Steering();
+        Assert.Equal(0f, s.Joystick.group!.Alpha);
+
+        s.Input.SetKey(Key.D, true);
+        s.Arena.Steps(2);
+        Assert.Equal(new Vector2(1f, 0f), s.Joystick.direction);
+        Assert.Equal(0f, s.Joystick.group.Alpha);
+        s.Input.SetKey(Key.D, false);
+
+        var start = new Vector2(120f, 800f);
+        s.Pointer(start);
+        s.Pointer(start + new Vector2(20f, 0f), frames: 2);
+        Assert.Equal(1f, s.Joystick.group.Alpha);
+        var centre = s.Joystick.center.CurrentScreenRect;
+        Assert.Equal(start.X, centre.X + centre.Width / 2f, 1f);
+        Assert.Equal(start.Y, centre.Y + centre.Height / 2f, 1f);
+
+        s.Pointer(start, held: false, frames: 2);
+        Assert.Equal(0f, s.Joystick.group.Alpha);
+    }
+
     [Theory]
     [InlineData(0.8f, 0f, 1f, 0f)]
     [InlineData(0f, -0.5f, 0f, -1f)]

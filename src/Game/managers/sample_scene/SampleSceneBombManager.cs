@@ -25,13 +25,14 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
     private static readonly LayerMask DestroyMask = new(unchecked((uint)DESTROY_LAYERS));
 
     public const string NoTimerText = "--";
-    private const int TempCollidersSize = 50;
+    /// <summary>The most floor cells one blast considers.</summary>
+    public const int MaxCellsInBlast = 50;
 
     /// <summary>Raised once per explosion, after the floor around it is gone.</summary>
     public readonly GameEvent BombExploded = new();
 
     private readonly Dictionary<Character, float> _cooldowns = new();
-    private readonly Collider[] _tempColliders = new Collider[TempCollidersSize];
+    private readonly Collider[] _tempColliders = new Collider[MaxCellsInBlast];
     private Character? _nextCharacter;
     private Character? _currentCharacter;
     private SceneObject? _bomb;
@@ -286,6 +287,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
             ExplodedCharacter = holder;
             holder.Kill(false);
             var bombPosition = _bomb!.Transform.Position;
+            LastBlastCenter = bombPosition;
             PlayExplosion(bombPosition);
             DestroyLevel(bombPosition);
             if (Match.UserCharacter is { } user && user != holder
@@ -314,20 +316,42 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
     /// <summary>Breaks away every floor cell whose pivot lies within the radius of <paramref name="transformPosition"/>.</summary>
     public void DestroyLevel(Vector3 transformPosition)
     {
-        float radius = Params.BombDestoryRadius;
-        int found = Physics.OverlapSphereNonAlloc(transformPosition, radius, _tempColliders, DestroyMask);
-        int destroyed = 0;
+        int found = FindCellsInBlast(transformPosition, _tempColliders);
         for (int i = 0; i < found; i++)
         {
             var cell = _tempColliders[i].Owner;
             _tempColliders[i] = null!;
-            if (cell.IsDestroyed || Vector3.Distance(cell.Transform.Position, transformPosition) > radius) continue;
             CellDebris.BreakAway(cell, transformPosition);
             SceneObject.DestroyImmediate(cell);
-            destroyed++;
         }
-        if (destroyed > 0) Match.UpdateLevelNavMesh();
+        if (found > 0) Match.UpdateLevelNavMesh();
     }
+
+    /// <summary>
+    /// The floor cells a blast at <paramref name="center"/> takes, into the front of <paramref name="cells"/>:
+    /// those the sphere of the blast radius overlaps (as many as the buffer holds) whose pivot lies
+    /// within that radius. What the blast destroys and what warns of it both come from here.
+    /// </summary>
+    public int FindCellsInBlast(Vector3 center, Collider[] cells)
+    {
+        float radius = Params.BombDestoryRadius;
+        int found = Physics.OverlapSphereNonAlloc(center, radius, cells, DestroyMask);
+        int kept = 0;
+        for (int i = 0; i < found; i++)
+        {
+            var cell = cells[i];
+            cells[i] = null!;
+            if (cell.Owner.IsDestroyed || Vector3.Distance(cell.Owner.Transform.Position, center) > radius) continue;
+            cells[kept++] = cell;
+        }
+        return kept;
+    }
+
+    /// <summary>Where the bomb would go off now: in its holder's hands; none while nobody holds it.</summary>
+    public Vector3? PendingBlastCenter => _currentCharacter != null && _bomb is { IsAlive: true } bomb ? bomb.Transform.Position : null;
+
+    /// <summary>Where the last explosion went off.</summary>
+    public Vector3 LastBlastCenter { get; private set; }
 
     // Look-ups ----------------------------------------------------------------------------
 

@@ -1,3 +1,5 @@
+using System.Collections;
+using FuseArena.Engine.Loop;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.Utils;
@@ -17,6 +19,10 @@ public sealed partial class SampleSceneManager
     private const string PreLevelPlacement = "pre_level";
     private const float CameraRetargetDelay = 1f;
 
+    /// <summary>Real seconds the deciding blast or fall is shown in slow motion before the result window.</summary>
+    public const float DecidingMomentRealSeconds = 1f;
+    private const float SlowMotionEndRealSeconds = 0.25f;
+
     private static ResultManager Results => Registry.GetManager<ResultManager>();
     private static QuendelIntegrationManager Publisher => Registry.GetManager<QuendelIntegrationManager>();
     private static AdsManager Ads => Registry.GetManager<AdsManager>();
@@ -25,6 +31,7 @@ public sealed partial class SampleSceneManager
     {
         UserFeedback.Died();
         Temp.Result.GodExploded = BombManager.ExplodedCharacter == character;
+        RunnerDied.Invoke(character);
         _characters.Remove(character);
         UpdateCharactersCount();
         if (_bots.Count == 0) return;
@@ -37,6 +44,7 @@ public sealed partial class SampleSceneManager
 
     public void OnBotDead(Character character)
     {
+        RunnerDied.Invoke(character);
         _characters.Remove(character);
         _bots.Remove(character);
         UpdateCharactersCount();
@@ -80,7 +88,7 @@ public sealed partial class SampleSceneManager
         _running = false;
         Moments.Decided.Invoke(true);
         var god = God;
-        Ui.OpenWindow(typeof(ResultWindow), -1);
+        OpenResultAfterTheMoment();
         SendLevelComplete();
         god.CurrentLevelIndex += 1;
         god.PreviousAttemptWin = true;
@@ -96,10 +104,27 @@ public sealed partial class SampleSceneManager
         _running = false;
         Moments.Decided.Invoke(false);
         Temp.Result.AddGodReward(Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), God));
-        Ui.OpenWindow(typeof(ResultWindow), -1);
+        OpenResultAfterTheMoment();
         CameraManager.ActivateObserverCamera();
         SendLevelFail();
         God.PreviousAttemptWin = false;
+    }
+
+    /// <summary>
+    /// The moment that decided the match (the blast or the fall) plays in slow motion for about a
+    /// second of real time; then the result window opens. Leaving the arena meanwhile stops the routine.
+    /// </summary>
+    private void OpenResultAfterTheMoment()
+    {
+        Registry.GetManager<SlowMotionManager>().EnableSlowMotion(0f);
+        StartRoutine(ResultAfterTheMoment());
+    }
+
+    private IEnumerator ResultAfterTheMoment()
+    {
+        yield return new WaitForRealSeconds(DecidingMomentRealSeconds);
+        Registry.GetManager<SlowMotionManager>().DisableSlowMotion(SlowMotionEndRealSeconds);
+        Ui.OpenWindow(typeof(ResultWindow), -1);
     }
 
     public void SendLevelComplete()

@@ -32,6 +32,9 @@ public sealed partial class SampleSceneManager : BaseSceneManager
 
     public readonly GameEvent MatchStarted = new();
 
+    /// <summary>Raised for every runner out of the match (the user or a bot, blown up or fallen), before its place is recorded.</summary>
+    public readonly CharacterEvent RunnerDied = new();
+
     private SceneObject? _levelContainer;
     private NavMeshSurface? _levelNavMeshSurface;
     private Transform? _levelCenter;
