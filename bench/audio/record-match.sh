@@ -22,14 +22,16 @@ pulseaudio -n --daemonize=yes --exit-idle-time=-1 --use-pid-file=true \
 PIDS=()
 cleanup() {
   for pid in "${PIDS[@]}"; do kill -- -"$pid" 2>/dev/null || kill "$pid" 2>/dev/null || true; done
-  pulseaudio --kill 2>/dev/null || true
+  pulseaudio --kill 2>/dev/null || kill "$(cat "$XDG_RUNTIME_DIR/pulse/pid" 2>/dev/null)" 2>/dev/null || true
+  # Only the recording and the game's logs are kept.
+  rm -rf "$WORK/bin" "$WORK/audio.raw"
 }
 trap cleanup EXIT
 for i in $(seq 1 20); do pactl info >/dev/null 2>&1 && break; sleep 0.2; done
 
 dotnet build "$ROOT/src/App" -c Release -o "$WORK/bin" -v quiet -nologo >/dev/null
 
-parec -d record.monitor --format=s16le --rate=44100 --channels=2 > "$WORK/audio.raw" &
+setsid parec -d record.monitor --format=s16le --rate=44100 --channels=2 > "$WORK/audio.raw" &
 PIDS+=($!)
 # The recording's first sample came in as long before now as the bytes so far last.
 for i in $(seq 1 100); do [[ -s $WORK/audio.raw ]] && break; sleep 0.05; done
@@ -45,9 +47,10 @@ start_game() { # DATA-DIR ARGS...
   GAME=$!
   PIDS+=($GAME)
   for i in $(seq 1 100); do [[ -f $data/game.log ]] && break; sleep 0.2; done
-  ( tail -n +1 -F "$data/game.log" 2>/dev/null | while IFS= read -r line; do
-      [[ $line == *"Music: "* ]] && echo "$(echo "$(date +%s.%N) - $START" | bc) ${line##*Music: }" >> "$WORK/music.txt"
-    done ) &
+  # In a session of its own too, so the reader and its tail stop together.
+  LOG=$data/game.log START=$START OUT=$WORK/music.txt setsid bash -c 'tail -n +1 -F "$LOG" 2>/dev/null | while IFS= read -r line; do
+      [[ $line == *"Music: "* ]] && echo "$(echo "$(date +%s.%N) - $START" | bc) ${line##*Music: }" >> "$OUT"
+    done' &
   PIDS+=($!)
 }
 
