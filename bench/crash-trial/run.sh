@@ -53,7 +53,7 @@ for ((i = 1; i <= kills; i++)); do
   wait "$pid" 2>/dev/null
   code=$?
   if [ "$code" -eq 6 ]; then refused=$((refused + 1)); echo "kill $i: the start was refused: $(cat "$work/err")"; fi
-  if grep -q '^Error: ' "$data/game.log" 2>/dev/null; then errors=$((errors + 1)); echo "kill $i: error lines:"; grep '^Error: ' "$data/game.log" | head -3; fi
+  if grep -qE '^[^ ]+ ERROR ' "$data/game.log" 2>/dev/null; then errors=$((errors + 1)); echo "kill $i: error lines:"; grep -E '^[^ ]+ ERROR ' "$data/game.log" | head -3; fi
   now=$(check)
   case "$now" in
     FAIL*) failures=$((failures + 1)); echo "kill $i: $now";;
