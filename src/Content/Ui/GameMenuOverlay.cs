@@ -173,14 +173,18 @@ public static class GameMenuOverlay
         hint.Label = text;
     }
 
-    /// <summary>A party's standings at the top right: a chip per person with their number and a pip per round won.</summary>
+    /// <summary>
+    /// A party's standings along the bottom, where the stick would be: a chip per person with their
+    /// number and a pip per round won, and an "OUT" tag over it once they are out.
+    /// </summary>
     private static void PartyStrip(Transform screen)
     {
+        const float chipWidth = ru.vorel.game.Ui.PartyStrip.ChipPitch - 14f;
         var strip = new SceneObject("PartyStrip", screen);
-        RectBox.Of(strip).Place(UiKit.TopRight, new Vector2(-40f, 85f), new Vector2(300f, 4 * 96f));
+        RectBox.Of(strip).Place(UiKit.Bottom, new Vector2(0f, -40f), new Vector2(4 * ru.vorel.game.Ui.PartyStrip.ChipPitch, 84f));
         for (int i = 0; i < ru.vorel.game.Party.PartySession.MaxMembers; i++)
         {
-            var chip = UiKit.Panel(ru.vorel.game.Ui.PartyStrip.ChipPrefix + (i + 1), strip.Transform, UiKit.TopRight, new Vector2(0f, i * 96f), new Vector2(300f, 84f), Palette.Card, 42f);
+            var chip = UiKit.Panel(ru.vorel.game.Ui.PartyStrip.ChipPrefix + (i + 1), strip.Transform, UiKit.Bottom, Vector2.Zero, new Vector2(chipWidth, 84f), Palette.Card, 42f);
             Outline(chip);
             chip.RaycastTarget = false;
             var badge = UiKit.Panel("Badge", chip.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f), Palette.Sky, 34f);
@@ -190,15 +194,19 @@ public static class GameMenuOverlay
             UiKit.Heading("Label", badge.Transform, "", 34f).Box.Stretch();
             for (int pip = 0; pip < ru.vorel.game.Party.PartySession.WinsNeeded; pip++)
             {
-                var dot = UiKit.Panel("Pip" + (pip + 1), chip.Transform, new Vector2(0f, 0.5f), new Vector2(100f + pip * 52f, 0f), new Vector2(40f, 40f), Palette.InkSoft, 20f);
+                var dot = UiKit.Panel("Pip" + (pip + 1), chip.Transform, new Vector2(0f, 0.5f), new Vector2(94f + pip * 50f, 0f), new Vector2(40f, 40f), Palette.InkSoft, 20f);
                 dot.OutlineWidth = 4f;
                 dot.OutlineColor = Palette.Ink;
                 dot.RaycastTarget = false;
             }
-            var outTag = UiKit.Label(ru.vorel.game.Ui.PartyStrip.OutName, chip.Transform, "Party.Out", 30f, Palette.BerryDeep);
-            outTag.Box.Place(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(110f, 60f));
-            outTag.AutoSize = true;
-            outTag.MinFontSize = 18f;
+            var outTag = UiKit.Panel(ru.vorel.game.Ui.PartyStrip.OutName, chip.Transform, UiKit.Top, new Vector2(0f, -52f), new Vector2(150f, 46f), Palette.Berry, 23f);
+            outTag.OutlineWidth = 4f;
+            outTag.OutlineColor = Palette.Ink;
+            outTag.RaycastTarget = false;
+            var outText = UiKit.Heading("Label", outTag.Transform, "Party.Out", 30f);
+            outText.Box.Stretch(6f, 0f, 6f, 2f);
+            outText.AutoSize = true;
+            outText.MinFontSize = 16f;
             chip.Owner.SetActive(false);
         }
         strip.AddComponent<ru.vorel.game.Ui.PartyStrip>();

@@ -122,7 +122,7 @@ public sealed class PartyJoinWindow : BaseWindow
         var device = member.Device;
         RequireChild<Text>(path + DeviceLabelName).Value = device.IsGamepad
             ? Format("Party.Device.Gamepad", device.ControllerNumber)
-            : Format("Party.Device.Keys", string.Concat(device.MoveKeys().Select(KeyNames.Of)), KeyNames.Of(device.ConfirmKey));
+            : Format("Party.Device.Keys", MoveKeysText(device), KeyNames.Of(device.ConfirmKey));
         SetRow(path, LobbyRow.Colour, _texts.GetTranslation(PartyColours.NameKeyOf(member.Colour)), seat, member);
         SetRow(path, LobbyRow.Runner, SkinName(member.SkinIdent), seat, member);
         SetRow(path, LobbyRow.Name, member.Name, seat, member);
@@ -131,6 +131,13 @@ public sealed class PartyJoinWindow : BaseWindow
             : device.IsGamepad ? _texts.GetTranslation("Party.ReadyHint.Gamepad")
             : Format("Party.ReadyHint.Keys", KeyNames.Of(device.ConfirmKey));
         RequireChild<Image>(path + ReadyLabelName + "Back").Color = member.Ready ? PartyColours.ReadyColour : PartyColours.WaitingColour;
+    }
+
+    /// <summary>"WASD" for four letters; other keys (the arrows) spaced, so each stays readable.</summary>
+    private static string MoveKeysText(PartyDevice device)
+    {
+        var names = device.MoveKeys().Select(KeyNames.Of).ToList();
+        return names.All(static n => n.Length == 1 && char.IsLetter(n[0])) ? string.Concat(names) : string.Join(" ", names);
     }
 
     private void SetRow(string path, LobbyRow row, string value, int seat, PartyMember member)

@@ -10,12 +10,16 @@ namespace ru.vorel.game.Ui;
 
 /// <summary>
 /// The party's standings on the in-match display: a chip per person with their number in their
-/// colour and a pip per round won, dimmed and marked out once their runner is gone. Hidden outside a party.
+/// colour and a pip per round won, dimmed and marked out once their runner is gone, the chips of the
+/// people playing centred side by side. Hidden outside a party.
 /// </summary>
 public sealed class PartyStrip : Component
 {
     public const string ChipPrefix = "Chip";
     public const string OutName = "Out";
+
+    /// <summary>From one chip's middle to the next one's, in canvas units; the people's chips stand centred.</summary>
+    public const float ChipPitch = 262f;
 
     /// <summary>How much of a chip's colour is left once its person is out.</summary>
     private const float OutAlpha = 0.45f;
@@ -29,7 +33,7 @@ public sealed class PartyStrip : Component
             if (Below(Owner, ChipPrefix + i.ToString(CultureInfo.InvariantCulture)) is not { } chip) continue;
             var pips = Enumerable.Range(1, PartySession.WinsNeeded)
                 .Select(pip => Below(chip, "Pip" + pip.ToString(CultureInfo.InvariantCulture))?.GetComponent<Image>()).OfType<Image>().ToArray();
-            _chips.Add(new Chip(chip, Below(chip, "Badge")?.GetComponent<Image>(), Below(chip, "Badge.Label")?.GetComponent<Text>(), pips, Below(chip, OutName)));
+            _chips.Add(new Chip(chip, RectBox.Of(chip), Below(chip, "Badge")?.GetComponent<Image>(), Below(chip, "Badge.Label")?.GetComponent<Text>(), pips, Below(chip, OutName)));
         }
     }
 
@@ -42,13 +46,15 @@ public sealed class PartyStrip : Component
         {
             var chip = _chips[i];
             if (chip.Root.ActiveSelf != i < people) chip.Root.SetActive(i < people);
-            if (i < people) chip.Show(match!.Persons[i].Member, match.Characters.Contains(match.Persons[i].Runner));
+            if (i >= people) continue;
+            chip.Box.AnchoredPosition = new System.Numerics.Vector2((i - (people - 1) / 2f) * ChipPitch, 0f);
+            chip.Show(match!.Persons[i].Member, match.Characters.Contains(match.Persons[i].Runner));
         }
     }
 
     private static SceneObject? Below(SceneObject root, string path) => GameObjectUtils.FindDescendentTransformByPath(root.Transform, path)?.Owner;
 
-    private sealed record Chip(SceneObject Root, Image? Badge, Text? Label, Image[] Pips, SceneObject? Out)
+    private sealed record Chip(SceneObject Root, RectBox Box, Image? Badge, Text? Label, Image[] Pips, SceneObject? Out)
     {
         private int _shownNumber;
 
