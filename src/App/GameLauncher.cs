@@ -135,16 +135,7 @@ public static class GameLauncher
 
     private static int RunWindow(HostOptions options, HostArguments arguments, Action<EngineRuntime>? install, ErrorLines errorLines, TextWriter error)
     {
-        using var window = new GameWindow(new DesktopHostOptions
-        {
-            DataDirectory = options.DataDirectory,
-            Seed = options.Seed,
-            FrameLimit = arguments.Frames,
-            ScreenshotPath = arguments.ScreenshotPath,
-            QualityLevel = arguments.QualityLevel,
-            FitToScreen = true,
-            IconPng = GameIcon.Png(),
-        });
+        using var window = new GameWindow(WindowOptions(options, arguments));
         var host = window.Host;
         if (!TryOpenTrace(host.Runtime, arguments, error, out var trace)) return ExitCodes.BadArguments;
         using var traceFile = trace;
@@ -177,6 +168,18 @@ public static class GameLauncher
         bool finished = arguments.Matches is not { } wanted || autopilot.Finished == wanted;
         return ExitCode(host.Runtime, finished, errorLines, error);
     }
+
+    /// <summary>What the window starts with: the host's folder and seed, and the flags that shape a window run.</summary>
+    internal static DesktopHostOptions WindowOptions(HostOptions options, HostArguments arguments) => new()
+    {
+        DataDirectory = options.DataDirectory,
+        Seed = options.Seed,
+        FrameLimit = arguments.Frames,
+        ScreenshotPath = arguments.ScreenshotPath,
+        QualityLevel = arguments.QualityLevel,
+        FitToScreen = true,
+        IconPng = GameIcon.Png(),
+    };
 
     /// <summary>Every finished match goes into the data folder's replays.</summary>
     private static MatchRecorder RecordMatches(EngineRuntime runtime, string dataDirectory) =>

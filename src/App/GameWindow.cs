@@ -16,10 +16,21 @@ public sealed class GameWindow : IDisposable
         Host = new DesktopHost(options);
         _fonts = new UiFonts(ContentFiles.HeadingFont, ContentFiles.UiFont, ContentFiles.CyrillicFont);
         _interfacePainter = new UiPainter(Host.Runtime, _fonts, icons: Host.Icons);
-        Host.AddPainter(_interfacePainter);
+        Host.AddPainter(new Switchable(this, _interfacePainter));
     }
 
     public DesktopHost Host { get; }
+
+    /// <summary>Whether the game's interface is drawn over the scene; a replay's viewer may want the arena alone.</summary>
+    public bool ShowsInterface { get; set; } = true;
+
+    private sealed class Switchable(GameWindow window, IScreenPainter painter) : IScreenPainter
+    {
+        public void Paint()
+        {
+            if (window.ShowsInterface) painter.Paint();
+        }
+    }
 
     /// <summary>Rasterises the template icons the interface shows; once the content is installed.</summary>
     public void BakeIcons() => Host.Icons.BakeAll(Host.Runtime, _fonts.For);

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using FuseArena.Engine.Audio;
+using FuseArena.Engine.Clips;
 using FuseArena.Engine.Desktop.Audio;
 using FuseArena.Engine.Desktop.Input;
 using FuseArena.Engine.Desktop.Rendering;
 using FuseArena.Engine.Desktop.UI;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
+using FuseArena.Engine.Input;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Storage;
@@ -23,9 +25,6 @@ namespace FuseArena.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    // With no cap of the player's, the simulation steps at most this often; vertical sync holds the frames to the screen.
-    private const int UncappedStepRate = 240;
-
     /// <summary>The game time one step of the simulation lasts: the headless host's frame.</summary>
     public const float SimulationStep = 1f / 60f;
 
@@ -50,6 +49,7 @@ public sealed class DesktopHost : IDisposable
     private readonly CursorPainter _cursor;
     private readonly ImageEffectPass _imageEffects;
     private readonly FrameTarget _frame = new();
+    private readonly ClipCapture _clip = new();
     // Made once: handing the method itself to every frame's tick would make a delegate each frame.
     private readonly Action _drawFrame;
     private readonly bool _ownsFont;
@@ -73,7 +73,7 @@ public sealed class DesktopHost : IDisposable
         // No samples in the window itself: a level that smooths edges draws into a multisampled target of its own.
         // A window that fits the screen opens hidden, and shows once it has its place.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (options.FitToScreen) flags |= ConfigFlags.HiddenWindow;
+        if (options.FitToScreen || options.Hidden) flags |= ConfigFlags.HiddenWindow;
         // A Retina screen draws at its full resolution; the interface lays out in the window's points.
         if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
@@ -81,11 +81,12 @@ public sealed class DesktopHost : IDisposable
         // Any shape lays out; below this the text would be too small to read.
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         if (options.IconPng is { } icon) SetIcon(icon);
-        if (options.FitToScreen) PlaceWindow();
+        if (options.FitToScreen && !options.Hidden) PlaceWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(0); // the host paces frames itself, reading events while it waits
         WindowDisplay.Device.Backend = new RaylibWindowBackend();
         Haptics.Device.Backend = new GamepadRumble();
+        ScreenCapture.Device.CanCapture = true;
         Application.Device.Quitting += Quit;
         GraphicsRenderer = GlDevice.Renderer();
         QualitySettings.StartAt(options.QualityLevel ?? StartingQualityLevel(GraphicsRenderer));
@@ -153,11 +154,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Runs frames until the window closes, <see cref="Quit"/> is called or the frame limit is reached.</summary>
     /// <remarks>
-    /// The game moves on in steps of one frame at the player's cap only, as many as the real time
-    /// since the last frame holds, and the screen is drawn after the last of them. A seeded run
-    /// steps by <see cref="SimulationStep"/> at 60 frames a second whatever the cap, so it plays
-    /// the same as on the headless host. What a frame cannot catch
-    /// up within <see cref="MaxStepsPerFrame"/> steps is dropped, so a stall slows the game instead of rushing it.
+    /// The game moves on in steps of <see cref="SimulationStep"/> only, as many as the real time since
+    /// the last frame holds, and the screen is drawn after the last of them: a match plays the same
+    /// at any frame rate and under any cap, and the same as on the headless host, so its replay plays
+    /// it again. Under a cap above 60 a frame with no step due waits for one instead of drawing the
+    /// same picture again. What a frame cannot catch up within <see cref="MaxStepsPerFrame"/> steps
+    /// is dropped, so a stall slows the game instead of rushing it.
     /// </remarks>
     public void Run()
     {
@@ -168,25 +170,24 @@ public sealed class DesktopHost : IDisposable
         while (!_quitRequested && !Raylib.WindowShouldClose())
         {
             if (HandleMinimised(clock)) { due = 0; continue; }
-            due += clock.Elapsed.TotalSeconds;
+            due += clock.Elapsed.TotalSeconds * Speed;
             clock.Restart();
-            float step = StepLength();
-            int steps = _options.FixedFrameTime != null || FramesRun == 0 ? 1 : (int)Math.Min(due / step, MaxStepsPerFrame);
-            if (steps == 0)
+            int steps = StepsDue(ref due);
+            if (steps == 0 && !Halted)
             {
-                WaitFor(clock, TimeSpan.FromSeconds(step - due));
+                WaitFor(clock, TimeSpan.FromSeconds(Math.Max(0, SimulationStep - due) / Speed));
                 continue;
             }
-            due = Math.Max(0, due - steps * (double)step);
-            if (due >= step) due = 0;
 
-            _input.Read(Runtime.Input);
+            _input.Read(ViewerInput ?? Runtime.Input);
             FramesRun++;
             if (FramesRun >= _options.FrameLimit) _quitRequested = true;
+            FrameStarting?.Invoke();
+            if (steps == 0) DrawFrame();
             for (int i = 1; i <= steps; i++)
             {
                 InputPolled?.Invoke();
-                Runtime.Tick(_options.FixedFrameTime ?? step, i == steps ? _drawFrame : null);
+                Runtime.Tick(_options.FixedFrameTime ?? SimulationStep, i == steps && (DrawsFrame?.Invoke() ?? true) ? _drawFrame : null);
                 Stepped?.Invoke();
             }
             // After the first frame too: loading the content, the fonts and the icons freed a lot.
@@ -197,16 +198,51 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>
-    /// The game time one step lasts: the headless host's frame in a seeded run, so it plays as the
-    /// headless one does; otherwise one frame at the player's cap (<see cref="FramePacing"/>).
-    /// </summary>
-    private float StepLength()
+    /// <summary>How many steps the time gathered in <paramref name="due"/> holds; what is left over stays in it.</summary>
+    private int StepsDue(ref double due)
     {
-        if (_options.Seed != null) return SimulationStep;
-        int cap = FramePacing.Device.Cap;
-        return 1f / (cap == FramePacing.Unlimited ? UncappedStepRate : Math.Max(cap, DefaultCap));
+        if (Halted)
+        {
+            due = 0;
+            int single = _singleSteps > 0 ? 1 : 0;
+            _singleSteps -= single;
+            return single;
+        }
+        if (_options.FixedFrameTime != null || FramesRun == 0) return 1;
+        int steps = (int)Math.Min(due / SimulationStep, MaxStepsPerFrame);
+        due = Math.Max(0, due - steps * (double)SimulationStep);
+        if (due >= SimulationStep) due = 0;
+        return steps;
     }
+
+    /// <summary>How fast the game moves on against real time: 1 as played, less to watch slowly, more to hurry.</summary>
+    public double Speed
+    {
+        get => _speed;
+        set => _speed = value > 0 && double.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The speed must be a positive number.");
+    }
+
+    private double _speed = 1;
+
+    /// <summary>While set, the game does not move on (the window still draws it) except by <see cref="StepOnce"/>.</summary>
+    public bool Halted { get; set; }
+
+    private int _singleSteps;
+
+    /// <summary>While halted, moves the game on by one step in the next frame.</summary>
+    public void StepOnce() => _singleSteps++;
+
+    /// <summary>
+    /// When set, the window's mouse and keyboard go here instead of into the game's input: someone
+    /// watching a replay steers the view, not the match. Latch it in <see cref="FrameStarting"/>.
+    /// </summary>
+    public InputState? ViewerInput { get; set; }
+
+    /// <summary>Whether the frame is drawn; none draws every frame. A clip made from a replay skips the frames it does not keep.</summary>
+    public Func<bool>? DrawsFrame { get; set; }
+
+    /// <summary>Raised once per drawn frame, after the window's input was read and before the game moves on.</summary>
+    public event Action? FrameStarting;
 
     private const int DefaultCap = 60;
 
@@ -269,11 +305,17 @@ public sealed class DesktopHost : IDisposable
             {
                 _frame.Resolve();
             }
+            _clip.Capture(ClipRecorder.Device, Runtime.Clock.RealSeconds, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if ((_screenshotRequested ?? (_quitRequested ? _options.ScreenshotPath : null)) is { } screenshot)
             {
                 SaveScreenshot(screenshot);
                 _screenshotRequested = null;
             }
+            if (ScreenCapture.Device.TakeRequest(out string shot, out var taken)) taken(SaveScreenshot(shot));
+            // Raylib writes a screenshot of its own into the working folder when it sees F12 come
+            // down in the poll that ends the frame; a poll now takes that press first.
+            Raylib.PollInputEvents();
+            _input.Sample();
         }
         finally
         {
@@ -310,16 +352,26 @@ public sealed class DesktopHost : IDisposable
         Raylib.DrawRectangle(0, 0, width, height, fader.Color.WithAlpha(fader.Color.A * fader.Opacity).ToRaylib());
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Writes what the window shows as a PNG; returns none, or why it could not.</summary>
+    private static string? SaveScreenshot(string path)
     {
         string fullPath = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save the screenshot to {fullPath}: {e.Message}");
+            return e.Message;
+        }
         Rlgl.DrawRenderBatchActive(); // what is still batched is not on the screen yet
         var image = Raylib.LoadImageFromScreen();
         bool saved = Raylib.ExportImage(image, fullPath);
         Raylib.UnloadImage(image);
         if (saved) Log.Info($"Screenshot saved to {fullPath}");
         else Log.Error($"Could not save the screenshot to {fullPath}");
+        return saved ? null : "the picture could not be written";
     }
 
     private static (Font Font, bool Owned) LoadFont(DesktopHostOptions options)
@@ -389,6 +441,7 @@ public sealed class DesktopHost : IDisposable
         _sound.Dispose();
         _cursor.Dispose();
         _imageEffects.Dispose();
+        _clip.Dispose();
         _frame.Dispose();
         _input.Dispose();
         Icons.Dispose();

@@ -28,6 +28,9 @@ public sealed record DesktopHostOptions
     /// </summary>
     public float? FixedFrameTime { get; init; }
 
+    /// <summary>The window never shows: it draws off-screen (a replay turned into a clip without a window to watch).</summary>
+    public bool Hidden { get; init; }
+
     /// <summary>Frames run back to back instead of at the target frame rate, to time how long each one takes.</summary>
     public bool Uncapped { get; init; }
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using FuseArena.App;
 using FuseArena.App.Autoplay;
 using FuseArena.Benchmarks.Match;
+using FuseArena.Engine.Clips;
 using FuseArena.Engine.Desktop;
 using FuseArena.Engine.Rendering;
 using ru.vorel.core.Managers;
@@ -25,7 +26,7 @@ namespace FuseArena.Benchmarks.Window;
 internal sealed class WindowFrameBenchmark
 {
     public const string Flag = "--window";
-    private const string Usage = "usage: Benchmarks --window [--frames N] [--warmup N] [--quality LEVEL] [--screenshot PATH]";
+    private const string Usage = "usage: Benchmarks --window [--frames N] [--warmup N] [--quality LEVEL] [--screenshot PATH] [--no-clips]";
     private const float FrameTime = 1f / 60f;
     // The match's first fuse and a second more: the countdown's readouts have all been shown once,
     // as in any match past its first pass.
@@ -34,6 +35,8 @@ internal sealed class WindowFrameBenchmark
     private readonly int _frames;
     private readonly int _warmup;
     private readonly int? _quality;
+    // A match keeps its last seconds for a clip; without, the frames cost what they cost without the recorder.
+    private readonly bool _clips;
     private readonly List<double> _frameMilliseconds;
     private readonly List<int> _meshDraws;
     private readonly List<long> _frameBytes;
@@ -43,8 +46,9 @@ internal sealed class WindowFrameBenchmark
     private int _matchFrames = -1;
     private bool _listening, _started;
 
-    private WindowFrameBenchmark(int frames, int warmup, int? quality)
+    private WindowFrameBenchmark(int frames, int warmup, int? quality, bool clips)
     {
+        _clips = clips;
         _frames = frames;
         _warmup = warmup;
         _quality = quality;
@@ -59,6 +63,7 @@ internal sealed class WindowFrameBenchmark
         int frames = 600, warmup = DefaultWarmup;
         int? quality = null;
         string? screenshot = null;
+        bool clips = true;
         for (int i = 1; i < args.Count; i++)
         {
             string value = i + 1 < args.Count ? args[i + 1] : "";
@@ -68,12 +73,13 @@ internal sealed class WindowFrameBenchmark
                 case "--warmup" when int.TryParse(value, out warmup) && warmup >= 0: i++; break;
                 case "--quality" when int.TryParse(value, out int level): quality = level; i++; break;
                 case "--screenshot" when value.Length > 0: screenshot = Path.GetFullPath(value); i++; break;
+                case "--no-clips": clips = false; break;
                 default:
                     Console.Error.WriteLine(Usage);
                     return 2;
             }
         }
-        return new WindowFrameBenchmark(frames, warmup, quality).Measure(screenshot);
+        return new WindowFrameBenchmark(frames, warmup, quality, clips).Measure(screenshot);
     }
 
     private int Measure(string? screenshot)
@@ -126,6 +132,7 @@ internal sealed class WindowFrameBenchmark
             return;
         }
         MatchArena.KeepFuseBurning(GameManager.instance!.GetManager<SampleSceneBombManager>());
+        if (!_clips) ClipRecorder.Device.Stop();
         _matchFrames++;
         if (_matchFrames == _warmup) Explode();
         if (_matchFrames <= _warmup) return;
@@ -185,6 +192,10 @@ internal sealed class WindowFrameBenchmark
         Console.WriteLine(string.Create(c, $"mesh draws per frame: mean {_meshDraws.Average():F1}, max {_meshDraws.Max()}"));
         Console.WriteLine(string.Create(c, $"bytes allocated per frame (game thread): mean {_frameBytes.Average():F0}, median {_frameBytes.Order().ElementAt(_frameBytes.Count / 2)}, max {_frameBytes.Max()}, frames allocating {_frameBytes.Count(b => b > 0)}"));
         Console.WriteLine(string.Create(c, $"start to first frame: {_firstFrameSeconds:F2} s"));
+        var clip = ClipRecorder.Device.Frames;
+        Console.WriteLine(_clips
+            ? string.Create(c, $"clip recorder: {clip.Count} frames of {clip.Width}x{clip.Height} kept, {clip.Bytes / 1048576.0:F1} MB")
+            : "clip recorder: off (--no-clips)");
         Console.WriteLine(string.Create(c, $"resident memory: {process.WorkingSet64 / 1048576.0:F0} MB (peak {process.PeakWorkingSet64 / 1048576.0:F0} MB)"));
     }
 }

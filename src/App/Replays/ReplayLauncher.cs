@@ -31,6 +31,7 @@ public static class ReplayLauncher
         {
             ReplayPlayer.PrepareDataFolder(folder.FullName, replay);
             var matchOptions = options with { DataDirectory = folder.FullName, Seed = replay.Seed };
+            if (arguments.ClipPath != null) return ReplayClip.Run(matchOptions, arguments, replay, install, errorLines, error);
             return arguments.Headless
                 ? RunHeadless(matchOptions, arguments, replay, install, errorLines, error)
                 : ReplayWindow.Run(matchOptions, arguments, replay, install, errorLines, error);

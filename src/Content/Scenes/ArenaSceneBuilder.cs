@@ -28,7 +28,9 @@ public static partial class ArenaSceneBuilder
         // Placed on the root, so the start-up registers them first; a reloaded scene's copies remove themselves.
         root.AddComponent<InternetManager>();
         root.AddComponent<PerformanceManager>();
+        root.AddComponent<GifManager>();
         root.AddComponent<DiagnosticKeys>();
+        root.AddComponent<ScreenshotKey>();
 
         var userRunner = RunnerSceneObjects.Build();
         ArenaCameraRig.Build(ArenaCentre, userRunner.Transform);

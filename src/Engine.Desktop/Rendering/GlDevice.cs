@@ -53,6 +53,8 @@ internal static unsafe class GlDevice
         public delegate* unmanaged<uint, uint, void> BindRenderbuffer;
         public delegate* unmanaged<uint, int, uint, int, int, void> RenderbufferStorageMultisample;
         public delegate* unmanaged<uint, uint, uint, uint, void> FramebufferRenderbuffer;
+        public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
+        public delegate* unmanaged<int, int, int, int, uint, uint, void*, void> ReadPixels;
     }
 
     private static FramebufferFunctions? LoadFramebufferFunctions(nint library)
@@ -71,7 +73,7 @@ internal static unsafe class GlDevice
         [
             Find("glGenFramebuffers"), Find("glDeleteFramebuffers"), Find("glBindFramebuffer"), Find("glCheckFramebufferStatus"),
             Find("glGenRenderbuffers"), Find("glDeleteRenderbuffers"), Find("glBindRenderbuffer"),
-            Find("glRenderbufferStorageMultisample"), Find("glFramebufferRenderbuffer"),
+            Find("glRenderbufferStorageMultisample"), Find("glFramebufferRenderbuffer"), Find("glBlitFramebuffer"), Find("glReadPixels"),
         ];
         if (found.Contains(0)) return null;
         return new FramebufferFunctions
@@ -85,6 +87,8 @@ internal static unsafe class GlDevice
             BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)found[6],
             RenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)found[7],
             FramebufferRenderbuffer = (delegate* unmanaged<uint, uint, uint, uint, void>)found[8],
+            BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)found[9],
+            ReadPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)found[10],
         };
     }
 

@@ -166,7 +166,7 @@ public sealed class InputState
     public void Scroll(float delta) => _nextScroll += delta;
 
     /// <summary>Turns what the host wrote since the last frame into this frame's state.</summary>
-    internal void Latch()
+    public void Latch()
     {
         PointerPressed = _pendingPress;
         PointerReleased = _pendingRelease;

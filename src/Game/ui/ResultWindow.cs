@@ -58,6 +58,7 @@ public sealed class ResultWindow : BaseWindow
         _gained = RequireChild<SimpleList>(GainedName);
         Dynamic.Temp.Result.OnGodRewardChanged.AddListener(ShowGained);
         ShowGained();
+        InitClip();
 
         var win = RequireChild("Win");
         var lose = RequireChild("Lose");
@@ -89,6 +90,44 @@ public sealed class ResultWindow : BaseWindow
             placeLabel.Value = placeLabel.Value.Replace(PlacePlaceholder, Registry.GetManager<LocalizationManager>().FormatPlace(place + 1));
             lose.SetActive(true);
         }
+    }
+
+    private static GifManager? Clips => Registry.HasManager<GifManager>() ? Registry.GetManager<GifManager>() : null;
+
+    private static string Translated(string key) => Registry.GetManager<LocalizationManager>().GetTranslation(key);
+
+    /// <summary>"Save clip" shows only while there is a clip of this match to save.</summary>
+    private void InitClip()
+    {
+        var button = RequireChild<Button>("SaveClipButton");
+        button.Owner.GetComponentInChildren<Text>(true)!.Value = Translated(SaveClipKey);
+        button.OnClick.AddListener(OnSaveClipButtonClick);
+        button.Owner.SetActive(Clips?.CanSaveClip == true);
+        RequireChild("ClipMessage").SetActive(false);
+    }
+
+    public const string SaveClipKey = "VorelCore.Gif.Share.Button";
+    public const string SavingClipKey = "VorelCore.Gif.Share.Wait";
+    public const string ClipSavedKey = "VorelCore.Gif.Share.Saved";
+    public const string ClipFailedKey = "VorelCore.Gif.Share.Failed";
+
+    public void OnSaveClipButtonClick()
+    {
+        if (Clips is not { CanSaveClip: true } clips) return;
+        RequireChild("SaveClipButton").SetActive(false);
+        ShowClipMessage(Translated(SavingClipKey));
+        clips.SaveClip(
+            path => ShowClipMessage(Translated(ClipSavedKey).Replace("%path%", path)),
+            reason => ShowClipMessage(Translated(ClipFailedKey).Replace("%reason%", reason)));
+    }
+
+    private void ShowClipMessage(string text)
+    {
+        // The window may have closed while the clip was written.
+        if (IsDestroyed) return;
+        var message = RequireChild<Text>("ClipMessage");
+        message.Value = text;
+        message.Owner.SetActive(true);
     }
 
     public void OnRewardedButtonClick()

@@ -22,11 +22,11 @@ public class DiagnosticOverlayTests
     private static IReadOnlyList<GuiCommand> Drawn => ImmediateGui.Current.Commands;
 
     [Fact]
-    public void The_root_registers_the_internet_and_performance_managers_first_and_a_reloaded_arena_adds_no_second_ones()
+    public void The_root_registers_its_internet_performance_and_clip_managers_first_and_a_reloaded_arena_adds_no_second_ones()
     {
         using var game = new GameBoot();
-        var first = game.Registry.Managers.Take(3).Select(m => m.GetType().Name).ToArray();
-        Assert.Equal(new[] { "InternetManager", "PerformanceManager", "CoroutineManager" }, first);
+        var first = game.Registry.Managers.Take(4).Select(m => m.GetType().Name).ToArray();
+        Assert.Equal(new[] { "InternetManager", "PerformanceManager", "GifManager", "CoroutineManager" }, first);
         var managers = game.Registry.Managers.ToArray();
 
         game.Runtime.Scenes.LoadNow(GameContent.ArenaScene);

@@ -45,6 +45,7 @@ public static class ResultWindowTemplate
         BuildRating(canvas);
         BuildOffer(canvas);
         BuildContinue(canvas);
+        BuildClip(canvas);
 
         root.AddComponent<ResultWindow>();
         return root;
@@ -151,6 +152,17 @@ public static class ResultWindowTemplate
         var panel = Element("ContinuePanel", canvas).Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 390f)).Owner;
         ButtonAt("ContinueButton", panel.Transform, "Ui.Result.Continue", Offer, new Vector2(150f, 110f), new Vector2(600f, 170f));
         panel.SetActive(false);
+    }
+
+    /// <summary>"Save clip" at the top left, hidden until the window finds a clip to save, and the line saying where it went.</summary>
+    private static void BuildClip(Transform canvas)
+    {
+        var button = ButtonAt("SaveClipButton", canvas, "Save clip", Color.FromHex("#8A5CF6"), new Vector2(30f, 40f), new Vector2(300f, 96f));
+        button.Owner.GetComponentInChildren<Text>(true)!.FontSize = 42f;
+        button.Owner.SetActive(false);
+        var message = Label("ClipMessage", canvas, "", 34f, Color.White.WithAlpha(0.9f), Vector2.Zero, new Vector2(1000f, 60f));
+        message.Box.Place(new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 60f));
+        message.Owner.SetActive(false);
     }
 
     private static Button ButtonAt(string name, Transform parent, string text, Color color, Vector2 position, Vector2 size)

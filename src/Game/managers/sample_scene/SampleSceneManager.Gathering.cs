@@ -27,6 +27,7 @@ public sealed partial class SampleSceneManager
             return;
         }
         Moments.PlayPressed.Invoke();
+        if (Registry.HasManager<GifManager>()) Registry.GetManager<GifManager>().StartRecording();
         RequireRoot("GameMenu").Owner.SetActive(true);
         RequireRoot("Joystick").Owner.SetActive(true);
 

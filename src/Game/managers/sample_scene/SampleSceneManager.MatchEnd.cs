@@ -87,6 +87,7 @@ public sealed partial class SampleSceneManager
     {
         _running = false;
         Moments.Decided.Invoke(true);
+        StopClip();
         var god = God;
         OpenResultAfterTheMoment();
         SendLevelComplete();
@@ -99,10 +100,17 @@ public sealed partial class SampleSceneManager
         if (UserCharacter is { } user && user.GetComponent<UserController>() is { } controller) controller.Enabled = false;
     }
 
+    /// <summary>The clip a player may save ends with the user's win or loss.</summary>
+    private static void StopClip()
+    {
+        if (Registry.HasManager<GifManager>()) Registry.GetManager<GifManager>().StopRecording();
+    }
+
     public void Loose()
     {
         _running = false;
         Moments.Decided.Invoke(false);
+        StopClip();
         Temp.Result.AddGodReward(Registry.GetManager<ChestsManager>().AddChestToUser(Results.GetGodReward(), God));
         OpenResultAfterTheMoment();
         CameraManager.ActivateObserverCamera();
