@@ -20,18 +20,23 @@ public static class WindowFixtures
     private static readonly HashSet<Type> MatchWindows =
         [typeof(WaitingPlayersWindow), typeof(StartWindow), typeof(PauseWindow), typeof(ResultWindow), typeof(PartyScoreWindow), typeof(PartyReconnectWindow)];
 
+    // The shop and the party's join screen take the menu's place, and give it back when they close.
+    private static bool TakesTheMenusPlace(Type windowClass) => windowClass == typeof(ShopWindow) || windowClass == typeof(PartyJoinWindow);
+
     private static UiManager Ui => GameManager.instance!.GetManager<UiManager>();
 
     /// <summary>
     /// Opens <paramref name="windowClass"/> on top, first recording what it shows when the game needs a moment
-    /// for it; a window of the match, and the shop, which takes the menu's place, open without the menu under them.
+    /// for it; a window of the match, and one that takes the menu's place, open without the menu under them.
     /// </summary>
     public static BaseWindow Open(Type windowClass)
     {
         if (windowClass == typeof(ResultWindow)) RecordFinishedMatch();
         if (windowClass == typeof(PartyScoreWindow)) RecordPartyRound();
-        if (MatchWindows.Contains(windowClass) || windowClass == typeof(ShopWindow)) Ui.GetWindow<MainMenuWindow>()?.Close();
-        return Ui.OpenWindow(windowClass, -1);
+        if (MatchWindows.Contains(windowClass) || TakesTheMenusPlace(windowClass)) Ui.GetWindow<MainMenuWindow>()?.Close();
+        var window = Ui.OpenWindow(windowClass, -1);
+        if (window is PartyReconnectWindow reconnect) reconnect.WaitFor(pad: 1);
+        return window;
     }
 
     /// <summary>Closes a window opened here as its own close button would, ends what was recorded for it and brings the menu back.</summary>
@@ -39,8 +44,8 @@ public static class WindowFixtures
     {
         window.Close();
         GameManager.instance!.GetManager<PartyManager>().End();
-        // The shop gives the menu back itself.
-        if (MatchWindows.Contains(window.GetType())) Ui.OpenWindow(typeof(MainMenuWindow), -1);
+        if (MatchWindows.Contains(window.GetType()) || (TakesTheMenusPlace(window.GetType()) && !Ui.HasWindow<MainMenuWindow>()))
+            Ui.OpenWindow(typeof(MainMenuWindow), -1);
     }
 
     /// <summary>What the result window shows after a match: every place taken, the user's third.</summary>

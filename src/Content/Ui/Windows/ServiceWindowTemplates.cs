@@ -99,7 +99,7 @@ public static class ServiceWindowTemplates
         var card = UiKit.Card("Card", canvas.Transform, UiKit.Center, Vector2.Zero, new Vector2(920f, 960f));
         InfoWindowTemplates.Title(card.Transform, "Ui.RateUs.Title");
         var ask = InfoWindowTemplates.Description(card.Transform, new Vector2(0f, 180f), 90f);
-        ask.Value = "Ui.RateUs.Ask";
+        TableText.Show(ask, "Ui.RateUs.Ask");
         UiKit.CornerCloseButton(RateUsWindow.CustomCloseButtonName, card.Transform);
 
         for (int k = 1; k <= 5; k++) Star(card.Transform, k);
