@@ -28,6 +28,7 @@ public sealed class BlastWarning : Component
     private const float FastestPulse = 9f;
 
     public Color Glow = Color.FromHex("#FF3D1F");
+    public Color Hot = Color.FromHex("#FFE45C");
 
     private readonly Collider[] _cells = new Collider[SampleSceneBombManager.MaxCellsInBlast];
     private readonly List<SceneObject> _marks = new();
@@ -73,8 +74,9 @@ public sealed class BlastWarning : Component
         var material = _material ??= new Material("Blast warning", ShaderKind.Unlit) { Transparent = true };
         float frequency = SlowestPulse + (FastestPulse - SlowestPulse) * urgency;
         float wave = 0.5f + 0.5f * MathF.Sin(Time.Seconds * frequency * MathF.Tau);
-        material.Color = Glow;
-        material.Alpha = 0.35f + 0.25f * urgency + 0.3f * wave;
+        // Red to hot yellow and back: no floor colour looks like it, not even the red cells.
+        material.Color = Color.Lerp(Glow, Hot, wave);
+        material.Alpha = 0.5f + 0.2f * urgency + 0.3f * wave;
     }
 
     /// <summary>On the cell's top face, shaken a little, harder as the fuse runs out.</summary>
