@@ -164,4 +164,25 @@ public class KeyboardNavigationTests
         Assert.Equal(2, rings.Count);
         Assert.All(rings, ring => Assert.True(ring.Rect.X < b.X && ring.Rect.XMax > b.XMax && ring.Rect.Y < b.Y && ring.Rect.YMax > b.YMax));
     }
+
+    [Fact]
+    public void A_gamepads_left_stick_steps_once_per_push_and_again_after_coming_back()
+    {
+        using var ui = new UiFixture();
+        var clicks = Grid(ui);
+        Press(ui, Key.Tab);
+
+        ui.Host.Input.SetGamepad(2, true, new Vector2(0.9f, 0.1f), PadButtons.None);
+        ui.Host.Step(3);
+        Assert.Equal("B", Focused());
+        ui.Host.Input.SetGamepad(2, true, new Vector2(0f, -0.9f), PadButtons.None);
+        ui.Host.Step(3);
+        Assert.Equal("D", Focused());
+        ui.Host.Input.SetGamepad(2, true, Vector2.Zero, PadButtons.None);
+        ui.Host.Step();
+        ui.Host.Input.SetGamepad(2, true, new Vector2(-0.8f, 0f), PadButtons.None);
+        ui.Host.Step(3);
+        Assert.Equal("C", Focused());
+        Assert.Empty(clicks);
+    }
 }

@@ -7,7 +7,7 @@ namespace FuseArena.Engine.UI.Events;
 
 /// <summary>
 /// Walks the topmost window's controls without a pointer: Tab and Shift+Tab go through them in
-/// reading order, the move keys (or a gamepad's pad) to the nearest one that way, and the confirm
+/// reading order, the move keys (or a gamepad's pad or left stick) to the nearest one that way, and the confirm
 /// keys or a gamepad's A press the focused one (a text field starts taking typed keys). A pointer press
 /// ends the walk; a text field being typed in keeps its keys until Tab moves on.
 /// </summary>
@@ -64,13 +64,31 @@ internal sealed class KeyboardNavigation
         }
     }
 
-    private static Vector2? Direction(InputState input, ActionMap actions)
+    private Vector2? Direction(InputState input, ActionMap actions)
     {
+        var flick = StickFlick(input.GamepadStick);
         if (actions.WasPressed(input, InputAction.MoveUp, InputSource.Any)) return new Vector2(0f, -1f);
         if (actions.WasPressed(input, InputAction.MoveDown, InputSource.Any)) return new Vector2(0f, 1f);
         if (actions.WasPressed(input, InputAction.MoveLeft, InputSource.Any)) return new Vector2(-1f, 0f);
         if (actions.WasPressed(input, InputAction.MoveRight, InputSource.Any)) return new Vector2(1f, 0f);
-        return null;
+        return flick;
+    }
+
+    private Vector2 _stickWay;
+
+    /// <summary>
+    /// A left stick pushed well over to one side steps once that way (on screen, y down), like a press of
+    /// the pad; it steps again only after it came back towards the middle or turned to another side.
+    /// </summary>
+    private Vector2? StickFlick(Vector2 stick)
+    {
+        float length = stick.Length();
+        if (length < 0.35f) { _stickWay = Vector2.Zero; return null; }
+        if (length < 0.6f) return null;
+        var way = MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, -MathF.Sign(stick.Y));
+        if (way == _stickWay) return null;
+        _stickWay = way;
+        return way;
     }
 
     /// <summary>The closest control whose centre lies that way from the focused one, sideways distance counting double; none when none does.</summary>
