@@ -5,12 +5,7 @@ using SixLabors.ImageSharp.Processing.Processors.Quantization;
 
 namespace FuseArena.Engine.Clips;
 
-/// <summary>
-/// Writes frames as a looping animated GIF with ImageSharp: one table of 256 colours for the whole
-/// clip, worked out from its first frame, and no dithering (its noise defeats the compression). The
-/// arena's colours hardly change within 8 s; against a table per frame this encodes three times
-/// faster and a third the size (8 s of a 270 × 480 window: about 1.3 MB; a 16:9 one stays under 8 MB).
-/// </summary>
+/// <summary>Writes frames as a looping animated GIF with ImageSharp, each frame with its own 256 colours, undithered (dithering noise defeats the compression).</summary>
 public static class GifClip
 {
     /// <param name="frames">RGB bytes, rows top first, oldest frame first.</param>
@@ -28,7 +23,7 @@ public static class GifClip
         }
         gif.SaveAsGif(output, new GifEncoder
         {
-            ColorTableMode = GifColorTableMode.Global,
+            ColorTableMode = GifColorTableMode.Local,
             Quantizer = new WuQuantizer(new QuantizerOptions { Dither = null }),
         });
     }
