@@ -46,24 +46,29 @@ internal static class MatchArena
     /// <summary>The first level played on the largest shipped map.</summary>
     public static readonly (string From, string To) OnTheLargestLevel = ("\"Map\": \"Meadow\"", "\"Map\": \"Fortress\"");
 
-    public static HeadlessHost Boot(int seed, params (string From, string To)[] staticDataEdits)
+    public static HeadlessHost Boot(int seed, params (string From, string To)[] staticDataEdits) => Boot(seed, null, staticDataEdits);
+
+    /// <summary>As <see cref="Boot(int, ValueTuple{string, string}[])"/>, with <paramref name="adjust"/> changing the data once loaded, past what its checks allow.</summary>
+    public static HeadlessHost Boot(int seed, Action<GameStaticDataContainer>? adjust, params (string From, string To)[] staticDataEdits)
     {
         var host = new HeadlessHost(new HostOptions
         {
             DataDirectory = BenchFolders.New(),
             Seed = seed,
         });
-        Install(host.Runtime, staticDataEdits);
-        if (!host.StepUntil(() => IsSetUp, 60))
+        Install(host.Runtime, adjust, staticDataEdits);
+        if (!host.StepUntil(() => IsSetUp, 60 * 10))
             throw new InvalidOperationException("The arena never set up.");
         return host;
     }
 
     /// <summary>Installs the content with the edited data and loads the arena; it is set up a few frames later.</summary>
-    public static void Install(EngineRuntime runtime, params (string From, string To)[] staticDataEdits)
+    public static void Install(EngineRuntime runtime, params (string From, string To)[] staticDataEdits) => Install(runtime, null, staticDataEdits);
+
+    public static void Install(EngineRuntime runtime, Action<GameStaticDataContainer>? adjust, params (string From, string To)[] staticDataEdits)
     {
         GameContent.Install(runtime);
-        if (staticDataEdits.Length > 0)
+        if (staticDataEdits.Length > 0 || adjust != null)
         {
             string text = GameContent.EmbeddedText("StaticData.json");
             foreach (var (from, to) in staticDataEdits)
@@ -71,7 +76,12 @@ internal static class MatchArena
                 if (!text.Contains(from, StringComparison.Ordinal)) throw new InvalidOperationException($"The authored data has no '{from}'.");
                 text = text.Replace(from, to, StringComparison.Ordinal);
             }
-            runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () => StaticDataLoader.Load(text));
+            runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () =>
+            {
+                var data = StaticDataLoader.Load(text);
+                adjust?.Invoke(data);
+                return data;
+            });
         }
         runtime.Scenes.LoadNow(GameContent.ArenaScene);
     }

@@ -193,8 +193,9 @@ internal sealed class WindowFrameBenchmark
         Console.WriteLine(string.Create(c, $"bytes allocated per frame (game thread): mean {_frameBytes.Average():F0}, median {_frameBytes.Order().ElementAt(_frameBytes.Count / 2)}, max {_frameBytes.Max()}, frames allocating {_frameBytes.Count(b => b > 0)}"));
         Console.WriteLine(string.Create(c, $"start to first frame: {_firstFrameSeconds:F2} s"));
         var clip = ClipRecorder.Device.Frames;
+        var (captured, seconds) = ClipRecorder.Device.CaptureCost;
         Console.WriteLine(_clips
-            ? string.Create(c, $"clip recorder: {clip.Count} frames of {clip.Width}x{clip.Height} kept, {clip.Bytes / 1048576.0:F1} MB")
+            ? string.Create(c, $"clip recorder: {clip.Count} frames of {clip.Width}x{clip.Height} kept, {clip.Bytes / 1048576.0:F1} MB; {captured} captures, {seconds * 1000 / Math.Max(1, captured):F2} ms each, {seconds * 1000 / Math.Max(1, captured * 3):F2} ms a frame at 60 frames a second")
             : "clip recorder: off (--no-clips)");
         Console.WriteLine(string.Create(c, $"resident memory: {process.WorkingSet64 / 1048576.0:F0} MB (peak {process.PeakWorkingSet64 / 1048576.0:F0} MB)"));
     }

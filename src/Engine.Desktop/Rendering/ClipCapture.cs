@@ -20,6 +20,7 @@ internal sealed unsafe class ClipCapture : IDisposable
     public void Capture(ClipRecorder recorder, float realSeconds, int width, int height)
     {
         if (GlDevice.Framebuffers is not { } gl || !recorder.WantsFrame(realSeconds)) return;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var (clipWidth, clipHeight) = ClipRecorder.SizeFor(width, height);
         if (_target.Texture.Width != clipWidth || _target.Texture.Height != clipHeight)
         {
@@ -36,6 +37,7 @@ internal sealed unsafe class ClipCapture : IDisposable
         gl.BindFramebuffer(ReadFramebuffer, 0);
         gl.BindFramebuffer(DrawFramebuffer, 0);
         recorder.Frames.AddBottomUp(_pixels, clipWidth, clipHeight);
+        recorder.NoteCapture(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
     }
 
     private void Release()

@@ -25,6 +25,12 @@ public sealed class ClipRecorder
 
     public bool HasFrames => Frames.Count > 0;
 
+    /// <summary>Frames captured so far and the seconds the host spent capturing them, for the window benchmark.</summary>
+    public (int Frames, double Seconds) CaptureCost { get; private set; }
+
+    /// <summary>For the host: one frame was captured in <paramref name="seconds"/>.</summary>
+    public void NoteCapture(double seconds) => CaptureCost = (CaptureCost.Frames + 1, CaptureCost.Seconds + seconds);
+
     /// <summary>Starts a clip afresh.</summary>
     public void Start()
     {
