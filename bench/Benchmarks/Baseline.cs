@@ -46,8 +46,8 @@ internal static class Baseline
         var config = DefaultConfig.Instance.AddJob(Job.ShortRun);
         var measured = new SortedDictionary<string, double>(StringComparer.Ordinal);
         foreach (var summary in BenchmarkRunner.Run(KeyBenchmarks, config))
-        foreach (var report in summary.Reports)
-            if (report.ResultStatistics is { } statistics) measured[NameOf(report)] = statistics.Mean;
+            foreach (var report in summary.Reports)
+                if (report.ResultStatistics is { } statistics) measured[NameOf(report)] = statistics.Mean;
 
         Console.WriteLine();
         Console.WriteLine($"{"benchmark",-72} {"baseline",14} {"now",14} {"ratio",7}");

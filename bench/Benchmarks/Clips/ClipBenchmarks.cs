@@ -23,15 +23,15 @@ public class ClipBenchmarks
         // A picture with the arena's kind of content: flat tiles, a few colours, smooth sky.
         _readBack = new byte[Width * Height * 4];
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-        {
-            int i = (y * Width + x) * 4;
-            bool tile = ((x / 27) + (y / 27)) % 2 == 0;
-            _readBack[i] = (byte)(tile ? 80 : 230);
-            _readBack[i + 1] = (byte)(tile ? 200 : 210 - y / 4);
-            _readBack[i + 2] = (byte)(tile ? 220 : 60 + y / 3);
-            _readBack[i + 3] = 255;
-        }
+            for (int x = 0; x < Width; x++)
+            {
+                int i = (y * Width + x) * 4;
+                bool tile = ((x / 27) + (y / 27)) % 2 == 0;
+                _readBack[i] = (byte)(tile ? 80 : 230);
+                _readBack[i + 1] = (byte)(tile ? 200 : 210 - y / 4);
+                _readBack[i + 2] = (byte)(tile ? 220 : 60 + y / 3);
+                _readBack[i + 3] = 255;
+            }
         _frames = new ClipFrames(160);
         _full = new ClipFrames(160);
         for (int f = 0; f < _full.Capacity; f++)

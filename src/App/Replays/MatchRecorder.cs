@@ -80,7 +80,10 @@ public sealed class MatchRecorder : IEarlyUpdateSystem, IPhysicsStepSystem
         if (_won is not { } won) return;
         var replay = _start with
         {
-            FramesStill = _framesStill.ToArray(), Steering = _steering.ToArray(), Checksums = _checksums.ToArray(), Won = won,
+            FramesStill = _framesStill.ToArray(),
+            Steering = _steering.ToArray(),
+            Checksums = _checksums.ToArray(),
+            Won = won,
         };
         Drop();
         _finished(replay);

@@ -69,21 +69,21 @@ internal sealed class FloorCellGrid(float cellSize)
         var (z0, z1) = ColumnsReaching(MathF.Min(origin.Z, end.Z), MathF.Max(origin.Z, end.Z));
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > maxColumns) return false;
         for (int x = x0; x <= x1; x++)
-        for (int z = z0; z <= z1; z++)
-        {
-            if (Column(x, z) is not { } column) continue;
-            foreach (var cell in column)
+            for (int z = z0; z <= z1; z++)
             {
-                if ((mask & (1u << cell.Layer)) == 0) continue;
-                var center = cell.Position + cell.Shape.Center;
-                var half = cell.Shape.Size / 2;
-                if (!Enters(origin, direction, maxDistance, center - half, center + half, out float d, out var face)) continue;
-                if (d > distance || (d == distance && cell.Id > hit!.Id)) continue;
-                hit = cell;
-                distance = d;
-                normal = face;
+                if (Column(x, z) is not { } column) continue;
+                foreach (var cell in column)
+                {
+                    if ((mask & (1u << cell.Layer)) == 0) continue;
+                    var center = cell.Position + cell.Shape.Center;
+                    var half = cell.Shape.Size / 2;
+                    if (!Enters(origin, direction, maxDistance, center - half, center + half, out float d, out var face)) continue;
+                    if (d > distance || (d == distance && cell.Id > hit!.Id)) continue;
+                    hit = cell;
+                    distance = d;
+                    normal = face;
+                }
             }
-        }
         return true;
     }
 

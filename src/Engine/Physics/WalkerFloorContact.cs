@@ -98,24 +98,24 @@ internal sealed class WalkerFloorContact(FloorCellGrid cells, LayerCollisionMatr
         current.Clear();
         var velocity = data.Velocity.ToNumerics();
         for (int x = x0; x <= x1; x++)
-        for (int z = z0; z <= z1; z++)
-        {
-            if (cells.Column(x, z) is not { } column) continue;
-            foreach (var cell in column)
+            for (int z = z0; z <= z1; z++)
             {
-                if (!matrix.Collides(walker.Layer, cell.Layer)) continue;
-                if (!Touch(cell, center, halfSegment, radius, out var normal, out var point, out float depth)) continue;
-                center += normal * depth;
-                float into = Vector3.Dot(velocity, normal);
-                if (into < 0f) velocity -= normal * into;
-                current.Add(new FloorTouch(cell, normal));
-                if (IndexOf(previous, cell) < 0)
+                if (cells.Column(x, z) is not { } column) continue;
+                foreach (var cell in column)
                 {
-                    began.Add(new CollisionBegan(walker, cell, point, normal));
-                    began.Add(new CollisionBegan(cell, walker, point, -normal));
+                    if (!matrix.Collides(walker.Layer, cell.Layer)) continue;
+                    if (!Touch(cell, center, halfSegment, radius, out var normal, out var point, out float depth)) continue;
+                    center += normal * depth;
+                    float into = Vector3.Dot(velocity, normal);
+                    if (into < 0f) velocity -= normal * into;
+                    current.Add(new FloorTouch(cell, normal));
+                    if (IndexOf(previous, cell) < 0)
+                    {
+                        began.Add(new CollisionBegan(walker, cell, point, normal));
+                        began.Add(new CollisionBegan(cell, walker, point, -normal));
+                    }
                 }
             }
-        }
         walker.SwapFloorTouches();
         var moved = center - (position + data.Orientation.ToNumerics().Rotate(shape.Center));
         if (moved != Vector3.Zero) data.Position = (position + moved).ToJ();

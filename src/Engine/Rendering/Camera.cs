@@ -97,7 +97,8 @@ public sealed class Camera : Component
     {
         public LensKey(int poseVersion, float fieldOfView, float aspect, float near, float far)
             : this(poseVersion, BitConverter.SingleToInt32Bits(fieldOfView), BitConverter.SingleToInt32Bits(aspect),
-                BitConverter.SingleToInt32Bits(near), BitConverter.SingleToInt32Bits(far)) { }
+                BitConverter.SingleToInt32Bits(near), BitConverter.SingleToInt32Bits(far))
+        { }
     }
 
     /// <summary>The viewport point of a world point; Z is the distance along the view direction.</summary>

@@ -25,10 +25,10 @@ public sealed class ProcessorNeutralMathTests
     {
         var offenders = new List<string>();
         foreach (string name in MatchAssemblies)
-        foreach (var type in Assembly.Load(name).GetTypes())
-        foreach (var method in MethodsOf(type))
-        foreach (var callee in Callees(method).Where(c => c.DeclaringType?.Assembly == typeof(object).Assembly && Fuses(c, 0)).Distinct())
-            offenders.Add($"{type.FullName}.{method.Name} calls {callee.DeclaringType!.Name}.{callee.Name}");
+            foreach (var type in Assembly.Load(name).GetTypes())
+                foreach (var method in MethodsOf(type))
+                    foreach (var callee in Callees(method).Where(c => c.DeclaringType?.Assembly == typeof(object).Assembly && Fuses(c, 0)).Distinct())
+                        offenders.Add($"{type.FullName}.{method.Name} calls {callee.DeclaringType!.Name}.{callee.Name}");
         Assert.True(offenders.Count == 0, string.Join("\n", offenders));
     }
 

@@ -24,12 +24,12 @@ public sealed class Picture
         int width = shot.Width / 2, height = shot.Height / 2;
         var rgb = new byte[width * height * 3];
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        for (int c = 0; c < 3; c++)
-        {
-            int sum = Channel(shot, 2 * x, 2 * y, c) + Channel(shot, 2 * x + 1, 2 * y, c) + Channel(shot, 2 * x, 2 * y + 1, c) + Channel(shot, 2 * x + 1, 2 * y + 1, c);
-            rgb[(y * width + x) * 3 + c] = (byte)((sum + 2) / 4);
-        }
+            for (int x = 0; x < width; x++)
+                for (int c = 0; c < 3; c++)
+                {
+                    int sum = Channel(shot, 2 * x, 2 * y, c) + Channel(shot, 2 * x + 1, 2 * y, c) + Channel(shot, 2 * x, 2 * y + 1, c) + Channel(shot, 2 * x + 1, 2 * y + 1, c);
+                    rgb[(y * width + x) * 3 + c] = (byte)((sum + 2) / 4);
+                }
         return new Picture(width, height, rgb);
     }
 
@@ -38,12 +38,12 @@ public sealed class Picture
         var png = PngImage.Load(path);
         var rgb = new byte[png.Width * png.Height * 3];
         for (int y = 0; y < png.Height; y++)
-        for (int x = 0; x < png.Width; x++)
-        {
-            var (r, g, b) = png[x, y];
-            int i = (y * png.Width + x) * 3;
-            (rgb[i], rgb[i + 1], rgb[i + 2]) = (r, g, b);
-        }
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b) = png[x, y];
+                int i = (y * png.Width + x) * 3;
+                (rgb[i], rgb[i + 1], rgb[i + 2]) = (r, g, b);
+            }
         return new Picture(png.Width, png.Height, rgb);
     }
 
@@ -63,12 +63,12 @@ public sealed class Picture
     {
         var rgb = new byte[Rgb.Length];
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-        {
-            int i = (y * Width + x) * 3;
-            if (marked(x, y)) (rgb[i], rgb[i + 1], rgb[i + 2]) = ((byte)255, (byte)0, (byte)0);
-            else for (int c = 0; c < 3; c++) rgb[i + c] = (byte)(160 + Rgb[i + c] / 3);
-        }
+            for (int x = 0; x < Width; x++)
+            {
+                int i = (y * Width + x) * 3;
+                if (marked(x, y)) (rgb[i], rgb[i + 1], rgb[i + 2]) = ((byte)255, (byte)0, (byte)0);
+                else for (int c = 0; c < 3; c++) rgb[i + c] = (byte)(160 + Rgb[i + c] / 3);
+            }
         return new Picture(Width, Height, rgb);
     }
 

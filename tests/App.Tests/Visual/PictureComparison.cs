@@ -19,13 +19,13 @@ public static class PictureComparison
     {
         var (r, g, b) = actual[x, y];
         for (int dy = -1; dy <= 1; dy++)
-        for (int dx = -1; dx <= 1; dx++)
-        {
-            int nx = x + dx, ny = y + dy;
-            if (nx < 0 || ny < 0 || nx >= reference.Width || ny >= reference.Height) continue;
-            var (rr, rg, rb) = reference[nx, ny];
-            if (Math.Abs(r - rr) <= ChannelTolerance && Math.Abs(g - rg) <= ChannelTolerance && Math.Abs(b - rb) <= ChannelTolerance) return false;
-        }
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int nx = x + dx, ny = y + dy;
+                if (nx < 0 || ny < 0 || nx >= reference.Width || ny >= reference.Height) continue;
+                var (rr, rg, rb) = reference[nx, ny];
+                if (Math.Abs(r - rr) <= ChannelTolerance && Math.Abs(g - rg) <= ChannelTolerance && Math.Abs(b - rb) <= ChannelTolerance) return false;
+            }
         return true;
     }
 
@@ -33,8 +33,8 @@ public static class PictureComparison
     {
         int count = 0;
         for (int y = 0; y < actual.Height; y++)
-        for (int x = 0; x < actual.Width; x++)
-            if (Differs(actual, reference, x, y)) count++;
+            for (int x = 0; x < actual.Width; x++)
+                if (Differs(actual, reference, x, y)) count++;
         return count;
     }
 

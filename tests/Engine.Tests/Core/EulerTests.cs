@@ -20,9 +20,9 @@ public sealed class EulerTests
     public void EdgeAnglesMatchTheLibrary()
     {
         foreach (float x in Edges)
-        foreach (float y in Edges)
-        foreach (float z in Edges)
-            AssertNearLibrary(new Vector3(x, y, z));
+            foreach (float y in Edges)
+                foreach (float z in Edges)
+                    AssertNearLibrary(new Vector3(x, y, z));
     }
 
     [Theory]

@@ -77,21 +77,21 @@ public static class StaticDataValidator
         try
         {
             foreach (double triesValue in tries is null ? [0.0] : CounterSamples)
-            foreach (double goodsValue in goods is null ? [0.0] : CounterSamples.Where(g => g <= triesValue))
-            {
-                if (tries is not null) tries.Value = triesValue;
-                if (goods is not null) goods.Value = goodsValue;
-                double value;
-                try
+                foreach (double goodsValue in goods is null ? [0.0] : CounterSamples.Where(g => g <= triesValue))
                 {
-                    value = expression.Value;
+                    if (tries is not null) tries.Value = triesValue;
+                    if (goods is not null) goods.Value = goodsValue;
+                    double value;
+                    try
+                    {
+                        value = expression.Value;
+                    }
+                    catch (FormulaException e)
+                    {
+                        throw new StaticDataException(item, field, $"'{formula}' cannot be computed at TRIES = {triesValue}, GOODS = {goodsValue}: {e.Message}");
+                    }
+                    Require(double.IsFinite(value), item, field, $"'{formula}' gives {value} at TRIES = {triesValue}, GOODS = {goodsValue}; a weight must be a number");
                 }
-                catch (FormulaException e)
-                {
-                    throw new StaticDataException(item, field, $"'{formula}' cannot be computed at TRIES = {triesValue}, GOODS = {goodsValue}: {e.Message}");
-                }
-                Require(double.IsFinite(value), item, field, $"'{formula}' gives {value} at TRIES = {triesValue}, GOODS = {goodsValue}; a weight must be a number");
-            }
         }
         finally
         {
