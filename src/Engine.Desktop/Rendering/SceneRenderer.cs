@@ -10,8 +10,8 @@ namespace FuseArena.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from <see cref="Camera.Main"/> with the camera's own matrices, so what is
-/// on screen matches <see cref="Camera.WorldToScreenPoint"/> exactly: a sun shadow map, opaque
-/// meshes, the sky behind them, transparent meshes far to near, then particles and lines.
+/// on screen matches <see cref="Camera.WorldToScreenPoint"/> exactly: the sky, a sun shadow map,
+/// opaque meshes, transparent meshes far to near, then particles and lines.
 /// </summary>
 /// <remarks>
 /// Our world is left-handed and the projection keeps it unmirrored, so outward faces (wound
@@ -70,6 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.ClearBackground(camera.Background.ToRaylib());
         var settings = RenderSettings.Current;
+        if (settings.Skybox.Shader == ShaderKind.Sky) _sky.Paint(camera, settings.Skybox, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         var light = DirectionalLight.Main;
         var registry = RenderRegistry.Current;
@@ -85,7 +86,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         DrawOpaque();
-        if (settings.Skybox.Shader == ShaderKind.Sky) _sky.Paint(camera, settings.Skybox, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         Rlgl.DisableDepthMask();
         foreach (var (_, renderer) in _transparent)

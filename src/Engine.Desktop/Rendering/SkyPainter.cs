@@ -5,10 +5,7 @@ using Camera = FuseArena.Engine.Rendering.Camera;
 
 namespace FuseArena.Engine.Desktop.Rendering;
 
-/// <summary>
-/// Fills what the opaque meshes left of the screen with the sky gradient seen through the camera.
-/// Painted behind them with the depth test on, so pixels they cover are never shaded.
-/// </summary>
+/// <summary>Fills the screen with the sky gradient seen through the camera.</summary>
 internal sealed class SkyPainter : IDisposable
 {
     private readonly Shader _shader;
@@ -16,7 +13,7 @@ internal sealed class SkyPainter : IDisposable
 
     public SkyPainter()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSource.Load("sky.vs"), ShaderSource.Load("sky.fs"));
+        _shader = Raylib.LoadShaderFromMemory(null, ShaderSource.Load("sky.fs"));
         _inverseViewProjection = Raylib.GetShaderLocation(_shader, "inverseViewProjection");
         _screenSize = Raylib.GetShaderLocation(_shader, "screenSize");
         _top = Raylib.GetShaderLocation(_shader, "topColor");
@@ -32,13 +29,9 @@ internal sealed class SkyPainter : IDisposable
         Raylib.SetShaderValue(_shader, _top, sky.GetColor(Sky.TopColorProperty).Rgb(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _horizon, sky.GetColor(Sky.HorizonColorProperty).Rgb(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _bottom, sky.GetColor(Sky.BottomColorProperty).Rgb(), ShaderUniformDataType.Vec3);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(_shader);
         Raylib.DrawRectangle(0, 0, width, height, Color.White);
         Raylib.EndShaderMode();
-        Rlgl.EnableDepthMask();
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);
