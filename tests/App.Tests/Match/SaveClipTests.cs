@@ -81,7 +81,10 @@ public sealed class SaveClipTests
         UiTestDriver.Click(game.Host, window, "SaveClipButton");
         Assert.Equal("Preparing your clip...", UiTestDriver.Find<Text>(window, "ClipMessage")!.Value);
         Assert.False(UiTestDriver.Find(window, "SaveClipButton")!.ActiveSelf);
+        // The game's runtime belongs to this thread, so the test waits for the encoder where it stands.
+#pragma warning disable xUnit1031
         string path = clips.SaveTask!.GetAwaiter().GetResult();
+#pragma warning restore xUnit1031
         game.Host.Step();
 
         Assert.Equal($"Clip saved to {path}", UiTestDriver.Find<Text>(window, "ClipMessage")!.Value);
