@@ -24,7 +24,7 @@ public sealed class Soundscape : Component
     private const float FastestTick = 0.09f;
     // The floor starts to give as the blast warning shows, two seconds before the blast, and gives
     // again, louder, just before it.
-    private const float FirstCrack = 2f;
+    private const float FirstCrack = BlastWarning.WarningSeconds;
     private const float SecondCrack = 0.8f;
     private const float Stride = 1.15f;
     private const float FallWhistleDepth = -1f;
