@@ -1,10 +1,7 @@
-using FuseArena.Content;
 using FuseArena.Engine;
 using FuseArena.Engine.Hosting;
 using ru.vorel.core.Data.Static;
-using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
-using ru.vorel.core.UI.Windows;
 
 namespace FuseArena.App;
 
