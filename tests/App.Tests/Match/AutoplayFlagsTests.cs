@@ -1,4 +1,4 @@
-using FuseArena.Engine.Services.Ads;
+using FuseArena.Platform.Simulated.Ads;
 using FuseArena.TestSupport;
 
 namespace FuseArena.App.Tests.Match;

@@ -6,7 +6,7 @@ using FuseArena.Engine.Audio;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Services;
-using FuseArena.Engine.Services.Ads;
+using FuseArena.Platform.Simulated.Ads;
 using FuseArena.Engine.Storage;
 using FuseArena.Engine.UI.Testing;
 using ru.vorel.core.Managers;

@@ -1,6 +1,6 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Audio;
-using FuseArena.Engine.Services.Ads;
+using FuseArena.Platform.Simulated.Ads;
 using FuseArena.Engine.Storage;
 
 namespace FuseArena.TestSupport;
