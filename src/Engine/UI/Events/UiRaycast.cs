@@ -19,8 +19,9 @@ internal static class UiRaycast
     private static bool PendingWorldMayCatch(EngineRuntime runtime)
     {
         var graphics = runtime.Shared<GraphicScratch>().Items;
-        foreach (var canvas in runtime.Shared<UiCanvases>().All)
-            if (canvas.LayoutPending && canvas.Raycaster is { IsActiveAndEnabled: true } && AnyCatches(canvas.Owner, graphics)) return true;
+        var all = runtime.Shared<UiCanvases>().All;
+        for (int c = 0; c < all.Count; c++)
+            if (all[c] is var canvas && canvas.LayoutPending && canvas.Raycaster is { IsActiveAndEnabled: true } && AnyCatches(canvas.Owner, graphics)) return true;
         return false;
     }
 
