@@ -131,7 +131,7 @@ public sealed class Autopilot
         {
             ReportMatchOnce(registry);
             if (Waited(result, ResultPause))
-                TapFirstVisible(result.Owner, "NextLevelButton", "ContinueButton");
+                TapFirstVisible(result.Owner, ResultWindow.NextLevelButtonName, ResultWindow.ContinueButtonName);
             return;
         }
         if (ui.GetWindow<MainMenuWindow>() is { } menu && ui.Windows[^1] == menu)
