@@ -15,12 +15,16 @@ internal static unsafe class GlDevice
     private const uint RendererName = 0x1F01; // GL_RENDERER
 
     private static readonly delegate* unmanaged<uint, byte*> GetString;
+    private static readonly delegate* unmanaged<uint, uint, int, void> TexParameteri;
+    private static readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage2D;
     private static readonly delegate* unmanaged<byte*, nint> GetProcAddress;
 
     static GlDevice()
     {
         if (!TryLoadLibrary(out var library)) return;
         if (NativeLibrary.TryGetExport(library, "glGetString", out var getString)) GetString = (delegate* unmanaged<uint, byte*>)getString;
+        if (NativeLibrary.TryGetExport(library, "glTexParameteri", out var texParameteri)) TexParameteri = (delegate* unmanaged<uint, uint, int, void>)texParameteri;
+        if (NativeLibrary.TryGetExport(library, "glTexImage2D", out var texImage2D)) TexImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)texImage2D;
         string loader = OperatingSystem.IsWindows() ? "wglGetProcAddress" : "glXGetProcAddressARB";
         if (NativeLibrary.TryGetExport(library, loader, out var getProcAddress)) GetProcAddress = (delegate* unmanaged<byte*, nint>)getProcAddress;
         Framebuffers = LoadFramebufferFunctions(library);
@@ -28,6 +32,22 @@ internal static unsafe class GlDevice
 
     /// <summary>The OpenGL 3.0 framebuffer and renderbuffer functions; null where the library lacks one of them.</summary>
     public static FramebufferFunctions? Framebuffers { get; }
+
+    /// <summary>
+    /// Gives the bound 2D texture <paramref name="width"/> × <paramref name="height"/> texels of
+    /// 16-bit depth, read by comparing against them (a shadow sampler). False, and nothing
+    /// changed, where the library lacks the core functions this takes.
+    /// </summary>
+    public static bool MakeComparedDepth16(int width, int height)
+    {
+        const uint Texture2D = 0x0DE1, DepthComponent = 0x1902, DepthComponent16 = 0x81A5, UnsignedShort = 0x1403;
+        const uint CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, LessOrEqual = 0x0203;
+        if (TexParameteri == null || TexImage2D == null) return false;
+        TexImage2D(Texture2D, 0, (int)DepthComponent16, width, height, 0, DepthComponent, UnsignedShort, null);
+        TexParameteri(Texture2D, CompareMode, (int)CompareRefToTexture);
+        TexParameteri(Texture2D, CompareFunc, (int)LessOrEqual);
+        return true;
+    }
 
     /// <summary>The current context's renderer, e.g. "llvmpipe (LLVM 15.0.7, 256 bits)"; empty when it cannot be asked.</summary>
     public static string Renderer()

@@ -28,8 +28,8 @@ internal sealed class LitShader : IDisposable
         FogRange = Location("fogRange");
         ShadowsOn = Location("shadowsOn");
         ShadowStrength = Location("shadowStrength");
-        ShadowTexel = Location("shadowTexel");
-        ShadowReach = Location("shadowReach");
+        ShadowTaps = Location("shadowTaps");
+        ShadowSpread = Location("shadowSpread");
         LightViewProjection = Location("lightViewProjection");
         unsafe
         {
@@ -55,8 +55,8 @@ internal sealed class LitShader : IDisposable
     public int FogRange { get; }
     public int ShadowsOn { get; }
     public int ShadowStrength { get; }
-    public int ShadowTexel { get; }
-    public int ShadowReach { get; }
+    public int ShadowTaps { get; }
+    public int ShadowSpread { get; }
     public int LightViewProjection { get; }
 
     public void Set(int location, float value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);

@@ -74,7 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var light = DirectionalLight.Main;
         var registry = RenderRegistry.Current;
-        bool shadows = light is { CastShadows: true } && quality.Shadows && RenderShadows(camera, light, registry, quality.ShadowResolution);
+        bool shadows = light is { CastShadows: true } && quality.Shadows && RenderShadows(camera, light, registry, quality.ShadowResolution, quality.ShadowFilter > 1);
         if (!quality.Shadows) ReleaseShadowMap(); // its depth texture is megabytes a level without shadows never reads
 
         _detail = MeshDetail.View.Perspective(camera, Raylib.GetRenderHeight());
@@ -152,12 +152,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(Gpu(part.Mesh), _litMaterial, part.ModelToRoot.ToRaylib());
     }
 
-    private bool RenderShadows(Camera camera, DirectionalLight light, RenderRegistry registry, int resolution)
+    private bool RenderShadows(Camera camera, DirectionalLight light, RenderRegistry registry, int resolution, bool filtered)
     {
-        if (_shadowMap?.Resolution != resolution)
+        if (_shadowMap?.Resolution != resolution || _shadowMap.Filtered != filtered)
         {
             _shadowMap?.Dispose();
-            _shadowMap = new ShadowMap(resolution);
+            _shadowMap = new ShadowMap(resolution, filtered);
         }
         if (!_shadowMap.IsValid) return false;
 
@@ -237,7 +237,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Texture2D Albedo(EngineMaterial material) => material.MainTexture == null ? _white : _textures.Get(material.MainTexture);
 
-    /// <param name="shadowFilter">Shadow-map samples across a shaded point (1 or 3); 0 draws no shadows.</param>
+    /// <param name="shadowFilter">Shadow-map texels across a shaded point (1, or 3 read as four filtered 2 × 2 reads); 0 draws no shadows.</param>
     private void SetSceneUniforms(LitShader lit, ref Raylib_cs.Material target, Camera camera, DirectionalLight? light, RenderSettings settings, int shadowFilter)
     {
         bool shadows = shadowFilter > 0;
@@ -253,11 +253,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lit.Set(lit.ShadowsOn, shadows ? 1 : 0);
         if (shadows)
         {
+            var map = _shadowMap!;
             lit.Set(lit.ShadowStrength, light!.ShadowStrength);
-            lit.Set(lit.ShadowTexel, 1f / _shadowMap!.Resolution);
-            lit.Set(lit.ShadowReach, shadowFilter / 2);
-            lit.Set(lit.LightViewProjection, _shadowMap.ViewProjection);
-            target.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadowMap.DepthTexture;
+            lit.Set(lit.ShadowTaps, shadowFilter > 1 ? 4 : 1);
+            lit.Set(lit.ShadowSpread, shadowFilter > 1 ? 0.5f / map.Resolution : 0f);
+            lit.Set(lit.LightViewProjection, map.ViewProjection);
+            target.Maps[(int)MaterialMapIndex.Brdf].Texture = map.DepthTexture;
         }
         else
         {

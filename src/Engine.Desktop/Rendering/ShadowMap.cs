@@ -8,7 +8,9 @@ namespace FuseArena.Engine.Desktop.Rendering;
 /// <summary>
 /// A depth texture rendered from the sun, covering the part of the camera's view within
 /// <see cref="Distance"/>. The covered square is fixed in size and snapped to whole texels,
-/// so shadow edges hold still while the camera moves.
+/// so shadow edges hold still while the camera moves. Its 16-bit depth is read by comparison: one
+/// read answers lit or not, or, <see cref="Filtered"/>, how much of the 2 × 2 texels around the
+/// point is lit.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -16,27 +18,35 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     private RenderTexture2D _target;
 
-    public ShadowMap(int resolution)
+    public ShadowMap(int resolution, bool filtered)
     {
         Resolution = resolution;
+        Filtered = filtered;
         _target.Id = Rlgl.LoadFramebuffer();
         _target.Texture.Width = resolution;
         _target.Texture.Height = resolution;
         Rlgl.EnableFramebuffer(_target.Id);
         _target.Depth.Id = Rlgl.LoadTextureDepth(resolution, resolution, false);
+        Rlgl.EnableTexture(_target.Depth.Id);
+        bool compared = GlDevice.MakeComparedDepth16(resolution, resolution);
+        Rlgl.DisableTexture();
         _target.Depth.Width = resolution;
         _target.Depth.Height = resolution;
         _target.Depth.Format = (PixelFormat)19; // depth component
         _target.Depth.Mipmaps = 1;
         Rlgl.FramebufferAttach(_target.Id, _target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        IsValid = Rlgl.FramebufferComplete(_target.Id);
+        IsValid = compared && Rlgl.FramebufferComplete(_target.Id);
         Rlgl.DisableFramebuffer();
         // Outside the map counts as lit.
         Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        int filter = (int)(filtered ? TextureFilters.Linear : TextureFilters.Nearest);
+        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_MIN_FILTER, filter);
+        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_MAG_FILTER, filter);
     }
 
     public int Resolution { get; }
+    public bool Filtered { get; }
     public bool IsValid { get; }
     public Texture2D DepthTexture => _target.Depth;
 

@@ -9,13 +9,12 @@ namespace FuseArena.Engine.Desktop.Rendering;
 internal sealed class SkyPainter : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _inverseViewProjection, _screenSize, _top, _horizon, _bottom;
+    private readonly int _inverseViewProjection, _top, _horizon, _bottom;
 
     public SkyPainter()
     {
-        _shader = Raylib.LoadShaderFromMemory(null, ShaderSource.Load("sky.fs"));
+        _shader = Raylib.LoadShaderFromMemory(ShaderSource.Load("sky.vs"), ShaderSource.Load("sky.fs"));
         _inverseViewProjection = Raylib.GetShaderLocation(_shader, "inverseViewProjection");
-        _screenSize = Raylib.GetShaderLocation(_shader, "screenSize");
         _top = Raylib.GetShaderLocation(_shader, "topColor");
         _horizon = Raylib.GetShaderLocation(_shader, "horizonColor");
         _bottom = Raylib.GetShaderLocation(_shader, "bottomColor");
@@ -25,7 +24,6 @@ internal sealed class SkyPainter : IDisposable
     {
         Matrix4x4.Invert(camera.ViewMatrix * camera.ProjectionMatrix * RaylibConvert.OpenGlDepth, out var inverse);
         Raylib.SetShaderValueMatrix(_shader, _inverseViewProjection, inverse.ToRaylib());
-        Raylib.SetShaderValue(_shader, _screenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _top, sky.GetColor(Sky.TopColorProperty).Rgb(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _horizon, sky.GetColor(Sky.HorizonColorProperty).Rgb(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _bottom, sky.GetColor(Sky.BottomColorProperty).Rgb(), ShaderUniformDataType.Vec3);

@@ -8,7 +8,7 @@ in vec4 shadowPosition;
 in vec4 surfaceColor;
 
 uniform sampler2D texture0;
-uniform sampler2D shadowMap;
+uniform sampler2DShadow shadowMap; // each read compares: 1 lit, 0 in shadow, between for a filtered map
 
 // Surface (the base colour comes from the vertex stage: a uniform, or each instance's own)
 uniform vec3 emission;
@@ -28,8 +28,10 @@ uniform vec3 fogColor;
 uniform vec2 fogRange;       // start, end; end <= start turns fog off
 uniform int shadowsOn;
 uniform float shadowStrength;
-uniform float shadowTexel;
-uniform int shadowReach;     // texels sampled either side: 0 for one hard sample, 1 for a soft 3 x 3
+uniform int shadowTaps;      // 1 for one read, 4 for reads at the corners of a texel-wide square: a soft 3 x 3
+uniform float shadowSpread;  // half a texel when there are four reads
+
+const vec2 shadowCorners[4] = vec2[](vec2(-1.0, -1.0), vec2(1.0, -1.0), vec2(-1.0, 1.0), vec2(1.0, 1.0));
 
 out vec4 finalColor;
 
@@ -40,15 +42,10 @@ float shadowAmount(vec3 normal, vec3 toLight)
     if (uvz.x <= 0.0 || uvz.x >= 1.0 || uvz.y <= 0.0 || uvz.y >= 1.0 || uvz.z >= 1.0) return 0.0;
     // Slope-scaled bias keeps lit faces free of acne without lifting contact shadows much.
     float bias = max(0.0025 * (1.0 - dot(normal, toLight)), 0.0006);
-    float shadow = 0.0;
-    for (int x = -shadowReach; x <= shadowReach; x++)
-        for (int y = -shadowReach; y <= shadowReach; y++)
-        {
-            float depth = texture(shadowMap, uvz.xy + vec2(x, y) * shadowTexel).r;
-            shadow += (uvz.z - bias > depth) ? 1.0 : 0.0;
-        }
-    float side = float(2 * shadowReach + 1);
-    return shadow / (side * side);
+    float lit = 0.0;
+    for (int i = 0; i < shadowTaps; i++)
+        lit += texture(shadowMap, vec3(uvz.xy + shadowCorners[i] * shadowSpread, uvz.z - bias));
+    return 1.0 - lit / float(shadowTaps);
 }
 
 void main()

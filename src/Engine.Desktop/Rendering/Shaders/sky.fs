@@ -1,7 +1,7 @@
 #version 330
 
-uniform mat4 inverseViewProjection;
-uniform vec2 screenSize;
+in vec3 direction;
+
 uniform vec3 topColor;
 uniform vec3 horizonColor;
 uniform vec3 bottomColor;
@@ -10,13 +10,7 @@ out vec4 finalColor;
 
 void main()
 {
-    vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
-    vec4 near = inverseViewProjection * vec4(ndc, -1.0, 1.0);
-    vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
-    vec3 direction = normalize(far.xyz / far.w - near.xyz / near.w);
-    float height = direction.y;
-    vec3 color = height >= 0.0
-        ? mix(horizonColor, topColor, sqrt(height))
-        : mix(horizonColor, bottomColor, sqrt(-height));
-    finalColor = vec4(color, 1.0);
+    float height = direction.y * inversesqrt(dot(direction, direction));
+    vec3 beyond = height >= 0.0 ? topColor : bottomColor;
+    finalColor = vec4(mix(horizonColor, beyond, sqrt(abs(height))), 1.0);
 }
