@@ -112,8 +112,7 @@ public sealed class UiPainter : IScreenPainter, IDisposable
     private void DrawTextPass(Font font, string text, Vector2 position, float size, float spacing, EngineColor color, bool bold, float outlineWidth)
     {
         var tint = ToRaylib(color);
-        _text.Draw(font, text, position, size, spacing, tint, outlineWidth);
-        if (bold) _text.Draw(font, text, position + new Vector2(BoldOffset(size), 0f), size, spacing, tint, outlineWidth);
+        _text.Draw(font, text, position, size, spacing, tint, outlineWidth, bold ? BoldOffset(size) : 0f);
     }
 
     private void DrawSector(in UiDrawCommand command)
