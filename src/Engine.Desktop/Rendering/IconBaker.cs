@@ -80,7 +80,7 @@ public sealed class IconBaker : IDisposable
         {
             // The outline keeps the share of the letters it has on the runner, so the card shows the label as worn.
             float width = size * label.OutlineWidth / MathF.Max(1f, label.FontSize);
-            shader.Draw(font, text, origin, size, 0f, label.OutlineColor.ToRaylib(), width);
+            shader.Draw(font, text, origin, size, 0f, label.OutlineColor.ToRaylib(), width, faceAlpha: label.Color.A);
         }
         shader.Draw(font, text, origin, size, 0f, label.Color.ToRaylib());
     }

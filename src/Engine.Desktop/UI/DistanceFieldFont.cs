@@ -30,7 +30,13 @@ internal static unsafe class DistanceFieldFont
         var packing = AtlasPacking.Pack(cells);
 
         var atlas = new byte[packing.Width * packing.Height];
-        Parallel.For(0, count, i => DrawField(glyphs[i].Image, atlas, packing.Width, packing.Places[i]));
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        // Glyphs are independent: each thread takes its share with buffers of its own.
+        Parallel.For(0, count, () => new GlyphDistanceField.Workspace(), (i, _, workspace) =>
+        {
+            DrawField(glyphs[i].Image, atlas, packing.Width, packing.Places[i], workspace);
+            return workspace;
+        }, _ => { });
 
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (int i = 0; i < count; i++)
@@ -48,6 +54,7 @@ internal static unsafe class DistanceFieldFont
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Log.Debug($"Font '{Path.GetFileName(path)}': {count} glyphs at {size} px in a {packing.Width}×{packing.Height} atlas of distance fields, built in {started.Elapsed.TotalMilliseconds:F0} ms.");
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return new Font
         {
@@ -77,15 +84,15 @@ internal static unsafe class DistanceFieldFont
     public static bool Holds(Font font) =>
         font.GlyphPadding == GlyphDistanceField.Padding && font.Texture.Format == PixelFormat.UncompressedGrayscale;
 
-    private static void DrawField(Image bitmap, byte[] atlas, int atlasWidth, (int X, int Y) place)
+    private static void DrawField(Image bitmap, byte[] atlas, int atlasWidth, (int X, int Y) place, GlyphDistanceField.Workspace workspace)
     {
         int width = bitmap.Width, height = bitmap.Height;
+        // An empty glyph's cell stays as the atlas starts: far from any edge.
+        if (bitmap.Data == null || width * height == 0) return;
         int fieldWidth = width + 2 * GlyphDistanceField.Padding, fieldHeight = height + 2 * GlyphDistanceField.Padding;
-        var field = new byte[fieldWidth * fieldHeight];
-        var coverage = bitmap.Data == null ? [] : new ReadOnlySpan<byte>(bitmap.Data, width * height);
-        if (coverage.Length == 0) field.AsSpan().Fill(GlyphDistanceField.Encode(GlyphDistanceField.Outside));
-        else GlyphDistanceField.Build(coverage, width, height, field);
+        var field = workspace.Field(fieldWidth * fieldHeight);
+        GlyphDistanceField.Build(new ReadOnlySpan<byte>(bitmap.Data, width * height), width, height, field, workspace);
         for (int y = 0; y < fieldHeight; y++)
-            field.AsSpan(y * fieldWidth, fieldWidth).CopyTo(atlas.AsSpan((place.Y + y) * atlasWidth + place.X, fieldWidth));
+            field.Slice(y * fieldWidth, fieldWidth).CopyTo(atlas.AsSpan((place.Y + y) * atlasWidth + place.X, fieldWidth));
     }
 }

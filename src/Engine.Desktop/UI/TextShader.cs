@@ -12,7 +12,8 @@ namespace FuseArena.Engine.Desktop.UI;
 /// </summary>
 /// <remarks>
 /// Per vertex: the texture coordinate is the point in atlas pixels; the position's z packs how far
-/// the outline reaches and how far bold moves the second sample, both in eighths of an atlas pixel.
+/// the outline reaches and how far bold moves the second sample, both in eighths of an atlas pixel,
+/// and the outline's opacity under the face's inside, in 255ths.
 /// </remarks>
 internal sealed unsafe class TextShader : IDisposable
 {
@@ -21,6 +22,7 @@ internal sealed unsafe class TextShader : IDisposable
     private const float LineSpacing = 2f;
     private const float Eighths = 8f;
     private const float PackedShift = 256f;
+    private const float PackedInside = 65536f;
 
     private const string Vertex = """
         #version 330
@@ -32,13 +34,18 @@ internal sealed unsafe class TextShader : IDisposable
         out vec4 tint;
         flat out float reach;
         flat out float shift;
+        flat out float inside;
         void main()
         {
             atlasPoint = vertexTexCoord;
             tint = vertexColor;
-            float shifts = floor(vertexPosition.z / 256.0);
-            reach = (vertexPosition.z - shifts * 256.0) / 8.0;
+            float word = vertexPosition.z;
+            float insides = floor(word / 65536.0);
+            word -= insides * 65536.0;
+            float shifts = floor(word / 256.0);
+            reach = (word - shifts * 256.0) / 8.0;
             shift = shifts / 8.0;
+            inside = insides / 255.0;
             gl_Position = mvp * vec4(vertexPosition.xy, -0.5, 1.0);
         }
         """;
@@ -49,6 +56,7 @@ internal sealed unsafe class TextShader : IDisposable
         in vec4 tint;
         flat in float reach;
         flat in float shift;
+        flat in float inside;
         uniform sampler2D texture0;
         out vec4 finalColor;
 
@@ -63,10 +71,13 @@ internal sealed unsafe class TextShader : IDisposable
             // Atlas pixels per screen pixel, taken before any branch.
             float scale = max(abs(dFdx(atlasPoint.x)), 1e-4);
             vec2 texel = 1.0 / vec2(textureSize(texture0, 0));
-            float distance = edgeDistance(atlasPoint, texel);
-            if (shift > 0.0) distance = min(distance, edgeDistance(atlasPoint - vec2(shift, 0.0), texel));
-            float covered = clamp((reach - distance) / scale + 0.5, 0.0, 1.0);
-            finalColor = vec4(tint.rgb, tint.a * covered);
+            float edge = edgeDistance(atlasPoint, texel);
+            if (shift > 0.0) edge = min(edge, edgeDistance(atlasPoint - vec2(shift, 0.0), texel));
+            float alpha = tint.a * clamp((reach - edge) / scale + 0.5, 0.0, 1.0);
+            // Under the face, an outline keeps only what lets a fading text fade as one; a pixel in from the
+            // face's edge, so no seam opens between them.
+            if (reach > 0.0) alpha -= (tint.a - inside) * clamp(-edge / scale - 0.5, 0.0, 1.0);
+            finalColor = vec4(tint.rgb, max(alpha, 0.0));
         }
         """;
 
@@ -76,9 +87,11 @@ internal sealed unsafe class TextShader : IDisposable
 
     /// <summary>
     /// A text's face or shadow, or with <paramref name="outlineWidth"/> above 0 its outline, in <paramref name="color"/>;
-    /// with <paramref name="boldOffset"/> above 0 joined with itself moved that far right (faux bold).
+    /// with <paramref name="boldOffset"/> above 0 joined with itself moved that far right (faux bold). An outline is
+    /// drawn for a face of opacity <paramref name="faceAlpha"/> to go over it: where both fade alike, the outline
+    /// leaves the face's inside to the face, so the text fades as one picture instead of showing its outline through.
     /// </summary>
-    public void Draw(Font font, string text, Vector2 position, float size, float spacing, Color color, float outlineWidth = 0f, float boldOffset = 0f)
+    public void Draw(Font font, string text, Vector2 position, float size, float spacing, Color color, float outlineWidth = 0f, float boldOffset = 0f, float faceAlpha = 1f)
     {
         if (!DistanceFieldFont.Holds(font))
         {
@@ -96,13 +109,14 @@ internal sealed unsafe class TextShader : IDisposable
         if (reach + soft + shift > GlyphDistanceField.Padding)
         {
             // The moved sample would leave the glyph's cell: bold as a second draw.
-            Draw(font, text, position, size, spacing, color, outlineWidth);
-            Draw(font, text, position + new Vector2(boldOffset, 0f), size, spacing, color, outlineWidth);
+            Draw(font, text, position, size, spacing, color, outlineWidth, 0f, faceAlpha);
+            Draw(font, text, position + new Vector2(boldOffset, 0f), size, spacing, color, outlineWidth, 0f, faceAlpha);
             return;
         }
         // Switching to the shader it already has costs raylib nothing, so texts in a row share a draw.
         Raylib.BeginShaderMode(_shader);
-        var look = new GlyphLook(scale, reach + soft, shift, MathF.Round(reach * Eighths) + PackedShift * MathF.Round(shift * Eighths), color);
+        float packed = MathF.Round(reach * Eighths) + PackedShift * MathF.Round(shift * Eighths) + PackedInside * MathF.Round(255f * Inside(color.A / 255f, faceAlpha));
+        var look = new GlyphLook(scale, reach + soft, shift, packed, color);
         var pen = Vector2.Zero;
         Rlgl.SetTexture(font.Texture.Id);
         foreach (var rune in text.EnumerateRunes())
@@ -121,6 +135,13 @@ internal sealed unsafe class TextShader : IDisposable
         }
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>
+    /// The outline's opacity under the face that makes outline then face come out as both drawn opaque and faded
+    /// together by the outline's opacity: (outline − face) / (1 − face); an opaque face hides whatever is under it.
+    /// </summary>
+    private static float Inside(float outlineAlpha, float faceAlpha) =>
+        faceAlpha >= 1f ? outlineAlpha : Math.Clamp((outlineAlpha - faceAlpha) / (1f - faceAlpha), 0f, 1f);
 
     /// <summary>Back to raylib's own shader, before anything that is not text is drawn.</summary>
     public static void End() => Raylib.EndShaderMode();

@@ -15,6 +15,9 @@ public class WindowTests
         var (exitCode, output) = WindowRun.Run(scratch, shot, frames: 120);
         Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
         AssertDrawnScene(shot);
+        // A virtual screen has no sound device; nothing else at the start is worth a warning (the fonts' glyphs included).
+        var warnings = output.Split('\n').Where(line => line.StartsWith("Warning:", StringComparison.Ordinal) && !line.Contains("No audio device", StringComparison.Ordinal));
+        Assert.Empty(warnings);
     }
 
     /// <summary>
