@@ -8,10 +8,10 @@ namespace FuseArena.Engine.Desktop.UI;
 /// </summary>
 internal static class GlyphDistanceField
 {
-    /// <summary>Farthest distance outside the edge, in atlas pixels, the field tells apart.</summary>
+    /// <summary>Farthest distance outside the edge, in atlas pixels, the field tells apart (a whole number: the shader writes it).</summary>
     public const float Outside = 20f;
 
-    /// <summary>Farthest distance inside the edge the field tells apart.</summary>
+    /// <summary>Farthest distance inside the edge the field tells apart (a whole number too).</summary>
     public const float Inside = 8f;
 
     /// <summary>Empty pixels around every glyph's bitmap: the outside range and a margin that reads as far away.</summary>

@@ -60,10 +60,10 @@ internal sealed unsafe class TextShader : IDisposable
         uniform sampler2D texture0;
         out vec4 finalColor;
 
-        // Atlas pixels from the glyph's edge, outside positive.
+        // Atlas pixels from the glyph's edge, outside positive (whole numbers, so no culture writes them with a comma).
         float edgeDistance(vec2 point, vec2 texel)
         {
-            return {{GlyphDistanceField.Outside:0.0###}} - textureLod(texture0, point * texel, 0.0).r * {{GlyphDistanceField.Outside + GlyphDistanceField.Inside:0.0###}};
+            return {{FieldOutside}}.0 - textureLod(texture0, point * texel, 0.0).r * {{FieldOutside + FieldInside}}.0;
         }
 
         void main()
@@ -80,6 +80,8 @@ internal sealed unsafe class TextShader : IDisposable
             finalColor = vec4(tint.rgb, max(alpha, 0.0));
         }
         """;
+
+    private const int FieldOutside = (int)GlyphDistanceField.Outside, FieldInside = (int)GlyphDistanceField.Inside;
 
     private readonly Shader _shader;
 
