@@ -1,5 +1,6 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Hosting;
+using FuseArena.Platform.Simulated;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.UI;
 
@@ -36,7 +37,7 @@ public static class ContentCheck
     {
         var problems = new List<string>();
         windows = 0;
-        using var host = new HeadlessHost(new HostOptions { DataDirectory = dataDirectory, Seed = 1 });
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = dataDirectory, Seed = 1, InstallPlatform = SimulatedPlatform.Install });
         try
         {
             GameLauncher.Boot(host.Runtime, install);

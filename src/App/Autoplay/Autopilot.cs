@@ -1,9 +1,9 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Services.Ads;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Events;
+using FuseArena.Platform.Simulated.Ads;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
