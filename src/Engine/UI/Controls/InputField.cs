@@ -28,6 +28,8 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     /// <summary>Shown instead of the text while the field is empty.</summary>
     public Graphic? Placeholder { get; set; }
 
+    internal override bool TakesTypedKeys => true;
+
     /// <summary>Most characters the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
