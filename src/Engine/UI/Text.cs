@@ -1,6 +1,5 @@
 using System.Numerics;
 using FuseArena.Engine.Mathematics;
-using FuseArena.Engine.UI.Drawing;
 using FuseArena.Engine.UI.Typography;
 
 namespace FuseArena.Engine.UI;

@@ -3,7 +3,6 @@ using System.Text;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.Mathematics;
-using FuseArena.Engine.UI.Drawing;
 using FuseArena.Engine.UI.Events;
 using FuseArena.Engine.UI.Typography;
 
