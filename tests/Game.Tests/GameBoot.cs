@@ -48,7 +48,7 @@ public sealed class GameBoot : IDisposable
     public GameDynamicDataContainer Dynamic => _game.Dynamic;
     public GameUserData God => _game.God;
     public GameParamsStaticData Params => _game.Params;
-    public KeyValueStore Store => Runtime.Store;
+    public KeyValueStore Store => _game.Store;
 
     public int LogCount(string message) => Host.Logs.Count(l => l.Message == message);
 

@@ -105,7 +105,6 @@ public sealed class GameHarness : IDisposable
     }
 
     public GameOptions Options { get; }
-    public TestHost Test => _test;
     public HeadlessHost Host => _test.Host;
     public EngineRuntime Runtime => Host.Runtime;
     public string DataDirectory { get; }
