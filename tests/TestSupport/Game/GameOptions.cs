@@ -1,8 +1,8 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Audio;
 using FuseArena.Engine.Scene;
-using FuseArena.Platform.Simulated.Ads;
 using FuseArena.Engine.Storage;
+using FuseArena.Platform.Simulated.Ads;
 
 namespace FuseArena.TestSupport;
 
