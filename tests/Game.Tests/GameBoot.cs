@@ -23,6 +23,8 @@ public sealed class GameBoot : IDisposable
     public GameBoot()
     {
         _game = GameHarness.Boot(GamePoint.Started, new GameOptions { Seed = 3 });
+        // The tests of this fixture begin on the third frame, where its save timers and first windows stand.
+        Host.Step(2);
         God.Name ??= "Player";
     }
 
