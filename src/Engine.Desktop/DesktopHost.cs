@@ -49,6 +49,7 @@ public sealed class DesktopHost : IDisposable
     private readonly CursorPainter _cursor;
     private readonly ImageEffectPass _imageEffects;
     private readonly FrameTarget _frame = new();
+    private readonly bool _softwareRasteriser;
     private readonly ClipCapture _clip = new();
     // Made once: handing the method itself to every frame's tick would make a delegate each frame.
     private readonly Action _drawFrame;
@@ -67,7 +68,7 @@ public sealed class DesktopHost : IDisposable
         // Seeded, the window keeps the headless host's calendar too, so a seeded match plays the same in both.
         if (options.Seed != null) Runtime.UtcClock = () => HeadlessHost.SeededStart + TimeSpan.FromSeconds(Runtime.Clock.RealSeconds);
         Runtime.MakeCurrent();
-        StandardModules.Install(Runtime, drawsFrames: true);
+        StandardModules.Install(Runtime, drawsFrames: true, options.InstallPlatform);
 
         RaylibLog.Install();
         // No samples in the window itself: a level that smooths edges draws into a multisampled target of its own.
@@ -89,6 +90,7 @@ public sealed class DesktopHost : IDisposable
         ScreenCapture.Device.CanCapture = true;
         Application.Device.Quitting += Quit;
         GraphicsRenderer = GlDevice.Renderer();
+        _softwareRasteriser = GlDevice.IsSoftware(GraphicsRenderer);
         QualitySettings.StartAt(options.QualityLevel ?? StartingQualityLevel(GraphicsRenderer));
         Log.Info($"Graphics: {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "unknown renderer")}, starting quality {QualitySettings.Current.Name}");
         _scene = new SceneRenderer(_frame);
@@ -296,14 +298,14 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         try
         {
-            _frame.Begin(QualitySettings.Current.Multisampling, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            _frame.Begin(FrameSmoothing(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             try
             {
                 DrawLayers(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             finally
             {
-                _frame.Resolve();
+                _frame.Resolve(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             _clip.Capture(ClipRecorder.Device, Runtime.Clock.RealSeconds, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if ((_screenshotRequested ?? (_quitRequested ? _options.ScreenshotPath : null)) is { } screenshot)
@@ -322,6 +324,14 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
         }
     }
+
+    /// <summary>
+    /// A software rasteriser pays for each of four samples a pixel nearly in full, more than for
+    /// the rest of the frame, so it smooths edges with a pass over the finished frame instead.
+    /// </summary>
+    private EdgeSmoothing FrameSmoothing() =>
+        !QualitySettings.Current.Multisampling ? EdgeSmoothing.None
+        : _softwareRasteriser ? EdgeSmoothing.Filtered : EdgeSmoothing.Multisampled;
 
     private void DrawLayers(int width, int height)
     {

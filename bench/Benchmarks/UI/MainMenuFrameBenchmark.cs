@@ -2,8 +2,10 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using FuseArena.Content;
 using FuseArena.Engine.Hosting;
+using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Drawing;
 using FuseArena.Engine.UI.Events;
+using FuseArena.Platform.Simulated;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
 using ru.vorel.game.Ui;
@@ -26,6 +28,7 @@ public class MainMenuFrameBenchmark
     {
         _host = new HeadlessHost(new HostOptions
         {
+            InstallPlatform = SimulatedPlatform.Install,
             DataDirectory = BenchFolders.New(),
             Seed = 1,
             ScreenWidth = 540,

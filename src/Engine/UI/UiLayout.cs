@@ -2,7 +2,6 @@ using System.Numerics;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.UI.Layout;
 using FuseArena.Engine.UI.Typography;
 
 namespace FuseArena.Engine.UI;
@@ -18,6 +17,10 @@ public sealed class UiLayout
     private int _pass;
     private readonly List<(Canvas Canvas, Vector2 Screen, float PixelsPerUnit)> _keptApart = new();
     private readonly List<Rect> _placed = new();
+    private Camera? _camera;
+    private bool _cameraLooked;
+    private bool _worldPending;
+    private Canvas? _canvas;
 
     /// <summary>Screen pixels left between two stacked labels.</summary>
     private const float StackGap = 2f;
@@ -27,39 +30,49 @@ public sealed class UiLayout
     internal ITextMeasurer Measurer => _runtime.Shared<UiCanvases>().TextMeasurer;
 
     /// <summary>Lays out every root canvas of the runtime.</summary>
-    public static void Run(EngineRuntime runtime)
+    public static void Run(EngineRuntime runtime) => runtime.Shared<UiLayoutHolder>().For(runtime).RunPass(worldCanvases: true);
+
+    /// <summary>
+    /// The pass the pointer needs each frame: screen canvases now, world-space ones (labels over
+    /// the scene, drawn below every screen canvas) left until something reads them, so a headless
+    /// frame lays out no label nobody looks at.
+    /// </summary>
+    internal static void RunForPointer(EngineRuntime runtime) => runtime.Shared<UiLayoutHolder>().For(runtime).RunPass(worldCanvases: false);
+
+    /// <summary>Whether the pointer's pass left world-space canvases to lay out.</summary>
+    internal static bool WorldPending(EngineRuntime runtime) => runtime.Shared<UiLayoutHolder>().For(runtime)._worldPending;
+
+    /// <summary>Lays out the world-space canvases the pointer's pass left, where the scene is now.</summary>
+    internal static void CompleteWorld(EngineRuntime runtime) => runtime.Shared<UiLayoutHolder>().For(runtime).LayOutPendingWorld();
+
+    /// <summary>Before a canvas's results are read: lays out the world-space canvases if this one was left for later.</summary>
+    internal static void Settle(Canvas canvas)
     {
-        var layout = runtime.Shared<UiLayoutHolder>().For(runtime);
-        layout.RunPass();
+        if (canvas.LayoutPending) CompleteWorld(EngineRuntime.Current);
     }
 
-    private void RunPass()
+    private void RunPass(bool worldCanvases)
     {
         _pass++;
         var canvases = _runtime.Shared<UiCanvases>();
         var input = _runtime.Input;
         var screen = new Vector2(input.ScreenWidth, input.ScreenHeight);
-        Camera? camera = null;
-        bool cameraLooked = false;
+        _camera = null;
+        _cameraLooked = false;
         _keptApart.Clear();
+        _worldPending = false;
         var all = canvases.All;
         for (int c = 0; c < all.Count; c++)
         {
             var canvas = all[c];
             canvas.Nodes.Clear();
             canvas.IsVisible = false;
+            canvas.LayoutPending = false;
             if (!canvas.IsActiveAndEnabled || canvas.IsNested) continue;
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
             {
-                if (!cameraLooked) { camera = Camera.Main; cameraLooked = true; }
-                var projection = canvas.ProjectWorld(canvas.WorldCamera is { IsActiveAndEnabled: true } own ? own : camera, input.ScreenHeight);
-                if (projection is not { } p) continue;
-                var size = canvas.WorldSize;
-                var rect = new Rect(-size.X * canvas.WorldPivot.X, -size.Y * canvas.WorldPivot.Y, size.X, size.Y);
-                canvas.ScaleFactor = p.PixelsPerUnit;
-                canvas.Depth = p.Depth;
-                LayOutCanvas(canvas, rect, new Vector2(p.PixelsPerUnit), p.Screen);
-                if (canvas.KeepApart) _keptApart.Add((canvas, p.Screen, p.PixelsPerUnit));
+                if (worldCanvases) LayOutWorld(canvas);
+                else canvas.LayoutPending = _worldPending = true;
             }
             else
             {
@@ -73,7 +86,38 @@ public sealed class UiLayout
                 LayOutCanvas(canvas, new Rect(0f, 0f, screen.X / scale, screen.Y / scale), new Vector2(scale), Vector2.Zero);
             }
         }
+        if (worldCanvases) KeepApart();
+    }
+
+    private void LayOutPendingWorld()
+    {
+        if (!_worldPending) return;
+        _worldPending = false;
+        _camera = null;
+        _cameraLooked = false;
+        _keptApart.Clear();
+        var all = _runtime.Shared<UiCanvases>().All;
+        for (int c = 0; c < all.Count; c++)
+        {
+            var canvas = all[c];
+            if (!canvas.LayoutPending) continue;
+            canvas.LayoutPending = false;
+            if (canvas.IsActiveAndEnabled) LayOutWorld(canvas);
+        }
         KeepApart();
+    }
+
+    private void LayOutWorld(Canvas canvas)
+    {
+        if (!_cameraLooked) { _camera = Camera.Main; _cameraLooked = true; }
+        var projection = canvas.ProjectWorld(canvas.WorldCamera is { IsActiveAndEnabled: true } own ? own : _camera, _runtime.Input.ScreenHeight);
+        if (projection is not { } p) return;
+        var size = canvas.WorldSize;
+        var rect = new Rect(-size.X * canvas.WorldPivot.X, -size.Y * canvas.WorldPivot.Y, size.X, size.Y);
+        canvas.ScaleFactor = p.PixelsPerUnit;
+        canvas.Depth = p.Depth;
+        LayOutCanvas(canvas, rect, new Vector2(p.PixelsPerUnit), p.Screen);
+        if (canvas.KeepApart) _keptApart.Add((canvas, p.Screen, p.PixelsPerUnit));
     }
 
     /// <summary>
@@ -135,6 +179,7 @@ public sealed class UiLayout
 
     private void LayOutCanvas(Canvas canvas, Rect rect, Vector2 scale, Vector2 offset)
     {
+        _canvas = canvas;
         canvas.Rect = rect;
         canvas.IsVisible = true;
         var parts = LayoutParts.Of(canvas.Owner);
@@ -171,6 +216,7 @@ public sealed class UiLayout
             box.ScreenScale = scale.X;
             box.ParentScreenScale = parentScale.X;
             box.LaidOutPosition = box.AnchoredPosition;
+            box.LaidOutBy = _canvas;
         }
         int index = nodes.Count;
         nodes.Add(node);
@@ -203,7 +249,7 @@ public sealed class UiLayout
     }
 
     /// <summary>The box's rectangle in its parent; a group that fits its content resizes it along its axis first.</summary>
-    private Rect ResolveRect(LayoutGroup? group, RectBox box, Rect parent)
+    private Rect ResolveRect(IChildLayout? group, RectBox box, Rect parent)
     {
         if (group is { Enabled: true, FitContent: true })
         {
@@ -227,10 +273,10 @@ public sealed class UiLayout
     /// <summary>An element's preferred size along an axis: set on its layout element, else what its group or text needs, else its own size.</summary>
     internal float PreferredSize(SceneObject obj, RectBox box, int axis)
     {
-        var element = obj.GetComponent<LayoutElement>();
+        var element = obj.GetComponent<IPreferredSize>();
         float preferred = element?.Preferred(axis) ?? -1f;
         if (preferred >= 0f) return preferred;
-        var group = obj.GetComponent<LayoutGroup>();
+        var group = obj.GetComponent<IChildLayout>();
         if (group != null && group.Enabled) return group.PreferredSize(axis, this);
         var text = obj.GetComponent<Text>();
         if (text != null && text.Enabled)
@@ -249,15 +295,15 @@ public sealed class UiLayout
     /// The components the layout reads from one element, found in one walk over its components:
     /// each is the first live one of its kind, as looking each up by itself would give.
     /// </summary>
-    private readonly record struct LayoutParts(RectBox? Box, CanvasGroup? Group, Mask? Mask, LayoutGroup? Layout, ScreenColumn? Column)
+    private readonly record struct LayoutParts(RectBox? Box, CanvasGroup? Group, Mask? Mask, IChildLayout? Layout, IBoxFit? Column)
     {
         public static LayoutParts Of(SceneObject obj)
         {
             RectBox? box = null;
             CanvasGroup? group = null;
             Mask? mask = null;
-            LayoutGroup? layout = null;
-            ScreenColumn? column = null;
+            IChildLayout? layout = null;
+            IBoxFit? column = null;
             var components = obj.Components;
             for (int i = 0; i < components.Count; i++)
             {
@@ -268,8 +314,8 @@ public sealed class UiLayout
                     case RectBox found: box ??= found; break;
                     case CanvasGroup found: group ??= found; break;
                     case Mask found: mask ??= found; break;
-                    case LayoutGroup found: layout ??= found; break;
-                    case ScreenColumn found: column ??= found; break;
+                    case IChildLayout found: layout ??= found; break;
+                    case IBoxFit found: column ??= found; break;
                 }
             }
             return new LayoutParts(box, group, mask, layout, column);

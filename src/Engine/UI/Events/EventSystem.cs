@@ -1,7 +1,6 @@
 using System.Numerics;
 using FuseArena.Engine.Loop;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.UI.Controls;
 
 namespace FuseArena.Engine.UI.Events;
 
@@ -46,7 +45,7 @@ public sealed class EventSystem : IEarlyUpdateSystem
 
     public void EarlyUpdate()
     {
-        UiLayout.Run(_runtime);
+        UiLayout.RunForPointer(_runtime);
         var input = _runtime.Input;
         var hit = UiRaycast.Topmost(_runtime, input.PointerPosition, out float scaleFactor);
         PointerTarget = hit;
