@@ -144,4 +144,12 @@ public static class ScenePartLookups
             if (part.IsUnder(root.Transform)) return part.Under(root.Transform, root.Name);
         throw new InvalidOperationException($"The active scene has no '{part.Path}' with a {part.Kind.Name}.");
     }
+
+    /// <summary>The part, searched from every top-level object of the active scene in order, or none.</summary>
+    public static T? InActiveScene<T>(this OptionalPart<T> part) where T : class
+    {
+        foreach (var root in EngineRuntime.Current.Scenes.Active.RootObjects)
+            if (part.Under(root.Transform) is { } found) return found;
+        return null;
+    }
 }

@@ -21,4 +21,8 @@ public sealed class MatchOverlayParts : TemplateParts
     public readonly Part<Text> Timer = new(PartNames.Below(GameMenuName, TimerName));
     public readonly Part<Text> CharactersCount = new(PartNames.Below(GameMenuName, CharactersCountName));
     public readonly Part<SceneObject> Joystick = new(JoystickName);
+
+    // The same two as a window over the match hides them; a window shown where no match is has none to hide.
+    public readonly OptionalPart<SceneObject> GameMenuIfAny = new(GameMenuName);
+    public readonly OptionalPart<SceneObject> JoystickIfAny = new(JoystickName);
 }

@@ -106,8 +106,8 @@ public sealed class ResultWindow : BaseWindow
         win.SetActive(false);
         lose.SetActive(false);
         // The in-match display, the stick and the labels over the runners would show through the dim and collide with the title.
-        MatchOverlayParts.Declared.GameMenu.InActiveScene().SetActive(false);
-        MatchOverlayParts.Declared.Joystick.InActiveScene().SetActive(false);
+        MatchOverlayParts.Declared.GameMenuIfAny.InActiveScene()?.SetActive(false);
+        MatchOverlayParts.Declared.JoystickIfAny.InActiveScene()?.SetActive(false);
         ShowWorldLabels(false);
         Require(Parts.LevelLabel).Value = MainMenuWindow.LevelText(Dynamic.God.CurrentLevelIndex);
 
