@@ -69,7 +69,7 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
     /// </summary>
     /// <param name="rising">The runner's upward speed now: its jump's at the edge it is about to jump from.</param>
     /// <param name="from">How far ahead the floor that counts begins.</param>
-    private static bool LandsOnFloor(Character user, Vector3 direction, float rising, float from = LandingStep)
+    internal static bool LandsOnFloor(Character user, Vector3 direction, float rising, float from = LandingStep)
     {
         var me = user.Transform.Position;
         float gravity = MathF.Max(MathF.Abs(Physics.Gravity.Y), 1e-3f);
