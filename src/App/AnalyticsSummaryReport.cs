@@ -1,5 +1,5 @@
 using System.Globalization;
-using FuseArena.Engine.Services.Analytics;
+using FuseArena.Platform.Simulated.Analytics;
 using Microsoft.Data.Sqlite;
 
 namespace FuseArena.App;

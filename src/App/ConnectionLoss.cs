@@ -1,7 +1,7 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Loop;
 using FuseArena.Engine.Services;
-using FuseArena.Engine.Services.Ads;
+using FuseArena.Platform.Simulated.Ads;
 
 namespace FuseArena.App;
 

@@ -1,5 +1,6 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Hosting;
+using FuseArena.Platform.Simulated;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.UI;
 
@@ -8,8 +9,9 @@ namespace FuseArena.App;
 /// <summary>
 /// <c>--check-content</c>: the authored content read as a start reads it (the static data, the level maps,
 /// the texts, the arena scene), then every window opened once over the booted game, each on its own, in a
-/// scratch data folder. A mistake, a window part missing from its template or an error line of the game is a
-/// problem; any problem exits with the content status.
+/// scratch data folder, with the parts the game declares held against what was built. A mistake, a declared
+/// part missing from its template or an error line of the game is a problem; any problem exits with the
+/// content status.
 /// </summary>
 public static class ContentCheck
 {
@@ -35,7 +37,7 @@ public static class ContentCheck
     {
         var problems = new List<string>();
         windows = 0;
-        using var host = new HeadlessHost(new HostOptions { DataDirectory = dataDirectory, Seed = 1 });
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = dataDirectory, Seed = 1, InstallPlatform = SimulatedPlatform.Install });
         try
         {
             GameLauncher.Boot(host.Runtime, install);
@@ -47,6 +49,8 @@ public static class ContentCheck
             return problems;
         }
 
+        var parts = new DeclaredPartsCheck();
+        foreach (var root in host.Runtime.Scenes.Active.RootObjects) parts.Check(root);
         foreach (var windowClass in WindowFixtures.Openable)
         {
             windows++;
@@ -54,6 +58,7 @@ public static class ContentCheck
             {
                 var window = WindowFixtures.Open(windowClass);
                 host.Step();
+                parts.Check(window.Owner);
                 WindowFixtures.Close(window);
                 host.Step(30);
             }
@@ -62,6 +67,7 @@ public static class ContentCheck
                 problems.Add(GameLauncher.OneLine(fault.Message));
             }
         }
+        problems.AddRange(parts.Problems);
         problems.AddRange(host.Errors.Select(line => GameLauncher.OneLine(line.Message)));
         return problems;
     }

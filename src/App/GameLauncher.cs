@@ -6,7 +6,8 @@ using FuseArena.Engine;
 using FuseArena.Engine.Desktop;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Hosting;
-using FuseArena.Engine.Services.Ads;
+using FuseArena.Platform.Simulated;
+using FuseArena.Platform.Simulated.Ads;
 using ru.vorel.core.Data.Static;
 
 namespace FuseArena.App;
@@ -26,6 +27,7 @@ public static class GameLauncher
         {
             DataDirectory = arguments.DataDirectory ?? HostOptions.DefaultDataDirectory(),
             Seed = arguments.Seed,
+            InstallPlatform = SimulatedPlatform.Install,
         };
         // Only reads: it must not make the folder it is asked about.
         if (arguments.AnalyticsSummary) return AnalyticsSummaryReport.Print(options.DataDirectory, Console.Out, error);

@@ -1,10 +1,11 @@
 using FuseArena.Content;
 using FuseArena.Engine.Desktop;
 using FuseArena.Engine.Desktop.UI;
+using FuseArena.Platform.Simulated;
 
 namespace FuseArena.App;
 
-/// <summary>The desktop window with the game's fonts and its interface painted over the scene.</summary>
+/// <summary>The desktop window with the simulated platform, the game's fonts and its interface painted over the scene.</summary>
 public sealed class GameWindow : IDisposable
 {
     private readonly UiFonts _fonts;
@@ -13,7 +14,7 @@ public sealed class GameWindow : IDisposable
     public GameWindow(DesktopHostOptions options)
     {
         foreach (var (path, read) in ContentFiles.Fonts) FontFiles.Carry(path, read);
-        Host = new DesktopHost(options);
+        Host = new DesktopHost(options with { InstallPlatform = SimulatedPlatform.Install });
         _fonts = new UiFonts(ContentFiles.HeadingFont, ContentFiles.UiFont, ContentFiles.CyrillicFont);
         _interfacePainter = new UiPainter(Host.Runtime, _fonts, icons: Host.Icons);
         Host.AddPainter(new Switchable(this, _interfacePainter));

@@ -2,7 +2,7 @@ using System.Globalization;
 using FuseArena.App.Autoplay;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Rendering;
-using FuseArena.Engine.Services.Ads;
+using FuseArena.Platform.Simulated.Ads;
 
 namespace FuseArena.App;
 

@@ -1,11 +1,11 @@
 using FuseArena.Content.Audio;
-using FuseArena.Engine;
-using FuseArena.Engine.Audio;
-using FuseArena.Engine.Services.Purchasing;
 using FuseArena.Content.Scenes;
 using FuseArena.Content.Skins;
 using FuseArena.Content.Templates;
 using FuseArena.Content.Ui;
+using FuseArena.Engine;
+using FuseArena.Engine.Audio;
+using FuseArena.Platform.Simulated.Purchasing;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Data;
 

@@ -1,4 +1,4 @@
-using FuseArena.Engine.Services.Purchasing;
+using FuseArena.Platform.Simulated.Purchasing;
 
 namespace FuseArena.Content;
 

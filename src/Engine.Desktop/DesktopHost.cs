@@ -67,7 +67,7 @@ public sealed class DesktopHost : IDisposable
         // Seeded, the window keeps the headless host's calendar too, so a seeded match plays the same in both.
         if (options.Seed != null) Runtime.UtcClock = () => HeadlessHost.SeededStart + TimeSpan.FromSeconds(Runtime.Clock.RealSeconds);
         Runtime.MakeCurrent();
-        StandardModules.Install(Runtime, drawsFrames: true);
+        StandardModules.Install(Runtime, drawsFrames: true, options.InstallPlatform);
 
         RaylibLog.Install();
         // No samples in the window itself: a level that smooths edges draws into a multisampled target of its own.

@@ -9,6 +9,9 @@ public sealed record DesktopHostOptions
     /// <summary>Seed of the shared random generator; none means one drawn from the clock.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Installs the platform's services after the engine's own modules (see <see cref="Hosting.HostOptions.InstallPlatform"/>).</summary>
+    public Action<EngineRuntime>? InstallPlatform { get; init; }
+
     public string Title { get; init; } = "Fuse Arena";
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;

@@ -123,6 +123,9 @@ public sealed class EngineRuntime
         return null;
     }
 
+    /// <summary>Every module of type T, in the order they were added.</summary>
+    public IEnumerable<T> GetSystems<T>() where T : class => _systems.OfType<T>();
+
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> real seconds.</summary>
     public void Tick(float realDelta, Action? draw = null)
     {

@@ -1,9 +1,12 @@
 using FuseArena.Content;
 using FuseArena.Content.Ui;
+using FuseArena.Content.Ui.Windows;
 using FuseArena.Engine;
 using FuseArena.Engine.Scene;
 using ru.vorel.core.UI.Windows;
+using ru.vorel.core.Utils;
 using ru.vorel.game.Ui;
+using ru.vorel.game.Ui.Shop;
 
 namespace FuseArena.App.Tests;
 
@@ -37,6 +40,26 @@ public class ContentCheckTests
                 GameContent.Install(runtime);
                 runtime.Resources.RegisterTemplate(BaseWindow.PrefabPathOf(typeof(PauseWindow)), parent => UiKit.Window<PauseWindow>(parent, _ => { }));
             }, "'Prefabs/Windows/PauseWindow'" },
+        // a part the window looks up only after a video, misspelt in its template
+        { Misspelt(typeof(ResultWindow), ResultWindowTemplate.Build, ResultWindow.ContinuePanelName),
+            $"Window template 'Prefabs/Windows/ResultWindow' has no child '{ResultWindow.ContinuePanelName}' with a SceneObject." },
+        // a part of every shop entry, misspelt in the entry's template
+        { Misspelt(typeof(ShopWindow), ShopWindowTemplate.Build, ShopItem.GlowName), $"The shop entry 'ShopItem' in Window template 'Prefabs/Windows/ShopWindow' has no child '{ShopItem.GlowName}' with a Image." },
+        // an optional part, misspelt in the one template that has it
+        { Misspelt(typeof(DialogWindow), InfoWindowTemplates.DialogWindow, BaseInfoWindow.NoButtonName), $"optional part '{BaseInfoWindow.NoButtonName}' with a Button that no template has" },
+    };
+
+    /// <summary>The authored content, with the first object named <paramref name="name"/> in a window's template renamed.</summary>
+    private static Action<EngineRuntime> Misspelt(Type windowClass, Func<Transform?, SceneObject> build, string name) => runtime =>
+    {
+        GameContent.Install(runtime);
+        runtime.Resources.RegisterTemplate(BaseWindow.PrefabPathOf(windowClass), parent =>
+        {
+            var root = build(parent);
+            var part = GameObjectUtils.FindDescendentTransform(root.Transform, name) ?? throw new ArgumentException($"No '{name}' in the template.", nameof(name));
+            part.Owner.Name = name + "Typo";
+            return root;
+        });
     };
 
     private static string Authored => GameContent.EmbeddedText("StaticData.json");

@@ -2,6 +2,7 @@ using FuseArena.Engine;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Services;
 using FuseArena.Engine.Storage;
+using FuseArena.Platform.Simulated;
 
 namespace FuseArena.TestSupport;
 
@@ -29,6 +30,7 @@ public sealed class TestHost : IDisposable
             UtcStart = utcStart,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
+            InstallPlatform = SimulatedPlatform.Install,
         };
         Host = new HeadlessHost(configure?.Invoke(options) ?? options, files);
         // The machine's own language must not change what a test sees.

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using FuseArena.App.Autoplay;
 using FuseArena.Benchmarks.Match;
 using FuseArena.Engine.Hosting;
-using FuseArena.Engine.Services.Analytics;
+using FuseArena.Platform.Simulated.Analytics;
 
 namespace FuseArena.Benchmarks.Analytics;
 

@@ -4,6 +4,7 @@ using FuseArena.Content;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Physics;
 using FuseArena.Engine.Scene;
+using FuseArena.Platform.Simulated;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Managers.SampleScene;
@@ -29,7 +30,7 @@ public class ExplosionBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 1 });
+        _host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 1, InstallPlatform = SimulatedPlatform.Install });
         GameContent.Install(_host.Runtime);
         _host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
         _host.StepUntil(() => GameManager.instance is { } r && r.HasManager<SampleSceneManager>() && r.GetManager<SampleSceneManager>().IsInited, 60);

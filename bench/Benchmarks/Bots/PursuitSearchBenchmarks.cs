@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Physics;
 using FuseArena.Engine.Scene;
+using FuseArena.Platform.Simulated;
 using ru.vorel.game.Level;
 using ru.vorel.game.Level.Botsv2.Helpers;
 
@@ -30,7 +31,7 @@ public class PursuitSearchBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 1 });
+        _host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 1, InstallPlatform = SimulatedPlatform.Install });
         _host.Runtime.MakeCurrent();
         var random = new Random(7);
         _searcher = AddRunner("Searcher", new Vector3(0, 0, 0)).Transform;

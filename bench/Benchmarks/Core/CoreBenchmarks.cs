@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
+using FuseArena.Platform.Simulated;
 using ru.vorel.core.Managers;
 
 namespace FuseArena.Benchmarks.Core;
@@ -15,7 +16,7 @@ public class CoreBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { DataDirectory = BenchFolders.New(), Seed = 1 });
+        _host = new HeadlessHost(new HostOptions { DataDirectory = BenchFolders.New(), Seed = 1, InstallPlatform = SimulatedPlatform.Install });
         _host.Runtime.Scenes.Register("Empty", _ =>
         {
             var root = new SceneObject("Root");

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using FuseArena.Content;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
+using FuseArena.Platform.Simulated;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Data;
@@ -23,7 +24,7 @@ public class ChestOpeningBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { DataDirectory = BenchFolders.New(), Seed = 1 });
+        _host = new HeadlessHost(new HostOptions { DataDirectory = BenchFolders.New(), Seed = 1, InstallPlatform = SimulatedPlatform.Install });
         _host.Runtime.Scenes.Register("S", _ => new SceneObject("Root").AddComponent<GameManager>());
         _host.Runtime.Scenes.LoadNow("S");
         var registry = GameManager.instance!;

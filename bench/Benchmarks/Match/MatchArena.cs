@@ -1,8 +1,9 @@
-using ru.vorel.game.Data;
 using FuseArena.Content;
 using FuseArena.Engine;
 using FuseArena.Engine.Hosting;
+using FuseArena.Platform.Simulated;
 using ru.vorel.core.Managers;
+using ru.vorel.game.Data;
 using ru.vorel.game.Managers.SampleScene;
 
 namespace FuseArena.Benchmarks.Match;
@@ -53,6 +54,7 @@ internal static class MatchArena
     {
         var host = new HeadlessHost(new HostOptions
         {
+            InstallPlatform = SimulatedPlatform.Install,
             DataDirectory = BenchFolders.New(),
             Seed = seed,
         });

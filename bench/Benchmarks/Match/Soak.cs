@@ -3,6 +3,7 @@ using System.Globalization;
 using FuseArena.App;
 using FuseArena.App.Autoplay;
 using FuseArena.Engine.Hosting;
+using FuseArena.Platform.Simulated;
 
 namespace FuseArena.Benchmarks.Match;
 
@@ -22,7 +23,7 @@ public static class Soak
         string data = BenchFolders.New("fuse-arena-soak");
         try
         {
-            using var host = new HeadlessHost(new HostOptions { DataDirectory = data, Seed = 1 });
+            using var host = new HeadlessHost(new HostOptions { DataDirectory = data, Seed = 1, InstallPlatform = SimulatedPlatform.Install });
             GameLauncher.Boot(host.Runtime);
             var autopilot = new Autopilot(host.Runtime, static _ => { });
             var checkpoints = new[] { 0, WarmUp, 500, matches }.Where(c => c <= matches).Distinct().Order().ToArray();

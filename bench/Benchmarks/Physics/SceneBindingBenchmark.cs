@@ -5,6 +5,7 @@ using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Physics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Timing;
+using FuseArena.Platform.Simulated;
 
 namespace FuseArena.Benchmarks.Physics;
 
@@ -24,7 +25,7 @@ public class SceneBindingBenchmark
     public void Setup()
     {
         _dataDirectory = BenchFolders.New();
-        _host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 1, FrameLength = Step });
+        _host = new HeadlessHost(new HostOptions { DataDirectory = _dataDirectory, Seed = 1, FrameLength = Step, InstallPlatform = SimulatedPlatform.Install });
         var runtime = _host.Runtime;
         runtime.Clock.FixedDeltaTime = Step;
         PhysicsSystem.Of(runtime).FloorCellLayer = BenchArena.CellLayer;

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Tweening;
+using FuseArena.Platform.Simulated;
 
 namespace FuseArena.Benchmarks.Tweening;
 
@@ -20,7 +21,7 @@ public class TweenUpdateBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { DataDirectory = BenchFolders.New(), Seed = 1 });
+        _host = new HeadlessHost(new HostOptions { DataDirectory = BenchFolders.New(), Seed = 1, InstallPlatform = SimulatedPlatform.Install });
         for (int i = 0; i < Count; i++)
         {
             var subject = new SceneObject("Subject" + i).Transform;

@@ -8,6 +8,7 @@ using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Drawing;
 using FuseArena.Engine.UI.Events;
 using FuseArena.Engine.UI.Layout;
+using FuseArena.Platform.Simulated;
 
 namespace FuseArena.Benchmarks.UI;
 
@@ -26,7 +27,7 @@ public class InterfaceFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { DataDirectory = BenchFolders.New(), Seed = 1 });
+        _host = new HeadlessHost(new HostOptions { DataDirectory = BenchFolders.New(), Seed = 1, InstallPlatform = SimulatedPlatform.Install });
         BuildMenu();
         _events = _host.Runtime.GetSystem<EventSystem>()!;
         _host.Input.SetPointer(new Vector2(270f, 600f), false);

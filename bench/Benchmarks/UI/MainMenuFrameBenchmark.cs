@@ -4,6 +4,7 @@ using FuseArena.Content;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.UI.Drawing;
 using FuseArena.Engine.UI.Events;
+using FuseArena.Platform.Simulated;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
 using ru.vorel.game.Ui;
@@ -26,6 +27,7 @@ public class MainMenuFrameBenchmark
     {
         _host = new HeadlessHost(new HostOptions
         {
+            InstallPlatform = SimulatedPlatform.Install,
             DataDirectory = BenchFolders.New(),
             Seed = 1,
             ScreenWidth = 540,

@@ -1,9 +1,9 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Services.Ads;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Events;
+using FuseArena.Platform.Simulated.Ads;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
@@ -131,7 +131,7 @@ public sealed class Autopilot
         {
             ReportMatchOnce(registry);
             if (Waited(result, ResultPause))
-                TapFirstVisible(result.Owner, "NextLevelButton", "ContinueButton");
+                TapFirstVisible(result.Owner, ResultWindow.NextLevelButtonName, ResultWindow.ContinueButtonName);
             return;
         }
         if (ui.GetWindow<MainMenuWindow>() is { } menu && ui.Windows[^1] == menu)

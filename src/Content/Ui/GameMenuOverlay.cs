@@ -2,6 +2,7 @@ using System.Numerics;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
+using ru.vorel.core.UI;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Ui;
 
@@ -184,17 +185,17 @@ public static class GameMenuOverlay
         RectBox.Of(strip).Place(UiKit.Bottom, new Vector2(0f, -40f), new Vector2(4 * ru.vorel.game.Ui.PartyStrip.ChipPitch, 84f));
         for (int i = 0; i < ru.vorel.game.Party.PartySession.MaxMembers; i++)
         {
-            var chip = UiKit.Panel(ru.vorel.game.Ui.PartyStrip.ChipPrefix + (i + 1), strip.Transform, UiKit.Bottom, Vector2.Zero, new Vector2(chipWidth, 84f), Palette.Card, 42f);
+            var chip = UiKit.Panel(ru.vorel.game.Ui.PartyStrip.ChipName(i + 1), strip.Transform, UiKit.Bottom, Vector2.Zero, new Vector2(chipWidth, 84f), Palette.Card, 42f);
             Outline(chip);
             chip.RaycastTarget = false;
-            var badge = UiKit.Panel("Badge", chip.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f), Palette.Sky, 34f);
+            var badge = UiKit.Panel(ru.vorel.game.Ui.PartyStrip.BadgeName, chip.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f), Palette.Sky, 34f);
             badge.OutlineWidth = 4f;
             badge.OutlineColor = Palette.Ink;
             badge.RaycastTarget = false;
-            UiKit.Heading("Label", badge.Transform, "", 34f).Box.Stretch();
+            UiKit.Heading(PartNames.Label, badge.Transform, "", 34f).Box.Stretch();
             for (int pip = 0; pip < ru.vorel.game.Party.PartySession.WinsNeeded; pip++)
             {
-                var dot = UiKit.Panel("Pip" + (pip + 1), chip.Transform, new Vector2(0f, 0.5f), new Vector2(94f + pip * 50f, 0f), new Vector2(40f, 40f), Palette.InkSoft, 20f);
+                var dot = UiKit.Panel(ru.vorel.game.Ui.PartyStrip.PipName(pip + 1), chip.Transform, new Vector2(0f, 0.5f), new Vector2(94f + pip * 50f, 0f), new Vector2(40f, 40f), Palette.InkSoft, 20f);
                 dot.OutlineWidth = 4f;
                 dot.OutlineColor = Palette.Ink;
                 dot.RaycastTarget = false;

@@ -142,7 +142,7 @@ public static class UiKit
         var button = face.Owner.AddComponent<Button>();
         if (label.Length > 0)
         {
-            var text = Label("Label", face.Transform, label, fontSize, style.Label);
+            var text = Label(PartNames.Label, face.Transform, label, fontSize, style.Label);
             text.Box.Stretch(12f, 0f, 12f, 6f);
             text.AutoSize = true;
             if (style.Label == Palette.White)
@@ -161,7 +161,7 @@ public static class UiKit
     /// <summary>The red dot that points the user at something new, named "RedBadge".</summary>
     public static Image RedBadge(Transform parent)
     {
-        var badge = Panel("RedBadge", parent, TopRight, new Vector2(18f, -18f), new Vector2(64f, 64f), Palette.Badge, 32f);
+        var badge = Panel(PartNames.RedBadge, parent, TopRight, new Vector2(18f, -18f), new Vector2(64f, 64f), Palette.Badge, 32f);
         badge.OutlineWidth = 5f;
         badge.OutlineColor = Palette.White;
         badge.RaycastTarget = false;

@@ -95,6 +95,12 @@ public sealed class SoundOutput
         }
     }
 
+    /// <summary>
+    /// Something of the platform covers the whole game (a full-screen ad): the game's sounds hold as in a
+    /// pause, as the cover's own sound would take over. <see cref="SoundClock"/> applies it each frame.
+    /// </summary>
+    public bool Covered { get; set; }
+
     /// <summary>The music's share of its loudness, 0 to 1: lower while something else should be heard over it.</summary>
     public float MusicDuck
     {

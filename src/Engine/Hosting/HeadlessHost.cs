@@ -43,7 +43,7 @@ public sealed class HeadlessHost : IDisposable
         Reachability.Device.Pin(NetworkReachability.ReachableViaLocalAreaNetwork);
         // Nor may it start programs: addresses it opens are only recorded.
         Browser.Device.Opener = new RecordingAddressOpener();
-        StandardModules.Install(Runtime, drawsFrames: options.NotesVisibilityEachFrame);
+        StandardModules.Install(Runtime, drawsFrames: options.NotesVisibilityEachFrame, options.InstallPlatform);
     }
 
     /// <summary>The UTC time a seeded host starts at unless told otherwise.</summary>

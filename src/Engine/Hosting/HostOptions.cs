@@ -21,6 +21,12 @@ public sealed record HostOptions
     /// </summary>
     public bool NotesVisibilityEachFrame { get; init; }
 
+    /// <summary>
+    /// Installs the platform's services (ads, store, analytics) after the engine's own modules: the
+    /// engine knows none of them, the application picks them. None runs the engine alone.
+    /// </summary>
+    public Action<EngineRuntime>? InstallPlatform { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
 

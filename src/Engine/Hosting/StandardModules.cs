@@ -3,8 +3,6 @@ using FuseArena.Engine.Cameras;
 using FuseArena.Engine.Physics;
 using FuseArena.Engine.Physics2D;
 using FuseArena.Engine.Rendering;
-using FuseArena.Engine.Services.Ads;
-using FuseArena.Engine.Services.Analytics;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI.Events;
 using FuseArena.Engine.UI.Immediate;
@@ -15,12 +13,12 @@ namespace FuseArena.Engine.Hosting;
 public static class StandardModules
 {
     /// <param name="drawsFrames">Whether the host draws every frame in a window.</param>
-    public static void Install(EngineRuntime runtime, bool drawsFrames)
+    /// <param name="installPlatform">Installs the platform's services after the engine's modules, so they come last in each phase.</param>
+    public static void Install(EngineRuntime runtime, bool drawsFrames, Action<EngineRuntime>? installPlatform)
     {
         // The screen fader is part of the runtime itself. Pointer events come first in the
         // frame; cameras go after everything that moves so they film where it ended up, and
-        // visibility after the cameras so it judges what they will draw. The ad network
-        // counts its loads on real time.
+        // visibility after the cameras so it judges what they will draw.
         runtime.AddSystem(new EventSystem(runtime));
         runtime.AddSystem(new PhysicsSystem(runtime));
         runtime.AddSystem(new Physics2DSystem());
@@ -28,13 +26,14 @@ public static class StandardModules
         runtime.AddSystem(new ParticleSimulation(runtime));
         runtime.AddSystem(new CameraBrainSystem(runtime));
         runtime.AddSystem(new RendererVisibility(runtime, notesEachFrame: drawsFrames));
-        runtime.AddSystem(new SimulatedAdNetwork(runtime));
         runtime.AddSystem(new SoundClock(runtime));
         runtime.AddSystem(new ImmediateGui(runtime));
-        // Last, so the events of a frame reach the queue file in the same frame.
-        runtime.AddSystem(new EventQueue(runtime.Store.DataDirectory, () => runtime.UtcClock()));
+        installPlatform?.Invoke(runtime);
     }
 
     /// <summary>Lets the modules that hold files write what they still have and close them.</summary>
-    public static void Shutdown(EngineRuntime runtime) => runtime.GetSystem<EventQueue>()?.Dispose();
+    public static void Shutdown(EngineRuntime runtime)
+    {
+        foreach (var module in runtime.GetSystems<IDisposable>()) module.Dispose();
+    }
 }

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using FuseArena.Engine.Services.Purchasing;
 
 namespace FuseArena.Engine.Storage;
 
@@ -9,6 +8,3 @@ namespace FuseArena.Engine.Storage;
 [JsonSerializable(typeof(SortedDictionary<string, string>))]
 internal sealed partial class StoreJson : JsonSerializerContext;
 
-/// <summary>The record of purchases, with code made at compile time.</summary>
-[JsonSerializable(typeof(PurchaseRecord.Stored))]
-internal sealed partial class PurchaseJson : JsonSerializerContext;

@@ -11,6 +11,7 @@ public sealed class WindowTemplateException : Exception
     {
     }
 
-    public static WindowTemplateException MissingChild(string templatePath, string childPath, Type kind) =>
-        new($"Window template '{templatePath}' has no child '{childPath}' with a {kind.Name}.");
+    /// <param name="template">The template as a reader finds it: "Window template 'Prefabs/Windows/PauseWindow'".</param>
+    public static WindowTemplateException MissingChild(string template, string childPath, Type kind) =>
+        new($"{template} has no child '{childPath}' with a {kind.Name}.");
 }

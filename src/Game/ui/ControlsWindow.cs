@@ -4,8 +4,29 @@ using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI.Windows;
+using ru.vorel.core.UI;
 
 namespace ru.vorel.game.Ui;
+
+/// <summary>The parts of the keys window's template.</summary>
+public sealed class ControlsWindowParts : WindowParts
+{
+    internal static readonly ControlsWindowParts Declared = new();
+
+    /// <summary>The button of one of an action's keys, with the key's name on it.</summary>
+    public sealed class KeyParts(InputAction action, int slot) : TemplateParts
+    {
+        public InputAction Action { get; } = action;
+        public int Slot { get; } = slot;
+        public readonly Part<Button> Button = new(ControlsWindow.KeyButtonName(action, slot));
+        public readonly Part<Text> Label = new(PartNames.Below(ControlsWindow.KeyButtonName(action, slot), PartNames.Label));
+    }
+
+    public readonly Part<Button> ResetButton = new(ControlsWindow.ResetButtonName);
+
+    /// <summary>Every action's keys, slot by slot.</summary>
+    public readonly KeyParts[] Keys = ActionMap.Actions.SelectMany(action => Enumerable.Range(0, ActionMap.Slots).Select(slot => new KeyParts(action, slot))).ToArray();
+}
 
 /// <summary>
 /// The keys of every action, two each, opened from the settings. A click on a key waits for the
@@ -29,15 +50,12 @@ public sealed class ControlsWindow : BaseWindow
 
     private static ActionMap Map => GameInput.Actions;
 
+    public override ControlsWindowParts Parts => ControlsWindowParts.Declared;
+
     public override void Init()
     {
-        foreach (var action in ActionMap.Actions)
-            for (int slot = 0; slot < ActionMap.Slots; slot++)
-            {
-                var (a, s) = (action, slot);
-                RequireChild<Button>(KeyButtonName(action, slot)).OnClick.AddListener(() => Listen(a, s));
-            }
-        RequireChild<Button>(ResetButtonName).OnClick.AddListener(OnResetButtonClick);
+        foreach (var key in Parts.Keys) Require(key.Button).OnClick.AddListener(() => Listen(key.Action, key.Slot));
+        Require(Parts.ResetButton).OnClick.AddListener(OnResetButtonClick);
         Map.Changed += Refresh;
         Refresh();
     }
@@ -84,11 +102,7 @@ public sealed class ControlsWindow : BaseWindow
 
     private void Refresh()
     {
-        foreach (var action in ActionMap.Actions)
-            for (int slot = 0; slot < ActionMap.Slots; slot++)
-            {
-                var label = RequireChild<Text>(KeyButtonName(action, slot) + ".Label");
-                label.Value = _listening == (action, slot) ? LocalizationManager.Translate(WaitingKey) : KeyNames.Of(Map.KeyOf(action, slot));
-            }
+        foreach (var key in Parts.Keys)
+            Require(key.Label).Value = _listening == (key.Action, key.Slot) ? LocalizationManager.Translate(WaitingKey) : KeyNames.Of(Map.KeyOf(key.Action, key.Slot));
     }
 }

@@ -15,6 +15,37 @@ using ru.vorel.game.Ui.Shop;
 
 namespace ru.vorel.game.Ui;
 
+/// <summary>The parts of the main menu's template.</summary>
+public sealed class MainMenuWindowParts : WindowParts
+{
+    internal static readonly MainMenuWindowParts Declared = new();
+
+    /// <summary>A booster's offer: its button and the badge on it.</summary>
+    public sealed class BoosterParts(string ident) : TemplateParts
+    {
+        public readonly Part<Button> Button = new(MainMenuWindow.BoosterButtonName(ident));
+        public readonly Part<SceneObject> Badge = new(MainMenuWindow.BoosterButtonName(ident) + MainMenuWindow.BadgeSuffix);
+    }
+
+    public readonly Part<Button> ContinueButton = new(MainMenuWindow.ContinueButtonName);
+    public readonly Part<Button> ShopButton = new(MainMenuWindow.ShopButtonName);
+    public readonly Part<SceneObject> ShopBadge = new(MainMenuWindow.ShopBadgeName);
+    public readonly Part<Button> PartyButton = new(MainMenuWindow.PartyButtonName);
+    public readonly Part<Button> NoAdsButton = new(MainMenuWindow.NoAdsButtonName);
+    public readonly Part<InputField> UserNameInputField = new(MainMenuWindow.UserNameInputFieldName);
+    public readonly Part<Button> SettingsButton = new(MainMenuWindow.SettingsButtonName);
+    public readonly Part<Text> LevelLabel = new(MainMenuWindow.LevelLabelName);
+
+    private readonly Dictionary<string, BoosterParts> _boosters = [];
+
+    /// <summary>The offer of an authored booster; the menu looks up every one each time it opens.</summary>
+    public BoosterParts Booster(BoosterStaticData booster)
+    {
+        if (!_boosters.TryGetValue(booster.Ident, out var parts)) _boosters[booster.Ident] = parts = new BoosterParts(booster.Ident);
+        return parts;
+    }
+}
+
 /// <summary>
 /// The screen between matches, over the arena: play, the user's name, and the shop, settings,
 /// no-ads and booster offers with their badges. Every open re-reads the buttons and badges
@@ -24,13 +55,13 @@ public sealed class MainMenuWindow : BaseWindow
 {
     public const string ContinueButtonName = "ContinueButton";
     public const string ShopButtonName = "ShopButton";
-    public const string ShopBadgeName = "ShopButton.RedBadge";
+    public const string ShopBadgeName = ShopButtonName + BadgeSuffix;
     public const string PartyButtonName = "PartyButton";
     public const string NoAdsButtonName = "NoAdsButton";
     public const string UserNameInputFieldName = "UserNameInputField";
     public const string SettingsButtonName = "SettingsButton";
     public const string BoosterButtonSuffix = "BoosterButton";
-    public const string BadgeSuffix = ".RedBadge";
+    public const string BadgeSuffix = "." + PartNames.RedBadge;
     public const string LevelLabelName = "LevelLabel";
     public const string LevelKey = "Ui.Level";
     public const string BoosterPlacementSuffix = "_booster";
@@ -42,6 +73,11 @@ public sealed class MainMenuWindow : BaseWindow
 
     public override bool GetNeedUpdateShield() => false;
 
+    public override MainMenuWindowParts Parts => MainMenuWindowParts.Declared;
+
+    /// <summary>The button offering the booster authored as <paramref name="ident"/>.</summary>
+    public static string BoosterButtonName(string ident) => ident + BoosterButtonSuffix;
+
     public override void Init()
     {
         var registry = GameManager.instance!;
@@ -50,11 +86,11 @@ public sealed class MainMenuWindow : BaseWindow
 
         Optional<SampleSceneCameraManager>()?.ActivateMainMenuCamera();
         _god.UserDataChangedEvent.AddListener(OnGodChanged);
-        RequireChild<Button>(ContinueButtonName).OnClick.AddListener(OnContinueButtonClick);
-        RequireChild<Button>(ShopButtonName).OnClick.AddListener(OnShopButtonClick);
-        RequireChild<Button>(PartyButtonName).OnClick.AddListener(OnPartyButtonClick);
+        Require(Parts.ContinueButton).OnClick.AddListener(OnContinueButtonClick);
+        Require(Parts.ShopButton).OnClick.AddListener(OnShopButtonClick);
+        Require(Parts.PartyButton).OnClick.AddListener(OnPartyButtonClick);
         UpdateNoAdsButton();
-        RequireChild<Button>(NoAdsButtonName).OnClick.AddListener(OnNoAdsButtonClick);
+        Require(Parts.NoAdsButton).OnClick.AddListener(OnNoAdsButtonClick);
 
         var boosters = _staticData.GameParams.Boosters;
         if (boosters.Count < 2) throw new InvalidOperationException("MainMenuWindow: the game parameters need the shield and speed-up boosters.");
@@ -62,14 +98,14 @@ public sealed class MainMenuWindow : BaseWindow
         UpdateBoosterButton(boosters[1], OnSpeedUpBoosterClick);
         UpdateNewPanel();
 
-        _userNameInputField = RequireChild<InputField>(UserNameInputFieldName);
+        _userNameInputField = Require(Parts.UserNameInputField);
         // The stored name goes in before the listener, so showing it does not write it back.
         _userNameInputField.SetTextWithoutNotify(_god.Name ?? "");
         _userNameInputField.OnValueChanged.AddListener(OnUserNameInputFieldChanged);
         _userNameInputField.CharacterLimit = _staticData.GameParams.NameLengthLimit;
         _userNameInputField.OnSelect.AddListener(OnUserNameInputFieldSelected);
         _userNameInputField.OnDeselect.AddListener(OnUserNameInputFieldDeselected);
-        RequireChild<Button>(SettingsButtonName).OnClick.AddListener(OnSettingsButtonClick);
+        Require(Parts.SettingsButton).OnClick.AddListener(OnSettingsButtonClick);
         ShowLevel();
         registry.GetManager<LocalizationManager>().LanguageChanged.AddListener(ShowLevel);
     }
@@ -87,7 +123,7 @@ public sealed class MainMenuWindow : BaseWindow
         return true;
     }
 
-    private void ShowLevel() => RequireChild<Text>(LevelLabelName).Value = LevelText(_god.CurrentLevelIndex);
+    private void ShowLevel() => Require(Parts.LevelLabel).Value = LevelText(_god.CurrentLevelIndex);
 
     public override void Destroy()
     {
@@ -114,20 +150,20 @@ public sealed class MainMenuWindow : BaseWindow
     public void UpdateNoAdsButton()
     {
         bool disabled = Optional<AdsManager>()?.InterstitialDisabled ?? false;
-        RequireChild(NoAdsButtonName).SetActive(_staticData.AdsParams.AdsDisablerChest != null && !disabled);
+        Require(Parts.NoAdsButton).Owner.SetActive(_staticData.AdsParams.AdsDisablerChest != null && !disabled);
     }
 
     /// <summary>Shows a booster's button from its attempt threshold, and its badge in the first menu that offers it.</summary>
     public void UpdateBoosterButton(BoosterStaticData booster, Action onClick)
     {
-        string name = booster.Ident + BoosterButtonSuffix;
+        var offer = Parts.Booster(booster);
         int threshold = _staticData.GameParams.GetAttemptsToStartShowBooster(booster);
         bool active = Optional<SampleSceneBoosterManager>()?.IsBoosterActivated() ?? false;
         int attempts = _god.AttemptsCount;
-        var button = RequireChild<Button>(name);
+        var button = Require(offer.Button);
         button.OnClick.AddListener(onClick);
         button.Owner.SetActive(!active && attempts >= threshold);
-        RequireChild(name + BadgeSuffix).SetActive(!active && attempts == threshold);
+        Require(offer.Badge).SetActive(!active && attempts == threshold);
     }
 
     public void HideBoosterButtons()
@@ -137,7 +173,7 @@ public sealed class MainMenuWindow : BaseWindow
         HideBoosterButton(boosters[1]);
     }
 
-    public void HideBoosterButton(BoosterStaticData booster) => RequireChild(booster.Ident + BoosterButtonSuffix).SetActive(false);
+    public void HideBoosterButton(BoosterStaticData booster) => Require(Parts.Booster(booster).Button).Owner.SetActive(false);
 
     public void OnShieldBoosterClick() => OnBoosterClick(_staticData.GameParams.Boosters[0]);
 
@@ -175,7 +211,7 @@ public sealed class MainMenuWindow : BaseWindow
     public void UpdateNewPanel()
     {
         var skins = Optional<SkinManager>();
-        RequireChild(ShopBadgeName).SetActive(skins != null && skins.CanUnlockAnything() && skins.HasLockedAnything());
+        Require(Parts.ShopBadge).SetActive(skins != null && skins.CanUnlockAnything() && skins.HasLockedAnything());
     }
 
     public void OnGodChanged()
@@ -206,7 +242,7 @@ public sealed class MainMenuWindow : BaseWindow
     public void OnNoAdsButtonClick()
     {
         var shop = GameManager.instance!.GetManager<ShopManager>();
-        RequireChild<Button>(NoAdsButtonName).Interactable = false;
+        Require(Parts.NoAdsButton).Interactable = false;
         shop.OnBuyCompleted.AddListener(OnNoAdsBuyCompleted);
         shop.OnBuyFailed.AddListener(OnNoAdsBuyFailed);
         GameManager.instance!.GetManager<AdsDisablerManager>().BuyAdsDisabler();
@@ -219,7 +255,7 @@ public sealed class MainMenuWindow : BaseWindow
     private void OnNoAdsPurchaseEnded()
     {
         StopListeningToPurchase();
-        RequireChild<Button>(NoAdsButtonName).Interactable = true;
+        Require(Parts.NoAdsButton).Interactable = true;
     }
 
     private void StopListeningToPurchase()

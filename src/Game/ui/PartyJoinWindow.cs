@@ -16,6 +16,54 @@ using ru.vorel.game.Party;
 
 namespace ru.vorel.game.Ui;
 
+/// <summary>The parts of the party's join screen.</summary>
+public sealed class PartyJoinWindowParts : WindowParts
+{
+    internal static readonly PartyJoinWindowParts Declared = new();
+
+    /// <summary>One of a seat's choices: its value and the highlight shown while the person's keys are on it.</summary>
+    public sealed class ChoiceParts(string path) : TemplateParts
+    {
+        public readonly Part<Text> Value = new(PartNames.Below(path, PartyJoinWindow.ValueName));
+        public readonly Part<SceneObject> Focus = new(PartNames.Below(path, PartyJoinWindow.FocusName));
+    }
+
+    /// <summary>One seat: empty, or taken with the person's badge, device, choices and ready tag.</summary>
+    public sealed class SeatParts : TemplateParts
+    {
+        public SeatParts(int number)
+        {
+            string seat = PartyJoinWindow.SeatPath(number);
+            Empty = new(PartNames.Below(seat, PartyJoinWindow.EmptyName));
+            Joined = new(PartNames.Below(seat, PartyJoinWindow.JoinedName));
+            Badge = new(PartNames.Below(Joined.Path, PartyJoinWindow.BadgeName));
+            BadgeLabel = new(PartNames.Below(Badge.Path, PartNames.Label));
+            Device = new(PartNames.Below(Joined.Path, PartyJoinWindow.DeviceLabelName));
+            Choices = PartyJoinWindow.RowNames.Select(row => new ChoiceParts(PartNames.Below(Joined.Path, row))).ToArray();
+            ColourSwatch = new(PartNames.Below(PartNames.Below(Joined.Path, PartyJoinWindow.RowNames[(int)LobbyRow.Colour]), PartyJoinWindow.SwatchName));
+            Ready = new(PartNames.Below(Joined.Path, PartyJoinWindow.ReadyLabelName));
+            ReadyBack = new(PartNames.Below(Joined.Path, PartyJoinWindow.ReadyBackName));
+        }
+
+        public readonly Part<SceneObject> Empty;
+        public readonly Part<SceneObject> Joined;
+        public readonly Part<Image> Badge;
+        public readonly Part<Text> BadgeLabel;
+        public readonly Part<Text> Device;
+
+        /// <summary>By <see cref="LobbyRow"/>.</summary>
+        public readonly ChoiceParts[] Choices;
+        public readonly Part<Image> ColourSwatch;
+        public readonly Part<Text> Ready;
+        public readonly Part<Image> ReadyBack;
+    }
+
+    public readonly Part<Button> BackButton = new(PartyJoinWindow.BackButtonName);
+    public readonly Part<Text> Status = new(PartyJoinWindow.StatusLabelName);
+    public readonly Part<Text> Hint = new(PartyJoinWindow.HintName);
+    public readonly SeatParts[] Seats = Enumerable.Range(1, PartySession.MaxMembers).Select(n => new SeatParts(n)).ToArray();
+}
+
 /// <summary>
 /// The party's join screen, over the menu's arena: four seats, each taken by a person pressing
 /// their device's confirm (Space, Enter or a gamepad's A); each picks a colour, a runner from the
@@ -34,6 +82,11 @@ public sealed class PartyJoinWindow : BaseWindow
     public const string ReadyLabelName = "Ready";
     public const string ValueName = "Value";
     public const string FocusName = "Focus";
+    public const string HintName = "Hint";
+    public const string SwatchName = "Swatch";
+    public const string ReadyBackName = ReadyLabelName + "Back";
+
+    public static string SeatPath(int number) => SeatPrefix + number.ToString(CultureInfo.InvariantCulture);
     public static readonly string[] RowNames = ["ColourRow", "RunnerRow", "NameRow"];
 
     private PartyLobby _lobby = null!;
@@ -44,6 +97,8 @@ public sealed class PartyJoinWindow : BaseWindow
     public PartyLobby Lobby => _lobby;
 
     public override bool GetNeedUpdateShield() => false;
+
+    public override PartyJoinWindowParts Parts => PartyJoinWindowParts.Declared;
 
     public override void Init()
     {
@@ -56,14 +111,14 @@ public sealed class PartyJoinWindow : BaseWindow
         _lobby = new PartyLobby(owned, god.Name, SeatName, FakeUserNicks.EN_LIST);
 
         registry.GetManager<SampleSceneCameraManager>().ActivateMainMenuCamera();
-        var back = RequireChild<Button>(BackButtonName);
+        var back = Require(Parts.BackButton);
         back.Navigable = false;
         back.OnClick.AddListener(OnBackButtonClick);
-        RequireChild<Text>("Hint").Value = Format("Party.Hint", KeyNames.Of(PartyDevice.LeftKeys.ConfirmKey), KeyNames.Of(PartyDevice.RightKeys.ConfirmKey));
+        Require(Parts.Hint).Value = Format("Party.Hint", KeyNames.Of(PartyDevice.LeftKeys.ConfirmKey), KeyNames.Of(PartyDevice.RightKeys.ConfirmKey));
         Refresh();
     }
 
-    protected override string? EscapeButtonName => BackButtonName;
+    protected override Button? EscapeButton => Require(Parts.BackButton);
 
     /// <summary>A gamepad's B belongs to its person's seat here; only the keyboard's back key leaves the screen.</summary>
     public override bool OnEscape() =>
@@ -103,34 +158,32 @@ public sealed class PartyJoinWindow : BaseWindow
     private void Refresh()
     {
         for (int seat = 0; seat < PartySession.MaxMembers; seat++) RefreshSeat(seat, _lobby.Seats[seat]);
-        RequireChild<Text>(StatusLabelName).Value = _lobby.StartsIn is { } left
+        Require(Parts.Status).Value = _lobby.StartsIn is { } left
             ? Format("Party.StartingIn", (int)MathF.Ceiling(MathF.Max(left, 0f)))
             : _lobby.Seated < PartySession.MinMembers ? _texts.GetTranslation("Party.NeedPlayers") : _texts.GetTranslation("Party.WaitingReady");
     }
 
     private void RefreshSeat(int seat, PartyMember? member)
     {
-        string root = SeatPrefix + (seat + 1).ToString(CultureInfo.InvariantCulture);
-        RequireChild(root + "." + EmptyName).SetActive(member == null);
-        var joined = RequireChild(root + "." + JoinedName);
-        joined.SetActive(member != null);
+        var parts = Parts.Seats[seat];
+        Require(parts.Empty).SetActive(member == null);
+        Require(parts.Joined).SetActive(member != null);
         if (member == null) return;
-        string path = root + "." + JoinedName + ".";
         var colour = PartyColours.Of(member.Colour);
-        RequireChild<Image>(path + BadgeName).Color = colour;
-        RequireChild<Text>(path + BadgeName + ".Label").Value = PartyMarker.BadgeText(member.Number);
+        Require(parts.Badge).Color = colour;
+        Require(parts.BadgeLabel).Value = PartyMarker.BadgeText(member.Number);
         var device = member.Device;
-        RequireChild<Text>(path + DeviceLabelName).Value = device.IsGamepad
+        Require(parts.Device).Value = device.IsGamepad
             ? Format("Party.Device.Gamepad", device.ControllerNumber)
             : Format("Party.Device.Keys", MoveKeysText(device), KeyNames.Of(device.ConfirmKey));
-        SetRow(path, LobbyRow.Colour, _texts.GetTranslation(PartyColours.NameKeyOf(member.Colour)), seat, member);
-        SetRow(path, LobbyRow.Runner, SkinName(member.SkinIdent), seat, member);
-        SetRow(path, LobbyRow.Name, member.Name, seat, member);
-        RequireChild<Image>(path + RowNames[(int)LobbyRow.Colour] + ".Swatch").Color = colour;
-        RequireChild<Text>(path + ReadyLabelName).Value = member.Ready ? _texts.GetTranslation("Party.Ready")
+        SetRow(parts, LobbyRow.Colour, _texts.GetTranslation(PartyColours.NameKeyOf(member.Colour)), seat, member);
+        SetRow(parts, LobbyRow.Runner, SkinName(member.SkinIdent), seat, member);
+        SetRow(parts, LobbyRow.Name, member.Name, seat, member);
+        Require(parts.ColourSwatch).Color = colour;
+        Require(parts.Ready).Value = member.Ready ? _texts.GetTranslation("Party.Ready")
             : device.IsGamepad ? _texts.GetTranslation("Party.ReadyHint.Gamepad")
             : Format("Party.ReadyHint.Keys", KeyNames.Of(device.ConfirmKey));
-        RequireChild<Image>(path + ReadyLabelName + "Back").Color = member.Ready ? PartyColours.ReadyColour : PartyColours.WaitingColour;
+        Require(parts.ReadyBack).Color = member.Ready ? PartyColours.ReadyColour : PartyColours.WaitingColour;
     }
 
     /// <summary>"WASD" for four letters; other keys (the arrows) spaced, so each stays readable.</summary>
@@ -140,11 +193,11 @@ public sealed class PartyJoinWindow : BaseWindow
         return names.All(static n => n.Length == 1 && char.IsLetter(n[0])) ? string.Concat(names) : string.Join(" ", names);
     }
 
-    private void SetRow(string path, LobbyRow row, string value, int seat, PartyMember member)
+    private void SetRow(PartyJoinWindowParts.SeatParts parts, LobbyRow row, string value, int seat, PartyMember member)
     {
-        string rowPath = path + RowNames[(int)row];
-        RequireChild<Text>(rowPath + "." + ValueName).Value = value;
-        RequireChild(rowPath + "." + FocusName).SetActive(!member.Ready && _lobby.RowOf(seat) == row);
+        var choice = parts.Choices[(int)row];
+        Require(choice.Value).Value = value;
+        Require(choice.Focus).SetActive(!member.Ready && _lobby.RowOf(seat) == row);
     }
 
     private string SkinName(string? ident)

@@ -5,9 +5,19 @@ using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI.Windows;
+using ru.vorel.core.UI;
 using ru.vorel.game.Managers.SampleScene;
 
 namespace ru.vorel.game.Ui;
+
+/// <summary>The parts of the reconnect window's template.</summary>
+public sealed class PartyReconnectWindowParts : WindowParts
+{
+    internal static readonly PartyReconnectWindowParts Declared = new();
+
+    public readonly Part<Text> Message = new(PartyReconnectWindow.MessageName);
+    public readonly Part<Button> LeaveButton = new(PartyReconnectWindow.LeaveButtonName);
+}
 
 /// <summary>
 /// A person's gamepad came unplugged in a party's round: the match stands still until it is plugged
@@ -23,10 +33,12 @@ public sealed class PartyReconnectWindow : BaseWindow
     /// <summary>The gamepad slot (0-based) waited for.</summary>
     public int Pad => _pad;
 
+    public override PartyReconnectWindowParts Parts => PartyReconnectWindowParts.Declared;
+
     public override void Init()
     {
         Time.Paused = true;
-        var leave = RequireChild<Button>(LeaveButtonName);
+        var leave = Require(Parts.LeaveButton);
         leave.OnClick.AddListener(OnLeaveButtonClick);
     }
 
@@ -35,10 +47,10 @@ public sealed class PartyReconnectWindow : BaseWindow
     {
         _pad = pad;
         var texts = GameManager.instance!.GetManager<LocalizationManager>();
-        RequireChild<Text>(MessageName).Value = string.Format(CultureInfo.InvariantCulture, texts.GetTranslation("Party.Reconnect"), pad + 1);
+        Require(Parts.Message).Value = string.Format(CultureInfo.InvariantCulture, texts.GetTranslation("Party.Reconnect"), pad + 1);
     }
 
-    protected override string? EscapeButtonName => LeaveButtonName;
+    protected override Button? EscapeButton => Require(Parts.LeaveButton);
 
     protected override void OnUpdate()
     {

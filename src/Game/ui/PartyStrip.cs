@@ -2,7 +2,7 @@ using System.Globalization;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
 using ru.vorel.core.Managers;
-using ru.vorel.core.Utils;
+using ru.vorel.core.UI;
 using ru.vorel.game.Managers.SampleScene;
 using ru.vorel.game.Party;
 
@@ -13,10 +13,47 @@ namespace ru.vorel.game.Ui;
 /// colour and a pip per round won, dimmed and marked out once their runner is gone, the chips of the
 /// people playing centred side by side. Hidden outside a party.
 /// </summary>
-public sealed class PartyStrip : Component
+public sealed class PartyStrip : Component, IUsesTemplateParts
 {
     public const string ChipPrefix = "Chip";
     public const string OutName = "Out";
+    public const string BadgeName = "Badge";
+    public const string PipPrefix = "Pip";
+
+    /// <summary>The parts of one person's chip.</summary>
+    public sealed class ChipParts : TemplateParts
+    {
+        public ChipParts(int number)
+        {
+            Root = new(ChipName(number));
+            Badge = new(PartNames.Below(Root.Path, BadgeName));
+            BadgeLabel = new(PartNames.Below(Badge.Path, PartNames.Label));
+            Pips = Enumerable.Range(1, PartySession.WinsNeeded).Select(pip => new Part<Image>(PartNames.Below(Root.Path, PipName(pip)))).ToArray();
+            Out = new(PartNames.Below(Root.Path, OutName));
+        }
+
+        public readonly Part<SceneObject> Root;
+        public readonly Part<Image> Badge;
+        public readonly Part<Text> BadgeLabel;
+        public readonly Part<Image>[] Pips;
+        public readonly Part<SceneObject> Out;
+    }
+
+    /// <summary>The parts of the strip: a chip for every seat of a party.</summary>
+    public sealed class StripParts : TemplateParts
+    {
+        public readonly ChipParts[] Chips = Enumerable.Range(1, PartySession.MaxMembers).Select(n => new ChipParts(n)).ToArray();
+    }
+
+    private static readonly StripParts Declared = new();
+
+    public TemplateParts Parts => Declared;
+
+    public string TemplateName => $"The party strip '{Name}'";
+
+    public static string ChipName(int number) => ChipPrefix + number.ToString(CultureInfo.InvariantCulture);
+
+    public static string PipName(int pip) => PipPrefix + pip.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>From one chip's middle to the next one's, in canvas units; the people's chips stand centred.</summary>
     public const float ChipPitch = 262f;
@@ -28,12 +65,11 @@ public sealed class PartyStrip : Component
 
     protected override void OnStart()
     {
-        for (int i = 1; i <= PartySession.MaxMembers; i++)
+        foreach (var parts in Declared.Chips)
         {
-            if (Below(Owner, ChipPrefix + i.ToString(CultureInfo.InvariantCulture)) is not { } chip) continue;
-            var pips = Enumerable.Range(1, PartySession.WinsNeeded)
-                .Select(pip => Below(chip, "Pip" + pip.ToString(CultureInfo.InvariantCulture))?.GetComponent<Image>()).OfType<Image>().ToArray();
-            _chips.Add(new Chip(chip, RectBox.Of(chip), Below(chip, "Badge")?.GetComponent<Image>(), Below(chip, "Badge.Label")?.GetComponent<Text>(), pips, Below(chip, OutName)));
+            var chip = this.Require(parts.Root);
+            _chips.Add(new Chip(chip, RectBox.Of(chip), this.Require(parts.Badge), this.Require(parts.BadgeLabel),
+                parts.Pips.Select(this.Require).ToArray(), this.Require(parts.Out)));
         }
     }
 
@@ -52,9 +88,7 @@ public sealed class PartyStrip : Component
         }
     }
 
-    private static SceneObject? Below(SceneObject root, string path) => GameObjectUtils.FindDescendentTransformByPath(root.Transform, path)?.Owner;
-
-    private sealed record Chip(SceneObject Root, RectBox Box, Image? Badge, Text? Label, Image[] Pips, SceneObject? Out)
+    private sealed record Chip(SceneObject Root, RectBox Box, Image Badge, Text Label, Image[] Pips, SceneObject Out)
     {
         private int _shownNumber;
 
@@ -62,14 +96,14 @@ public sealed class PartyStrip : Component
         {
             var colour = PartyColours.Of(member.Colour);
             float alpha = playing ? 1f : OutAlpha;
-            if (Badge != null) Badge.Color = colour.WithAlpha(alpha);
-            if (Label != null && _shownNumber != member.Number)
+            Badge.Color = colour.WithAlpha(alpha);
+            if (_shownNumber != member.Number)
             {
                 Label.Value = PartyMarker.BadgeText(member.Number);
                 _shownNumber = member.Number;
             }
             for (int pip = 0; pip < Pips.Length; pip++) Pips[pip].Color = (pip < member.Wins ? colour : PartyColours.WaitingColour).WithAlpha(alpha);
-            if (Out != null && Out.ActiveSelf == playing) Out.SetActive(!playing);
+            if (Out.ActiveSelf == playing) Out.SetActive(!playing);
         }
     }
 }

@@ -7,6 +7,17 @@ using ru.vorel.game.Managers.SampleScene;
 
 namespace ru.vorel.game.Ui;
 
+/// <summary>The parts of the pause window's template.</summary>
+public sealed class PauseWindowParts : WindowParts
+{
+    internal static readonly PauseWindowParts Declared = new();
+
+    public readonly Part<Button> ResumeButton = new(PauseWindow.ResumeButtonName);
+    public readonly Part<Button> SettingsButton = new(PauseWindow.SettingsButtonName);
+    public readonly Part<Button> LeaveButton = new(PauseWindow.LeaveButtonName);
+    public readonly Part<FuseArena.Engine.UI.Text> LeaveLabel = new(PartNames.Below(PauseWindow.LeaveButtonName, PartNames.Label));
+}
+
 /// <summary>
 /// The match stands still behind this window: resume (or Escape again) plays on, settings open
 /// over it, leave gives up the match and goes back to the menu. Game time stops while it is open.
@@ -17,14 +28,16 @@ public sealed class PauseWindow : BaseWindow
     public const string SettingsButtonName = "SettingsButton";
     public const string LeaveButtonName = "LeaveButton";
 
+    public override PauseWindowParts Parts => PauseWindowParts.Declared;
+
     public override void Init()
     {
         Time.Paused = true;
-        RequireChild<Button>(ResumeButtonName).OnClick.AddListener(Close);
-        RequireChild<Button>(LeaveButtonName).OnClick.AddListener(OnLeaveButtonClick);
-        RequireChild<Button>(SettingsButtonName).OnClick.AddListener(OnSettingsButtonClick);
+        Require(Parts.ResumeButton).OnClick.AddListener(Close);
+        Require(Parts.LeaveButton).OnClick.AddListener(OnLeaveButtonClick);
+        Require(Parts.SettingsButton).OnClick.AddListener(OnSettingsButtonClick);
         if (GameManager.instance!.GetManager<SampleSceneManager>().Party != null)
-            RequireChild<FuseArena.Engine.UI.Text>(LeaveButtonName + ".Label").Value = LocalizationManager.Translate(PartyLeaveKey);
+            Require(Parts.LeaveLabel).Value = LocalizationManager.Translate(PartyLeaveKey);
     }
 
     /// <summary>Text key of the leave button in a party's round, which ends the whole party.</summary>
@@ -36,7 +49,7 @@ public sealed class PauseWindow : BaseWindow
     public override void Destroy() => Time.Paused = false;
 
     /// <summary>Escape resumes (the settings, when open over this window, take it first).</summary>
-    protected override string? EscapeButtonName => ResumeButtonName;
+    protected override Button? EscapeButton => Require(Parts.ResumeButton);
 
     /// <summary>Text key of the question asked before a running match is given up.</summary>
     public const string LeaveQuestionKey = "Match.Leave.Question";

@@ -5,14 +5,32 @@ using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
-using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 
 namespace ru.vorel.game.Ui;
 
 /// <summary>One row of the rating: name, place (the podium in its colours) and the place's reward.</summary>
-public sealed class PlaceItem : SimpleListItem
+public sealed class PlaceItem : SimpleListItem, IUsesTemplateParts
 {
+    public const string PlaceName = "Place";
+    public const string NameName = "Name";
+    public const string RewardName = "Reward";
+    public const string AmountName = "Amount";
+
+    /// <summary>The parts of a row.</summary>
+    public sealed class RowParts : TemplateParts
+    {
+        public readonly Part<Text> Name = new(NameName);
+        public readonly Part<Text> Place = new(PlaceName);
+        public readonly Part<Text> RewardAmount = new(PartNames.Below(RewardName, AmountName));
+    }
+
+    private static readonly RowParts Declared = new();
+
+    public TemplateParts Parts => Declared;
+
+    public string TemplateName => $"The place row '{Name}'";
+
     private static readonly Color[] PodiumColors = [Color.FromHex("#F5F672"), Color.FromHex("#969696"), Color.FromHex("#FFAF32")];
     private static readonly Color GodNameColor = Color.FromHex("#A9FF36");
     // Small enough that the pulsing row stays inside the card's padding.
@@ -28,11 +46,11 @@ public sealed class PlaceItem : SimpleListItem
     public override void UpdateInternal()
     {
         var place = Place;
-        var name = Label("Name");
+        var name = this.Require(Declared.Name);
         name.Value = place.Name ?? "";
         UpdateRewardAmount();
 
-        var placeLabel = Label("Place");
+        var placeLabel = this.Require(Declared.Place);
         if (place.Place < PodiumColors.Length)
         {
             placeLabel.Color = PodiumColors[place.Place];
@@ -64,10 +82,6 @@ public sealed class PlaceItem : SimpleListItem
         var place = Place;
         int amount = Params.RatingRewards[place.Place].Items[0].MinAmount;
         if (place.IsGod && Result.ExtraRewarded) amount *= Params.ExtraRatingRewardCount + 1;
-        Label("Reward.Amount").Value = GameManager.instance!.GetManager<LocalizationManager>().FormatNumber(amount);
+        this.Require(Declared.RewardAmount).Value = GameManager.instance!.GetManager<LocalizationManager>().FormatNumber(amount);
     }
-
-    private Text Label(string path) =>
-        GameObjectUtils.FindDescendentTransformByPath(Transform, path)?.Owner.GetComponent<Text>()
-        ?? throw new InvalidOperationException($"PlaceItem: no text label '{path}' in the row.");
 }

@@ -1,3 +1,4 @@
+using FuseArena.Engine.Scene;
 using System.Collections;
 using FuseArena.Engine.Loop;
 using FuseArena.Engine.UI;
@@ -5,11 +6,29 @@ using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.UI.Windows;
+using ru.vorel.core.UI;
 using ru.vorel.game.Data;
 using ru.vorel.game.Managers;
 using ru.vorel.game.Managers.SampleScene;
 
 namespace ru.vorel.game.Ui;
+
+/// <summary>The parts of the rating question's template.</summary>
+public sealed class RateUsWindowParts : WindowParts
+{
+    internal static readonly RateUsWindowParts Declared = new();
+
+    public readonly Part<Button> RateUsButton = new(RateUsWindow.RateUsButtonName);
+    public readonly Part<Button> CustomCloseButton = new(RateUsWindow.CustomCloseButtonName);
+    public readonly Part<SceneObject> RateUsButtonContainerAnimation = new(RateUsWindow.RateUsButtonContainerAnimationName);
+    public readonly Part<SceneObject> Warning = new(RateUsWindow.WarningName);
+    public readonly Part<Text> Title = new(RateUsWindow.TitleName);
+    public readonly Part<SceneObject> Ask = new(RateUsWindow.AskName);
+    public readonly Part<Text> Thanks = new(RateUsWindow.ThanksName);
+
+    /// <summary>The stars, one to five.</summary>
+    public readonly Part<Toggle>[] Stars = Enumerable.Range(1, RateUsWindow.StoreRating).Select(k => new Part<Toggle>(RateUsWindow.StarName(k))).ToArray();
+}
 
 /// <summary>
 /// Asks for a rating of one to five stars. The answer is reported, stored so the question is not
@@ -24,10 +43,13 @@ public sealed class RateUsWindow : BaseWindow
     /// <summary>Real seconds after the window closes during which no interstitial is shown.</summary>
     public const float InterstitialQuietSeconds = 10f;
     public const string StarPrefix = "Star";
+
+    /// <summary>The star giving rating <paramref name="k"/>.</summary>
+    public static string StarName(int k) => StarPrefix + k.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public const string RateUsButtonContainerAnimationName = "RateUsButtonContainerAnimation";
     public const string WarningName = "Warning";
-    public const string TitleName = "Title";
-    public const string AskName = "Description";
+    public const string TitleName = BaseInfoWindow.TitleName;
+    public const string AskName = BaseInfoWindow.DescriptionName;
     public const string ThanksName = "Thanks";
     public const string ThanksTitleKey = "Ui.RateUs.Thanks";
     public const string ThanksForRatingKey = "Ui.RateUs.ThanksRating";
@@ -54,17 +76,19 @@ public sealed class RateUsWindow : BaseWindow
     public bool IsThanking => _answered;
 
     /// <summary>Escape closes the question as its close button does: the rating waits for the next win.</summary>
-    protected override string? EscapeButtonName => CustomCloseButtonName;
+    protected override Button? EscapeButton => Require(Parts.CustomCloseButton);
+
+    public override RateUsWindowParts Parts => RateUsWindowParts.Declared;
 
     public override void Init()
     {
-        RequireChild<Button>(RateUsButtonName).OnClick.AddListener(OnRateUsButtonClick);
-        RequireChild<Button>(CustomCloseButtonName).OnClick.AddListener(OnCloseButtonClick);
+        Require(Parts.RateUsButton).OnClick.AddListener(OnRateUsButtonClick);
+        Require(Parts.CustomCloseButton).OnClick.AddListener(OnCloseButtonClick);
         Listeners = [OnStar1Clicked, OnStar2Clicked, OnStar3Clicked, OnStar4Clicked, OnStar5Clicked];
-        RequireChild(RateUsButtonContainerAnimationName).SetActive(false);
-        RequireChild(WarningName).SetActive(false);
-        RequireChild(ThanksName).SetActive(false);
-        for (int k = 1; k <= Listeners.Length; k++) RequireChild<Toggle>(StarPrefix + k).OnValueChanged.AddListener(Listeners[k - 1]);
+        Require(Parts.RateUsButtonContainerAnimation).SetActive(false);
+        Require(Parts.Warning).SetActive(false);
+        Require(Parts.Thanks).Owner.SetActive(false);
+        for (int k = 1; k <= Listeners.Length; k++) Require(Parts.Stars[k - 1]).OnValueChanged.AddListener(Listeners[k - 1]);
         UpdateStars(0);
     }
 
@@ -79,13 +103,13 @@ public sealed class RateUsWindow : BaseWindow
     {
         for (int k = 1; k <= Listeners.Length; k++)
         {
-            var star = RequireChild<Toggle>(StarPrefix + k);
+            var star = Require(Parts.Stars[k - 1]);
             star.OnValueChanged.RemoveListener(Listeners[k - 1]);
             star.IsOn = k <= index;
             star.OnValueChanged.AddListener(Listeners[k - 1]);
         }
         _currentRating = index;
-        if (index > 0) RequireChild(RateUsButtonContainerAnimationName).SetActive(true);
+        if (index > 0) Require(Parts.RateUsButtonContainerAnimation).SetActive(true);
     }
 
     public void OnRateUsButtonClick()
@@ -93,7 +117,7 @@ public sealed class RateUsWindow : BaseWindow
         if (_answered) return;
         if (_currentRating == 0)
         {
-            RequireChild(WarningName).SetActive(true);
+            Require(Parts.Warning).SetActive(true);
             return;
         }
         _answered = true;
@@ -117,13 +141,14 @@ public sealed class RateUsWindow : BaseWindow
     /// <summary>The stars and buttons give way to a thank-you; the top rating thanks for the rating, a lower one for the feedback.</summary>
     private void ShowThanks()
     {
-        foreach (var name in new[] { RateUsButtonName, CustomCloseButtonName, RateUsButtonContainerAnimationName, WarningName, AskName })
-            RequireChild(name).SetActive(false);
-        for (int k = 1; k <= Listeners.Length; k++) RequireChild(StarPrefix + k).SetActive(false);
-        RequireChild<Text>(TitleName).Value = LocalizationManager.Translate(ThanksTitleKey);
-        var thanks = RequireChild(ThanksName);
-        thanks.GetComponent<Text>()!.Value = LocalizationManager.Translate(_currentRating >= StoreRating ? ThanksForRatingKey : ThanksForFeedbackKey);
-        thanks.SetActive(true);
+        var parts = Parts;
+        foreach (var shown in new[] { Require(parts.RateUsButton).Owner, Require(parts.CustomCloseButton).Owner, Require(parts.RateUsButtonContainerAnimation), Require(parts.Warning), Require(parts.Ask) })
+            shown.SetActive(false);
+        foreach (var star in parts.Stars) Require(star).Owner.SetActive(false);
+        Require(parts.Title).Value = LocalizationManager.Translate(ThanksTitleKey);
+        var thanks = Require(parts.Thanks);
+        thanks.Value = LocalizationManager.Translate(_currentRating >= StoreRating ? ThanksForRatingKey : ThanksForFeedbackKey);
+        thanks.Owner.SetActive(true);
     }
 
     private IEnumerator GoOnAfterThanks(int rating)

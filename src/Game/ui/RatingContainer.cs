@@ -1,15 +1,28 @@
 using FuseArena.Engine.Scene;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
-using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 using ru.vorel.game.Managers;
 
 namespace ru.vorel.game.Ui;
 
 /// <summary>The place list of the result window; follows the result record while places are still added.</summary>
-public sealed class RatingContainer : Component
+public sealed class RatingContainer : Component, IUsesTemplateParts
 {
+    public const string ListName = "List";
+
+    /// <summary>The parts of the rating card.</summary>
+    public sealed class RatingParts : TemplateParts
+    {
+        public readonly Part<SimpleList> List = new(ListName);
+    }
+
+    private static readonly RatingParts Declared = new();
+
+    public TemplateParts Parts => Declared;
+
+    public string TemplateName => $"The rating card '{Name}'";
+
     private static GameManager Registry => GameManager.instance!;
     private static ResultData Result => Registry.GetManager<GameDynamicDataContainer>().Temp.Result;
 
@@ -23,8 +36,6 @@ public sealed class RatingContainer : Component
 
     public void UpdateRating()
     {
-        var list = GameObjectUtils.FindDescendentTransformByPath(Transform, "List")?.Owner.GetComponent<SimpleList>()
-            ?? throw new InvalidOperationException("RatingContainer: no 'List' with a simple list below it.");
-        list.Data = Registry.GetManager<ResultManager>().GetRating();
+        this.Require(Declared.List).Data = Registry.GetManager<ResultManager>().GetRating();
     }
 }

@@ -1,3 +1,4 @@
+using FuseArena.Engine.Scene;
 using System.Globalization;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
@@ -12,6 +13,30 @@ using ru.vorel.game.Managers.SampleScene;
 
 namespace ru.vorel.game.Ui;
 
+/// <summary>The parts of the result window's template.</summary>
+public sealed class ResultWindowParts : WindowParts
+{
+    internal static readonly ResultWindowParts Declared = new();
+
+    public readonly Part<Button> RewardedButton = new(ResultWindow.RewardedButtonName);
+    public readonly Part<Text> RewardedButtonText = new(PartNames.Below(ResultWindow.RewardedButtonName, ResultWindow.ButtonTextName));
+    public readonly Part<Button> NextLevelButton = new(ResultWindow.NextLevelButtonName);
+    public readonly Part<Text> NextLevelButtonText = new(PartNames.Below(ResultWindow.NextLevelButtonName, ResultWindow.ButtonTextName));
+    public readonly Part<Button> ContinueButton = new(ResultWindow.ContinueButtonName);
+    public readonly Part<SceneObject> RewardedPanel = new(ResultWindow.RewardedPanelName);
+    public readonly Part<SceneObject> ContinuePanel = new(ResultWindow.ContinuePanelName);
+    public readonly Part<SimpleList> Gained = new(ResultWindow.GainedName);
+    public readonly Part<SceneObject> Win = new(ResultWindow.WinName);
+    public readonly Part<SceneObject> Lose = new(ResultWindow.LoseName);
+    public readonly Part<SceneObject> LoseTitle = new(PartNames.Below(ResultWindow.LoseName, ResultWindow.TitleName));
+    public readonly Part<SceneObject> LoseFellTitle = new(PartNames.Below(ResultWindow.LoseName, ResultWindow.FellTitleName));
+    public readonly Part<Text> LosePlace = new(PartNames.Below(ResultWindow.LoseName, ResultWindow.PlaceName));
+    public readonly Part<Text> LevelLabel = new(ResultWindow.LevelLabelName);
+    public readonly Part<Button> SaveClipButton = new(ResultWindow.SaveClipButtonName);
+    public readonly Part<Text> SaveClipButtonText = new(PartNames.Below(ResultWindow.SaveClipButtonName, ResultWindow.ButtonTextName));
+    public readonly Part<Text> ClipMessage = new(ResultWindow.ClipMessageName);
+}
+
 /// <summary>
 /// Shown at the end of a match: the win or the place reached, the place list, an offer to
 /// multiply the place reward for a rewarded video, and the way on to the next match.
@@ -25,11 +50,30 @@ public sealed class ResultWindow : BaseWindow
     private const string JoystickName = "Joystick";
     public const string TryAgainKey = "Ui.Result.TryAgain";
 
+    public const string RewardedButtonName = "RewardedButton";
+    public const string NextLevelButtonName = "NextLevelButton";
+    public const string ContinueButtonName = "ContinueButton";
+    public const string RewardedPanelName = "RewardedPanel";
+    public const string ContinuePanelName = "ContinuePanel";
+    public const string WinName = "Win";
+    public const string LoseName = "Lose";
+    public const string TitleName = "Title";
+    public const string FellTitleName = "FellTitle";
+    public const string PlaceName = "Place";
+    public const string LevelLabelName = "LevelLabel";
+    public const string SaveClipButtonName = "SaveClipButton";
+    public const string ClipMessageName = "ClipMessage";
+
+    /// <summary>The caption inside each of this window's buttons.</summary>
+    public const string ButtonTextName = "Text";
+
     private static GameManager Registry => GameManager.instance!;
     private static ResultManager Results => Registry.GetManager<ResultManager>();
     private static GameDynamicDataContainer Dynamic => Registry.GetManager<GameDynamicDataContainer>();
 
     public override bool GetNeedUpdateShield() => false;
+
+    public override ResultWindowParts Parts => ResultWindowParts.Declared;
 
     public int GetExtraCount() => Registry.GetManager<GameStaticDataContainer>().GameParams.ExtraRatingRewardCount;
 
@@ -47,28 +91,27 @@ public sealed class ResultWindow : BaseWindow
 
     public override void Init()
     {
-        var rewardedButton = RequireChild<Button>("RewardedButton");
-        var multiplierLabel = rewardedButton.Owner.GetComponentInChildren<Text>(true)
-            ?? throw new InvalidOperationException("ResultWindow: 'RewardedButton' has no text.");
+        var rewardedButton = Require(Parts.RewardedButton);
+        var multiplierLabel = Require(Parts.RewardedButtonText);
         multiplierLabel.Value = multiplierLabel.Value.Replace(MultiplierPlaceholder, (GetExtraCount() + 1).ToString(CultureInfo.InvariantCulture));
 
         rewardedButton.OnClick.AddListener(OnRewardedButtonClick);
-        RequireChild<Button>("NextLevelButton").OnClick.AddListener(OnNextLevelButtonClick);
-        RequireChild<Button>("ContinueButton").OnClick.AddListener(OnNextLevelButtonClick);
-        _gained = RequireChild<SimpleList>(GainedName);
+        Require(Parts.NextLevelButton).OnClick.AddListener(OnNextLevelButtonClick);
+        Require(Parts.ContinueButton).OnClick.AddListener(OnNextLevelButtonClick);
+        _gained = Require(Parts.Gained);
         Dynamic.Temp.Result.OnGodRewardChanged.AddListener(ShowGained);
         ShowGained();
         InitClip();
 
-        var win = RequireChild("Win");
-        var lose = RequireChild("Lose");
+        var win = Require(Parts.Win);
+        var lose = Require(Parts.Lose);
         win.SetActive(false);
         lose.SetActive(false);
         // The in-match display, the stick and the labels over the runners would show through the dim and collide with the title.
         GameObjectUtils.FindDescendentTransformByPathOnRootTransform(GameMenuName)?.Owner.SetActive(false);
         GameObjectUtils.FindDescendentTransformByPathOnRootTransform(JoystickName)?.Owner.SetActive(false);
         ShowWorldLabels(false);
-        RequireChild<Text>("LevelLabel").Value = MainMenuWindow.LevelText(Dynamic.God.CurrentLevelIndex);
+        Require(Parts.LevelLabel).Value = MainMenuWindow.LevelText(Dynamic.God.CurrentLevelIndex);
 
         if (Results.GodWin())
         {
@@ -81,11 +124,11 @@ public sealed class ResultWindow : BaseWindow
         {
             Registry.GetManager<SoundManager>().PlayUISound(nameof(SoundType.LoseVoice));
             bool exploded = Dynamic.Temp.Result.GodExploded;
-            RequireChild("Lose.Title").SetActive(exploded);
-            RequireChild("Lose.FellTitle").SetActive(!exploded);
+            Require(Parts.LoseTitle).SetActive(exploded);
+            Require(Parts.LoseFellTitle).SetActive(!exploded);
             // A loss replays the same level: the button says so.
-            RequireChild<Text>("NextLevelButton.Text").Value = LocalizationManager.Translate(TryAgainKey);
-            var placeLabel = RequireChild<Text>("Lose.Place");
+            Require(Parts.NextLevelButtonText).Value = LocalizationManager.Translate(TryAgainKey);
+            var placeLabel = Require(Parts.LosePlace);
             int place = Results.GetGodPlaceData()!.Place;
             placeLabel.Value = placeLabel.Value.Replace(PlacePlaceholder, Registry.GetManager<LocalizationManager>().FormatPlace(place + 1));
             lose.SetActive(true);
@@ -99,11 +142,11 @@ public sealed class ResultWindow : BaseWindow
     /// <summary>"Save clip" shows only while there is a clip of this match to save.</summary>
     private void InitClip()
     {
-        var button = RequireChild<Button>("SaveClipButton");
-        button.Owner.GetComponentInChildren<Text>(true)!.Value = Translated(SaveClipKey);
+        var button = Require(Parts.SaveClipButton);
+        Require(Parts.SaveClipButtonText).Value = Translated(SaveClipKey);
         button.OnClick.AddListener(OnSaveClipButtonClick);
         button.Owner.SetActive(Clips?.CanSaveClip == true);
-        RequireChild("ClipMessage").SetActive(false);
+        Require(Parts.ClipMessage).Owner.SetActive(false);
     }
 
     public const string SaveClipKey = "VorelCore.Gif.Share.Button";
@@ -114,7 +157,7 @@ public sealed class ResultWindow : BaseWindow
     public void OnSaveClipButtonClick()
     {
         if (Clips is not { CanSaveClip: true } clips) return;
-        RequireChild("SaveClipButton").SetActive(false);
+        Require(Parts.SaveClipButton).Owner.SetActive(false);
         ShowClipMessage(Translated(SavingClipKey));
         clips.SaveClip(
             path => ShowClipMessage(Translated(ClipSavedKey).Replace("%path%", path)),
@@ -125,7 +168,7 @@ public sealed class ResultWindow : BaseWindow
     {
         // The window may have closed while the clip was written.
         if (IsDestroyed) return;
-        var message = RequireChild<Text>("ClipMessage");
+        var message = Require(Parts.ClipMessage);
         message.Value = text;
         message.Owner.SetActive(true);
     }
@@ -148,8 +191,8 @@ public sealed class ResultWindow : BaseWindow
         var god = Dynamic.God;
         for (int i = 0; i < GetExtraCount(); i++) Dynamic.Temp.Result.AddGodReward(chests.AddChestToUser(reward, god));
         Dynamic.Temp.Result.ExtraRewarded = true;
-        RequireChild("RewardedPanel").SetActive(false);
-        RequireChild("ContinuePanel").SetActive(true);
+        Require(Parts.RewardedPanel).SetActive(false);
+        Require(Parts.ContinuePanel).SetActive(true);
     }
 
     /// <summary>The offer stays on screen and can be tried again.</summary>

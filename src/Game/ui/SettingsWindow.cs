@@ -13,6 +13,41 @@ using ru.vorel.core.UI.Windows;
 
 namespace ru.vorel.game.Ui;
 
+/// <summary>The parts of the settings window's template.</summary>
+public sealed class SettingsWindowParts : WindowParts
+{
+    internal static readonly SettingsWindowParts Declared = new();
+
+    /// <summary>One volume's row: down, up and the value between them.</summary>
+    public sealed class VolumeParts(SettingsWindow.VolumeControls names) : TemplateParts
+    {
+        public readonly Part<Button> Down = new(names.Down);
+        public readonly Part<Button> Up = new(names.Up);
+        public readonly Part<Text> Value = new(names.Value);
+    }
+
+    public readonly Part<Button> IAPRestoreButton = new(SettingsWindow.IAPRestoreButtonName);
+    public readonly Part<Button> PrivacyPolicyButton = new(SettingsWindow.PrivacyPolicyButtonName);
+    public readonly Part<Toggle> VibrationToggle = new(SettingsWindow.VibrationToggleName);
+    public readonly Part<Toggle> MuteToggle = new(SettingsWindow.MuteToggleName);
+    public readonly Part<Toggle> FullscreenToggle = new(SettingsWindow.FullscreenToggleName);
+    public readonly VolumeParts Volume = new(SettingsWindow.Volume);
+    public readonly VolumeParts MusicVolume = new(SettingsWindow.MusicVolume);
+    public readonly VolumeParts EffectsVolume = new(SettingsWindow.EffectsVolume);
+    public readonly Part<Button> GraphicsButton = new(SettingsWindow.GraphicsButtonName);
+    public readonly Part<Text> GraphicsValue = new(SettingsWindow.GraphicsValueName);
+    public readonly Part<Text> GraphicsDetail = new(SettingsWindow.GraphicsDetailName);
+    public readonly Part<Button> LanguageButton = new(SettingsWindow.LanguageButtonName);
+    public readonly Part<Text> LanguageValue = new(PartNames.Below(SettingsWindow.LanguageButtonName, PartNames.Label));
+    public readonly Part<Button> TextSizeButton = new(SettingsWindow.TextSizeButtonName);
+    public readonly Part<Text> TextSizeValue = new(PartNames.Below(SettingsWindow.TextSizeButtonName, PartNames.Label));
+    public readonly Part<Toggle> ColourSafeToggle = new(SettingsWindow.ColourSafeToggleName);
+    public readonly Part<Button> FrameCapButton = new(SettingsWindow.FrameCapButtonName);
+    public readonly Part<Text> FrameCapValue = new(PartNames.Below(SettingsWindow.FrameCapButtonName, PartNames.Label));
+    public readonly Part<Button> ControlsButton = new(SettingsWindow.ControlsButtonName);
+    public readonly Part<Button> QuitButton = new(SettingsWindow.QuitButtonName);
+}
+
 /// <summary>
 /// The settings over the menu: master, music and effects volumes and mute, fullscreen, vibration, graphics quality, the
 /// frame rate cap, the language, the text size, the colour-safe palette, the keys (in their own window), quitting,
@@ -26,20 +61,25 @@ public sealed class SettingsWindow : BaseWindow
     public const string VibrationToggleName = "VibrationToggle";
     public const string MuteToggleName = "MuteToggle";
     public const string FullscreenToggleName = "FullscreenToggle";
-    public const string VolumeDownButtonName = "VolumeDownButton";
-    public const string VolumeUpButtonName = "VolumeUpButton";
-    public const string VolumeValueName = "VolumeValue";
+    public const string VolumeDownButtonName = VolumePrefix + VolumeControls.DownSuffix;
+    public const string VolumeUpButtonName = VolumePrefix + VolumeControls.UpSuffix;
+    public const string VolumeValueName = VolumePrefix + VolumeControls.ValueSuffix;
+    private const string VolumePrefix = "Volume";
 
     /// <summary>The names of one volume's controls in the template.</summary>
     public readonly record struct VolumeControls(string Prefix)
     {
+        public const string DownSuffix = "DownButton";
+        public const string UpSuffix = "UpButton";
+        public const string ValueSuffix = "Value";
+
         public string Caption => Prefix + "Caption";
-        public string Down => Prefix + "DownButton";
-        public string Up => Prefix + "UpButton";
-        public string Value => Prefix + "Value";
+        public string Down => Prefix + DownSuffix;
+        public string Up => Prefix + UpSuffix;
+        public string Value => Prefix + ValueSuffix;
     }
 
-    public static readonly VolumeControls Volume = new("Volume");
+    public static readonly VolumeControls Volume = new(VolumePrefix);
     public static readonly VolumeControls MusicVolume = new("MusicVolume");
     public static readonly VolumeControls EffectsVolume = new("EffectsVolume");
     public const string GraphicsButtonName = "GraphicsButton";
@@ -70,42 +110,45 @@ public sealed class SettingsWindow : BaseWindow
 
     private static GameManager Registry => GameManager.instance!;
 
+    public override SettingsWindowParts Parts => SettingsWindowParts.Declared;
+
     public override void Init()
     {
         var shop = Registry.GetManager<ShopManager>();
         _settings = Registry.GetManager<PlayerSettingsManager>();
         _vibro = Registry.GetManager<VibroManager>();
 
-        var restore = RequireChild<Button>(IAPRestoreButtonName);
+        var parts = Parts;
+        var restore = Require(parts.IAPRestoreButton);
         restore.Owner.SetActive(shop.IsRestoreSupported());
         restore.OnClick.AddListener(OnIAPRestoreButtonClick);
-        RequireChild<Button>(PrivacyPolicyButtonName).OnClick.AddListener(OnPrivacyPolicyButtonClick);
+        Require(parts.PrivacyPolicyButton).OnClick.AddListener(OnPrivacyPolicyButtonClick);
 
-        _vibration = RequireChild<Toggle>(VibrationToggleName);
-        _mute = RequireChild<Toggle>(MuteToggleName);
-        _fullscreen = RequireChild<Toggle>(FullscreenToggleName);
-        _volumeValue = RequireChild<Text>(VolumeValueName);
-        RequireChild<Button>(VolumeDownButtonName).OnClick.AddListener(OnVolumeDownButtonClick);
-        RequireChild<Button>(VolumeUpButtonName).OnClick.AddListener(OnVolumeUpButtonClick);
-        _musicVolumeValue = RequireChild<Text>(MusicVolume.Value);
-        RequireChild<Button>(MusicVolume.Down).OnClick.AddListener(() => _settings.MusicVolume -= PlayerSettingsManager.VolumeStep);
-        RequireChild<Button>(MusicVolume.Up).OnClick.AddListener(() => _settings.MusicVolume += PlayerSettingsManager.VolumeStep);
-        _effectsVolumeValue = RequireChild<Text>(EffectsVolume.Value);
-        RequireChild<Button>(EffectsVolume.Down).OnClick.AddListener(() => StepEffectsVolume(-PlayerSettingsManager.VolumeStep));
-        RequireChild<Button>(EffectsVolume.Up).OnClick.AddListener(() => StepEffectsVolume(PlayerSettingsManager.VolumeStep));
-        RequireChild<Button>(GraphicsButtonName).OnClick.AddListener(OnGraphicsButtonClick);
-        _graphicsValue = RequireChild<Text>(GraphicsValueName);
-        _graphicsDetail = RequireChild<Text>(GraphicsDetailName);
+        _vibration = Require(parts.VibrationToggle);
+        _mute = Require(parts.MuteToggle);
+        _fullscreen = Require(parts.FullscreenToggle);
+        _volumeValue = Require(parts.Volume.Value);
+        Require(parts.Volume.Down).OnClick.AddListener(OnVolumeDownButtonClick);
+        Require(parts.Volume.Up).OnClick.AddListener(OnVolumeUpButtonClick);
+        _musicVolumeValue = Require(parts.MusicVolume.Value);
+        Require(parts.MusicVolume.Down).OnClick.AddListener(() => _settings.MusicVolume -= PlayerSettingsManager.VolumeStep);
+        Require(parts.MusicVolume.Up).OnClick.AddListener(() => _settings.MusicVolume += PlayerSettingsManager.VolumeStep);
+        _effectsVolumeValue = Require(parts.EffectsVolume.Value);
+        Require(parts.EffectsVolume.Down).OnClick.AddListener(() => StepEffectsVolume(-PlayerSettingsManager.VolumeStep));
+        Require(parts.EffectsVolume.Up).OnClick.AddListener(() => StepEffectsVolume(PlayerSettingsManager.VolumeStep));
+        Require(parts.GraphicsButton).OnClick.AddListener(OnGraphicsButtonClick);
+        _graphicsValue = Require(parts.GraphicsValue);
+        _graphicsDetail = Require(parts.GraphicsDetail);
         _texts = Registry.GetManager<LocalizationManager>();
-        RequireChild<Button>(LanguageButtonName).OnClick.AddListener(OnLanguageButtonClick);
-        _languageValue = RequireChild<Text>(LanguageButtonName + ".Label");
-        RequireChild<Button>(TextSizeButtonName).OnClick.AddListener(OnTextSizeButtonClick);
-        _textSizeValue = RequireChild<Text>(TextSizeButtonName + ".Label");
-        _colourSafe = RequireChild<Toggle>(ColourSafeToggleName);
-        RequireChild<Button>(FrameCapButtonName).OnClick.AddListener(OnFrameCapButtonClick);
-        _frameCapValue = RequireChild<Text>(FrameCapButtonName + ".Label");
-        RequireChild<Button>(ControlsButtonName).OnClick.AddListener(OnControlsButtonClick);
-        RequireChild<Button>(QuitButtonName).OnClick.AddListener(OnQuitButtonClick);
+        Require(parts.LanguageButton).OnClick.AddListener(OnLanguageButtonClick);
+        _languageValue = Require(parts.LanguageValue);
+        Require(parts.TextSizeButton).OnClick.AddListener(OnTextSizeButtonClick);
+        _textSizeValue = Require(parts.TextSizeValue);
+        _colourSafe = Require(parts.ColourSafeToggle);
+        Require(parts.FrameCapButton).OnClick.AddListener(OnFrameCapButtonClick);
+        _frameCapValue = Require(parts.FrameCapValue);
+        Require(parts.ControlsButton).OnClick.AddListener(OnControlsButtonClick);
+        Require(parts.QuitButton).OnClick.AddListener(OnQuitButtonClick);
 
         Refresh();
         _colourSafe.OnValueChanged.AddListener(on => _settings.ColourSafe = on);

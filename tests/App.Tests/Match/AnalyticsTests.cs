@@ -1,6 +1,6 @@
 using System.Text.Json;
 using FuseArena.App.Autoplay;
-using FuseArena.Engine.Services.Analytics;
+using FuseArena.Platform.Simulated.Analytics;
 using FuseArena.TestSupport;
 
 namespace FuseArena.App.Tests.Match;

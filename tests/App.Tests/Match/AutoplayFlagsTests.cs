@@ -1,5 +1,5 @@
 using FuseArena.Engine.Hosting;
-using FuseArena.Engine.Services.Ads;
+using FuseArena.Platform.Simulated.Ads;
 using FuseArena.TestSupport;
 
 namespace FuseArena.App.Tests.Match;

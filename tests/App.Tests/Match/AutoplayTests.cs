@@ -1,9 +1,9 @@
 using System.Text.RegularExpressions;
 using FuseArena.App.Autoplay;
 using FuseArena.Engine.Hosting;
+using FuseArena.Platform.Simulated.Ads;
+using FuseArena.Platform.Simulated.Analytics;
 using FuseArena.TestSupport;
-using FuseArena.Engine.Services.Ads;
-using FuseArena.Engine.Services.Analytics;
 
 namespace FuseArena.App.Tests.Match;
 

@@ -1,8 +1,8 @@
 using FuseArena.App;
 using FuseArena.Content;
 using FuseArena.Engine.Services;
-using FuseArena.Engine.Services.Ads;
 using FuseArena.Engine.UI.Testing;
+using FuseArena.Platform.Simulated.Ads;
 using FuseArena.TestSupport;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Ui;

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using FuseArena.Engine.Services.Analytics;
 using FuseArena.Engine.Timing;
 using FuseArena.Engine.UI.Testing;
+using FuseArena.Platform.Simulated.Analytics;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Level;
 using ru.vorel.game.Ui;

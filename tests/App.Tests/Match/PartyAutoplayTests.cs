@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using FuseArena.App.Autoplay;
-using FuseArena.Engine.Services.Ads;
-using FuseArena.Engine.Services.Analytics;
+using FuseArena.Platform.Simulated.Ads;
+using FuseArena.Platform.Simulated.Analytics;
 using FuseArena.TestSupport;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Party;

@@ -71,7 +71,7 @@ public class KeyValueStoreTests : IDisposable
         File.CreateSymbolicLink(Path.Combine(_dir, linked), outside);
 
         var store = new KeyValueStore(_dir);
-        var purchases = new FuseArena.Engine.Services.Purchasing.PurchaseRecord(_dir, new DiskStoreFiles());
+        var purchases = new FuseArena.Platform.Simulated.Purchasing.PurchaseRecord(_dir, new DiskStoreFiles());
         for (int i = 0; i < 3; i++)
         {
             store.SetInt("round", i);
@@ -81,7 +81,7 @@ public class KeyValueStoreTests : IDisposable
 
         Assert.Equal(precious, File.ReadAllText(outside));
         Assert.Equal(2, new KeyValueStore(_dir).GetInt("round"));
-        Assert.Equal(3, new FuseArena.Engine.Services.Purchasing.PurchaseRecord(_dir, new DiskStoreFiles()).Owned.Count);
+        Assert.Equal(3, new FuseArena.Platform.Simulated.Purchasing.PurchaseRecord(_dir, new DiskStoreFiles()).Owned.Count);
         foreach (string file in new[] { "prefs.json", "purchases.json" })
             Assert.Null(new FileInfo(Path.Combine(_dir, file)).LinkTarget);
     }

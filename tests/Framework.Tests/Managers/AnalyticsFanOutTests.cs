@@ -2,7 +2,7 @@ using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Services.Analytics;
+using FuseArena.Platform.Simulated.Analytics;
 using FuseArena.TestSupport;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;

@@ -1,6 +1,6 @@
 using FuseArena.Engine.Hosting;
-using FuseArena.Engine.Services.Ads;
 using FuseArena.Engine.UI.Testing;
+using FuseArena.Platform.Simulated.Ads;
 
 namespace FuseArena.Game.Tests.Ads;
 

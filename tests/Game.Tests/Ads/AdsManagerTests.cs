@@ -1,6 +1,6 @@
-using FuseArena.Engine.Services.Ads;
 using FuseArena.Engine.Timing;
 using FuseArena.Game.Tests.Match;
+using FuseArena.Platform.Simulated.Ads;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Managers.Ads;
 using ru.vorel.game.Managers;

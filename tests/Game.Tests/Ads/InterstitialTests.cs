@@ -1,9 +1,9 @@
-using FuseArena.Engine.Services.Ads;
-using FuseArena.Engine.Services.Analytics;
 using FuseArena.Engine.Timing;
 using FuseArena.Engine.UI.Testing;
 using FuseArena.Game.Tests.Analytics;
 using FuseArena.Game.Tests.Match;
+using FuseArena.Platform.Simulated.Ads;
+using FuseArena.Platform.Simulated.Analytics;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
 using ru.vorel.game.Ui;

@@ -1,10 +1,10 @@
 using FuseArena.Engine.Services;
-using FuseArena.Engine.Services.Ads;
-using FuseArena.Engine.Services.Analytics;
 using FuseArena.Engine.UI.Testing;
 using FuseArena.Game.Tests.Analytics;
 using FuseArena.Game.Tests.Match;
 using FuseArena.Game.Tests.Ui.Shop;
+using FuseArena.Platform.Simulated.Ads;
+using FuseArena.Platform.Simulated.Analytics;
 using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;

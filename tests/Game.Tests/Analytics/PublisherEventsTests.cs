@@ -1,7 +1,7 @@
 using System.Text.Json;
 using FuseArena.Engine.Services;
-using FuseArena.Engine.Services.Analytics;
-using FuseArena.Engine.Services.Purchasing;
+using FuseArena.Platform.Simulated.Analytics;
+using FuseArena.Platform.Simulated.Purchasing;
 using FuseArena.TestSupport;
 using Microsoft.Data.Sqlite;
 using ru.vorel.core.Data.Static;

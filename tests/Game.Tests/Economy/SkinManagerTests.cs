@@ -1,7 +1,7 @@
 using FuseArena.Engine.Diagnostics;
-using FuseArena.Engine.Services.Analytics;
-using ru.vorel.core.Managers.Analytics;
+using FuseArena.Platform.Simulated.Analytics;
 using ru.vorel.core.Data.Static;
+using ru.vorel.core.Managers.Analytics;
 using ru.vorel.game.Data;
 using ru.vorel.game.Managers;
 

@@ -170,7 +170,7 @@ public class LoaderFuzzTests(ITestOutputHelper output)
     public void The_purchase_record_reads_whatever_the_disk_holds_or_is_left_as_it_is()
     {
         using var scratch = new ScratchFolder();
-        string file = Path.Combine(scratch.Path, FuseArena.Engine.Services.Purchasing.PurchaseRecord.FileName);
+        string file = Path.Combine(scratch.Path, FuseArena.Platform.Simulated.Purchasing.PurchaseRecord.FileName);
         string[] records = ["{\"Owned\":[\"NoAdsProduct\"]}", "{\"Owned\":[]}", "{\"Owned\":[\"NoAdsProduct\",\"Coins1000\"]}"];
         var clock = Stopwatch.StartNew();
         long tried = 0, readable = 0;
@@ -180,7 +180,7 @@ public class LoaderFuzzTests(ITestOutputHelper output)
             foreach (string leftover in Directory.GetFiles(scratch.Path)) File.Delete(leftover);
             File.WriteAllText(file, text);
             byte[] before = File.ReadAllBytes(file);
-            var record = new FuseArena.Engine.Services.Purchasing.PurchaseRecord(scratch.Path, new DiskStoreFiles());
+            var record = new FuseArena.Platform.Simulated.Purchasing.PurchaseRecord(scratch.Path, new DiskStoreFiles());
             if (!record.Readable)
             {
                 Assert.Empty(record.Owned);
@@ -189,10 +189,10 @@ public class LoaderFuzzTests(ITestOutputHelper output)
                 return;
             }
             readable++;
-            Assert.All(record.Owned, id => Assert.InRange(id.Length, 1, FuseArena.Engine.Services.Purchasing.PurchaseRecord.MaxIdLength));
+            Assert.All(record.Owned, id => Assert.InRange(id.Length, 1, FuseArena.Platform.Simulated.Purchasing.PurchaseRecord.MaxIdLength));
             var owned = record.Owned.Append("Fuzzed").ToHashSet();
             Assert.True(record.Add("Fuzzed"));
-            Assert.Equal(owned, new FuseArena.Engine.Services.Purchasing.PurchaseRecord(scratch.Path, new DiskStoreFiles()).Owned.ToHashSet());
+            Assert.Equal(owned, new FuseArena.Platform.Simulated.Purchasing.PurchaseRecord(scratch.Path, new DiskStoreFiles()).Owned.ToHashSet());
         }, seed: Seed, iter: 2_000, threads: 1);
         output.WriteLine($"purchase record: {tried} inputs ({readable} readable) in {clock.Elapsed.TotalSeconds:0.0} s");
     }

@@ -1,5 +1,5 @@
-using FuseArena.Engine.Services.Purchasing;
 using FuseArena.Engine.UI.Testing;
+using FuseArena.Platform.Simulated.Purchasing;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Managers.Shop;
 using ru.vorel.core.UI;

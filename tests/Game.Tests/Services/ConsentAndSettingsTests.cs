@@ -1,16 +1,16 @@
-using FuseArena.TestSupport;
 using FuseArena.Engine.Audio;
 using FuseArena.Engine.Services;
-using FuseArena.Engine.Services.Ads;
 using FuseArena.Engine.Storage;
 using FuseArena.Engine.Storage.Testing;
 using FuseArena.Engine.UI.Testing;
+using FuseArena.Platform.Simulated.Ads;
+using FuseArena.TestSupport;
 using ru.vorel.core.Data.Dynamic;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Managers.Ads;
-using ru.vorel.core.UI;
 using ru.vorel.core.Managers.Privacy;
 using ru.vorel.core.Managers.Vibro;
+using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Ui;
 

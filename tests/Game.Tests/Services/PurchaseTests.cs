@@ -1,7 +1,7 @@
-using FuseArena.TestSupport;
-using FuseArena.Engine.Services.Purchasing;
 using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Testing;
+using FuseArena.Platform.Simulated.Purchasing;
+using FuseArena.TestSupport;
 using ru.vorel.core.Managers;
 using ru.vorel.core.Managers.Ads;
 using ru.vorel.core.Managers.Shop;

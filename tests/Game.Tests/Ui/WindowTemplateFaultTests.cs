@@ -10,7 +10,16 @@ namespace FuseArena.Game.Tests.Ui;
 /// <summary>A window that cannot work without its "OkButton".</summary>
 public sealed class NeedsOkWindow : BaseWindow
 {
-    public override void Init() => RequireChild<Button>("OkButton");
+    public sealed class OkParts : WindowParts
+    {
+        public readonly Part<Button> OkButton = new("OkButton");
+    }
+
+    private static readonly OkParts Declared = new();
+
+    public override OkParts Parts => Declared;
+
+    public override void Init() => Require(Parts.OkButton);
 }
 
 /// <summary>A window class without a registered template.</summary>

@@ -60,7 +60,7 @@ public static class MainMenuWindowTemplate
     /// <summary>A booster offer: a round button with the booster's name and a small "Ui.Menu.AdTag" tag, and its badge.</summary>
     private static void BoosterButton(Transform screen, string ident, string caption, Vector2 position, Engine.Mathematics.Color face, Engine.Mathematics.Color bottom, Vector2 anchor)
     {
-        var button = UiKit.Button(ident + MainMenuWindow.BoosterButtonSuffix, screen, anchor, position, new Vector2(210f, 210f), caption, new ButtonStyle(face, bottom, Palette.White), 42f);
+        var button = UiKit.Button(MainMenuWindow.BoosterButtonName(ident), screen, anchor, position, new Vector2(210f, 210f), caption, new ButtonStyle(face, bottom, Palette.White), 42f);
         button.Owner.GetComponent<Image>()!.CornerRadius = 105f;
         var tag = UiKit.Panel("AdTag", button.Transform, UiKit.Bottom, new Vector2(0f, 30f), new Vector2(110f, 56f), Palette.Sun, 28f);
         tag.OutlineWidth = 4f;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
+using ru.vorel.core.UI;
 using ru.vorel.game.Party;
 using ru.vorel.game.Ui;
 
@@ -38,7 +39,7 @@ public static class PartyWindowTemplates
         var status = UiKit.Heading(PartyJoinWindow.StatusLabelName, screen, "", 60f);
         status.Box.Place(UiKit.Bottom, new Vector2(0f, -210f), new Vector2(1000f, 80f));
         status.AutoSize = true;
-        var hint = UiKit.Heading("Hint", screen, "", 38f);
+        var hint = UiKit.Heading(PartyJoinWindow.HintName, screen, "", 38f);
         hint.Box.Place(UiKit.Bottom, new Vector2(0f, -158f), new Vector2(1000f, 50f));
         hint.AutoSize = true;
         UiKit.Button(PartyJoinWindow.BackButtonName, screen, UiKit.Bottom, new Vector2(0f, -22f), new Vector2(380f, 120f), "Party.Back", ButtonStyle.Plain, 52f);
@@ -47,7 +48,7 @@ public static class PartyWindowTemplates
     /// <summary>One seat: "Empty" until someone sits down, then "Joined" with their number, device, three rows and the ready tag.</summary>
     private static void Seat(Transform screen, int number, Vector2 position)
     {
-        var card = UiKit.Card(PartyJoinWindow.SeatPrefix + number.ToString(CultureInfo.InvariantCulture), screen, UiKit.Top, position, SeatSize);
+        var card = UiKit.Card(PartyJoinWindow.SeatPath(number), screen, UiKit.Top, position, SeatSize);
 
         var empty = new SceneObject(PartyJoinWindow.EmptyName, card.Transform);
         RectBox.Of(empty).Stretch();
@@ -66,7 +67,7 @@ public static class PartyWindowTemplates
         badge.OutlineWidth = 6f;
         badge.OutlineColor = Palette.Ink;
         badge.RaycastTarget = false;
-        UiKit.Heading("Label", badge.Transform, "", 56f).Box.Stretch();
+        UiKit.Heading(PartNames.Label, badge.Transform, "", 56f).Box.Stretch();
         var device = UiKit.Label(PartyJoinWindow.DeviceLabelName, joined.Transform, "", 36f, Palette.InkSoft);
         device.Box.Place(UiKit.TopLeft, new Vector2(170f, 40f), new Vector2(300f, 100f));
         device.Alignment = Alignment.MiddleLeft;
@@ -75,7 +76,7 @@ public static class PartyWindowTemplates
         for (int row = 0; row < PartyJoinWindow.RowNames.Length; row++)
             Row(joined.Transform, PartyJoinWindow.RowNames[row], RowCaptionKeys[row], 165f + row * 118f, swatch: row == (int)LobbyRow.Colour);
 
-        var readyBack = UiKit.Panel(PartyJoinWindow.ReadyLabelName + "Back", joined.Transform, UiKit.Bottom, new Vector2(0f, -22f), new Vector2(440f, 80f), Palette.InkSoft, 40f);
+        var readyBack = UiKit.Panel(PartyJoinWindow.ReadyBackName, joined.Transform, UiKit.Bottom, new Vector2(0f, -22f), new Vector2(440f, 80f), Palette.InkSoft, 40f);
         readyBack.RaycastTarget = false;
         var ready = UiKit.Heading(PartyJoinWindow.ReadyLabelName, joined.Transform, "", 36f);
         ready.Box.Place(UiKit.Bottom, new Vector2(0f, -22f), new Vector2(420f, 80f));
@@ -102,7 +103,7 @@ public static class PartyWindowTemplates
         UiKit.Label("Previous", row.Transform, "<", 48f, Palette.Fuse).Box.Place(new Vector2(0f, 0.5f), new Vector2(14f, 8f), new Vector2(40f, 70f));
         UiKit.Label("Next", row.Transform, ">", 48f, Palette.Fuse).Box.Place(new Vector2(1f, 0.5f), new Vector2(-14f, 8f), new Vector2(40f, 70f));
         if (!swatch) return;
-        var chip = UiKit.Panel("Swatch", row.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 16f), new Vector2(48f, 48f), Palette.Sky, 24f);
+        var chip = UiKit.Panel(PartyJoinWindow.SwatchName, row.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 16f), new Vector2(48f, 48f), Palette.Sky, 24f);
         chip.OutlineWidth = 4f;
         chip.OutlineColor = Palette.Ink;
         chip.RaycastTarget = false;
@@ -125,32 +126,32 @@ public static class PartyWindowTemplates
 
     private static void ScoreRow(Transform card, int number, float y)
     {
-        var row = UiKit.Panel(PartyScoreWindow.RowPrefix + number.ToString(CultureInfo.InvariantCulture), card, UiKit.Top, new Vector2(0f, y), new Vector2(880f, 165f), Palette.Field, 40f);
+        var row = UiKit.Panel(PartyScoreWindow.RowName(number), card, UiKit.Top, new Vector2(0f, y), new Vector2(880f, 165f), Palette.Field, 40f);
         row.OutlineWidth = 4f;
         row.OutlineColor = Palette.CardEdge;
         row.RaycastTarget = false;
-        var badge = UiKit.Panel("Badge", row.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(118f, 118f), Palette.Sky, 59f);
+        var badge = UiKit.Panel(PartyScoreWindow.BadgeName, row.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(118f, 118f), Palette.Sky, 59f);
         badge.OutlineWidth = 6f;
         badge.OutlineColor = Palette.Ink;
         badge.RaycastTarget = false;
-        UiKit.Heading("Label", badge.Transform, "", 52f).Box.Stretch();
-        var name = UiKit.Label("Name", row.Transform, "", 50f, Palette.Ink);
+        UiKit.Heading(PartNames.Label, badge.Transform, "", 52f).Box.Stretch();
+        var name = UiKit.Label(PartyScoreWindow.NameName, row.Transform, "", 50f, Palette.Ink);
         name.Box.Place(UiKit.TopLeft, new Vector2(165f, 18f), new Vector2(440f, 70f));
         name.Alignment = Alignment.MiddleLeft;
         name.AutoSize = true;
         name.MinFontSize = 28f;
-        var place = UiKit.Label("Place", row.Transform, "", 38f, Palette.InkSoft, bold: false);
+        var place = UiKit.Label(PartyScoreWindow.PlaceName, row.Transform, "", 38f, Palette.InkSoft, bold: false);
         place.Box.Place(UiKit.TopLeft, new Vector2(165f, 88f), new Vector2(440f, 56f));
         place.Alignment = Alignment.MiddleLeft;
         for (int pip = 0; pip < PartySession.WinsNeeded; pip++)
         {
-            var dot = UiKit.Panel(PartyScoreWindow.PipPrefix + (pip + 1).ToString(CultureInfo.InvariantCulture), row.Transform,
+            var dot = UiKit.Panel(PartyScoreWindow.PipName(pip + 1), row.Transform,
                 new Vector2(1f, 0.5f), new Vector2(-30f - (PartySession.WinsNeeded - 1 - pip) * 76f, 0f), new Vector2(60f, 60f), Palette.InkSoft, 30f);
             dot.OutlineWidth = 5f;
             dot.OutlineColor = Palette.Ink;
             dot.RaycastTarget = false;
         }
-        var crown = UiKit.Panel("RoundWinner", row.Transform, new Vector2(0f, 0.5f), new Vector2(6f, -58f), new Vector2(70f, 40f), Palette.Sun, 20f);
+        var crown = UiKit.Panel(PartyScoreWindow.RoundWinnerName, row.Transform, new Vector2(0f, 0.5f), new Vector2(6f, -58f), new Vector2(70f, 40f), Palette.Sun, 20f);
         crown.OutlineWidth = 4f;
         crown.OutlineColor = Palette.Ink;
         crown.RaycastTarget = false;

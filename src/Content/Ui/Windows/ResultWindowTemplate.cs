@@ -79,16 +79,16 @@ public static class ResultWindowTemplate
 
     private static void BuildOutcome(Transform canvas)
     {
-        Label("LevelLabel", canvas, "Ui.Level", 52f, Color.White.WithAlpha(0.8f), Vector2.Zero, new Vector2(960f, 70f))
+        Label(ResultWindow.LevelLabelName, canvas, "Ui.Level", 52f, Color.White.WithAlpha(0.8f), Vector2.Zero, new Vector2(960f, 70f))
             .Box.Place(new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(960f, 70f));
-        var win = Element("Win", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(960f, 260f)).Owner;
-        Label("Title", win.Transform, "Ui.Result.Victory", 120f, Gold, new Vector2(0f, 0f), new Vector2(960f, 160f));
+        var win = Element(ResultWindow.WinName, canvas).Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(960f, 260f)).Owner;
+        Label(ResultWindow.TitleName, win.Transform, "Ui.Result.Victory", 120f, Gold, new Vector2(0f, 0f), new Vector2(960f, 160f));
         Label("Subtitle", win.Transform, "Ui.Result.Outlived", 48f, Color.White, new Vector2(0f, 170f), new Vector2(960f, 70f));
 
-        var lose = Element("Lose", canvas).Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(960f, 260f)).Owner;
-        Label("Title", lose.Transform, "Ui.Result.Boom", 120f, Defeat, new Vector2(0f, 0f), new Vector2(960f, 160f));
-        Label("FellTitle", lose.Transform, "Ui.Result.Fell", 120f, Defeat, new Vector2(0f, 0f), new Vector2(960f, 160f));
-        Label("Place", lose.Transform, "Ui.Result.Place", 56f, Color.White, new Vector2(0f, 170f), new Vector2(960f, 80f));
+        var lose = Element(ResultWindow.LoseName, canvas).Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(960f, 260f)).Owner;
+        Label(ResultWindow.TitleName, lose.Transform, "Ui.Result.Boom", 120f, Defeat, new Vector2(0f, 0f), new Vector2(960f, 160f));
+        Label(ResultWindow.FellTitleName, lose.Transform, "Ui.Result.Fell", 120f, Defeat, new Vector2(0f, 0f), new Vector2(960f, 160f));
+        Label(ResultWindow.PlaceName, lose.Transform, "Ui.Result.Place", 56f, Color.White, new Vector2(0f, 170f), new Vector2(960f, 80f));
     }
 
     private static void BuildRating(Transform canvas)
@@ -99,7 +99,7 @@ public static class ResultWindowTemplate
         cardImage.CornerRadius = 36f;
         cardImage.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
 
-        var list = Element("List", card.Transform).Stretch(30f, 30f, 30f, 30f);
+        var list = Element(RatingContainer.ListName, card.Transform).Stretch(30f, 30f, 30f, 30f);
         var layout = list.Owner.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 10f;
         layout.ControlChildWidth = true;
@@ -121,18 +121,18 @@ public static class ResultWindowTemplate
         rowImage.Color = Row;
         rowImage.CornerRadius = 20f;
 
-        var place = Label("Place", row.Transform, "1", 44f, Color.White, Vector2.Zero, new Vector2(120f, 74f));
+        var place = Label(PlaceItem.PlaceName, row.Transform, "1", 44f, Color.White, Vector2.Zero, new Vector2(120f, 74f));
         place.Bold = true;
-        var name = Label("Name", row.Transform, "Player", 40f, Color.White, new Vector2(130f, 0f), new Vector2(480f, 74f));
+        var name = Label(PlaceItem.NameName, row.Transform, "Player", 40f, Color.White, new Vector2(130f, 0f), new Vector2(480f, 74f));
         name.Alignment = Alignment.MiddleLeft;
 
-        var reward = Element("Reward", row.Transform).Place(Vector2.Zero, new Vector2(630f, 0f), new Vector2(200f, 74f));
+        var reward = Element(PlaceItem.RewardName, row.Transform).Place(Vector2.Zero, new Vector2(630f, 0f), new Vector2(200f, 74f));
         var coin = Element("Icon", reward.Transform).Place(Vector2.Zero, new Vector2(8f, 17f), new Vector2(40f, 40f)).Owner.AddComponent<Image>();
         coin.Color = Gold;
         coin.CornerRadius = 20f;
         coin.OutlineWidth = 3f;
         coin.OutlineColor = Color.FromHex("#C98A00");
-        var amount = Label("Amount", reward.Transform, "0", 40f, Gold, new Vector2(60f, 0f), new Vector2(140f, 74f));
+        var amount = Label(PlaceItem.AmountName, reward.Transform, "0", 40f, Gold, new Vector2(60f, 0f), new Vector2(140f, 74f));
         amount.Alignment = Alignment.MiddleLeft;
 
         row.Owner.AddComponent<PlaceItem>();
@@ -141,26 +141,26 @@ public static class ResultWindowTemplate
 
     private static void BuildOffer(Transform canvas)
     {
-        var panel = Element("RewardedPanel", canvas).Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 390f)).Owner;
-        var rewarded = ButtonAt("RewardedButton", panel.Transform, "Ui.Result.Watch", Offer, new Vector2(0f, 0f), new Vector2(900f, 170f));
+        var panel = Element(ResultWindow.RewardedPanelName, canvas).Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 390f)).Owner;
+        var rewarded = ButtonAt(ResultWindow.RewardedButtonName, panel.Transform, "Ui.Result.Watch", Offer, new Vector2(0f, 0f), new Vector2(900f, 170f));
         rewarded.Owner.GetComponentInChildren<Text>(true)!.FontSize = 50f;
-        ButtonAt("NextLevelButton", panel.Transform, "Ui.Result.Next", Next, new Vector2(150f, 220f), new Vector2(600f, 140f));
+        ButtonAt(ResultWindow.NextLevelButtonName, panel.Transform, "Ui.Result.Next", Next, new Vector2(150f, 220f), new Vector2(600f, 140f));
     }
 
     private static void BuildContinue(Transform canvas)
     {
-        var panel = Element("ContinuePanel", canvas).Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 390f)).Owner;
-        ButtonAt("ContinueButton", panel.Transform, "Ui.Result.Continue", Offer, new Vector2(150f, 110f), new Vector2(600f, 170f));
+        var panel = Element(ResultWindow.ContinuePanelName, canvas).Place(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 390f)).Owner;
+        ButtonAt(ResultWindow.ContinueButtonName, panel.Transform, "Ui.Result.Continue", Offer, new Vector2(150f, 110f), new Vector2(600f, 170f));
         panel.SetActive(false);
     }
 
     /// <summary>"Save clip" at the top left, hidden until the window finds a clip to save, and the line saying where it went.</summary>
     private static void BuildClip(Transform canvas)
     {
-        var button = ButtonAt("SaveClipButton", canvas, "Save clip", Color.FromHex("#8A5CF6"), new Vector2(30f, 40f), new Vector2(300f, 96f));
+        var button = ButtonAt(ResultWindow.SaveClipButtonName, canvas, "Save clip", Color.FromHex("#8A5CF6"), new Vector2(30f, 40f), new Vector2(300f, 96f));
         button.Owner.GetComponentInChildren<Text>(true)!.FontSize = 42f;
         button.Owner.SetActive(false);
-        var message = Label("ClipMessage", canvas, "", 34f, Color.White.WithAlpha(0.9f), Vector2.Zero, new Vector2(1000f, 60f));
+        var message = Label(ResultWindow.ClipMessageName, canvas, "", 34f, Color.White.WithAlpha(0.9f), Vector2.Zero, new Vector2(1000f, 60f));
         message.Box.Place(new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(1000f, 60f));
         message.Owner.SetActive(false);
     }
@@ -174,7 +174,7 @@ public static class ResultWindowTemplate
         image.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         var button = box.Owner.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = Label("Text", box.Transform, text, 60f, Color.White, Vector2.Zero, size);
+        var label = Label(ResultWindow.ButtonTextName, box.Transform, text, 60f, Color.White, Vector2.Zero, size);
         label.Bold = true;
         label.OutlineWidth = 3f;
         label.OutlineColor = new Color(0f, 0f, 0f, 0.35f);

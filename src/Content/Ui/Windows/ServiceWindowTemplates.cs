@@ -152,7 +152,7 @@ public static class ServiceWindowTemplates
     {
         var size = new Vector2(190f, 190f);
         var position = new Vector2((number - 3) * 165f, 270f);
-        var off = UiKit.Panel(RateUsWindow.StarPrefix + number, card, UiKit.Top, position, size, Palette.White, 0f);
+        var off = UiKit.Panel(RateUsWindow.StarName(number), card, UiKit.Top, position, size, Palette.White, 0f);
         off.Sprite = StarIcons.Off;
         off.PreserveAspect = true;
         var on = UiKit.Panel("On", off.Transform, UiKit.Center, Vector2.Zero, size, Palette.White, 0f);

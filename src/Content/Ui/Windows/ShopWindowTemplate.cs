@@ -135,7 +135,7 @@ public static class ShopWindowTemplate
         Picture(ShopItem.IconName, unlocked, Color.White);
 
         var locked = Group(ShopItem.LockedName, entry.Transform);
-        Picture("Silhouette", locked, Color.White).Tint = Silhouette;
+        Picture(ShopItem.SilhouetteChildName, locked, Color.White).Tint = Silhouette;
         Padlock(locked);
 
         Tag(ShopItem.SelectedName, entry.Transform, "Ui.Shop.Worn", Palette.Mint, Palette.White);

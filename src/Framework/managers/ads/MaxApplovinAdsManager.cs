@@ -1,5 +1,5 @@
 using FuseArena.Engine.Mathematics;
-using FuseArena.Engine.Services.Ads;
+using FuseArena.Platform.Simulated.Ads;
 using ru.vorel.core.Data.Static;
 
 namespace ru.vorel.core.Managers.Ads;

@@ -1,6 +1,6 @@
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.Services.Analytics;
+using FuseArena.Platform.Simulated.Analytics;
 
 namespace ru.vorel.core.Managers.Analytics;
 

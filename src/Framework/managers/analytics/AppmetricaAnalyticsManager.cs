@@ -1,4 +1,4 @@
-using FuseArena.Engine.Services.Analytics;
+using FuseArena.Platform.Simulated.Analytics;
 
 namespace ru.vorel.core.Managers.Analytics;
 

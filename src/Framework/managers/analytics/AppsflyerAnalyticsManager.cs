@@ -1,5 +1,5 @@
 using FuseArena.Engine.Diagnostics;
-using FuseArena.Engine.Services.Analytics;
+using FuseArena.Platform.Simulated.Analytics;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers.Ads;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using FuseArena.Engine.Loop;
-using FuseArena.Engine.Services.Analytics;
+using FuseArena.Platform.Simulated.Analytics;
 
 namespace ru.vorel.core.Managers.Analytics;
 

@@ -1,5 +1,5 @@
 using FuseArena.Engine.Diagnostics;
-using FuseArena.Engine.Services.Purchasing;
+using FuseArena.Platform.Simulated.Purchasing;
 using ru.vorel.core.Data.Static;
 
 namespace ru.vorel.core.Managers.Shop;

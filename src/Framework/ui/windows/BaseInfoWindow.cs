@@ -3,6 +3,17 @@ using FuseArena.Engine.UI.Controls;
 
 namespace ru.vorel.core.UI.Windows;
 
+/// <summary>The parts of an info window's template: a question has both answers, a message only yes, a wait neither.</summary>
+public class InfoWindowParts : WindowParts
+{
+    internal static readonly InfoWindowParts Declared = new();
+
+    public readonly Part<Text> Title = new(BaseInfoWindow.TitleName);
+    public readonly Part<Text> Description = new(BaseInfoWindow.DescriptionName);
+    public readonly OptionalPart<Button> YesButton = new(BaseInfoWindow.YesButtonName);
+    public readonly OptionalPart<Button> NoButton = new(BaseInfoWindow.NoButtonName);
+}
+
 /// <summary>A window with a title, a description and optional yes and no buttons.</summary>
 public class BaseInfoWindow : BaseWindow
 {
@@ -31,18 +42,20 @@ public class BaseInfoWindow : BaseWindow
     public Action? YesCallback { get; set; }
     public Action? NoCallback { get; set; }
 
+    public override InfoWindowParts Parts => InfoWindowParts.Declared;
+
     public override void Init()
     {
-        FindChild<Button>(YesButtonName)?.OnClick.AddListener(OnYesButtonClick);
-        FindChild<Button>(NoButtonName)?.OnClick.AddListener(OnNoButtonClick);
-        _description = LabelOf(DescriptionName);
-        if (_description != null) _description.Value = _descriptionText;
+        Find(Parts.YesButton)?.OnClick.AddListener(OnYesButtonClick);
+        Find(Parts.NoButton)?.OnClick.AddListener(OnNoButtonClick);
+        _description = Require(Parts.Description);
+        _description.Value = _descriptionText;
         // The title keeps its authored text until a different one is set.
-        _title = LabelOf(TitleName);
+        _title = Require(Parts.Title);
     }
 
     /// <summary>Escape answers no to a question; a window without a no button keeps its close button.</summary>
-    protected override string? EscapeButtonName => FindChild(NoButtonName) != null ? NoButtonName : base.EscapeButtonName;
+    protected override Button? EscapeButton => Find(Parts.NoButton) ?? base.EscapeButton;
 
     public void OnYesButtonClick()
     {
@@ -54,12 +67,6 @@ public class BaseInfoWindow : BaseWindow
     {
         NoCallback?.Invoke();
         Close();
-    }
-
-    private Text? LabelOf(string name)
-    {
-        var label = FindChild(name);
-        return label?.GetComponent<Text>() ?? label?.GetComponentInChildren<Text>(includeInactive: true);
     }
 
     private static void SetText(ref string stored, Text? label, string value)

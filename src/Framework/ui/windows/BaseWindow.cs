@@ -9,13 +9,26 @@ using ru.vorel.core.Utils;
 
 namespace ru.vorel.core.UI.Windows;
 
+/// <summary>The parts every window's template has or may have: its canvas, and a standard close button.</summary>
+public class WindowParts : TemplateParts
+{
+    internal static readonly WindowParts Standard = new();
+
+    public readonly Part<Canvas> Canvas = new(BaseWindow.CanvasName);
+
+    /// <summary>The group the manager fades; a window without one shows and hides at once.</summary>
+    public readonly OptionalPart<CanvasGroup> CanvasGroup = new(BaseWindow.CanvasName);
+
+    public readonly OptionalPart<Button> CloseButton = new(BaseWindow.CloseButtonName);
+}
+
 /// <summary>
 /// Base of every window. Its start-up runs when the window object is created: the subclass's
 /// <see cref="Init"/>, then the standard "CloseButton". A window closes itself through
 /// <see cref="Close"/>, which tells its listeners, lets the subclass clean up and asks the
 /// window manager to fade it out. Templates live at "Prefabs/Windows/" + class name.
 /// </summary>
-public class BaseWindow : Component
+public class BaseWindow : Component, IUsesTemplateParts
 {
     public const string PrefabFolder = "Prefabs/Windows/";
     public const string CanvasName = "Canvas";
@@ -77,37 +90,50 @@ public class BaseWindow : Component
 
     protected override void OnCreate()
     {
-        Canvas = RequireChild<Canvas>(CanvasName);
-        CanvasGroup = FindChild<CanvasGroup>(CanvasName);
+        Canvas = Require(Parts.Canvas);
+        CanvasGroup = Find(Parts.CanvasGroup);
         Init();
-        FindChild<Button>(CloseButtonName)?.OnClick.AddListener(OnCloseButtonPressed);
+        Find(Parts.CloseButton)?.OnClick.AddListener(OnCloseButtonPressed);
     }
 
-    /// <summary>The descendant at a plain or dotted path (inactive ones too), or none.</summary>
-    protected SceneObject? FindChild(string path) => GameObjectUtils.FindDescendentTransformByPath(Transform, path)?.Owner;
+    /// <summary>The parts of its template this window looks up; a subclass that uses more declares them in its own.</summary>
+    public virtual WindowParts Parts => WindowParts.Standard;
 
-    protected T? FindChild<T>(string path) where T : class => FindChild(path)?.GetComponent<T>();
+    /// <inheritdoc/>
+    TemplateParts IUsesTemplateParts.Parts => Parts;
 
-    /// <summary>A descendant the window cannot work without; its absence is a template fault that stops the open.</summary>
-    protected T RequireChild<T>(string path) where T : class =>
-        FindChild<T>(path) ?? throw Fault(WindowTemplateException.MissingChild(PrefabPath, path, typeof(T)));
+    /// <inheritdoc/>
+    public string TemplateName => $"Window template '{PrefabPath}'";
 
-    protected SceneObject RequireChild(string path) =>
-        FindChild(path) ?? throw Fault(WindowTemplateException.MissingChild(PrefabPath, path, typeof(SceneObject)));
+    /// <summary>A part the window cannot work without; its absence is a template fault that stops the open.</summary>
+    protected T Require<T>(Part<T> part) where T : class
+    {
+        try
+        {
+            return part.Under(Transform, TemplateName);
+        }
+        catch (WindowTemplateException fault)
+        {
+            throw Fault(fault);
+        }
+    }
+
+    /// <summary>A part some templates lack on purpose, or none.</summary>
+    protected T? Find<T>(OptionalPart<T> part) where T : class => part.Under(Transform);
 
     private WindowTemplateException Fault(WindowTemplateException fault) => _templateFault ??= fault;
 
     /// <summary>The button Escape presses while this window is on top, or none.</summary>
-    protected virtual string? EscapeButtonName => CloseButtonName;
+    protected virtual Button? EscapeButton => Find(Parts.CloseButton);
 
     /// <summary>
-    /// Escape while this window is on top: presses its <see cref="EscapeButtonName"/> button when that
-    /// is shown and interactable, as a click would (also while the window still fades in). False when
-    /// the window has nothing to do with it.
+    /// Escape while this window is on top: presses its <see cref="EscapeButton"/> when that is shown
+    /// and interactable, as a click would (also while the window still fades in). False when the
+    /// window has nothing to do with it.
     /// </summary>
     public virtual bool OnEscape()
     {
-        var button = EscapeButtonName is { } name ? FindChild<Button>(name) : null;
+        var button = EscapeButton;
         if (button == null || !button.Interactable || !button.IsActiveAndEnabled) return false;
         button.OnClick.Invoke();
         return true;

@@ -7,6 +7,18 @@ using ru.vorel.core.Managers.Privacy;
 
 namespace ru.vorel.core.UI.Windows;
 
+/// <summary>The parts of the consent window's template, besides an info window's.</summary>
+public sealed class GDPRWindowParts : InfoWindowParts
+{
+    internal static new readonly GDPRWindowParts Declared = new();
+
+    public readonly Part<Button> PrivacyPolicyButton = new(GDPRWindow.PrivacyPolicyButtonName);
+    public readonly Part<Button> TermsOfServiceButton = new(GDPRWindow.TermsOfServiceButtonName);
+    public readonly Part<Button> ExitButton = new(GDPRWindow.ExitButtonName);
+    public readonly Part<Button> AcceptButton = new(GDPRWindow.AcceptButtonName);
+    public readonly Part<Button> DeclineButton = new(GDPRWindow.DeclineButtonName);
+}
+
 /// <summary>The consent window: links to the policy and the terms, accept, decline and play on, or leave the game.</summary>
 public sealed class GDPRWindow : BaseInfoWindow
 {
@@ -23,20 +35,22 @@ public sealed class GDPRWindow : BaseInfoWindow
     private static GameManager Registry => GameManager.instance!;
     private static PrivacyManager Privacy => Registry.GetManager<PrivacyManager>();
 
+    public override GDPRWindowParts Parts => GDPRWindowParts.Declared;
+
     public override void Init()
     {
         var links = Registry.GetManager<StaticDataContainer>().PrivacyParams;
         var texts = Registry.GetManager<LocalizationManager>();
         texts.SetParameter("privacy_policy_link", links.PrivacyPolicyURL);
         texts.SetParameter("terms_of_service_link", links.TermsOfServiceURL);
-        if (FindChild(DescriptionName)?.GetComponent<Text>() is { } description)
-            description.Value = description.Value.Replace(PrivacyPolicyLinkPlaceholder, links.PrivacyPolicyURL)
-                .Replace(TermsOfServiceLinkPlaceholder, links.TermsOfServiceURL);
-        FindChild<Button>(PrivacyPolicyButtonName)?.OnClick.AddListener(OnPrivacyPolicyButtonClick);
-        FindChild<Button>(TermsOfServiceButtonName)?.OnClick.AddListener(OnTermsOfServiceButtonClick);
-        FindChild<Button>(ExitButtonName)?.OnClick.AddListener(OnExitButtonClick);
-        FindChild<Button>(DeclineButtonName)?.OnClick.AddListener(OnDeclineButtonClick);
-        RequireChild<Button>(AcceptButtonName).OnClick.AddListener(OnAcceptButtonClick);
+        var description = Require(Parts.Description);
+        description.Value = description.Value.Replace(PrivacyPolicyLinkPlaceholder, links.PrivacyPolicyURL)
+            .Replace(TermsOfServiceLinkPlaceholder, links.TermsOfServiceURL);
+        Require(Parts.PrivacyPolicyButton).OnClick.AddListener(OnPrivacyPolicyButtonClick);
+        Require(Parts.TermsOfServiceButton).OnClick.AddListener(OnTermsOfServiceButtonClick);
+        Require(Parts.ExitButton).OnClick.AddListener(OnExitButtonClick);
+        Require(Parts.DeclineButton).OnClick.AddListener(OnDeclineButtonClick);
+        Require(Parts.AcceptButton).OnClick.AddListener(OnAcceptButtonClick);
     }
 
     public void OnPrivacyPolicyButtonClick() => Privacy.OpenPrivacyPolicy();

@@ -16,5 +16,5 @@ public sealed class DialogWindow : BaseInfoWindow
 public sealed class WarningWindow : BaseInfoWindow
 {
     /// <summary>Escape acknowledges the message.</summary>
-    protected override string? EscapeButtonName => YesButtonName;
+    protected override FuseArena.Engine.UI.Controls.Button? EscapeButton => Find(Parts.YesButton);
 }

@@ -6,7 +6,6 @@ using FuseArena.Engine.UI.Controls;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
-using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 using ru.vorel.game.Managers;
 
@@ -17,7 +16,7 @@ namespace ru.vorel.game.Ui.Shop;
 /// and a tap that wears an owned skin, starts the video unlock or tries a locked skin on. It follows the user record
 /// while it is enabled.
 /// </summary>
-public sealed class ShopItem : SimpleListItem
+public sealed class ShopItem : SimpleListItem, IUsesTemplateParts
 {
     public const string LockedName = "Locked";
     public const string UnlockedName = "Unlocked";
@@ -25,8 +24,27 @@ public sealed class ShopItem : SimpleListItem
     public const string RewardedName = "Rewarded";
     public const string IconName = "Icon";
     /// <summary>A locked skin shows its picture tinted dark, inside "Locked".</summary>
-    public const string SilhouetteName = "Locked.Silhouette";
+    public const string SilhouetteName = LockedName + "." + SilhouetteChildName;
+    public const string SilhouetteChildName = "Silhouette";
     public const string GlowName = "Glow";
+
+    /// <summary>The parts of an entry.</summary>
+    public sealed class EntryParts : TemplateParts
+    {
+        public readonly Part<SceneObject> Locked = new(LockedName);
+        public readonly Part<SceneObject> Unlocked = new(UnlockedName);
+        public readonly Part<SceneObject> Selected = new(SelectedName);
+        public readonly Part<SceneObject> Rewarded = new(RewardedName);
+        public readonly Part<Image> Icon = new(IconName);
+        public readonly Part<Image> Silhouette = new(SilhouetteName);
+        public readonly Part<Image> Glow = new(GlowName);
+    }
+
+    private static readonly EntryParts Declared = new();
+
+    public TemplateParts Parts => Declared;
+
+    public string TemplateName => $"The shop entry '{Name}'";
 
     private const float CelebrateTime = 0.6f;
 
@@ -54,18 +72,18 @@ public sealed class ShopItem : SimpleListItem
     {
         if (Skin is not { } skin) return;
         bool owned = God.HasItem(skin, 1);
-        Child(LockedName)?.SetActive(!owned);
-        Child(UnlockedName)?.SetActive(owned);
+        this.Require(Declared.Locked).SetActive(!owned);
+        this.Require(Declared.Unlocked).SetActive(owned);
         // The video tag is an offer: gone once the skin is won.
-        Child(RewardedName)?.SetActive(!owned && Shop.IsRewarded(skin));
+        this.Require(Declared.Rewarded).SetActive(!owned && Shop.IsRewarded(skin));
         if (owned)
         {
-            SetSprite(IconName, skin.Icon);
-            Child(SelectedName)?.SetActive(Skins.IsActiveSkin(skin));
+            this.Require(Declared.Icon).Sprite = skin.Icon;
+            this.Require(Declared.Selected).SetActive(Skins.IsActiveSkin(skin));
         }
         else
         {
-            SetSprite(SilhouetteName, skin.Icon);
+            this.Require(Declared.Silhouette).Sprite = skin.Icon;
         }
     }
 
@@ -85,7 +103,8 @@ public sealed class ShopItem : SimpleListItem
         Transform.LocalScale = Vector3.One;
         Tweens.PunchScale(Transform, new Vector3(0.25f, 0.25f, 0f), CelebrateTime, vibrato: 6, elasticity: 0.6f).SetTarget(Transform);
 
-        if (Child(GlowName) is not { } glowObject || glowObject.GetComponent<Image>() is not { } glow) return;
+        var glow = this.Require(Declared.Glow);
+        var glowObject = glow.Owner;
         Tweens.Kill(glow);
         glowObject.SetActive(true);
         glow.Tint = glow.Tint.WithAlpha(1f);
@@ -97,11 +116,4 @@ public sealed class ShopItem : SimpleListItem
 
     private Button Button => Owner.GetComponent<Button>()
         ?? throw new InvalidOperationException($"ShopItem '{Owner.Name}' has no button on its own object.");
-
-    private SceneObject? Child(string path) => GameObjectUtils.FindDescendentTransformByPath(Transform, path)?.Owner;
-
-    private void SetSprite(string path, string? sprite)
-    {
-        if (Child(path)?.GetComponent<Image>() is { } image) image.Sprite = sprite;
-    }
 }

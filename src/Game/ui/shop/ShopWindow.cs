@@ -12,6 +12,22 @@ using ru.vorel.game.Managers.SampleScene;
 
 namespace ru.vorel.game.Ui.Shop;
 
+/// <summary>The parts of the shop's template.</summary>
+public sealed class ShopWindowParts : WindowParts
+{
+    internal static readonly ShopWindowParts Declared = new();
+
+    public readonly Part<SimpleList> Items = new(ShopWindow.ItemsName);
+    public readonly Part<ScrollView> ItemsPanel = new(ShopWindow.ItemsPanelName);
+    public readonly Part<Button> FreeMoneyButton = new(ShopWindow.FreeMoneyButtonName);
+    public readonly Part<Text> FreeMoneyAmount = new(PartNames.Below(ShopWindow.FreeMoneyButtonName, ShopWindow.AmountName));
+    public readonly Part<Button> UnlockRandomSkinButton = new(ShopWindow.UnlockRandomSkinButtonName);
+    public readonly Part<Text> UnlockRandomSkinAmount = new(PartNames.Below(ShopWindow.UnlockRandomSkinButtonName, ShopWindow.AmountName));
+    public readonly Part<Toggle> SkinsToggle = new(ShopWindow.SkinsToggleName);
+    public readonly Part<Toggle> TextsToggle = new(ShopWindow.TextsToggleName);
+    public readonly Part<Toggle> BombsToggle = new(ShopWindow.BombsToggleName);
+}
+
 /// <summary>
 /// The skin shop: a tab per skin type, a sideways list of the type's skins, a free-currency
 /// button and a button that buys one random locked skin of the type. The skin rules are the
@@ -42,11 +58,15 @@ public sealed class ShopWindow : BaseWindow
     private ScrollView _itemsPanel = null!;
     private Button _freeMoneyButton = null!;
     private Button _unlockRandomSkinButton = null!;
+    private Text _freeMoneyAmount = null!;
+    private Text _unlockRandomSkinAmount = null!;
     private ResourceStaticData? _celebrated;
 
     public SkinType CurrentSkinType => _currentSkinType;
 
     public override bool GetNeedUpdateShield() => false;
+
+    public override ShopWindowParts Parts => ShopWindowParts.Declared;
 
     public override void Init()
     {
@@ -54,15 +74,17 @@ public sealed class ShopWindow : BaseWindow
         _god = registry.GetManager<GameDynamicDataContainer>().God;
         _skins = registry.GetManager<SkinManager>();
         _shop = registry.GetManager<GameStaticDataContainer>().ShopData;
-        _items = RequireChild<SimpleList>(ItemsName);
-        _itemsPanel = RequireChild<ScrollView>(ItemsPanelName);
-        _freeMoneyButton = RequireChild<Button>(FreeMoneyButtonName);
-        _unlockRandomSkinButton = RequireChild<Button>(UnlockRandomSkinButtonName);
+        _items = Require(Parts.Items);
+        _itemsPanel = Require(Parts.ItemsPanel);
+        _freeMoneyButton = Require(Parts.FreeMoneyButton);
+        _freeMoneyAmount = Require(Parts.FreeMoneyAmount);
+        _unlockRandomSkinButton = Require(Parts.UnlockRandomSkinButton);
+        _unlockRandomSkinAmount = Require(Parts.UnlockRandomSkinAmount);
 
         registry.GetManager<SampleSceneCameraManager>().ActivateShopCamera();
-        RequireChild<Toggle>(SkinsToggleName).OnValueChanged.AddListener(OnSkinsToggleChanged);
-        RequireChild<Toggle>(TextsToggleName).OnValueChanged.AddListener(OnTextsToggleChanged);
-        RequireChild<Toggle>(BombsToggleName).OnValueChanged.AddListener(OnBombsToggleChanged);
+        Require(Parts.SkinsToggle).OnValueChanged.AddListener(OnSkinsToggleChanged);
+        Require(Parts.TextsToggle).OnValueChanged.AddListener(OnTextsToggleChanged);
+        Require(Parts.BombsToggle).OnValueChanged.AddListener(OnBombsToggleChanged);
         _god.UserDataChangedEvent.AddListener(OnGodChanged);
         UpdateFreeMoneyButton();
         UpdateView();
@@ -83,7 +105,7 @@ public sealed class ShopWindow : BaseWindow
     {
         var registry = GameManager.instance!;
         var freeMoney = registry.GetManager<FreeMoneyManager>();
-        SetAmount(_freeMoneyButton, freeMoney.GetFreeMoneyAmount());
+        SetAmount(_freeMoneyAmount, freeMoney.GetFreeMoneyAmount());
         _freeMoneyButton.Interactable = registry.HasManager<IRewardedVideos>();
         _freeMoneyButton.OnClick.RemoveAllListeners();
         _freeMoneyButton.OnClick.AddListener(OnFreeMoneyButtonClick);
@@ -91,7 +113,7 @@ public sealed class ShopWindow : BaseWindow
 
     public void UpdateUnlockRandomSkinButton()
     {
-        SetAmount(_unlockRandomSkinButton, _shop.GetPrice(_currentSkinType));
+        SetAmount(_unlockRandomSkinAmount, _shop.GetPrice(_currentSkinType));
         _unlockRandomSkinButton.Owner.SetActive(_skins.HasLockedSkins(_currentSkinType));
         _unlockRandomSkinButton.Interactable = _skins.CanUnlockRandomSkin(_currentSkinType);
         _unlockRandomSkinButton.OnClick.RemoveAllListeners();
@@ -229,13 +251,6 @@ public sealed class ShopWindow : BaseWindow
         _celebrated = null;
     }
 
-    private static void SetAmount(Button button, int amount)
-    {
-        var text = FindDescendant<Text>(button.Owner, AmountName)
-            ?? throw new InvalidOperationException($"ShopWindow: '{button.Owner.Name}' has no '{AmountName}' text.");
-        text.Value = GameManager.instance!.GetManager<LocalizationManager>().FormatNumber(amount);
-    }
-
-    private static T? FindDescendant<T>(SceneObject root, string path) where T : class =>
-        ru.vorel.core.Utils.GameObjectUtils.FindDescendentTransformByPath(root.Transform, path)?.Owner.GetComponent<T>();
+    private static void SetAmount(Text label, int amount) =>
+        label.Value = GameManager.instance!.GetManager<LocalizationManager>().FormatNumber(amount);
 }

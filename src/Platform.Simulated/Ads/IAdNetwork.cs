@@ -1,6 +1,6 @@
 using FuseArena.Engine.Mathematics;
 
-namespace FuseArena.Engine.Services.Ads;
+namespace FuseArena.Platform.Simulated.Ads;
 
 /// <summary>Where a banner sits on the screen.</summary>
 public enum AdBannerPosition

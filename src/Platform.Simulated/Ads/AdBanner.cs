@@ -4,7 +4,7 @@ using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 
-namespace FuseArena.Engine.Services.Ads;
+namespace FuseArena.Platform.Simulated.Ads;
 
 /// <summary>A banner strip on its own canvas, under the full-screen ads and above every window.</summary>
 public sealed class AdBanner : Component

@@ -1,9 +1,11 @@
+using FuseArena.Engine;
+using FuseArena.Engine.Audio;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Loop;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Randomness;
 
-namespace FuseArena.Engine.Services.Ads;
+namespace FuseArena.Platform.Simulated.Ads;
 
 /// <summary>
 /// A local ad network: loads take a while on real time and find an ad at the fill rate; a shown
@@ -23,6 +25,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IUpdateSystem
     private readonly List<AdUnit> _units = new();
     private float _startRemaining = -1f;
     private string[] _dataProcessingOptions = [];
+    private AdOverlay? _showing;
 
     public SimulatedAdNetwork(EngineRuntime runtime)
     {
@@ -45,8 +48,16 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IUpdateSystem
 
     public IReadOnlyList<string> DataProcessingOptions => _dataProcessingOptions;
 
-    /// <summary>The ad on screen, if any.</summary>
-    public AdOverlay? Showing { get; private set; }
+    /// <summary>The ad on screen, if any; while there is one, the game's sounds hold.</summary>
+    public AdOverlay? Showing
+    {
+        get => _showing;
+        private set
+        {
+            _showing = value;
+            _runtime.Shared<SoundOutput>().Covered = value != null;
+        }
+    }
 
     /// <summary>The banner on screen, if any.</summary>
     public AdBanner? VisibleBanner { get; private set; }

@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using FuseArena.Engine;
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.Services;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 
-namespace FuseArena.Engine.Services.Ads;
+namespace FuseArena.Platform.Simulated.Ads;
 
 /// <summary>
 /// A full-screen ad on its own canvas above every window, on real time so a stopped game clock

@@ -1,9 +1,9 @@
 using FuseArena.Engine.Diagnostics;
-using FuseArena.Engine.Services.Analytics;
+using FuseArena.Platform.Simulated.Analytics;
 using FuseArena.TestSupport;
 using Microsoft.Data.Sqlite;
 
-namespace FuseArena.Engine.Tests.Services;
+namespace FuseArena.Platform.Simulated.Tests;
 
 public sealed class EventQueueTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
-namespace FuseArena.Engine.Services.Analytics;
+namespace FuseArena.Platform.Simulated.Analytics;
 
 /// <summary>An event's parameters as one JSON object, keys in the order given.</summary>
 public static class EventParametersJson

@@ -1,10 +1,10 @@
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Services;
-using FuseArena.Engine.Services.Purchasing;
 using FuseArena.Engine.Storage.Testing;
+using FuseArena.Platform.Simulated.Purchasing;
 using FuseArena.TestSupport;
 
-namespace FuseArena.Engine.Tests.Services;
+namespace FuseArena.Platform.Simulated.Tests;
 
 public class PurchaseStoreTests : IDisposable
 {
@@ -74,16 +74,19 @@ public class PurchaseStoreTests : IDisposable
         Assert.Equal([Hat], _listener.Bought);
     }
 
-    [Fact]
-    public void A_record_it_cannot_read_is_left_as_it_is_and_blocks_purchases()
+    [Theory]
+    [InlineData("{ not json")]
+    // Half of a surrogate pair: valid JSON, but no text.
+    [InlineData("{\"Owned\":[\"\\ud800\"]}")]
+    public void A_record_it_cannot_read_is_left_as_it_is_and_blocks_purchases(string record)
     {
         Directory.CreateDirectory(_host.Runtime.Store.DataDirectory);
-        File.WriteAllText(RecordPath, "{ not json");
+        File.WriteAllText(RecordPath, record);
         _host.ExpectError("PurchaseStore: could not read");
         var store = ReadyStore();
         Buy(store);
         Assert.Equal([(Hat, PurchaseFailureReason.StoreError)], _listener.Failed);
-        Assert.Equal("{ not json", File.ReadAllText(RecordPath));
+        Assert.Equal(record, File.ReadAllText(RecordPath));
     }
 
     [Fact]

@@ -1,9 +1,10 @@
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI;
 
-namespace FuseArena.Engine.UI;
+namespace FuseArena.Platform.Simulated;
 
-/// <summary>Builds the rounded panels the engine's own overlays (ads, the store's sheet) are made of.</summary>
+/// <summary>Builds the rounded panels the simulated services' own overlays (ads, the store's sheet) are made of.</summary>
 internal static class Panels
 {
     public static Image Add(string name, Transform parent, Color color, float cornerRadius)

@@ -1,10 +1,10 @@
 using FuseArena.Engine.Audio;
-using FuseArena.Engine.Services.Ads;
-using FuseArena.Engine.Tests.Core;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Testing;
+using FuseArena.Platform.Simulated.Ads;
+using FuseArena.TestSupport;
 
-namespace FuseArena.Engine.Tests.Services;
+namespace FuseArena.Platform.Simulated.Tests;
 
 public class SimulatedAdNetworkTests
 {
@@ -41,7 +41,7 @@ public class SimulatedAdNetworkTests
     [InlineData(1f, true, -1009)]
     public void A_load_ends_after_its_latency_in_a_fill_a_no_fill_or_no_connection(float fill, bool offline, int expectedError)
     {
-        using var engine = new EngineFixture();
+        using var engine = Engine();
         var network = Started(engine, new AdNetworkSettings { FillRate = fill, Offline = offline, LoadLatency = 1f });
         var outcomes = new List<int>();
         network.Interstitial.Loaded += _ => outcomes.Add(0);
@@ -58,7 +58,7 @@ public class SimulatedAdNetworkTests
     [Fact]
     public void Starting_reports_whether_consent_applies_and_a_load_before_that_fails()
     {
-        using var engine = new EngineFixture();
+        using var engine = Engine();
         var network = engine.Runtime.GetSystem<SimulatedAdNetwork>()!;
         network.Settings = new AdNetworkSettings { ConsentApplies = true, LoadLatency = 0f };
         var errors = new List<AdError>();
@@ -80,7 +80,7 @@ public class SimulatedAdNetworkTests
     [InlineData(true)]
     public void A_rewarded_video_grants_once_only_when_watched_to_its_end(bool watchToTheEnd)
     {
-        using var engine = new EngineFixture();
+        using var engine = Engine();
         var network = Started(engine, new AdNetworkSettings { FillRate = 1f, LoadLatency = 0f, FailRate = 0f, RewardedLength = 2f });
         int rewards = 0, hidden = 0;
         network.Rewarded.RewardReceived += (_, _, _) => rewards++;
@@ -103,7 +103,7 @@ public class SimulatedAdNetworkTests
     [Fact]
     public void An_interstitial_closes_only_after_its_skip_delay_and_runs_on_real_time()
     {
-        using var engine = new EngineFixture();
+        using var engine = Engine();
         var network = Started(engine, new AdNetworkSettings { FillRate = 1f, LoadLatency = 0f, FailRate = 0f, InterstitialSkipDelay = 3f });
         network.LoadInterstitial(Unit);
         engine.Step(2);
@@ -127,7 +127,7 @@ public class SimulatedAdNetworkTests
     [InlineData(1f, -23)]
     public void A_show_fails_at_the_fail_rate_and_a_show_with_nothing_loaded_fails(float failRate, int expected)
     {
-        using var engine = new EngineFixture();
+        using var engine = Engine();
         var network = Started(engine, new AdNetworkSettings { FillRate = 1f, LoadLatency = 0f, FailRate = failRate });
         var errors = new List<int>();
         network.Interstitial.DisplayFailed += (_, error) => errors.Add(error.Code);
@@ -147,7 +147,7 @@ public class SimulatedAdNetworkTests
     {
         static string Outcomes(int seed)
         {
-            using var engine = new EngineFixture(seed);
+            using var engine = Engine(seed);
             var network = Started(engine, new AdNetworkSettings { FillRate = 0.5f, LoadLatency = 0.5f });
             var log = new List<string>();
             network.Interstitial.Loaded += _ => log.Add($"{engine.Runtime.Clock.FrameCount}+");
@@ -167,7 +167,7 @@ public class SimulatedAdNetworkTests
     [Fact]
     public void A_banner_shows_on_request_once_loaded_and_hides()
     {
-        using var engine = new EngineFixture();
+        using var engine = Engine();
         var network = Started(engine, new AdNetworkSettings { FillRate = 1f, LoadLatency = 0f });
         int loaded = 0;
         network.Banner.Loaded += _ => loaded++;
@@ -186,7 +186,7 @@ public class SimulatedAdNetworkTests
     [Fact]
     public void The_games_sounds_hold_still_while_a_full_screen_ad_is_on_screen()
     {
-        using var engine = new EngineFixture();
+        using var engine = Engine();
         var network = Started(engine, new AdNetworkSettings { FillRate = 1f, LoadLatency = 0f, FailRate = 0f, InterstitialSkipDelay = 0f });
         var sounds = new SilentSoundPlayer();
         SoundOutput.Current.Player = sounds;
@@ -202,7 +202,16 @@ public class SimulatedAdNetworkTests
         Assert.False(sounds.Levels.GamePaused);
     }
 
-    private static SimulatedAdNetwork Started(EngineFixture engine, AdNetworkSettings settings)
+    /// <summary>A seeded host with an empty scene loaded, for the ads' own objects.</summary>
+    private static TestHost Engine(int seed = 1)
+    {
+        var engine = new TestHost(seed);
+        engine.Runtime.Scenes.Register("Test", _ => { });
+        engine.Runtime.Scenes.LoadNow("Test");
+        return engine;
+    }
+
+    private static SimulatedAdNetwork Started(TestHost engine, AdNetworkSettings settings)
     {
         var network = engine.Runtime.GetSystem<SimulatedAdNetwork>()!;
         network.Settings = settings;

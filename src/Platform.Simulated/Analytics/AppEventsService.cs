@@ -1,4 +1,6 @@
-namespace FuseArena.Engine.Services.Analytics;
+using FuseArena.Engine;
+
+namespace FuseArena.Platform.Simulated.Analytics;
 
 /// <summary>
 /// Stand-in for the social network's app-events service: it initialises, counts app

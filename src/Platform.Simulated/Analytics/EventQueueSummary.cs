@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace FuseArena.Engine.Services.Analytics;
+namespace FuseArena.Platform.Simulated.Analytics;
 
 /// <summary>One event as the queue file holds it.</summary>
 public sealed record QueuedEvent(string Service, DateTime Time, string Name, string ParametersJson, bool Uploaded);

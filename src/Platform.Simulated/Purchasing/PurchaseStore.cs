@@ -1,10 +1,12 @@
 using System.Collections;
+using FuseArena.Engine;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Loop;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.Services;
 using FuseArena.Engine.Storage;
 
-namespace FuseArena.Engine.Services.Purchasing;
+namespace FuseArena.Platform.Simulated.Purchasing;
 
 /// <summary>
 /// The device's in-app purchase service, simulated: it sells the products it has listings for,

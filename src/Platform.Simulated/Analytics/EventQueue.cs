@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using FuseArena.Engine;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Loop;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
-namespace FuseArena.Engine.Services.Analytics;
+namespace FuseArena.Platform.Simulated.Analytics;
 
 /// <summary>
 /// The on-device event queue the analytics services keep before upload: one SQLite file in the

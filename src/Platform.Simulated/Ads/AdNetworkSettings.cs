@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace FuseArena.Engine.Services.Ads;
+namespace FuseArena.Platform.Simulated.Ads;
 
 /// <summary>
 /// How the simulated ad network behaves: how often a load finds an ad, how long a load takes,

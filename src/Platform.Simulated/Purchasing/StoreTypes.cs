@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace FuseArena.Engine.Services.Purchasing;
+namespace FuseArena.Platform.Simulated.Purchasing;
 
 public enum ProductKind
 {

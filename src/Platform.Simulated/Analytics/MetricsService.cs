@@ -1,4 +1,7 @@
-namespace FuseArena.Engine.Services.Analytics;
+using FuseArena.Engine;
+using FuseArena.Engine.Services;
+
+namespace FuseArena.Platform.Simulated.Analytics;
 
 /// <summary>
 /// Stand-in for the app-metrics service: it queues events with their parameters and, when

@@ -1,6 +1,7 @@
+using FuseArena.Engine;
 using FuseArena.Engine.Diagnostics;
 
-namespace FuseArena.Engine.Services.Analytics;
+namespace FuseArena.Platform.Simulated.Analytics;
 
 /// <summary>
 /// Stand-in for the install-attribution service: started once with the developer's key, it

@@ -2,7 +2,7 @@ using System.Text.Json;
 using FuseArena.Engine.Diagnostics;
 using FuseArena.Engine.Storage;
 
-namespace FuseArena.Engine.Services.Purchasing;
+namespace FuseArena.Platform.Simulated.Purchasing;
 
 /// <summary>
 /// The store's own memory of the non-consumables this player bought, in its own file of the data
@@ -85,11 +85,25 @@ public sealed class PurchaseRecord
         var ids = new List<string>();
         foreach (var id in owned.EnumerateArray())
         {
-            if (id.ValueKind != JsonValueKind.String || id.GetString() is not { Length: > 0 and <= MaxIdLength } product)
+            if (TextOf(id) is not { Length: > 0 and <= MaxIdLength } product)
                 throw new InvalidDataException($"an entry of \"{nameof(Stored.Owned)}\" is not a product identifier");
             ids.Add(product);
         }
         return ids;
+    }
+
+    /// <summary>The text of a JSON string; none for anything else, or for an escape that is no text (half of a surrogate pair).</summary>
+    private static string? TextOf(JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.String) return null;
+        try
+        {
+            return element.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     internal sealed class Stored

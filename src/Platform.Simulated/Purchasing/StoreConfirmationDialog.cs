@@ -4,7 +4,7 @@ using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Controls;
 
-namespace FuseArena.Engine.Services.Purchasing;
+namespace FuseArena.Platform.Simulated.Purchasing;
 
 /// <summary>
 /// The store's own confirmation sheet, drawn over everything the game shows, in the store's look
