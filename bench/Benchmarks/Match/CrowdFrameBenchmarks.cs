@@ -7,11 +7,11 @@ using ru.vorel.game.Managers.SampleScene;
 namespace FuseArena.Benchmarks.Match;
 
 /// <summary>
-/// One headless frame of a running match on the largest level as the crowd grows: the authored
-/// nine bots, twice as many and 32, with the standing user (33 runners fill the start circle, whose
-/// places sit a whole number of degrees apart). The count is set on the loaded data here, past the
-/// eighteen authored data may ask for; the game's own limits stay as shipped. The fuse starts over before it burns down, so nobody blows
-/// up; a bot pushed off an edge now and then leaves fewer, as the cleanup says.
+/// One headless frame of a running match on the largest map, its holes filled, as the crowd grows:
+/// the authored nine bots, twice as many and 35, with the standing user (36 runners). The count and
+/// a reward for every place are set on the loaded data here, past the eighteen bots authored data may
+/// ask for; the game's own limits stay as shipped. The fuse starts over before it burns down, so
+/// nobody blows up; a bot pushed off an edge now and then leaves fewer, as the cleanup says.
 /// </summary>
 [MemoryDiagnoser]
 public class CrowdFrameBenchmarks
@@ -23,15 +23,14 @@ public class CrowdFrameBenchmarks
     private SampleSceneBombManager _bomb = null!;
     private int _startingRunners;
 
-    [Params(9, 18, 32)]
+    [Params(9, 18, 35)]
     public int Bots { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         // Past what authored data may ask for: the count is raised on the loaded data, before the arena reads it.
-        _host = MatchArena.Boot(seed: 1, data => typeof(GameParamsStaticData).GetProperty(nameof(GameParamsStaticData.BotsCount))!.SetValue(data.GameParams, Bots),
-            [.. MatchArena.BotEdits(Math.Min(Bots, StaticDataValidator.MaxBots)), MatchArena.OnTheLargestLevel]);
+        _host = MatchArena.Boot(seed: 1, [MatchArena.LargestMapWithoutHoles()], SeatEveryone, [.. MatchArena.BotEdits(Math.Min(Bots, StaticDataValidator.MaxBots)), MatchArena.OnTheLargestLevel]);
         var match = _match = GameManager.instance!.GetManager<SampleSceneManager>();
         _bomb = GameManager.instance.GetManager<SampleSceneBombManager>();
         bool started = false;
@@ -41,6 +40,14 @@ public class CrowdFrameBenchmarks
         // The game may seat one fewer than asked where the crowd fills the start circle; the cleanup says how many ran.
         _startingRunners = match.Characters.Count;
         if (_startingRunners < Bots) throw new InvalidOperationException($"{_startingRunners} runners instead of {Bots + 1}.");
+    }
+
+    /// <summary>The crowd's size, and a reward for each of its places (the user falling off asks for one).</summary>
+    private void SeatEveryone(GameStaticDataContainer data)
+    {
+        typeof(GameParamsStaticData).GetProperty(nameof(GameParamsStaticData.BotsCount))!.SetValue(data.GameParams, Bots);
+        var rewards = data.GameParams.RatingRewards;
+        while (rewards.Count < Bots + 1) rewards.Add(rewards[^1]);
     }
 
     [Benchmark]

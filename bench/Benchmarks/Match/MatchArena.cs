@@ -44,13 +44,24 @@ internal static class MatchArena
         bomb.StartBoomTimer();
     }
 
-    /// <summary>The first level played on the largest shipped map.</summary>
+    /// <summary>The first level played on the largest shipped map (with <see cref="Install"/>, whose levels are built before the edit, the first map stays).</summary>
     public static readonly (string From, string To) OnTheLargestLevel = ("\"Map\": \"Meadow\"", "\"Map\": \"Fortress\"");
+
+    /// <summary>The largest shipped map with its holes filled: the start circle crosses holes, and a crowd of three dozen pushes its own into them.</summary>
+    public static (string Path, string Text) LargestMapWithoutHoles() =>
+        ("Levels/Fortress.txt", GameContent.EmbeddedText("Levels/Fortress.txt").Replace('.', '1'));
 
     public static HeadlessHost Boot(int seed, params (string From, string To)[] staticDataEdits) => Boot(seed, null, staticDataEdits);
 
     /// <summary>As <see cref="Boot(int, ValueTuple{string, string}[])"/>, with <paramref name="adjust"/> changing the data once loaded, past what its checks allow.</summary>
-    public static HeadlessHost Boot(int seed, Action<GameStaticDataContainer>? adjust, params (string From, string To)[] staticDataEdits)
+    public static HeadlessHost Boot(int seed, Action<GameStaticDataContainer>? adjust, params (string From, string To)[] staticDataEdits) =>
+        Boot(seed, [], adjust, staticDataEdits);
+
+    /// <summary>
+    /// As above, with authored files (under Data/) read as other texts, and the content installed
+    /// over the edited data, so the levels are built from its maps.
+    /// </summary>
+    public static HeadlessHost Boot(int seed, (string Path, string Text)[] files, Action<GameStaticDataContainer>? adjust, params (string From, string To)[] staticDataEdits)
     {
         var host = new HeadlessHost(new HostOptions
         {
@@ -58,7 +69,11 @@ internal static class MatchArena
             DataDirectory = BenchFolders.New(),
             Seed = seed,
         });
-        Install(host.Runtime, adjust, staticDataEdits);
+        foreach (var (path, text) in files) AuthoredFiles.Of(host.Runtime).Swap(path, text);
+        string data = Edited(staticDataEdits);
+        GameContent.Install(host.Runtime, data);
+        if (adjust != null) RegisterData(host.Runtime, data, adjust);
+        host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
         if (!host.StepUntil(() => IsSetUp, 60 * 10))
             throw new InvalidOperationException("The arena never set up.");
         return host;
@@ -70,23 +85,28 @@ internal static class MatchArena
     public static void Install(EngineRuntime runtime, Action<GameStaticDataContainer>? adjust, params (string From, string To)[] staticDataEdits)
     {
         GameContent.Install(runtime);
-        if (staticDataEdits.Length > 0 || adjust != null)
-        {
-            string text = GameContent.EmbeddedText("StaticData.json");
-            foreach (var (from, to) in staticDataEdits)
-            {
-                if (!text.Contains(from, StringComparison.Ordinal)) throw new InvalidOperationException($"The authored data has no '{from}'.");
-                text = text.Replace(from, to, StringComparison.Ordinal);
-            }
-            runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () =>
-            {
-                var data = StaticDataLoader.Load(text);
-                adjust?.Invoke(data);
-                return data;
-            });
-        }
+        if (staticDataEdits.Length > 0 || adjust != null) RegisterData(runtime, Edited(staticDataEdits), adjust);
         runtime.Scenes.LoadNow(GameContent.ArenaScene);
     }
+
+    private static string Edited((string From, string To)[] staticDataEdits)
+    {
+        string text = GameContent.EmbeddedText("StaticData.json");
+        foreach (var (from, to) in staticDataEdits)
+        {
+            if (!text.Contains(from, StringComparison.Ordinal)) throw new InvalidOperationException($"The authored data has no '{from}'.");
+            text = text.Replace(from, to, StringComparison.Ordinal);
+        }
+        return text;
+    }
+
+    private static void RegisterData(EngineRuntime runtime, string text, Action<GameStaticDataContainer>? adjust) =>
+        runtime.Resources.RegisterAsset(GameManager.StaticDataResourcePath, () =>
+        {
+            var data = StaticDataLoader.Load(text);
+            adjust?.Invoke(data);
+            return data;
+        });
 
     public static bool IsSetUp => GameManager.instance is { } r && r.HasManager<SampleSceneManager>() && r.GetManager<SampleSceneManager>().IsInited;
 }

@@ -39,7 +39,8 @@ public static class ReplayCodec
         header.Write((ushort)FormatVersion);
         header.Write(Checksum(bytes));
         header.Flush();
-        using var compressed = new BrotliStream(output, CompressionLevel.SmallestSize, leaveOpen: true);
+        // A replay is written as its match ends: the smallest size took a twentieth of a headless run to save a sixth.
+        using var compressed = new BrotliStream(output, CompressionLevel.Optimal, leaveOpen: true);
         compressed.Write(bytes);
     }
 

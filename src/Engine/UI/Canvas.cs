@@ -87,17 +87,30 @@ public sealed class Canvas : Component
         }
     }
 
+    private float _scaleFactor = 1f;
+    private bool _isVisible;
+    private Input.Rect _rect;
+
     /// <summary>Screen pixels per canvas unit, from the last layout pass.</summary>
-    public float ScaleFactor { get; internal set; } = 1f;
+    public float ScaleFactor { get { UiLayout.Settle(this); return _scaleFactor; } internal set => _scaleFactor = value; }
 
     /// <summary>Whether the canvas was on screen in the last layout pass (world canvases behind the camera are not).</summary>
-    public bool IsVisible { get; internal set; }
+    public bool IsVisible { get { UiLayout.Settle(this); return _isVisible; } internal set => _isVisible = value; }
+
+    /// <summary>What the last pass found of <see cref="IsVisible"/>, read by the layout and the pointer without laying out.</summary>
+    internal bool LaidOutVisible => _isVisible;
+
+    /// <summary>
+    /// A world-space canvas the pointer's pass left for later: it is laid out when anything reads it
+    /// (a draw, a test, the pointer reaching below every screen canvas).
+    /// </summary>
+    internal bool LayoutPending { get; set; }
 
     /// <summary>Distance from the camera of a world-space canvas in the last pass.</summary>
     internal float Depth { get; set; }
 
     /// <summary>The canvas's own rectangle in canvas units, from the last layout pass.</summary>
-    public Input.Rect Rect { get; internal set; }
+    public Input.Rect Rect { get { UiLayout.Settle(this); return _rect; } internal set => _rect = value; }
 
     /// <summary>The flattened tree from the last layout pass, in drawing order.</summary>
     internal List<UiNode> Nodes { get; } = new();

@@ -35,26 +35,41 @@ public sealed class RectBox : Component
 
     // Results of the last layout pass ----------------------------------------------------
 
+    private Rect _rect;
+    private Rect _screenRect;
+    private float _screenScale = 1f;
+    private float _parentScreenScale = 1f;
+    private bool _drivenByLayout;
+    private Vector2 _laidOutPosition;
+
+    /// <summary>The canvas that last laid this box out: one left for later is laid out before its results are read.</summary>
+    internal Canvas? LaidOutBy { get; set; }
+
     /// <summary>The rectangle in its parent's space, in canvas units.</summary>
-    public Rect Rect { get; internal set; }
+    public Rect Rect { get { Settle(); return _rect; } internal set => _rect = value; }
 
     /// <summary>The rectangle on screen in pixels, after every scale above it.</summary>
-    public Rect ScreenRect { get; internal set; }
+    public Rect ScreenRect { get { Settle(); return _screenRect; } internal set => _screenRect = value; }
 
     /// <summary>Screen pixels per unit of this element's own space.</summary>
-    public float ScreenScale { get; internal set; } = 1f;
+    public float ScreenScale { get { Settle(); return _screenScale; } internal set => _screenScale = value; }
 
     /// <summary>Screen pixels per unit of the parent's space (what anchored positions are measured in).</summary>
-    public float ParentScreenScale { get; internal set; } = 1f;
+    public float ParentScreenScale { get { Settle(); return _parentScreenScale; } internal set => _parentScreenScale = value; }
 
     /// <summary>Whether a layout group placed this rectangle in the last pass.</summary>
-    public bool DrivenByLayout { get; internal set; }
+    public bool DrivenByLayout { get { Settle(); return _drivenByLayout; } internal set => _drivenByLayout = value; }
 
     /// <summary>The layout pass in which a group last placed this box.</summary>
     internal int DrivenPass { get; set; }
 
     /// <summary>The anchored position the last layout pass used.</summary>
-    internal Vector2 LaidOutPosition { get; set; }
+    internal Vector2 LaidOutPosition { get { Settle(); return _laidOutPosition; } set => _laidOutPosition = value; }
+
+    private void Settle()
+    {
+        if (LaidOutBy is { } canvas) UiLayout.Settle(canvas);
+    }
 
     /// <summary>The screen rectangle with any move of the anchored position since the last layout applied.</summary>
     public Rect CurrentScreenRect

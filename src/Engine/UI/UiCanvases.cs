@@ -42,7 +42,7 @@ public sealed class UiCanvases
     {
         _ordered.Clear();
         foreach (var canvas in _canvases)
-            if (canvas.IsVisible && (WorldCanvasesShown || canvas.RenderMode != CanvasRenderMode.WorldSpace)) _ordered.Add(canvas);
+            if (canvas.LaidOutVisible && (WorldCanvasesShown || canvas.RenderMode != CanvasRenderMode.WorldSpace)) _ordered.Add(canvas);
         _ordered.Sort(static (a, b) =>
         {
             bool aWorld = a.RenderMode == CanvasRenderMode.WorldSpace, bWorld = b.RenderMode == CanvasRenderMode.WorldSpace;

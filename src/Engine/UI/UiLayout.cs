@@ -18,6 +18,10 @@ public sealed class UiLayout
     private int _pass;
     private readonly List<(Canvas Canvas, Vector2 Screen, float PixelsPerUnit)> _keptApart = new();
     private readonly List<Rect> _placed = new();
+    private Camera? _camera;
+    private bool _cameraLooked;
+    private bool _worldPending;
+    private Canvas? _canvas;
 
     /// <summary>Screen pixels left between two stacked labels.</summary>
     private const float StackGap = 2f;
@@ -27,39 +31,49 @@ public sealed class UiLayout
     internal ITextMeasurer Measurer => _runtime.Shared<UiCanvases>().TextMeasurer;
 
     /// <summary>Lays out every root canvas of the runtime.</summary>
-    public static void Run(EngineRuntime runtime)
+    public static void Run(EngineRuntime runtime) => runtime.Shared<UiLayoutHolder>().For(runtime).RunPass(worldCanvases: true);
+
+    /// <summary>
+    /// The pass the pointer needs each frame: screen canvases now, world-space ones (labels over
+    /// the scene, drawn below every screen canvas) left until something reads them, so a headless
+    /// frame lays out no label nobody looks at.
+    /// </summary>
+    internal static void RunForPointer(EngineRuntime runtime) => runtime.Shared<UiLayoutHolder>().For(runtime).RunPass(worldCanvases: false);
+
+    /// <summary>Whether the pointer's pass left world-space canvases to lay out.</summary>
+    internal static bool WorldPending(EngineRuntime runtime) => runtime.Shared<UiLayoutHolder>().For(runtime)._worldPending;
+
+    /// <summary>Lays out the world-space canvases the pointer's pass left, where the scene is now.</summary>
+    internal static void CompleteWorld(EngineRuntime runtime) => runtime.Shared<UiLayoutHolder>().For(runtime).LayOutPendingWorld();
+
+    /// <summary>Before a canvas's results are read: lays out the world-space canvases if this one was left for later.</summary>
+    internal static void Settle(Canvas canvas)
     {
-        var layout = runtime.Shared<UiLayoutHolder>().For(runtime);
-        layout.RunPass();
+        if (canvas.LayoutPending) CompleteWorld(EngineRuntime.Current);
     }
 
-    private void RunPass()
+    private void RunPass(bool worldCanvases)
     {
         _pass++;
         var canvases = _runtime.Shared<UiCanvases>();
         var input = _runtime.Input;
         var screen = new Vector2(input.ScreenWidth, input.ScreenHeight);
-        Camera? camera = null;
-        bool cameraLooked = false;
+        _camera = null;
+        _cameraLooked = false;
         _keptApart.Clear();
+        _worldPending = false;
         var all = canvases.All;
         for (int c = 0; c < all.Count; c++)
         {
             var canvas = all[c];
             canvas.Nodes.Clear();
             canvas.IsVisible = false;
+            canvas.LayoutPending = false;
             if (!canvas.IsActiveAndEnabled || canvas.IsNested) continue;
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
             {
-                if (!cameraLooked) { camera = Camera.Main; cameraLooked = true; }
-                var projection = canvas.ProjectWorld(canvas.WorldCamera is { IsActiveAndEnabled: true } own ? own : camera, input.ScreenHeight);
-                if (projection is not { } p) continue;
-                var size = canvas.WorldSize;
-                var rect = new Rect(-size.X * canvas.WorldPivot.X, -size.Y * canvas.WorldPivot.Y, size.X, size.Y);
-                canvas.ScaleFactor = p.PixelsPerUnit;
-                canvas.Depth = p.Depth;
-                LayOutCanvas(canvas, rect, new Vector2(p.PixelsPerUnit), p.Screen);
-                if (canvas.KeepApart) _keptApart.Add((canvas, p.Screen, p.PixelsPerUnit));
+                if (worldCanvases) LayOutWorld(canvas);
+                else canvas.LayoutPending = _worldPending = true;
             }
             else
             {
@@ -73,7 +87,38 @@ public sealed class UiLayout
                 LayOutCanvas(canvas, new Rect(0f, 0f, screen.X / scale, screen.Y / scale), new Vector2(scale), Vector2.Zero);
             }
         }
+        if (worldCanvases) KeepApart();
+    }
+
+    private void LayOutPendingWorld()
+    {
+        if (!_worldPending) return;
+        _worldPending = false;
+        _camera = null;
+        _cameraLooked = false;
+        _keptApart.Clear();
+        var all = _runtime.Shared<UiCanvases>().All;
+        for (int c = 0; c < all.Count; c++)
+        {
+            var canvas = all[c];
+            if (!canvas.LayoutPending) continue;
+            canvas.LayoutPending = false;
+            if (canvas.IsActiveAndEnabled) LayOutWorld(canvas);
+        }
         KeepApart();
+    }
+
+    private void LayOutWorld(Canvas canvas)
+    {
+        if (!_cameraLooked) { _camera = Camera.Main; _cameraLooked = true; }
+        var projection = canvas.ProjectWorld(canvas.WorldCamera is { IsActiveAndEnabled: true } own ? own : _camera, _runtime.Input.ScreenHeight);
+        if (projection is not { } p) return;
+        var size = canvas.WorldSize;
+        var rect = new Rect(-size.X * canvas.WorldPivot.X, -size.Y * canvas.WorldPivot.Y, size.X, size.Y);
+        canvas.ScaleFactor = p.PixelsPerUnit;
+        canvas.Depth = p.Depth;
+        LayOutCanvas(canvas, rect, new Vector2(p.PixelsPerUnit), p.Screen);
+        if (canvas.KeepApart) _keptApart.Add((canvas, p.Screen, p.PixelsPerUnit));
     }
 
     /// <summary>
@@ -135,6 +180,7 @@ public sealed class UiLayout
 
     private void LayOutCanvas(Canvas canvas, Rect rect, Vector2 scale, Vector2 offset)
     {
+        _canvas = canvas;
         canvas.Rect = rect;
         canvas.IsVisible = true;
         var parts = LayoutParts.Of(canvas.Owner);
@@ -171,6 +217,7 @@ public sealed class UiLayout
             box.ScreenScale = scale.X;
             box.ParentScreenScale = parentScale.X;
             box.LaidOutPosition = box.AnchoredPosition;
+            box.LaidOutBy = _canvas;
         }
         int index = nodes.Count;
         nodes.Add(node);

@@ -46,7 +46,7 @@ public sealed class EventSystem : IEarlyUpdateSystem
 
     public void EarlyUpdate()
     {
-        UiLayout.Run(_runtime);
+        UiLayout.RunForPointer(_runtime);
         var input = _runtime.Input;
         var hit = UiRaycast.Topmost(_runtime, input.PointerPosition, out float scaleFactor);
         PointerTarget = hit;

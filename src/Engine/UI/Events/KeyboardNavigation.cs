@@ -117,7 +117,7 @@ internal sealed class KeyboardNavigation
         Canvas? top = null;
         foreach (var canvas in runtime.Shared<UiCanvases>().All)
         {
-            if (!canvas.IsVisible || canvas.RenderMode == CanvasRenderMode.WorldSpace) continue;
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace || !canvas.IsVisible) continue;
             if (canvas.Raycaster is { Enabled: false }) continue;
             if (top != null && canvas.SortingOrder <= top.SortingOrder) continue;
             if (HasControls(canvas)) top = canvas;

@@ -15,16 +15,28 @@ public sealed partial class SampleSceneManager
         positions.Clear();
         int step = SectorStep();
         var center = _levelCenter!.Position;
+        float radius = StartRadius();
         for (int angle = 0; angle < 360; angle += step)
         {
             float radians = angle * MathEx.Deg2Rad;
-            var candidate = new Vector3(center.X + StartCircleRadius * MathF.Cos(radians), StartHeight, center.Z + StartCircleRadius * MathF.Sin(radians));
+            var candidate = new Vector3(center.X + radius * MathF.Cos(radians), StartHeight, center.Z + radius * MathF.Sin(radians));
             positions.Add(Navigation.SamplePosition(candidate, out var hit, StartSnapDistance, Navigation.AllAreas) ? hit.Position : candidate);
         }
     }
 
-    /// <summary>Whole degrees between start positions, one more than an even share so the circle never overfills.</summary>
-    private int SectorStep() => 360 / (GetBotsCount() + 1) + 1;
+    /// <summary>The start circle's radius: the authored one, wider for a crowd that would stand shoulder to shoulder on it (past twenty runners).</summary>
+    private float StartRadius() => MathF.Max(StartCircleRadius, (GetBotsCount() + 1) * MinStartSpacing / (2f * MathF.PI));
+
+    /// <summary>
+    /// Whole degrees between start positions: one more than an even share, so the last place keeps
+    /// its distance from the first, unless that leaves too few places for a crowd (34 runners or more).
+    /// </summary>
+    private int SectorStep()
+    {
+        int runners = GetBotsCount() + 1;
+        int step = 360 / runners + 1;
+        return (360 + step - 1) / step >= runners ? step : 360 / runners;
+    }
 
     /// <summary>Takes one start position at random; each runner gets its own.</summary>
     public Vector3 GetRandomStartPosition()

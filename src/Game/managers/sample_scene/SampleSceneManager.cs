@@ -24,6 +24,8 @@ namespace ru.vorel.game.Managers.SampleScene;
 public sealed partial class SampleSceneManager : BaseSceneManager
 {
     private const float StartCircleRadius = 3f;
+    /// <summary>Metres of the start circle each runner has at least.</summary>
+    private const float MinStartSpacing = 0.95f;
     private const float StartHeight = 0.5f;
     private const float StartSnapDistance = 10f;
     private const float AppearTime = 0.25f;
