@@ -21,11 +21,8 @@ public sealed class AnalyticsSummaryTests : IDisposable
     [Fact]
     public void A_played_folder_is_summarised_per_service_with_counts_and_latest_events()
     {
-        using (var game = new TestHost(seed: 2, dataDirectory: _dataDirectory))
-        {
-            GameLauncher.Boot(game.Runtime);
-            game.Step(30);
-        }
+        using (var game = GameHarness.Boot(GamePoint.Loaded, new GameOptions { Seed = 2, DataDirectory = _dataDirectory }))
+            game.Host.Step(30);
 
         var (code, output, error) = Summarise(_dataDirectory);
 

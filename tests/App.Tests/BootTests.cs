@@ -1,5 +1,4 @@
 using FuseArena.App;
-using FuseArena.Engine.Hosting;
 using ru.vorel.core.Managers;
 using FuseArena.TestSupport;
 
@@ -13,9 +12,13 @@ public class BootTests : IDisposable
 
     private (int Registrations, string God) Run(uint epochStart)
     {
-        using var test = new TestHost(seed: 1, utcStart: DateTime.UnixEpoch.AddSeconds(epochStart), dataDirectory: _scratch.Path);
-        var host = test.Host;
-        GameLauncher.Boot(host.Runtime);
+        using var game = GameHarness.Boot(GamePoint.Loaded, new GameOptions
+        {
+            UtcStart = DateTime.UnixEpoch.AddSeconds(epochStart),
+            DataDirectory = _scratch.Path,
+            Boot = runtime => GameLauncher.Boot(runtime),
+        });
+        var host = game.Host;
         host.Step(20);
         Assert.Equal(0, host.Runtime.ErrorCount);
         return (host.Logs.Count(l => l.Message == "ServerManager: new user registered"), host.Runtime.Store.GetString(UserPrefs.God));

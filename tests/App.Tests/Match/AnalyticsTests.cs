@@ -10,9 +10,8 @@ public sealed class AutoplayedMatchQueue : IDisposable
 {
     public AutoplayedMatchQueue()
     {
-        using (var game = new TestHost(seed: 1, dataDirectory: DataDirectory))
+        using (var game = GameHarness.Boot(GamePoint.Loaded, new GameOptions { DataDirectory = DataDirectory }))
         {
-            GameLauncher.Boot(game.Runtime);
             var autopilot = new Autopilot(game.Runtime, static _ => { });
             Assert.True(HeadlessAutoplay.PlayMatches(game.Host, autopilot, 1), "the match got stuck");
             Won = autopilot.Reports[0].Win;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using FuseArena.Content;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.Navigation;
-using FuseArena.Engine.UI.Testing;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
 using ru.vorel.game.Data;
@@ -17,27 +15,22 @@ using FuseArena.TestSupport;
 namespace FuseArena.App.Tests.Match;
 
 /// <summary>
-/// The real game root and arena on a headless host, driven as a player would: buttons pressed
-/// through the interface, the user's runner steered with the keyboard.
+/// The real game booted to its main menu (<see cref="GameHarness"/>), driven as a player would: buttons
+/// pressed through the interface, the user's runner steered with the keyboard.
 /// </summary>
 public sealed class ArenaMatch : IDisposable
 {
-    private const float FadeIn = 0.5f;
     private static readonly Key[] SteeringKeys = [Key.W, Key.A, Key.S, Key.D];
 
-    private readonly TestHost _test;
     private readonly NavPath _path = new();
 
     public ArenaMatch(int seed, params (string Key, string Value)[] paramOverrides)
     {
-        _test = new TestHost(seed);
-        GameContent.Install(Host.Runtime);
-        AuthoredParams.Override(Host.Runtime, paramOverrides);
-        Host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
-        WaitForMenu();
+        Game = GameHarness.Boot(GamePoint.Menu, new GameOptions { Seed = seed, Params = paramOverrides });
     }
 
-    public HeadlessHost Host => _test.Host;
+    public GameHarness Game { get; }
+    public HeadlessHost Host => Game.Host;
     public static GameManager Registry => GameManager.instance!;
     public static SampleSceneManager Arena => Registry.GetManager<SampleSceneManager>();
     public static SampleSceneBombManager Bomb => Registry.GetManager<SampleSceneBombManager>();
@@ -55,12 +48,7 @@ public sealed class ArenaMatch : IDisposable
             .Sum(static item => item.GetProperty("Amount").GetInt32());
 
     /// <summary>A freshly set-up arena with the main menu faded in.</summary>
-    public void WaitForMenu()
-    {
-        Assert.True(Host.StepUntil(() => GameManager.instance is { } r && r.HasManager<SampleSceneManager>() && Arena.IsInited
-            && Ui.GetWindow<MainMenuWindow>() != null && Ui.GetWindow<ResultWindow>() == null, 60 * 10), "the arena never set up");
-        Host.StepSeconds(FadeIn);
-    }
+    public void WaitForMenu() => Game.WaitFor(GamePoint.Menu);
 
     /// <summary>Escape pressed and let go, a frame each.</summary>
     public void PressEscape()
@@ -71,16 +59,10 @@ public sealed class ArenaMatch : IDisposable
         Host.Step();
     }
 
-    public void PressPlay() => UiTestDriver.Click(Host, Ui.GetWindow<MainMenuWindow>()!.Owner, "ContinueButton");
+    public void PressPlay() => Game.PressPlay();
 
     /// <summary>Play pressed through the menu; returns once the runners are released.</summary>
-    public void PlayUntilReleased()
-    {
-        bool started = false;
-        Arena.MatchStarted.AddListener(() => started = true);
-        PressPlay();
-        Assert.True(Host.StepUntil(() => started, 60 * 30), "the match never started: " + string.Join(" | ", Host.Errors.Select(e => e.Message)));
-    }
+    public void PlayUntilReleased() => Game.Reach(GamePoint.MatchRunning);
 
     /// <summary>Stops every bot's brain, so only the test decides who dies when.</summary>
     public static void HoldBotsStill()
@@ -91,8 +73,7 @@ public sealed class ArenaMatch : IDisposable
     /// <summary>The result window once it has faded in.</summary>
     public ResultWindow WaitForResult()
     {
-        Assert.True(Host.StepUntil(() => Ui.GetWindow<ResultWindow>() != null, 60 * 5), "no result window");
-        Host.StepSeconds(FadeIn);
+        Game.WaitFor(GamePoint.Result);
         return Ui.GetWindow<ResultWindow>()!;
     }
 
@@ -127,8 +108,5 @@ public sealed class ArenaMatch : IDisposable
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    public void Dispose()
-    {
-        _test.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

@@ -1,4 +1,3 @@
-using FuseArena.Engine.Hosting;
 using FuseArena.Platform.Simulated.Ads;
 using FuseArena.TestSupport;
 
@@ -38,10 +37,8 @@ public sealed class AutoplayFlagsTests
     [InlineData("--ads fill=1,latency=0.2 --offline", false)]
     public void The_ads_flags_reach_the_game_and_offline_fails_every_load(string line, bool loads)
     {
-        using var test = new TestHost(seed: 2);
-        var host = test.Host;
-        GameLauncher.ApplyPlatformFlags(host.Runtime, HostArguments.TryParse(line.Split(' '), out _)!);
-        GameLauncher.Boot(host.Runtime);
+        using var game = GameHarness.Boot(GamePoint.Loaded, new GameOptions { Seed = 2, Boot = runtime => LauncherStart.With(runtime, line.Split(' ')) });
+        var host = game.Host;
         var network = host.Runtime.GetSystem<SimulatedAdNetwork>()!;
         int loaded = 0, failed = 0;
         network.Interstitial.Loaded += _ => loaded++;

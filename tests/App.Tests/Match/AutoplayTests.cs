@@ -13,10 +13,8 @@ public sealed class AutoplayTests
 
     private static (List<string> Lines, int Errors) Play(int seed, int matches, AdNetworkSettings? ads = null, Action<HeadlessHost>? watch = null)
     {
-        using var test = new TestHost(seed);
-        var host = test.Host;
-        if (ads != null) host.Runtime.GetSystem<SimulatedAdNetwork>()!.Settings = ads;
-        GameLauncher.Boot(host.Runtime);
+        using var game = GameHarness.Boot(GamePoint.Loaded, new GameOptions { Seed = seed, Ads = ads });
+        var host = game.Host;
         var autopilot = new Autopilot(host.Runtime, static _ => { });
 
         Assert.True(HeadlessAutoplay.PlayMatches(host, autopilot, matches), "a match got stuck");

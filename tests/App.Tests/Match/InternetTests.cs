@@ -46,10 +46,8 @@ public class InternetTests
     [Fact]
     public void The_offline_after_flag_drops_the_network_once_its_seconds_have_passed()
     {
-        using var test = new TestHost(seed: 1);
-        var host = test.Host;
-        GameLauncher.ApplyPlatformFlags(host.Runtime, HostArguments.TryParse(["--offline-after", "3"], out _)!);
-        GameLauncher.Boot(host.Runtime);
+        using var game = GameHarness.Boot(GamePoint.Loaded, new GameOptions { Boot = runtime => LauncherStart.With(runtime, "--offline-after", "3") });
+        var host = game.Host;
 
         host.StepSeconds(2.5f);
         Assert.True(Internet.InternetAvailable);

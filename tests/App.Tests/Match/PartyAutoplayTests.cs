@@ -14,9 +14,8 @@ public sealed class PartyAutoplayTests
 
     private static (List<string> Lines, IReadOnlyList<PartyRoundReport> Rounds, int Errors) Play(int seed, int people)
     {
-        using var test = new TestHost(seed);
-        var host = test.Host;
-        GameLauncher.Boot(host.Runtime);
+        using var game = GameHarness.Boot(GamePoint.Loaded, new GameOptions { Seed = seed });
+        var host = game.Host;
         var autopilot = new Autopilot(host.Runtime, people, static _ => { });
 
         Assert.True(HeadlessAutoplay.PlayParty(host, autopilot), "a round got stuck");
@@ -63,10 +62,8 @@ public sealed class PartyAutoplayTests
     [Fact]
     public void A_party_shows_no_interstitial_even_once_the_profile_is_due_for_them()
     {
-        using var test = new TestHost(seed: 7);
-        var host = test.Host;
-        host.Runtime.GetSystem<SimulatedAdNetwork>()!.Settings = new AdNetworkSettings { FillRate = 1f, FailRate = 0f };
-        GameLauncher.Boot(host.Runtime);
+        using var game = GameHarness.Boot(GamePoint.Loaded, new GameOptions { Seed = 7, Ads = new AdNetworkSettings { FillRate = 1f, FailRate = 0f } });
+        var host = game.Host;
         Assert.True(HeadlessAutoplay.PlayMatches(host, new Autopilot(host.Runtime, static _ => { }), 6));
         Assert.True(InterstitialsShown() >= 1, "no interstitial came due in six matches alone");
 

@@ -1,9 +1,6 @@
-using FuseArena.Content;
 using FuseArena.Engine.Hosting;
-using FuseArena.Engine.Scene;
 using ru.vorel.core.Managers;
 using ru.vorel.game.Data;
-using ru.vorel.game.Managers;
 using FuseArena.TestSupport;
 
 namespace FuseArena.App.Tests.Match;
@@ -15,22 +12,14 @@ namespace FuseArena.App.Tests.Match;
 /// </summary>
 public sealed class RegistryOnlyGame : IDisposable
 {
-    private const string SceneName = "RegistryOnly";
-
     public RegistryOnlyGame(params (string Key, string Value)[] paramOverrides)
     {
-        _test = new TestHost(seed: 1);
-        var runtime = Host.Runtime;
-        GameContent.Install(runtime);
-        AuthoredParams.Override(runtime, paramOverrides);
-        runtime.Scenes.Register(SceneName, _ => new SceneObject("Game").AddComponent<GM>());
-        runtime.Scenes.LoadNow(SceneName);
-        Host.Step(3);
+        _game = GameHarness.Boot(GamePoint.Started, new GameOptions { RootOnly = true, Params = paramOverrides });
     }
 
-    private readonly TestHost _test;
+    private readonly GameHarness _game;
 
-    public HeadlessHost Host => _test.Host;
+    public HeadlessHost Host => _game.Host;
 
     public static GameManager Registry => GameManager.instance!;
     public static GameDynamicDataContainer Dynamic => Registry.GetManager<GameDynamicDataContainer>();
@@ -46,5 +35,5 @@ public sealed class RegistryOnlyGame : IDisposable
             Result.AddPlace(new PlaceData { Name = name, IsGod = name == "me" });
     }
 
-    public void Dispose() => _test.Dispose();
+    public void Dispose() => _game.Dispose();
 }

@@ -24,11 +24,10 @@ public sealed class SinglePlayerUnchangedTests
     [Fact]
     public void The_seeded_single_player_matches_are_the_ones_played_before_party_mode()
     {
-        using var test = new TestHost(seed: 1);
-        GameLauncher.Boot(test.Runtime);
-        var autopilot = new Autopilot(test.Runtime, static _ => { });
+        using var game = GameHarness.Boot(GamePoint.Loaded);
+        var autopilot = new Autopilot(game.Runtime, static _ => { });
 
-        Assert.True(HeadlessAutoplay.PlayMatches(test.Host, autopilot, Expected.Length));
+        Assert.True(HeadlessAutoplay.PlayMatches(game.Host, autopilot, Expected.Length));
 
         Assert.Equal(Expected, autopilot.Reports.Select(static r => r.ToString()));
     }

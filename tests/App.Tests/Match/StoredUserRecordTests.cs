@@ -16,12 +16,11 @@ public sealed class ThreeMatchesRun : IDisposable
 
     public ThreeMatchesRun()
     {
-        using var game = new TestHost(seed: 2, dataDirectory: _scratch.Path);
-        GameLauncher.Boot(game.Runtime);
+        using var game = GameHarness.Boot(GamePoint.Loaded, new GameOptions { Seed = 2, DataDirectory = _scratch.Path });
         var autopilot = new Autopilot(game.Runtime, static _ => { });
         Assert.True(HeadlessAutoplay.PlayMatches(game.Host, autopilot, 3), "the matches got stuck");
         game.Host.StepSeconds(0.5f);
-        var god = GameManager.instance!.GetManager<GameDynamicDataContainer>().God;
+        var god = game.God;
         Expected = Written(god);
         Attempts = god.AttemptsCount;
         Assert.Empty(game.Host.Errors);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuseArena.Content;
 using FuseArena.Engine.Audio;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.UI;
@@ -14,36 +13,27 @@ using FuseArena.TestSupport;
 namespace FuseArena.Game.Tests.Match;
 
 /// <summary>
-/// The real arena on a headless host, with the authored static data optionally edited (each edit
-/// must find its text). <see cref="Play"/> runs the match flow up to the release and then holds
+/// The real game booted to its start-up (<see cref="GameHarness"/>), with the authored static data
+/// optionally edited (each edit must find its text). <see cref="Play"/> runs the match flow up to the release and then holds
 /// every runner still, so only the test decides who touches whom.
 /// </summary>
 public sealed class BombArena : IDisposable
 {
-    private readonly TestHost _test = new(seed: 11);
+    private readonly GameHarness _game;
 
     public BombArena(params (string From, string To)[] staticDataEdits)
     {
-        string staticData = GameContent.EmbeddedText("StaticData.json");
-        foreach (var (from, to) in staticDataEdits)
-        {
-            Assert.Contains(from, staticData);
-            staticData = staticData.Replace(from, to);
-        }
-        GameContent.Install(Host.Runtime, staticData);
-        SoundOutput.Current.Player = Sounds;
-        Host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
-        Assert.True(Host.StepUntil(() => GameManager.instance is { } r && r.HasManager<SampleSceneManager>() && r.GetManager<SampleSceneManager>().IsInited, 60));
+        _game = GameHarness.Boot(GamePoint.Started, new GameOptions { Seed = 11, StaticDataEdits = staticDataEdits, Sounds = Sounds });
     }
 
-    public HeadlessHost Host => _test.Host;
+    public HeadlessHost Host => _game.Host;
     public RecordingSoundPlayer Sounds { get; } = new();
-    public GameManager Registry => GameManager.instance!;
-    public SampleSceneManager Match => Registry.GetManager<SampleSceneManager>();
-    public SampleSceneBombManager Bomb => Registry.GetManager<SampleSceneBombManager>();
+    public GameManager Registry => _game.Registry;
+    public SampleSceneManager Match => _game.Arena;
+    public SampleSceneBombManager Bomb => _game.Bomb;
     public SampleSceneBoosterManager Boosters => Registry.GetManager<SampleSceneBoosterManager>();
-    public GameParamsStaticData Params => Registry.GetManager<GameStaticDataContainer>().GameParams;
-    public GameUserData God => Registry.GetManager<GameDynamicDataContainer>().God;
+    public GameParamsStaticData Params => _game.Params;
+    public GameUserData God => _game.God;
 
     public Character Holder => Bomb.CurrentCharacter ?? throw new InvalidOperationException("Nobody holds the bomb.");
 
@@ -62,10 +52,8 @@ public sealed class BombArena : IDisposable
     /// <summary>Play pressed, bots gathered, arrow spun, countdown over: the runners are released and then held still.</summary>
     public void Play()
     {
-        bool started = false;
-        Match.MatchStarted.AddListener(() => started = true);
         Match.StartMatch();
-        Assert.True(Host.StepUntil(() => started, 60 * 30), "the match never started: " + string.Join(" | ", Host.Errors.Select(e => e.Message)));
+        _game.WaitFor(GamePoint.MatchRunning);
         HoldStill();
     }
 
@@ -79,10 +67,7 @@ public sealed class BombArena : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        _test.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }
 
 /// <summary>The silent player with a count of each sound by name.</summary>
