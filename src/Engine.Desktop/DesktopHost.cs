@@ -49,6 +49,7 @@ public sealed class DesktopHost : IDisposable
     private readonly CursorPainter _cursor;
     private readonly ImageEffectPass _imageEffects;
     private readonly FrameTarget _frame = new();
+    private readonly bool _softwareRasteriser;
     private readonly ClipCapture? _clip;
     // Made once: handing the method itself to every frame's tick would make a delegate each frame.
     private readonly Action _drawFrame;
@@ -89,9 +90,10 @@ public sealed class DesktopHost : IDisposable
         ScreenCapture.Device.CanCapture = true;
         Application.Device.Quitting += Quit;
         GraphicsRenderer = GlDevice.Renderer();
+        _softwareRasteriser = GlDevice.IsSoftware(GraphicsRenderer);
         QualitySettings.StartAt(options.QualityLevel ?? StartingQualityLevel(GraphicsRenderer));
         Log.Info($"Graphics: {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "unknown renderer")}, starting quality {QualitySettings.Current.Name}");
-        _clip = ClipCapture.For(GraphicsRenderer);
+        _clip = ClipCapture.For(_softwareRasteriser);
         _scene = new SceneRenderer(_frame);
         Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();
@@ -299,14 +301,14 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         try
         {
-            _frame.Begin(QualitySettings.Current.Multisampling, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            _frame.Begin(FrameSmoothing(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             try
             {
                 DrawLayers(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             finally
             {
-                _frame.Resolve();
+                _frame.Resolve(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             _clip?.Capture(ClipRecorder.Device, Runtime.Clock.RealSeconds, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if ((_screenshotRequested ?? (_quitRequested ? _options.ScreenshotPath : null)) is { } screenshot)
@@ -325,6 +327,14 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
         }
     }
+
+    /// <summary>
+    /// A software rasteriser pays for each of four samples a pixel nearly in full, more than for
+    /// the rest of the frame, so it smooths edges with a pass over the finished frame instead.
+    /// </summary>
+    private EdgeSmoothing FrameSmoothing() =>
+        !QualitySettings.Current.Multisampling ? EdgeSmoothing.None
+        : _softwareRasteriser ? EdgeSmoothing.Filtered : EdgeSmoothing.Multisampled;
 
     private void DrawLayers(int width, int height)
     {

@@ -46,6 +46,8 @@ internal sealed class WindowFrameBenchmark
     private int _capturesBefore;
     private readonly Stopwatch _frameClock = new();
     private double _firstFrameSeconds;
+    private TimeSpan _processorBefore;
+    private double _processorPerFrame;
     private long _allocatedBefore;
     private int _matchFrames = -1;
     private bool _listening, _started;
@@ -141,13 +143,18 @@ internal sealed class WindowFrameBenchmark
         _matchFrames++;
         if (_matchFrames == _warmup) Explode();
         if (_matchFrames <= _warmup) return;
+        if (_frameMilliseconds.Count == 0) _processorBefore = Process.GetCurrentProcess().TotalProcessorTime;
         _frameMilliseconds.Add(elapsed);
         _meshDraws.Add(host.LastFrameMeshDraws);
         _frameBytes.Add(frameBytes);
         int captures = ClipRecorder.Device.CaptureCost.Frames;
         _captured.Add(captures > _capturesBefore);
         _capturesBefore = captures;
-        if (_frameMilliseconds.Count == _frames) host.Quit();
+        if (_frameMilliseconds.Count == _frames)
+        {
+            _processorPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - _processorBefore).TotalMilliseconds / (_frames - 1);
+            host.Quit();
+        }
     }
 
     private void StartWhenReady()
@@ -197,6 +204,7 @@ internal sealed class WindowFrameBenchmark
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"window frames: {sorted.Length} at quality {QualitySettings.Names[QualitySettings.Level]}"));
         Console.WriteLine(string.Create(c, $"frame ms: mean {mean:F2} ({1000 / mean:F1} FPS), p95 {p95:F2}, max {sorted[^1]:F2}"));
+        Console.WriteLine(string.Create(c, $"processor time per frame, all threads: {_processorPerFrame:F2} ms"));
         Console.WriteLine(string.Create(c, $"mesh draws per frame: mean {_meshDraws.Average():F1}, max {_meshDraws.Max()}"));
         Console.WriteLine(string.Create(c, $"bytes allocated per frame (game thread): mean {_frameBytes.Average():F0}, median {_frameBytes.Order().ElementAt(_frameBytes.Count / 2)}, max {_frameBytes.Max()}, frames allocating {_frameBytes.Count(b => b > 0)}"));
         Console.WriteLine(string.Create(c, $"start to first frame: {_firstFrameSeconds:F2} s"));
@@ -211,5 +219,7 @@ internal sealed class WindowFrameBenchmark
             Console.WriteLine(string.Create(c, $"clip recorder's frame cost: frames capturing {with:F2} ms, others {without:F2} ms: {with - without:F2} ms a capture, {(with - without) / 3:F2} ms a frame at 60 frames a second"));
         }
         Console.WriteLine(string.Create(c, $"resident memory: {process.WorkingSet64 / 1048576.0:F0} MB (peak {process.PeakWorkingSet64 / 1048576.0:F0} MB)"));
+        var heap = GC.GetGCMemoryInfo();
+        Console.WriteLine(string.Create(c, $"managed heap: {heap.HeapSizeBytes / 1048576.0:F0} MB in use, {heap.TotalCommittedBytes / 1048576.0:F0} MB committed"));
     }
 }

@@ -17,11 +17,11 @@ internal abstract class ClipCapture : IDisposable
     /// </summary>
     protected const int InFlight = 3;
 
-    /// <summary>The capture for the window's renderer; none where OpenGL lacks what it needs.</summary>
-    public static ClipCapture? For(string renderer)
+    /// <summary>The capture for the window's renderer (a graphics card's or a software rasteriser); none where OpenGL lacks what it needs.</summary>
+    public static ClipCapture? For(bool softwareRasteriser)
     {
         if (GlDevice.Framebuffers is not { } framebuffers) return null;
-        if (GlDevice.IsSoftware(renderer)) return new CpuClipCapture(framebuffers);
+        if (softwareRasteriser) return new CpuClipCapture(framebuffers);
         return GlDevice.PixelBuffers is { } buffers ? new GpuClipCapture(framebuffers, buffers) : null;
     }
 

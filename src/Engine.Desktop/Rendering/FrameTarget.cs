@@ -6,11 +6,21 @@ namespace FuseArena.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The framebuffer a frame is drawn into. The window is opened with one sample a pixel, so a
-/// level that does not smooth edges keeps no multisample buffers at all; while one does, the frame
-/// is drawn into an off-screen framebuffer with <see cref="Samples"/> samples a pixel and resolved
-/// into the window before it is shown. Passes that draw into a texture of their own come back
-/// with <see cref="Bind"/>.
+/// level that does not smooth edges keeps no off-screen buffers at all; while one does, the frame
+/// is drawn off screen and resolved into the window before it is shown: from
+/// <see cref="Samples"/> samples a pixel, or through the <see cref="EdgeFilter"/> from one.
+/// Passes that draw into a texture of their own come back with <see cref="Bind"/>.
 /// </summary>
+/// <summary>How a frame's edges are smoothed.</summary>
+internal enum EdgeSmoothing
+{
+    None,
+    /// <summary>Several samples a pixel, resolved into one: what a graphics card does well.</summary>
+    Multisampled,
+    /// <summary>One sample a pixel, smoothed by a pass over the finished frame.</summary>
+    Filtered,
+}
+
 internal sealed unsafe partial class FrameTarget : IDisposable
 {
     public const int Samples = 4;
@@ -23,16 +33,20 @@ internal sealed unsafe partial class FrameTarget : IDisposable
     private uint _framebuffer, _color, _depth;
     private int _width, _height;
     private bool _unavailable;
+    private RenderTexture2D _filtered;
+    private EdgeFilter? _filter;
 
     /// <summary>The framebuffer this frame draws into: 0 for the window itself.</summary>
     public uint Id { get; private set; }
 
-    /// <summary>Starts a frame of <paramref name="width"/> × <paramref name="height"/> pixels, multisampled or not.</summary>
-    public void Begin(bool multisampled, int width, int height)
+    /// <summary>Starts a frame of <paramref name="width"/> × <paramref name="height"/> pixels, its edges smoothed one way or none.</summary>
+    public void Begin(EdgeSmoothing smoothing, int width, int height)
     {
-        if (multisampled && !_unavailable) Prepare(width, height);
+        if (smoothing == EdgeSmoothing.Multisampled && !_unavailable) Prepare(width, height);
         else Release();
-        Id = _framebuffer;
+        if (smoothing == EdgeSmoothing.Filtered) PrepareFiltered(width, height);
+        else ReleaseFiltered();
+        Id = _filtered.Id != 0 ? _filtered.Id : _framebuffer;
         Bind();
     }
 
@@ -45,9 +59,19 @@ internal sealed unsafe partial class FrameTarget : IDisposable
     }
 
     /// <summary>Copies what the frame drew into the window, where it is shown and read back.</summary>
-    public void Resolve()
+    /// <param name="width">The window's width in the units 2D drawing uses (its screen width).</param>
+    /// <param name="height">The window's height in the same units.</param>
+    public void Resolve(int width, int height)
     {
         if (Id == 0) return;
+        if (Id == _filtered.Id)
+        {
+            Id = 0;
+            Bind();
+            _filter!.Draw(_filtered.Texture, width, height);
+            Rlgl.DrawRenderBatchActive();
+            return;
+        }
         Blit(Id, 0, _width, _height);
         Id = 0;
         Rlgl.DisableFramebuffer();
@@ -94,6 +118,22 @@ internal sealed unsafe partial class FrameTarget : IDisposable
         }
     }
 
+    private void PrepareFiltered(int width, int height)
+    {
+        _filter ??= new EdgeFilter();
+        if (_filtered.Id != 0 && _filtered.Texture.Width == width && _filtered.Texture.Height == height) return;
+        ReleaseFiltered();
+        _filtered = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_filtered.Texture, TextureFilter.Bilinear);
+    }
+
+    private void ReleaseFiltered()
+    {
+        if (_filtered.Id == 0) return;
+        Raylib.UnloadRenderTexture(_filtered);
+        _filtered = default;
+    }
+
     private void Unavailable(string why)
     {
         _unavailable = true;
@@ -119,5 +159,7 @@ internal sealed unsafe partial class FrameTarget : IDisposable
     {
         Id = 0;
         Release();
+        ReleaseFiltered();
+        _filter?.Dispose();
     }
 }

@@ -5,7 +5,7 @@ namespace FuseArena.Engine.Rendering;
 /// <param name="Shadows">Whether the sun casts shadows.</param>
 /// <param name="ShadowResolution">Width and height of the sun's shadow map in texels.</param>
 /// <param name="ShadowFilter">Shadow-map samples across each shaded point: 1 gives hard edges, 3 softens them over 3 × 3 texels.</param>
-/// <param name="Multisampling">Edges smoothed by drawing four samples a pixel.</param>
+/// <param name="Multisampling">Edges smoothed: by four samples a pixel on a graphics card, by a pass over the finished frame on a software rasteriser.</param>
 public readonly record struct QualityLevelSettings(string Name, bool Shadows, int ShadowResolution, int ShadowFilter, bool Multisampling);
 
 /// <summary>
