@@ -1,8 +1,11 @@
 using FuseArena.Content.Ui;
+using ru.vorel.core.Data.Dynamic;
 using ru.vorel.core.Managers;
+using ru.vorel.core.Managers.Shop;
 using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Data;
+using ru.vorel.game.Managers;
 using ru.vorel.game.Party;
 using ru.vorel.game.Ui;
 using ru.vorel.game.Ui.Shop;
@@ -28,14 +31,18 @@ public static class WindowFixtures
     /// <summary>
     /// Opens <paramref name="windowClass"/> on top, first recording what it shows when the game needs a moment
     /// for it; a window of the match, and one that takes the menu's place, open without the menu under them.
+    /// The info windows say what the game says in them: the quit question, no video to watch, a purchase's wait.
     /// </summary>
     public static BaseWindow Open(Type windowClass)
     {
         if (windowClass == typeof(ResultWindow)) RecordFinishedMatch();
         if (windowClass == typeof(PartyScoreWindow)) RecordPartyRound();
         if (MatchWindows.Contains(windowClass) || TakesTheMenusPlace(windowClass)) Ui.GetWindow<MainMenuWindow>()?.Close();
+        if (windowClass == typeof(DialogWindow)) return QuitQuestion.Ask();
         var window = Ui.OpenWindow(windowClass, -1);
         if (window is PartyReconnectWindow reconnect) reconnect.WaitFor(pad: 1);
+        if (window is WarningWindow warning) warning.DescriptionText = LocalizationManager.Translate(RewardedManager.NoVideoKey);
+        if (window is BlockWindow wait) wait.DescriptionText = LocalizationManager.Translate(ShopManager.WaitKey);
         return window;
     }
 
@@ -48,16 +55,23 @@ public static class WindowFixtures
             Ui.OpenWindow(typeof(MainMenuWindow), -1);
     }
 
-    /// <summary>What the result window shows after a match: every place taken, the user's third.</summary>
+    /// <summary>What the result window shows after a match: every place taken, the user's third, and what that place gives.</summary>
     private static void RecordFinishedMatch()
     {
-        var result = GameManager.instance!.GetManager<GameDynamicDataContainer>().Temp.Result;
+        var registry = GameManager.instance!;
+        var dynamic = registry.GetManager<GameDynamicDataContainer>();
+        var result = dynamic.Temp.Result;
         result.Places.Clear();
         for (int i = 0; i < result.PlacesCount; i++)
         {
             bool user = i == result.PlacesCount - 3;
             result.AddPlace(new PlaceData { IsGod = user, Name = user ? "Player" : $"Runner {i + 1}" });
         }
+        // The place's first line at the amount its row shows; shown, not granted or drawn, so the balance and the
+        // random draws stay as they were for what is opened after this window.
+        var line = registry.GetManager<ResultManager>().GetGodReward().Items[0];
+        result.ClearGodReward();
+        result.AddGodReward([new UserItemData(line.Type, line.Ident, line.MinAmount)]);
     }
 
     /// <summary>What the scoreboard shows after a party's first round of four people.</summary>

@@ -6,6 +6,7 @@ using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Services;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
+using ru.vorel.game.Managers;
 using ru.vorel.game.Managers.SampleScene;
 using ru.vorel.game.Ui;
 
@@ -105,6 +106,12 @@ internal static class SceneRun
         while (!started) yield return 1;
         yield return 60;
         host.SaveNextFrame(Path.Combine(folder, "Match.png"));
+        yield return 1;
+
+        // Last, as it ends the script: a rewarded video over the match, with its creative fitted to the shape.
+        GameManager.instance!.GetManager<IRewardedVideos>().ShowRewarded("visual_scene");
+        yield return SettleFrames;
+        host.SaveNextFrame(Path.Combine(folder, "Ad.png"));
         yield return 1;
     }
 

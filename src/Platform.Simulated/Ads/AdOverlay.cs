@@ -64,7 +64,8 @@ public sealed class AdOverlay : Component
         var root = new SceneObject("AdOverlay");
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        canvas.MatchWidthOrHeight = 0.5f;
+        // The whole card fits on any shape of screen; a wide one gives room at its sides.
+        canvas.ScaleMode = CanvasScaleMode.FitReference;
         RectBox.Of(root).Stretch();
 
         var (title, tagline, address, top, bottom) = Creatives[creative];

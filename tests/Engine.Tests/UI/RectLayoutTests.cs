@@ -48,6 +48,27 @@ public class RectLayoutTests
     }
 
     [Theory]
+    // screen; how wide (in canvas units) a column of the reference's width growing by 300 within 45 % of the screen is
+    [InlineData(540, 960, 1080f)]
+    [InlineData(900, 600, 1080f)]
+    [InlineData(1280, 720, 1380f)]
+    [InlineData(2560, 1080, 1980f)]
+    public void A_growing_column_widens_by_whole_steps_only_on_a_wide_screen(int width, int height, float columnWidth)
+    {
+        using var ui = new UiFixture(width, height);
+        var canvas = UiFixture.NewCanvas();
+        canvas.ScaleMode = CanvasScaleMode.FitReference;
+        var column = new SceneObject("Column", canvas.Transform);
+        var box = RectBox.Of(column);
+        var fit = column.AddComponent<ScreenColumn>();
+        fit.WideStep = 300f;
+        Canvas.ForceUpdateCanvases();
+
+        Assert.Equal(columnWidth, box.Rect.Width, 1);
+        Assert.Equal(canvas.Rect.Width, box.Rect.X + box.Rect.Width, 1);
+    }
+
+    [Theory]
     // A 200x100 box anchored to the top-right corner with its pivot there, 20 in and 30 down.
     [InlineData(1080, 1920, 860f, 30f, 200f, 100f)]
     [InlineData(540, 960, 430f, 15f, 100f, 50f)]

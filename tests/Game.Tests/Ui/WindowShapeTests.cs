@@ -9,6 +9,7 @@ using ru.vorel.game.Managers.SampleScene;
 using ru.vorel.core.UI;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.game.Ui;
+using ru.vorel.game.Ui.Shop;
 
 namespace FuseArena.Game.Tests.Ui;
 
@@ -83,6 +84,53 @@ public class WindowShapeTests
         shop.Game.Host.Step();
 
         AssertWhollyOnScreen(RectOf(shop.Shop.Owner, "CloseButton"), width, height, "the close button");
+    }
+
+    [Theory]
+    // shape; how many skins the shelf shows, each whole
+    [InlineData(540, 960, 3)]
+    [InlineData(360, 640, 3)]
+    [InlineData(900, 600, 3)]
+    [InlineData(1280, 720, 4)]
+    [InlineData(2560, 1080, 6)]
+    public void The_shop_shelf_shows_whole_skins_and_more_of_them_on_a_wide_screen(int width, int height, int shown)
+    {
+        using var shop = new ShopFixture();
+        shop.Game.Host.Input.SetScreen(width, height);
+        shop.Game.Host.StepSeconds(1f);
+        Canvas.ForceUpdateCanvases();
+
+        var shelf = shop.ItemsPanel.Owner.GetComponent<RectBox>()!.ScreenRect;
+        var entries = shop.Shop.Owner.GetComponentsInChildren<ShopItem>().Select(item => item.Owner.GetComponent<RectBox>()!.ScreenRect).ToList();
+        Assert.True(entries.Count > shown, $"{entries.Count} skins are too few to fill the shelf");
+        var seen = entries.Where(entry => entry.X < shelf.X + shelf.Width && entry.X + entry.Width > shelf.X).ToList();
+        Assert.Equal(shown, seen.Count);
+        Assert.All(seen, entry => Assert.True(entry.X >= shelf.X - 0.5f && entry.X + entry.Width <= shelf.X + shelf.Width + 0.5f,
+            $"a skin at {entry.X}..{entry.X + entry.Width} is cut by the shelf at {shelf.X}..{shelf.X + shelf.Width}"));
+    }
+
+    [Theory]
+    // shape; whether the four seats stand in one row
+    [InlineData(540, 960, false)]
+    [InlineData(360, 640, false)]
+    [InlineData(1280, 1024, false)]
+    [InlineData(900, 600, true)]
+    [InlineData(1280, 720, true)]
+    public void The_party_seats_stand_in_a_row_on_a_wide_screen_and_two_by_two_elsewhere(int width, int height, bool inRow)
+    {
+        using var game = new GameBoot();
+        var join = game.Ui.OpenWindow<PartyJoinWindow>(-1);
+        game.Host.Input.SetScreen(width, height);
+        game.Host.StepSeconds(0.5f);
+
+        var seats = Enumerable.Range(1, 4).Select(n => RectOf(join.Owner, PartyJoinWindow.SeatPath(n))).ToList();
+        foreach (var seat in seats) AssertWhollyOnScreen(seat, width, height, "a seat");
+        for (int i = 0; i < seats.Count; i++)
+            for (int j = i + 1; j < seats.Count; j++)
+                Assert.False(seats[i].X < seats[j].XMax && seats[j].X < seats[i].XMax && seats[i].Y < seats[j].YMax && seats[j].Y < seats[i].YMax,
+                    $"seats {i + 1} and {j + 1} overlap");
+        int rows = seats.Select(seat => MathF.Round(seat.Y)).Distinct().Count();
+        Assert.Equal(inRow ? 1 : 2, rows);
     }
 
     // The right-hand controls of each row, what the graphics row says under its caption, and the buttons under the rows.

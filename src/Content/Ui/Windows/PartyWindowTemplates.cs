@@ -5,6 +5,7 @@ using FuseArena.Engine.UI;
 using ru.vorel.core.UI;
 using ru.vorel.game.Party;
 using ru.vorel.game.Ui;
+using ru.vorel.game.Ui.Widgets;
 
 namespace FuseArena.Content.Ui.Windows;
 
@@ -30,10 +31,14 @@ public static class PartyWindowTemplates
         subtitle.Box.Place(UiKit.Top, new Vector2(0f, 210f), new Vector2(1000f, 70f));
         subtitle.AutoSize = true;
 
+        // Two by two on a tall screen; on a wide one the four stand in a row, larger, in the middle of the height.
+        var row = screen.Owner.AddComponent<WideRow>();
+        row.Top = 500f;
+        row.Scale = 1.3f;
         for (int seat = 0; seat < PartySession.MaxMembers; seat++)
         {
             var at = new Vector2(seat % 2 == 0 ? -262f : 262f, 290f + seat / 2 * 680f);
-            Seat(screen, seat + 1, at);
+            row.Items.Add(Seat(screen, seat + 1, at).Box);
         }
 
         var status = UiKit.Heading(PartyJoinWindow.StatusLabelName, screen, "", 60f);
@@ -46,7 +51,7 @@ public static class PartyWindowTemplates
     });
 
     /// <summary>One seat: "Empty" until someone sits down, then "Joined" with their number, device, three rows and the ready tag.</summary>
-    private static void Seat(Transform screen, int number, Vector2 position)
+    private static Image Seat(Transform screen, int number, Vector2 position)
     {
         var card = UiKit.Card(PartyJoinWindow.SeatPath(number), screen, UiKit.Top, position, SeatSize);
 
@@ -81,6 +86,7 @@ public static class PartyWindowTemplates
         var ready = UiKit.Heading(PartyJoinWindow.ReadyLabelName, joined.Transform, "", 36f);
         ready.Box.Place(UiKit.Bottom, new Vector2(0f, -22f), new Vector2(420f, 80f));
         ready.AutoSize = true;
+        return card;
     }
 
     /// <summary>A choice: its caption, the value between two arrows, and the highlight shown while the person's keys are on it.</summary>

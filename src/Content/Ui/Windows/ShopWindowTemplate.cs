@@ -13,28 +13,40 @@ namespace FuseArena.Content.Ui.Windows;
 /// <summary>
 /// The skin shop on a portrait screen: the upper half stays open so the runner, filmed by the
 /// shop camera, shows what is worn; the lower half is a cream card with the three tabs, a
-/// sideways shelf of skins, and the free-coins and random-unlock buttons under the thumb.
+/// sideways shelf of skins, and the free-coins and random-unlock buttons under the thumb. The
+/// shelf holds three whole skins; on a wide screen the card widens by whole skins while it leaves
+/// the runner in the middle clear.
 /// </summary>
 public static class ShopWindowTemplate
 {
     private const float CardHeight = 1010f;
     // Narrower than the column by more than the close button stands out past the card's corner,
     // so the button stays whole at the screen's edge on a tall screen.
-    private const float CardWidth = 1000f;
-    private static readonly Vector2 EntrySize = new(300f, 360f);
+    private const float CardMargin = 40f;
+    private const float ShelfMargin = 20f;
+    private const float ShelfPadding = 30f;
+    // As wide as the padding, so the skin after the last whole one starts just past the shelf's edge.
+    private const float EntrySpacing = ShelfPadding;
+    private static readonly Vector2 EntrySize = new(280f, 360f);
+
+    // 30 + 3 x 280 + 2 x 30 + 30: three whole skins fill the shelf of a portrait column.
+    private const float EntryPitch = 280f + EntrySpacing;
     private static readonly Color Silhouette = new(0.16f, 0.12f, 0.3f, 0.92f);
 
     public static SceneObject Build(Transform? parent) => UiKit.Window<ShopWindow>(parent, canvas =>
     {
         // On a wide screen the shop stands to the right, clear of the runner trying skins on.
-        var screen = UiKit.Column(canvas, wideSide: 1f).Transform;
+        var column = UiKit.Column(canvas, wideSide: 1f);
+        column.Owner.GetComponent<ScreenColumn>()!.WideStep = EntryPitch;
+        var screen = column.Transform;
         // Title and coins share the top row, so the runner's name label under them stays clear.
         var title = UiKit.Heading("Title", screen, "Ui.Shop.Title", 120f);
         title.Box.Place(UiKit.Top, new Vector2(-230f, 70f), new Vector2(560f, 160f));
         title.Color = Palette.Sun;
         UiKit.CoinBalance(screen, UiKit.Top, new Vector2(300f, 95f));
 
-        var card = UiKit.Card("Card", screen, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(CardWidth, CardHeight));
+        var card = UiKit.Card("Card", screen, UiKit.Bottom, new Vector2(0f, 40f), new Vector2(0f, CardHeight));
+        AcrossParent(card.Box, CardMargin);
         UiKit.CornerCloseButton("CloseButton", card.Transform);
         Tabs(card.Transform);
         Shelf(card.Transform);
@@ -75,7 +87,8 @@ public static class ShopWindowTemplate
     /// <summary>The sideways shelf: a clipped panel whose content row is the skin list.</summary>
     private static void Shelf(Transform card)
     {
-        var panel = UiKit.Panel(ShopWindow.ItemsPanelName, card, UiKit.Top, new Vector2(0f, 230f), new Vector2(CardWidth - 40f, 420f), Palette.Field.WithAlpha(0.55f), 44f);
+        var panel = UiKit.Panel(ShopWindow.ItemsPanelName, card, UiKit.Top, new Vector2(0f, 230f), new Vector2(0f, 420f), Palette.Field.WithAlpha(0.55f), 44f);
+        AcrossParent(panel.Box, ShelfMargin);
         panel.Owner.AddComponent<Mask>();
         var scroll = panel.Owner.AddComponent<ScrollView>();
         scroll.Horizontal = true;
@@ -86,8 +99,8 @@ public static class ShopWindowTemplate
         content.Pivot = Vector2.Zero;
         var row = items.AddComponent<HorizontalLayoutGroup>();
         row.FitContent = true;
-        row.Spacing = 24f;
-        row.Padding = new Padding(30f, 30f, 30f, 30f);
+        row.Spacing = EntrySpacing;
+        row.Padding = new Padding(ShelfPadding, ShelfPadding, ShelfPadding, ShelfPadding);
         row.ChildAlignment = Alignment.MiddleLeft;
         var list = items.AddComponent<SimpleList>();
         list.ListItemPrefab = Entry(items.Transform);
@@ -99,10 +112,20 @@ public static class ShopWindowTemplate
         arrows.Right = Arrow(ShopWindow.ScrollRightName, card, 1f, ">");
     }
 
+    /// <summary>A box as wide as its parent less <paramref name="margin"/> on each side, keeping its height and its place down it.</summary>
+    private static void AcrossParent(RectBox box, float margin)
+    {
+        box.AnchorMin = box.AnchorMin with { X = 0f };
+        box.AnchorMax = box.AnchorMax with { X = 1f };
+        box.SizeDelta = box.SizeDelta with { X = -2f * margin };
+    }
+
     /// <summary>A round arrow button over one end of the shelf, on the card so the shelf's mask leaves it whole.</summary>
     private static Button Arrow(string name, Transform card, float side, string glyph)
     {
-        var button = UiKit.Button(name, card, UiKit.Top, new Vector2(side * (CardWidth / 2f - 50f), 440f), new Vector2(96f, 96f), glyph, ButtonStyle.Primary, 60f);
+        // Its middle 50 in from the card's edge.
+        var edge = side < 0f ? UiKit.TopLeft : UiKit.TopRight;
+        var button = UiKit.Button(name, card, edge, new Vector2(-side * 2f, 440f), new Vector2(96f, 96f), glyph, ButtonStyle.Primary, 60f);
         button.Owner.GetComponent<Image>()!.CornerRadius = 48f;
         return button;
     }

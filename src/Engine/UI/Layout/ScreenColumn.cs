@@ -20,6 +20,15 @@ public sealed class ScreenColumn : Component
     /// <summary>Width over height from which a screen counts as wide.</summary>
     public float WideAspect { get; set; } = 1f;
 
+    /// <summary>
+    /// On a wide screen the column grows by whole steps of this many units (a row of tiles by whole
+    /// tiles) while it takes no more than <see cref="WideShare"/> of the screen's width; 0 keeps it at <see cref="Width"/>.
+    /// </summary>
+    public float WideStep { get; set; }
+
+    /// <summary>The most of a wide screen's width a growing column takes.</summary>
+    public float WideShare { get; set; } = 0.45f;
+
     /// <summary>Sets the box's anchors and size for a parent of the given rectangle (called by the layout pass).</summary>
     internal void Fit(RectBox box, Rect parent)
     {
@@ -29,6 +38,13 @@ public sealed class ScreenColumn : Component
         box.AnchorMax = new Vector2(side, 1f);
         box.Pivot = new Vector2(side, 0.5f);
         box.AnchoredPosition = Vector2.Zero;
-        box.SizeDelta = new Vector2(Width, 0f);
+        box.SizeDelta = new Vector2(wide ? WideWidth(parent.Width) : Width, 0f);
+    }
+
+    private float WideWidth(float screenWidth)
+    {
+        if (WideStep <= 0f) return Width;
+        int steps = (int)MathF.Floor((WideShare * screenWidth - Width) / WideStep);
+        return Width + MathF.Max(steps, 0) * WideStep;
     }
 }
