@@ -23,6 +23,8 @@ public sealed class GameBoot : IDisposable
     public GameBoot()
     {
         _game = GameHarness.Boot(GamePoint.Started, new GameOptions { Seed = 3 });
+        // The tests of this fixture begin on the third frame, where its save timers and first windows stand.
+        Host.Step(2);
         God.Name ??= "Player";
     }
 
@@ -48,7 +50,7 @@ public sealed class GameBoot : IDisposable
     public GameDynamicDataContainer Dynamic => _game.Dynamic;
     public GameUserData God => _game.God;
     public GameParamsStaticData Params => _game.Params;
-    public KeyValueStore Store => Runtime.Store;
+    public KeyValueStore Store => _game.Store;
 
     public int LogCount(string message) => Host.Logs.Count(l => l.Message == message);
 

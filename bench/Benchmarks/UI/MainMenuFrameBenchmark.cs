@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using FuseArena.Content;
 using FuseArena.Engine.Hosting;
+using FuseArena.Engine.UI;
 using FuseArena.Engine.UI.Drawing;
 using FuseArena.Engine.UI.Events;
 using FuseArena.Platform.Simulated;

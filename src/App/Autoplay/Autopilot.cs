@@ -1,7 +1,6 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
-using FuseArena.Engine.UI.Controls;
 using FuseArena.Engine.UI.Events;
 using FuseArena.Platform.Simulated.Ads;
 using ru.vorel.core.Managers;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using FuseArena.Engine.Desktop.Rendering;
-using FuseArena.Engine.Input;
+using FuseArena.Engine.Rendering;
 using Raylib_cs;
 
 namespace FuseArena.Engine.Desktop.Input;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using FuseArena.Engine.Navigation.Building;
 
 namespace FuseArena.Engine.Navigation;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using FuseArena.Engine.Events;
-using FuseArena.Engine.Loop;
 
 namespace FuseArena.Engine.Scene;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using FuseArena.Engine.Mathematics;
-using FuseArena.Engine.UI.Drawing;
 
 namespace FuseArena.Engine.UI;
 

@@ -1,6 +1,5 @@
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.UI.Drawing;
 
 namespace FuseArena.Engine.UI;
 

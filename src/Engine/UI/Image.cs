@@ -1,7 +1,6 @@
 using System.Numerics;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.Mathematics;
-using FuseArena.Engine.UI.Drawing;
 
 namespace FuseArena.Engine.UI;
 

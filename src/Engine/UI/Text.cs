@@ -1,6 +1,5 @@
 using System.Numerics;
 using FuseArena.Engine.Mathematics;
-using FuseArena.Engine.UI.Drawing;
 using FuseArena.Engine.UI.Typography;
 
 namespace FuseArena.Engine.UI;
@@ -107,7 +106,7 @@ public sealed class Text : Graphic
     {
         var style = new TextStyle(fontSize, OwnColor, Bold, null);
         string plain = RichTextParser.Parse(_value, style, RichText, _spans);
-        var settings = new TextLayoutSettings(width, height, Alignment, wrap, Overflow, LineSpacing);
+        var settings = new TextLayoutSettings(width, height, Alignment.ToFraction(), wrap, Overflow, LineSpacing);
         var layout = reuse ?? new TextLayout();
         layout.Rebuild(plain, _spans, style, settings, measurer);
         return layout;

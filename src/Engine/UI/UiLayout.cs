@@ -2,7 +2,6 @@ using System.Numerics;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.UI.Layout;
 using FuseArena.Engine.UI.Typography;
 
 namespace FuseArena.Engine.UI;
@@ -250,7 +249,7 @@ public sealed class UiLayout
     }
 
     /// <summary>The box's rectangle in its parent; a group that fits its content resizes it along its axis first.</summary>
-    private Rect ResolveRect(LayoutGroup? group, RectBox box, Rect parent)
+    private Rect ResolveRect(IChildLayout? group, RectBox box, Rect parent)
     {
         if (group is { Enabled: true, FitContent: true })
         {
@@ -274,10 +273,10 @@ public sealed class UiLayout
     /// <summary>An element's preferred size along an axis: set on its layout element, else what its group or text needs, else its own size.</summary>
     internal float PreferredSize(SceneObject obj, RectBox box, int axis)
     {
-        var element = obj.GetComponent<LayoutElement>();
+        var element = obj.GetComponent<IPreferredSize>();
         float preferred = element?.Preferred(axis) ?? -1f;
         if (preferred >= 0f) return preferred;
-        var group = obj.GetComponent<LayoutGroup>();
+        var group = obj.GetComponent<IChildLayout>();
         if (group != null && group.Enabled) return group.PreferredSize(axis, this);
         var text = obj.GetComponent<Text>();
         if (text != null && text.Enabled)
@@ -296,15 +295,15 @@ public sealed class UiLayout
     /// The components the layout reads from one element, found in one walk over its components:
     /// each is the first live one of its kind, as looking each up by itself would give.
     /// </summary>
-    private readonly record struct LayoutParts(RectBox? Box, CanvasGroup? Group, Mask? Mask, LayoutGroup? Layout, ScreenColumn? Column)
+    private readonly record struct LayoutParts(RectBox? Box, CanvasGroup? Group, Mask? Mask, IChildLayout? Layout, IBoxFit? Column)
     {
         public static LayoutParts Of(SceneObject obj)
         {
             RectBox? box = null;
             CanvasGroup? group = null;
             Mask? mask = null;
-            LayoutGroup? layout = null;
-            ScreenColumn? column = null;
+            IChildLayout? layout = null;
+            IBoxFit? column = null;
             var components = obj.Components;
             for (int i = 0; i < components.Count; i++)
             {
@@ -315,8 +314,8 @@ public sealed class UiLayout
                     case RectBox found: box ??= found; break;
                     case CanvasGroup found: group ??= found; break;
                     case Mask found: mask ??= found; break;
-                    case LayoutGroup found: layout ??= found; break;
-                    case ScreenColumn found: column ??= found; break;
+                    case IChildLayout found: layout ??= found; break;
+                    case IBoxFit found: column ??= found; break;
                 }
             }
             return new LayoutParts(box, group, mask, layout, column);

@@ -148,18 +148,18 @@ public class KeyboardNavigationTests
         Grid(ui);
         int Rings()
         {
-            var list = new FuseArena.Engine.UI.Drawing.UiDrawList();
+            var list = new FuseArena.Engine.UI.UiDrawList();
             FuseArena.Engine.UI.Drawing.UiDrawListBuilder.Build(ui.Host.Runtime, list);
-            return list.Commands.Count(c => c.Kind == FuseArena.Engine.UI.Drawing.UiDrawKind.Rect && c.Color.A == 0f && c.OutlineWidth > 0f);
+            return list.Commands.Count(c => c.Kind == FuseArena.Engine.UI.UiDrawKind.Rect && c.Color.A == 0f && c.OutlineWidth > 0f);
         }
         Assert.Equal(0, Rings());
 
         Press(ui, Key.Tab);
         Press(ui, Key.Right);
         var b = EventSystem.Current!.Focused!.Owner.GetComponent<RectBox>()!.ScreenRect;
-        var list = new FuseArena.Engine.UI.Drawing.UiDrawList();
+        var list = new FuseArena.Engine.UI.UiDrawList();
         FuseArena.Engine.UI.Drawing.UiDrawListBuilder.Build(ui.Host.Runtime, list);
-        var rings = list.Commands.Where(c => c.Kind == FuseArena.Engine.UI.Drawing.UiDrawKind.Rect && c.Color.A == 0f && c.OutlineWidth > 0f).ToList();
+        var rings = list.Commands.Where(c => c.Kind == FuseArena.Engine.UI.UiDrawKind.Rect && c.Color.A == 0f && c.OutlineWidth > 0f).ToList();
 
         Assert.Equal(2, rings.Count);
         Assert.All(rings, ring => Assert.True(ring.Rect.X < b.X && ring.Rect.XMax > b.XMax && ring.Rect.Y < b.Y && ring.Rect.YMax > b.YMax));

@@ -37,7 +37,7 @@ public class TextAndDrawingTests
     public void Text_wraps_at_spaces_and_between_east_asian_characters_and_ellipsis_marks_dropped_lines()
     {
         var measurer = new HeadlessTextMeasurer();
-        var settings = new TextLayoutSettings(200f, 1000f, Alignment.UpperLeft, true, TextOverflow.Overflow, 1f);
+        var settings = new TextLayoutSettings(200f, 1000f, Alignment.UpperLeft.ToFraction(), true, TextOverflow.Overflow, 1f);
         var latin = TextLayout.Build(RichTextParser.Parse("alpha beta gamma delta", Base, true), Base, settings, measurer);
         Assert.All(latin.Lines, line => Assert.True(line.Width <= 200f));
         Assert.Equal("alpha beta gamma delta".Replace(" ", ""), string.Concat(latin.Runs.Select(r => r.Text)).Replace(" ", ""));

@@ -2,7 +2,6 @@ using FuseArena.Engine.Timing;
 using FuseArena.Engine.UI.Testing;
 using FuseArena.Game.Tests.Analytics;
 using FuseArena.Game.Tests.Match;
-using FuseArena.Platform.Simulated.Ads;
 using FuseArena.Platform.Simulated.Analytics;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;

@@ -19,14 +19,8 @@ namespace FuseArena.Game.Tests.Content;
 
 public class ArenaLooksTests : IDisposable
 {
-    private readonly TestHost _test = new(seed: 1);
-    private HeadlessHost _host => _test.Host;
-
-    public ArenaLooksTests()
-    {
-        GameContent.Install(_host.Runtime);
-        _host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
-    }
+    private readonly GameHarness _game = GameHarness.Boot(GamePoint.Loaded);
+    private HeadlessHost _host => _game.Host;
 
     private GameStaticDataContainer StaticData =>
         _host.Runtime.Resources.Load<GameStaticDataContainer>(GameManager.StaticDataResourcePath)!;
@@ -158,6 +152,6 @@ public class ArenaLooksTests : IDisposable
 
     public void Dispose()
     {
-        _test.Dispose();
+        _game.Dispose();
     }
 }

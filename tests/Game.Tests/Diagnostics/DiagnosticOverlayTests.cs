@@ -66,10 +66,8 @@ public class DiagnosticOverlayTests
     [Fact]
     public void In_the_game_a_period_of_slow_frames_lowers_the_quality_and_fast_ones_raise_it_back()
     {
-        using var test = new TestHost(seed: 2, frameLength: 1f / 16f);
-        GameContent.Install(test.Runtime);
-        test.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
-        test.Step(2);
+        using var test = GameHarness.Boot(GamePoint.Loaded, new GameOptions { Seed = 2, FrameLength = 1f / 16f });
+        test.Host.Step(2);
         QualitySettings.Level = 1;
 
         test.Host.StepSeconds(10.5f);

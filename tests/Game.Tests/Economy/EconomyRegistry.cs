@@ -21,9 +21,14 @@ public sealed class EconomyRegistry : IDisposable
 
     public EconomyRegistry(GameStaticDataContainer staticData, int seed = 3)
     {
-        _test = new TestHost(seed, frameLength: 1f, utcStart: DateTime.UnixEpoch.AddSeconds(Start));
-        Host.Runtime.Scenes.Register("S", _ => new SceneObject("Root").AddComponent<GameManager>());
-        Host.Runtime.Scenes.LoadNow("S");
+        _game = GameHarness.Boot(GamePoint.Loaded, new GameOptions
+        {
+            Seed = seed,
+            FrameLength = 1f,
+            UtcStart = DateTime.UnixEpoch.AddSeconds(Start),
+            Content = false,
+            Scene = ("S", _ => new SceneObject("Root").AddComponent<GameManager>()),
+        });
         Registry.AddManager<LocalizationManager>();
         Registry.AddManager(staticData);
         Chests = Registry.AddManager<ChestsManager>();
@@ -31,9 +36,9 @@ public sealed class EconomyRegistry : IDisposable
         Registry.AddManager(Dynamic);
     }
 
-    private readonly TestHost _test;
+    private readonly GameHarness _game;
 
-    public HeadlessHost Host => _test.Host;
+    public HeadlessHost Host => _game.Host;
     public GameManager Registry => GameManager.instance!;
     public ChestsManager Chests { get; }
     public GameDynamicDataContainer Dynamic { get; }
@@ -41,7 +46,7 @@ public sealed class EconomyRegistry : IDisposable
 
     public IEnumerable<string> Lines(LogLevel level) => Host.Logs.Where(l => l.Level == level).Select(l => l.Message);
 
-    public void Dispose() => _test.Dispose();
+    public void Dispose() => _game.Dispose();
 
     public static ChestPartItem Line(string ident, string formula = "0", int min = 1, int max = 1, ChestPartItemType type = ChestPartItemType.Resource) =>
         new() { Type = type, Ident = ident, WeightFormula = formula, MinAmount = min, MaxAmount = max };

@@ -9,17 +9,15 @@ namespace FuseArena.Game.Tests.Helpers;
 /// <summary>An empty scene on a headless 540×960 host with a main camera at the origin looking along +Z; one physics step per <see cref="Step"/>.</summary>
 internal sealed class HelperScene : IDisposable
 {
-    private readonly TestHost _test = new(seed: 1);
+    private readonly GameHarness _game = GameHarness.Boot(GamePoint.Loaded, new GameOptions { Content = false, Scene = ("S", _ => { }) });
 
     public HelperScene()
     {
-        Runtime.Scenes.Register("S", _ => { });
-        Runtime.Scenes.LoadNow("S");
         Camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
     }
 
     public EngineRuntime Runtime => Host.Runtime;
-    public FuseArena.Engine.Hosting.HeadlessHost Host => _test.Host;
+    public FuseArena.Engine.Hosting.HeadlessHost Host => _game.Host;
     public Camera Camera { get; }
 
     /// <summary>Frames of exactly one physics step each.</summary>
@@ -37,7 +35,7 @@ internal sealed class HelperScene : IDisposable
         return obj;
     }
 
-    public void Dispose() => _test.Dispose();
+    public void Dispose() => _game.Dispose();
 }
 
 internal static class Near

@@ -22,15 +22,12 @@ namespace FuseArena.Game.Tests.Level;
 internal sealed class RunnerArena : IDisposable
 {
     public const float Step = 0.02f;
-    private readonly TestHost _test = new(seed: 1, frameLength: Step);
+    private readonly GameHarness _game;
 
     public RunnerArena(string map, bool withCamera = true)
     {
-        GameContent.Install(Runtime);
-        Runtime.Scenes.Register("Test", _ => { });
-        Runtime.Scenes.LoadNow("Test");
         Sounds = new SilentSoundPlayer();
-        SoundOutput.Current.Player = Sounds;
+        _game = GameHarness.Boot(GamePoint.Loaded, new GameOptions { FrameLength = Step, Sounds = Sounds, Scene = ("Test", _ => { }) });
 
         var root = new SceneObject("Game");
         var managers = root.AddComponent<GameManager>();
@@ -51,7 +48,7 @@ internal sealed class RunnerArena : IDisposable
         LevelBuilder.Build("Level", level, CellPalettes.Day(), null);
     }
 
-    public HeadlessHost Host => _test.Host;
+    public HeadlessHost Host => _game.Host;
     public EngineRuntime Runtime => Host.Runtime;
     public SilentSoundPlayer Sounds { get; }
     public ContactJournal Contacts { get; }
@@ -93,8 +90,5 @@ internal sealed class RunnerArena : IDisposable
 
     public void Seconds(float seconds) => Host.Step((int)MathF.Round(seconds / Step));
 
-    public void Dispose()
-    {
-        _test.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }

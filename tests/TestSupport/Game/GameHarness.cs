@@ -6,9 +6,9 @@ using FuseArena.Engine.Audio;
 using FuseArena.Engine.Hosting;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Services;
-using FuseArena.Platform.Simulated.Ads;
 using FuseArena.Engine.Storage;
 using FuseArena.Engine.UI.Testing;
+using FuseArena.Platform.Simulated.Ads;
 using ru.vorel.core.Managers;
 using ru.vorel.core.UI;
 using ru.vorel.game.Data;
@@ -53,6 +53,12 @@ public sealed class GameHarness : IDisposable
             _scratch?.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The platform set as the options say, then the game started.</summary>
+    private void Start()
+    {
+        var options = Options;
         if (options.Ads is { } ads) Runtime.GetSystem<SimulatedAdNetwork>()!.Settings = ads;
         if (options.Offline)
         {
@@ -65,10 +71,15 @@ public sealed class GameHarness : IDisposable
             boot(Runtime);
             return;
         }
-        if (StaticDataText(options) is { } staticData) GameContent.Install(Runtime, staticData);
-        else GameContent.Install(Runtime);
+        if (options.Content) InstallContent(Runtime, options);
+        options.AfterInstall?.Invoke(Runtime);
         if (options.Sounds is { } sounds) Runtime.Shared<SoundOutput>().Player = sounds;
-        if (options.RootOnly)
+        if (options.Scene is { } scene)
+        {
+            Runtime.Scenes.Register(scene.Name, scene.Build);
+            Runtime.Scenes.LoadNow(scene.Name);
+        }
+        else if (options.RootOnly)
         {
             Runtime.Scenes.Register(RootOnlyScene, _ => new SceneObject("Game").AddComponent<GM>());
             Runtime.Scenes.LoadNow(RootOnlyScene);
@@ -82,6 +93,7 @@ public sealed class GameHarness : IDisposable
         var game = new GameHarness(options ?? new GameOptions());
         try
         {
+            game.Start();
             game.Reach(point);
             return game;
         }
@@ -93,7 +105,6 @@ public sealed class GameHarness : IDisposable
     }
 
     public GameOptions Options { get; }
-    public TestHost Test => _test;
     public HeadlessHost Host => _test.Host;
     public EngineRuntime Runtime => Host.Runtime;
     public string DataDirectory { get; }
@@ -183,6 +194,12 @@ public sealed class GameHarness : IDisposable
         File.WriteAllText(Path.Combine(dataDirectory, KeyValueStore.FileName), JsonSerializer.Serialize(values));
     }
 
+    private static void InstallContent(EngineRuntime runtime, GameOptions options)
+    {
+        if (StaticDataText(options) is { } edited) GameContent.Install(runtime, edited);
+        else GameContent.Install(runtime);
+    }
+
     /// <summary>The authored static data with the options' edits; null when there are none.</summary>
     private static string? StaticDataText(GameOptions options)
     {
@@ -203,7 +220,7 @@ public sealed class GameHarness : IDisposable
         return json;
     }
 
-    /// <summary>After a failed boot: the host and folder go, and the boot's own failure is the one reported.</summary>
+    /// <summary>After a failed boot: the host and its folder go, and the boot's own failure is the one reported.</summary>
     private void DisposeQuietly()
     {
         try { Dispose(); }

@@ -1,7 +1,8 @@
 using FuseArena.Engine;
 using FuseArena.Engine.Audio;
-using FuseArena.Platform.Simulated.Ads;
+using FuseArena.Engine.Scene;
 using FuseArena.Engine.Storage;
+using FuseArena.Platform.Simulated.Ads;
 
 namespace FuseArena.TestSupport;
 
@@ -46,6 +47,15 @@ public sealed record GameOptions
 
     /// <summary>The player every sound goes to; the host's silent one when none.</summary>
     public ISoundPlayer? Sounds { get; init; }
+
+    /// <summary>Installs the authored content; off for a test that assembles its registry itself.</summary>
+    public bool Content { get; init; } = true;
+
+    /// <summary>Registers more assets, or others in their place, once the content is in and before the scene loads.</summary>
+    public Action<EngineRuntime>? AfterInstall { get; init; }
+
+    /// <summary>A scene of the test's own, its name and what builds it, loaded in place of the arena; such a game goes no further than <see cref="GamePoint.Loaded"/>.</summary>
+    public (string Name, Action<Scene> Build)? Scene { get; init; }
 
     /// <summary>
     /// The real game root in a scene of its own instead of the arena, so the arena's managers stay idle;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace FuseArena.Engine.Navigation.Building;
+namespace FuseArena.Engine.Navigation;
 
 /// <summary>
 /// Finds how the merged rectangles connect: shared sides between surfaces within a walkable

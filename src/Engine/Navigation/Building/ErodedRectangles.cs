@@ -1,4 +1,4 @@
-namespace FuseArena.Engine.Navigation.Building;
+namespace FuseArena.Engine.Navigation;
 
 /// <summary>
 /// Turns the surfaces of <see cref="SurfaceColumns"/> into merged, eroded rectangles.

@@ -1,4 +1,4 @@
-namespace FuseArena.Engine.Navigation.Building;
+namespace FuseArena.Engine.Navigation;
 
 /// <summary>
 /// The builder works in whole millimetres so that faces shared by neighbouring boxes compare exactly.

@@ -1,4 +1,4 @@
-namespace FuseArena.Engine.Navigation.Building;
+namespace FuseArena.Engine.Navigation;
 
 /// <summary>
 /// The floor plan cut into columns at every box edge. Each column lists the box tops a runner

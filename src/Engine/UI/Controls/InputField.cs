@@ -3,7 +3,6 @@ using System.Text;
 using FuseArena.Engine.Events;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.Mathematics;
-using FuseArena.Engine.UI.Drawing;
 using FuseArena.Engine.UI.Events;
 using FuseArena.Engine.UI.Typography;
 
@@ -27,6 +26,8 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
 
     /// <summary>Shown instead of the text while the field is empty.</summary>
     public Graphic? Placeholder { get; set; }
+
+    internal override bool TakesTypedKeys => true;
 
     /// <summary>Most characters the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }

@@ -40,7 +40,7 @@ public static class UiDrawListBuilder
     private static readonly Color FocusRingBright = Color.FromHex("#FFD23F");
     private static readonly Color FocusRingDark = Color.FromHex("#1B1530");
 
-    private static void Emit(Canvas canvas, UiDrawList list, UiDrawContext context, Scratch scratch, Controls.Selectable? focused)
+    private static void Emit(Canvas canvas, UiDrawList list, UiDrawContext context, Scratch scratch, Events.Selectable? focused)
     {
         var nodes = canvas.Nodes;
         var painters = scratch.Painters;

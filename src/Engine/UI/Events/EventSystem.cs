@@ -1,7 +1,6 @@
 using System.Numerics;
 using FuseArena.Engine.Loop;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.UI.Controls;
 
 namespace FuseArena.Engine.UI.Events;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.Scene;
-using FuseArena.Engine.UI.Controls;
 
 namespace FuseArena.Engine.UI.Events;
 
@@ -23,7 +22,7 @@ internal sealed class KeyboardNavigation
     {
         if (input.PointerPressed) { Focused = null; return; }
         bool tab = input.WasPressed(Key.Tab);
-        if (selected != null && selected.GetComponent<InputField>() is { IsActiveAndEnabled: true } typing)
+        if (selected != null && TypingField(selected) is { IsActiveAndEnabled: true } typing)
         {
             // A field being typed in keeps its keys, but Tab leaves it for the next control.
             if (!tab) return;
@@ -43,7 +42,7 @@ internal sealed class KeyboardNavigation
         if (press && Focused != null)
         {
             // A text field takes its keys from here on; anything else is pressed as a click would.
-            if (Focused is InputField field) EventSystem.Current?.SetSelected(field.Owner);
+            if (Focused.TakesTypedKeys) EventSystem.Current?.SetSelected(Focused.Owner);
             else if (Focused is IPointerClickHandler click) click.OnPointerClick(pointer);
             return;
         }
@@ -139,6 +138,16 @@ internal sealed class KeyboardNavigation
         bool any = _candidates.Count > before;
         _candidates.Clear();
         return any;
+    }
+
+    /// <summary>The text field on the selected object, if it has one.</summary>
+    private Selectable? TypingField(SceneObject selected)
+    {
+        _scratch.Clear();
+        selected.GetComponents(_scratch);
+        foreach (var component in _scratch)
+            if (component is Selectable { TakesTypedKeys: true } field) return field;
+        return null;
     }
 
     private void AddControls(UiNode node)

@@ -3,7 +3,7 @@ using FuseArena.Engine.Scene;
 namespace FuseArena.Engine.UI.Layout;
 
 /// <summary>Overrides the size a layout group gives an element. Negative values mean "not set".</summary>
-public sealed class LayoutElement : Component
+public sealed class LayoutElement : Component, IPreferredSize
 {
     public float PreferredWidth { get; set; } = -1f;
     public float PreferredHeight { get; set; } = -1f;

@@ -11,7 +11,7 @@ namespace FuseArena.Engine.UI.Layout;
 /// forced to expand; the full inner size across). With <see cref="FitContent"/> the element
 /// itself grows or shrinks along the main axis to hold its children.
 /// </summary>
-public abstract class LayoutGroup : Component
+public abstract class LayoutGroup : Component, IChildLayout
 {
     private readonly List<(SceneObject Child, RectBox Box)> _items = new();
 
@@ -27,7 +27,7 @@ public abstract class LayoutGroup : Component
     public bool ChildForceExpandHeight { get; set; }
     public bool FitContent { get; set; }
 
-    internal int Axis => MainAxis;
+    int IChildLayout.Axis => MainAxis;
 
     private bool Controls(int axis) => axis == 0 ? ControlChildWidth : ControlChildHeight;
     private bool Expands(int axis) => axis == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
@@ -36,7 +36,7 @@ public abstract class LayoutGroup : Component
     private float PaddingTotal(int axis) => axis == 0 ? Padding.Horizontal : Padding.Vertical;
 
     /// <summary>The size the group needs along an axis to hold its children at their preferred sizes.</summary>
-    internal float PreferredSize(int axis, UiLayout layout)
+    float IChildLayout.PreferredSize(int axis, UiLayout layout)
     {
         CollectItems();
         float total = 0f;
@@ -50,7 +50,7 @@ public abstract class LayoutGroup : Component
     }
 
     /// <summary>Sets the rectangles of the children inside the element's rectangle.</summary>
-    internal void Arrange(Rect rect, UiLayout layout)
+    void IChildLayout.Arrange(Rect rect, UiLayout layout)
     {
         CollectItems();
         if (_items.Count == 0) return;

@@ -9,7 +9,7 @@ namespace FuseArena.Engine.UI.Layout;
 /// tall screen, and on a wide one moved to <see cref="WideSide"/>, so the view of the arena the
 /// camera frames in the screen's middle stays clear of the window.
 /// </summary>
-public sealed class ScreenColumn : Component
+public sealed class ScreenColumn : Component, IBoxFit
 {
     /// <summary>The column's width in canvas units.</summary>
     public float Width { get; set; } = 1080f;
@@ -30,7 +30,7 @@ public sealed class ScreenColumn : Component
     public float WideShare { get; set; } = 0.45f;
 
     /// <summary>Sets the box's anchors and size for a parent of the given rectangle (called by the layout pass).</summary>
-    internal void Fit(RectBox box, Rect parent)
+    void IBoxFit.Fit(RectBox box, Rect parent)
     {
         bool wide = parent.Height > 0f && parent.Width / parent.Height > WideAspect && parent.Width > Width;
         float side = wide ? WideSide : 0.5f;

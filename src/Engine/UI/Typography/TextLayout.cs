@@ -22,9 +22,12 @@ public readonly record struct TextRun(Vector2 Position, string Text, float Width
 /// <summary>One laid-out line: its top, height and width, and the visible characters it holds.</summary>
 public readonly record struct TextLine(float X, float Top, float Height, float Width, int Start, int End, int FirstRun, int RunCount);
 
-/// <summary>What a layout needs besides the text: the box and the settings of the label.</summary>
+/// <summary>
+/// What a layout needs besides the text: the box and the settings of the label. <paramref name="Align"/>
+/// places the lines in the box's free space as fractions: (0,0) top-left, (1,1) bottom-right.
+/// </summary>
 public readonly record struct TextLayoutSettings(
-    float BoxWidth, float BoxHeight, Alignment Alignment, bool Wrap, TextOverflow Overflow, float LineSpacing);
+    float BoxWidth, float BoxHeight, Vector2 Align, bool Wrap, TextOverflow Overflow, float LineSpacing);
 
 /// <summary>
 /// Styled text broken into lines inside a box: greedy word wrap (a line may break at spaces
@@ -123,7 +126,7 @@ public sealed class TextLayout
         // Place lines and runs.
         float top = 0f;
         float widest = 0f;
-        var align = settings.Alignment.ToFraction();
+        var align = settings.Align;
         Fits = true;
         for (int l = 0; l < lineBreaks.Count; l++)
         {

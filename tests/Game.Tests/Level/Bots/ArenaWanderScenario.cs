@@ -25,11 +25,13 @@ public static class ArenaWanderScenario
 
     public static string Run(int seed, float seconds)
     {
-        using var test = new TestHost(seed, FrameLength, utcStart: new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc));
-        var host = test.Host;
-        GameContent.Install(host.Runtime);
-        host.Runtime.Scenes.LoadNow(GameContent.ArenaScene);
-        host.Step(3);
+        using var game = GameHarness.Boot(GamePoint.Started, new GameOptions
+        {
+            Seed = seed,
+            FrameLength = FrameLength,
+            UtcStart = new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc),
+        });
+        var host = game.Host;
 
         var bots = ReleaseBots();
         host.StepSeconds(seconds);

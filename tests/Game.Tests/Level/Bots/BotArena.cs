@@ -20,8 +20,8 @@ internal sealed class BotArena : IDisposable
 {
     public const float Step = 0.02f;
 
-    private readonly TestHost _test;
-    public HeadlessHost Host => _test.Host;
+    private readonly GameHarness _game;
+    public HeadlessHost Host => _game.Host;
 
     public readonly ContactJournal Contacts = new();
     public readonly NavMeshSurface Surface;
@@ -29,10 +29,14 @@ internal sealed class BotArena : IDisposable
 
     public BotArena(string level, int seed = 1)
     {
-        _test = new TestHost(seed, Step);
+        _game = GameHarness.Boot(GamePoint.Loaded, new GameOptions
+        {
+            Seed = seed,
+            FrameLength = Step,
+            Content = false,
+            Scene = ("Arena", _ => new SceneObject("Root").AddComponent<GameManager>()),
+        });
         Map = LevelMap.Parse(AuthoredContent.Read($"Data/Levels/{level}.txt")!);
-        Host.Runtime.Scenes.Register("Arena", _ => new SceneObject("Root").AddComponent<GameManager>());
-        Host.Runtime.Scenes.LoadNow("Arena");
         GameManager.instance!.AddManager(Contacts);
         PhysicsSystem.Of(Host.Runtime).FloorCellLayer = k.Layers.CELL;
 
@@ -60,5 +64,5 @@ internal sealed class BotArena : IDisposable
         return hit.Position;
     }
 
-    public void Dispose() => _test.Dispose();
+    public void Dispose() => _game.Dispose();
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using FuseArena.Engine.Input;
 using FuseArena.Engine.Mathematics;
 
-namespace FuseArena.Engine.UI.Drawing;
+namespace FuseArena.Engine.UI;
 
 public enum UiDrawKind
 {

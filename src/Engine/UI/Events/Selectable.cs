@@ -1,9 +1,8 @@
 using FuseArena.Engine.Mathematics;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.Timing;
-using FuseArena.Engine.UI.Events;
 
-namespace FuseArena.Engine.UI.Controls;
+namespace FuseArena.Engine.UI.Events;
 
 /// <summary>
 /// Base of controls the pointer operates. Gives feedback on its target graphic: a tint for
@@ -38,6 +37,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public float FocusedScale { get; set; } = 1.08f;
 
     public bool IsPressed => _pressed;
+
+    /// <summary>A text field: once pressed it takes the typed keys, and only Tab moves the keys' walk on.</summary>
+    internal virtual bool TakesTypedKeys => false;
 
     /// <summary>Interactable itself, enabled and active, and not locked by a canvas group above it.</summary>
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Owner);

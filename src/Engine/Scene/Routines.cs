@@ -1,7 +1,7 @@
 using System.Collections;
-using FuseArena.Engine.Scene;
+using FuseArena.Engine.Loop;
 
-namespace FuseArena.Engine.Loop;
+namespace FuseArena.Engine.Scene;
 
 /// <summary>
 /// Runs routines owned by components. A routine stops when it ends, when it is stopped, or
@@ -13,8 +13,6 @@ public sealed class Routines
     private readonly EngineRuntime _runtime;
 
     internal Routines(EngineRuntime runtime) => _runtime = runtime;
-
-    internal readonly record struct Context(float GameSeconds, float RealSeconds, int Frame, bool AtEndOfFrame);
 
     public int Count => _running.Count;
 
@@ -41,7 +39,7 @@ public sealed class Routines
     /// <summary>Resumes routines waiting for the end of the frame.</summary>
     internal void ResumeEndOfFrame() => Resume(CurrentContext(true));
 
-    private void Resume(Context context)
+    private void Resume(WaitContext context)
     {
         int count = _running.Count;
         for (int i = 0; i < count; i++)
@@ -53,7 +51,7 @@ public sealed class Routines
         _running.RemoveAll(static r => r.IsFinished);
     }
 
-    private static bool IsWaitOver(Routine routine, Context context) => routine.Waiting switch
+    private static bool IsWaitOver(Routine routine, WaitContext context) => routine.Waiting switch
     {
         null => !context.AtEndOfFrame && context.Frame > routine.YieldFrame,
         RoutineWait wait => wait.IsOver(context),
@@ -61,7 +59,7 @@ public sealed class Routines
         _ => !context.AtEndOfFrame && context.Frame > routine.YieldFrame,
     };
 
-    private void Advance(Routine routine, Context context)
+    private void Advance(Routine routine, WaitContext context)
     {
         while (!routine.IsFinished)
         {
@@ -107,6 +105,6 @@ public sealed class Routines
         }
     }
 
-    private Context CurrentContext(bool atEnd) =>
+    private WaitContext CurrentContext(bool atEnd) =>
         new(_runtime.Clock.Seconds, _runtime.Clock.RealSeconds, _runtime.Clock.FrameCount, atEnd);
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using FuseArena.Engine.Rendering;
 
-namespace FuseArena.Engine.Input;
+namespace FuseArena.Engine.Rendering;
 
 /// <summary>How a custom cursor image is drawn: by the system where it can (auto), or always by the game.</summary>
 public enum CursorMode { Auto, ForceSoftware }

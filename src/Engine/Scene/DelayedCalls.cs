@@ -1,6 +1,5 @@
-using FuseArena.Engine.Scene;
 
-namespace FuseArena.Engine.Loop;
+namespace FuseArena.Engine.Scene;
 
 /// <summary>
 /// Calls scheduled on components by operation name, on game time. Cancelling by name drops

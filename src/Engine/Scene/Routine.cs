@@ -1,7 +1,6 @@
 using System.Collections;
-using FuseArena.Engine.Scene;
 
-namespace FuseArena.Engine.Loop;
+namespace FuseArena.Engine.Scene;
 
 /// <summary>
 /// A running routine. Yield it from another routine to wait for it to finish. Yielding a
