@@ -1,4 +1,5 @@
 using FuseArena.Engine.Tests.Layers.LoopFixture.Second;
+using FuseArena.TestSupport;
 
 namespace FuseArena.Engine.Tests.Layers
 {

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Reflection.Emit;
 
-namespace FuseArena.Engine.Tests.Layers;
+namespace FuseArena.TestSupport;
 
 /// <summary>
 /// Which namespace of an assembly uses which: every type a type names in its signatures, fields,
