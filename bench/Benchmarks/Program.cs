@@ -10,6 +10,8 @@ if (args.Length == 2 && args[0] == Soak.Flag && int.TryParse(args[1], out int ma
 // `--window` times the game's window frame by frame; otherwise pick benchmarks on the command
 // line, e.g. `--filter *Navigation*`; no arguments lists them.
 if (args.Length > 0 && args[0] == WindowFrameBenchmark.Flag) return WindowFrameBenchmark.Run(args);
+// `--window-screen WINDOW` times the frames of one window of the game over the main menu (the shop, the settings).
+if (args.Length > 0 && args[0] == WindowScreenBenchmark.Flag) return WindowScreenBenchmark.Run(args);
 // `--baseline` runs the key benchmarks and compares them with bench/baseline.json (`--record` keeps this run's).
 if (args.Length > 0 && args[0] == Baseline.Flag) return Baseline.Run(args);
 // `--start PROGRAM` times the game from its start to its first frame, headless and in the window.

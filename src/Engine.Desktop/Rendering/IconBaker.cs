@@ -27,12 +27,13 @@ public sealed class IconBaker : IDisposable
     /// <summary>Bakes every registered icon not baked yet; <paramref name="labelFont"/> picks the font for a label's text.</summary>
     public void BakeAll(EngineRuntime runtime, Func<string, Font> labelFont)
     {
+        using var text = new TextShader();
         foreach (var icon in runtime.Shared<TemplateIcons>().All)
         {
             if (_baked.ContainsKey(icon.SpriteName)) continue;
             try
             {
-                _baked[icon.SpriteName] = Bake(runtime, icon, labelFont);
+                _baked[icon.SpriteName] = Bake(runtime, icon, labelFont, text);
             }
             catch (Exception exception)
             {
@@ -47,7 +48,7 @@ public sealed class IconBaker : IDisposable
         return _baked.TryGetValue(spriteName, out texture);
     }
 
-    private Texture2D Bake(EngineRuntime runtime, TemplateIcon icon, Func<string, Font> labelFont)
+    private Texture2D Bake(EngineRuntime runtime, TemplateIcon icon, Func<string, Font> labelFont, TextShader text)
     {
         var model = IconModel.Capture(runtime, icon.TemplatePath);
         var framing = IconFraming.For(icon, model);
@@ -55,7 +56,8 @@ public sealed class IconBaker : IDisposable
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         _scene.DrawModel(model, framing);
-        foreach (var label in model.Labels) DrawLabel(label, framing, icon.PixelSize, labelFont);
+        foreach (var label in model.Labels) DrawLabel(label, framing, icon.PixelSize, labelFont, text);
+        TextShader.End();
         Raylib.EndTextureMode();
         Rlgl.UnloadFramebuffer(target.Id); // and its depth buffer; the picture stays
         Raylib.GenTextureMipmaps(ref target.Texture);
@@ -63,7 +65,7 @@ public sealed class IconBaker : IDisposable
         return target.Texture;
     }
 
-    private static void DrawLabel(IconLabel label, IconFraming framing, int pixelSize, Func<string, Font> labelFont)
+    private static void DrawLabel(IconLabel label, IconFraming framing, int pixelSize, Func<string, Font> labelFont, TextShader shader)
     {
         string text = string.IsNullOrWhiteSpace(label.Text) ? SampleLabel : label.Text;
         var font = labelFont(text);
@@ -78,10 +80,9 @@ public sealed class IconBaker : IDisposable
         {
             // The outline keeps the share of the letters it has on the runner, so the card shows the label as worn.
             float width = size * label.OutlineWidth / MathF.Max(1f, label.FontSize);
-            foreach (var offset in TextOutline.Offsets(width))
-                Raylib.DrawTextEx(font, text, origin + offset, size, 0f, label.OutlineColor.ToRaylib());
+            shader.Draw(font, text, origin, size, 0f, label.OutlineColor.ToRaylib(), width, faceAlpha: label.Color.A);
         }
-        Raylib.DrawTextEx(font, text, origin, size, 0f, label.Color.ToRaylib());
+        shader.Draw(font, text, origin, size, 0f, label.Color.ToRaylib());
     }
 
     public void Dispose()

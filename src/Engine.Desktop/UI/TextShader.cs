@@ -4,129 +4,121 @@ using Raylib_cs;
 namespace FuseArena.Engine.Desktop.UI;
 
 /// <summary>
-/// Draws text glyph by glyph into raylib's batch, laid out exactly as raylib lays it out, with
-/// one shader for a text's face, shadow and outline alike. An outline is drawn once rather than
-/// once per copy: each pixel adds up the coverage of the copies <see cref="TextOutline"/> places
-/// around it, which is what the copies blended one over another would give. Everything a glyph
-/// needs rides on its vertices, so texts of any font, colour and outline share one draw.
+/// Draws text glyph by glyph into raylib's batch, laid out exactly as raylib lays it out, from a
+/// font of distance fields (<see cref="DistanceFieldFont"/>): one sample gives a glyph's face or
+/// its outline of any width the field holds, with an edge one screen pixel soft at any size; faux
+/// bold takes a second sample, the glyph joined with itself moved right. Everything a glyph needs
+/// rides on its vertices, so texts of any font, colour and outline share one draw.
 /// </summary>
 /// <remarks>
-/// Per vertex: the texture coordinate carries the point in atlas pixels relative to the glyph's
-/// padded cell; the normal (which raylib keeps to unit length) points along (cell corner, 1);
-/// the position's z packs the outline key with the cell's size, so a copy is never read from a
-/// neighbouring glyph of the atlas.
+/// Per vertex: the texture coordinate is the point in atlas pixels; the position's z packs how far
+/// the outline reaches and how far bold moves the second sample, both in eighths of an atlas pixel,
+/// and the outline's opacity under the face's inside, in 255ths.
 /// </remarks>
 internal sealed unsafe class TextShader : IDisposable
 {
-    /// <summary>Widest outline, in quarter pixels, drawn in one pass (the packing holds up to 63); wider ones are drawn copy by copy.</summary>
-    public const int MaxOutlineKey = 48;
-
-    /// <summary>Largest glyph cell side, in atlas pixels, the packing holds (see <see cref="UiFonts"/>).</summary>
-    public const int MaxCellSize = 511;
-
     private const int Quads = 0x0007;
     // Raylib's gap between lines of a text with line breaks.
     private const float LineSpacing = 2f;
+    private const float Eighths = 8f;
+    private const float PackedShift = 256f;
+    private const float PackedInside = 65536f;
 
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec2 cellPoint;
+        out vec2 atlasPoint;
         out vec4 tint;
-        flat out vec4 cell;
-        flat out int outline;
+        flat out float reach;
+        flat out float shift;
+        flat out float inside;
         void main()
         {
-            cellPoint = vertexTexCoord;
+            atlasPoint = vertexTexCoord;
             tint = vertexColor;
             float word = vertexPosition.z;
-            float sizes = floor(word / 64.0);
-            float height = floor(sizes / 512.0);
-            cell = vec4(floor(vertexNormal.xy / vertexNormal.z + 0.5), sizes - height * 512.0, height);
-            outline = int(word - sizes * 64.0);
+            float insides = floor(word / 65536.0);
+            word -= insides * 65536.0;
+            float shifts = floor(word / 256.0);
+            reach = (word - shifts * 256.0) / 8.0;
+            shift = shifts / 8.0;
+            inside = insides / 255.0;
             gl_Position = mvp * vec4(vertexPosition.xy, -0.5, 1.0);
         }
         """;
 
     private static readonly string Fragment = $$"""
         #version 330
-        in vec2 cellPoint;
+        in vec2 atlasPoint;
         in vec4 tint;
-        flat in vec4 cell;
-        flat in int outline;
+        flat in float reach;
+        flat in float shift;
+        flat in float inside;
         uniform sampler2D texture0;
-        uniform vec4 rings[{{MaxOutlineKey + 1}}];
         out vec4 finalColor;
 
-        // The glyph's coverage at this point moved by an offset in atlas pixels; nothing outside its cell.
-        float coverage(vec2 offset)
+        // Atlas pixels from the glyph's edge, outside positive (whole numbers, so no culture writes them with a comma).
+        float edgeDistance(vec2 point, vec2 texel)
         {
-            vec2 p = cellPoint - offset;
-            if (any(lessThan(p, vec2(0.0))) || any(greaterThan(p, cell.zw))) return 0.0;
-            return textureLod(texture0, (cell.xy + p) / vec2(textureSize(texture0, 0)), 0.0).a;
-        }
-
-        // Multiplies in what each copy on a ring leaves uncovered.
-        float clearAfterRing(float radius, float count, float clear)
-        {
-            float step = 6.28318531 / max(count, 1.0);
-            vec2 turn = vec2(cos(step), sin(step));
-            vec2 offset = vec2(radius, 0.0);
-            for (int i = 0; i < int(count); i++)
-            {
-                clear *= 1.0 - tint.a * coverage(offset);
-                offset = vec2(offset.x * turn.x - offset.y * turn.y, offset.x * turn.y + offset.y * turn.x);
-            }
-            return clear;
+            return {{FieldOutside}}.0 - textureLod(texture0, point * texel, 0.0).r * {{FieldOutside + FieldInside}}.0;
         }
 
         void main()
         {
             // Atlas pixels per screen pixel, taken before any branch.
-            float scale = dFdx(cellPoint.x);
-            if (outline == 0)
-            {
-                finalColor = vec4(tint.rgb, tint.a * coverage(vec2(0.0)));
-                return;
-            }
-            vec4 ring = rings[outline];
-            float clear = clearAfterRing(ring.x * scale, ring.y, 1.0);
-            clear = clearAfterRing(ring.z * scale, ring.w, clear);
-            finalColor = vec4(tint.rgb, 1.0 - clear);
+            float scale = max(abs(dFdx(atlasPoint.x)), 1e-4);
+            vec2 texel = 1.0 / vec2(textureSize(texture0, 0));
+            float edge = edgeDistance(atlasPoint, texel);
+            if (shift > 0.0) edge = min(edge, edgeDistance(atlasPoint - vec2(shift, 0.0), texel));
+            float alpha = tint.a * clamp((reach - edge) / scale + 0.5, 0.0, 1.0);
+            // Under the face, an outline keeps only what lets a fading text fade as one; a pixel in from the
+            // face's edge, so no seam opens between them.
+            if (reach > 0.0) alpha -= (tint.a - inside) * clamp(-edge / scale - 0.5, 0.0, 1.0);
+            finalColor = vec4(tint.rgb, max(alpha, 0.0));
         }
         """;
 
+    private const int FieldOutside = (int)GlyphDistanceField.Outside, FieldInside = (int)GlyphDistanceField.Inside;
+
     private readonly Shader _shader;
 
-    public TextShader()
-    {
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        var rings = new Vector4[MaxOutlineKey + 1];
-        for (int key = 1; key <= MaxOutlineKey; key++)
-        {
-            var (outer, inner) = TextOutline.Rings(key);
-            rings[key] = new Vector4(outer.Radius, outer.Count, inner.Radius, inner.Count);
-        }
-        Raylib.SetShaderValueV(_shader, Raylib.GetShaderLocation(_shader, "rings"), rings, ShaderUniformDataType.Vec4, rings.Length);
-    }
+    public TextShader() => _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
 
-    /// <summary>A text's face or shadow, or with <paramref name="outlineWidth"/> above 0 its outline, in <paramref name="color"/>.</summary>
-    public void Draw(Font font, string text, Vector2 position, float size, float spacing, Color color, float outlineWidth = 0f)
+    /// <summary>
+    /// A text's face or shadow, or with <paramref name="outlineWidth"/> above 0 its outline, in <paramref name="color"/>;
+    /// with <paramref name="boldOffset"/> above 0 joined with itself moved that far right (faux bold). An outline is
+    /// drawn for a face of opacity <paramref name="faceAlpha"/> to go over it: where both fade alike, the outline
+    /// leaves the face's inside to the face, so the text fades as one picture instead of showing its outline through.
+    /// </summary>
+    public void Draw(Font font, string text, Vector2 position, float size, float spacing, Color color, float outlineWidth = 0f, float boldOffset = 0f, float faceAlpha = 1f)
     {
-        int key = TextOutline.Key(outlineWidth);
-        if (key > MaxOutlineKey)
+        if (!DistanceFieldFont.Holds(font))
         {
-            foreach (var offset in TextOutline.Offsets(outlineWidth)) Draw(font, text, position + offset, size, spacing, color);
+            DrawPlain(font, text, position, size, spacing, color, outlineWidth, boldOffset);
+            return;
+        }
+        float scale = size / font.BaseSize;
+        float reach = MathF.Max(0f, outlineWidth) / scale, shift = MathF.Max(0f, boldOffset) / scale, soft = 0.75f / scale;
+        if (reach + soft > GlyphDistanceField.Outside)
+        {
+            // Wider than the field reaches: the outline is drawn as copies of the face around the text.
+            foreach (var offset in TextOutline.Offsets(outlineWidth)) Draw(font, text, position + offset, size, spacing, color, 0f, boldOffset);
+            return;
+        }
+        if (reach + soft + shift > GlyphDistanceField.Padding)
+        {
+            // The moved sample would leave the glyph's cell: bold as a second draw.
+            Draw(font, text, position, size, spacing, color, outlineWidth, 0f, faceAlpha);
+            Draw(font, text, position + new Vector2(boldOffset, 0f), size, spacing, color, outlineWidth, 0f, faceAlpha);
             return;
         }
         // Switching to the shader it already has costs raylib nothing, so texts in a row share a draw.
         Raylib.BeginShaderMode(_shader);
-        float scale = size / font.BaseSize;
-        float reach = key / 4f;
+        float packed = MathF.Round(reach * Eighths) + PackedShift * MathF.Round(shift * Eighths) + PackedInside * MathF.Round(255f * Inside(color.A / 255f, faceAlpha));
+        var look = new GlyphLook(scale, reach + soft, shift, packed, color);
         var pen = Vector2.Zero;
         Rlgl.SetTexture(font.Texture.Id);
         foreach (var rune in text.EnumerateRunes())
@@ -140,37 +132,55 @@ internal sealed unsafe class TextShader : IDisposable
             int index = Raylib.GetGlyphIndex(font, codepoint);
             var glyph = font.Glyphs[index];
             var rec = font.Recs[index];
-            if (codepoint != ' ' && codepoint != '\t')
-                Glyph(font, glyph, rec, position + pen, scale, reach, key, color);
+            if (codepoint != ' ' && codepoint != '\t') Glyph(glyph, rec, position + pen, look);
             pen.X += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + spacing;
         }
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// The outline's opacity under the face that makes outline then face come out as both drawn opaque and faded
+    /// together by the outline's opacity: (outline − face) / (1 − face); an opaque face hides whatever is under it.
+    /// </summary>
+    private static float Inside(float outlineAlpha, float faceAlpha) =>
+        faceAlpha >= 1f ? outlineAlpha : Math.Clamp((outlineAlpha - faceAlpha) / (1f - faceAlpha), 0f, 1f);
+
     /// <summary>Back to raylib's own shader, before anything that is not text is drawn.</summary>
     public static void End() => Raylib.EndShaderMode();
 
-    private static void Glyph(Font font, GlyphInfo glyph, Rectangle rec, Vector2 origin, float scale, float reach, int key, Color color)
+    /// <summary>How a text's glyphs are drawn: screen pixels per atlas pixel, how far each quad grows (atlas pixels), bold's shift and the packed z.</summary>
+    private readonly record struct GlyphLook(float Scale, float Grow, float Shift, float Packed, Color Color);
+
+    private static void Glyph(GlyphInfo glyph, Rectangle rec, Vector2 origin, in GlyphLook look)
     {
-        float padding = font.GlyphPadding;
-        // The glyph's padded cell in the atlas, grown on screen by the outline's reach.
-        var cell = new Vector2(rec.Width + 2f * padding, rec.Height + 2f * padding);
-        float cellReach = reach / scale;
-        float left = origin.X + (glyph.OffsetX - padding) * scale - reach;
-        float top = origin.Y + (glyph.OffsetY - padding) * scale - reach;
-        float right = left + cell.X * scale + 2f * reach;
-        float bottom = top + cell.Y * scale + 2f * reach;
+        // The glyph's bitmap in the atlas, grown by the outline's reach and the soft edge, and on the right by bold's shift.
+        float u0 = rec.X - look.Grow, v0 = rec.Y - look.Grow;
+        float u1 = rec.X + rec.Width + look.Grow + look.Shift, v1 = rec.Y + rec.Height + look.Grow;
+        float left = origin.X + (glyph.OffsetX - look.Grow) * look.Scale;
+        float top = origin.Y + (glyph.OffsetY - look.Grow) * look.Scale;
+        float right = left + (u1 - u0) * look.Scale;
+        float bottom = top + (v1 - v0) * look.Scale;
 
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Normal3f(rec.X - padding, rec.Y - padding, 1f);
-        float packed = key + 64f * (cell.X + 512f * cell.Y);
-        Rlgl.TexCoord2f(-cellReach, -cellReach); Rlgl.Vertex3f(left, top, packed);
-        Rlgl.TexCoord2f(-cellReach, cell.Y + cellReach); Rlgl.Vertex3f(left, bottom, packed);
-        Rlgl.TexCoord2f(cell.X + cellReach, cell.Y + cellReach); Rlgl.Vertex3f(right, bottom, packed);
-        Rlgl.TexCoord2f(cell.X + cellReach, -cellReach); Rlgl.Vertex3f(right, top, packed);
+        Rlgl.Color4ub(look.Color.R, look.Color.G, look.Color.B, look.Color.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(left, top, look.Packed);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(left, bottom, look.Packed);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(right, bottom, look.Packed);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(right, top, look.Packed);
         Rlgl.End();
+    }
+
+    /// <summary>A font without distance fields (raylib's own, when no font file is found), drawn by raylib with the outline as copies.</summary>
+    private static void DrawPlain(Font font, string text, Vector2 position, float size, float spacing, Color color, float outlineWidth, float boldOffset)
+    {
+        End();
+        ReadOnlySpan<Vector2> offsets = outlineWidth > 0f ? TextOutline.Offsets(outlineWidth) : [Vector2.Zero];
+        foreach (var offset in offsets)
+        {
+            Raylib.DrawTextEx(font, text, position + offset, size, spacing, color);
+            if (boldOffset > 0f) Raylib.DrawTextEx(font, text, position + offset + new Vector2(boldOffset, 0f), size, spacing, color);
+        }
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

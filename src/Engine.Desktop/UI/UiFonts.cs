@@ -7,12 +7,15 @@ namespace FuseArena.Engine.Desktop.UI;
 /// <summary>
 /// The interface's fonts: a main font for Latin, one for text with Cyrillic letters (a display face
 /// whose Cyrillic reads like Latin at small sizes misleads), and a fallback for East Asian text (any
-/// may be missing; raylib's built-in font stands in). Glyphs are rasterised on
+/// may be missing; raylib's built-in font stands in), each an atlas of distance fields. Glyphs are rasterised on
 /// demand: when a text needs a character a font lacks, the font is reloaded with it, so CJK
 /// names work without baking tens of thousands of glyphs up front.
 /// </summary>
 public sealed class UiFonts : IDisposable
 {
+    // Past this, a font's atlas of distance fields outgrows what a texture may hold.
+    private const int MaxRasterSize = 256;
+
     private readonly LazyFont _main;
     private readonly LazyFont _cyrillic;
     private readonly LazyFont _wide;
@@ -23,10 +26,8 @@ public sealed class UiFonts : IDisposable
     /// <param name="rasterSize">Pixel size glyphs are rasterised at; drawing scales from it.</param>
     public UiFonts(string? mainPath, string? widePath, string? cyrillicPath = null, int rasterSize = 64)
     {
-        // The text shader takes glyph cells up to its limit; a glyph's cell is at most about
-        // one and a half times the raster size across.
-        if (rasterSize is < 8 or > TextShader.MaxCellSize / 2)
-            throw new ArgumentOutOfRangeException(nameof(rasterSize), rasterSize, $"Glyphs are rasterised at 8 to {TextShader.MaxCellSize / 2} pixels.");
+        if (rasterSize is < 8 or > MaxRasterSize)
+            throw new ArgumentOutOfRangeException(nameof(rasterSize), rasterSize, $"Glyphs are rasterised at 8 to {MaxRasterSize} pixels.");
         _main = new LazyFont(mainPath, rasterSize);
         _wide = widePath == null ? _main : new LazyFont(widePath, rasterSize);
         _cyrillic = cyrillicPath == null ? _main : new LazyFont(cyrillicPath, rasterSize);
@@ -93,7 +94,7 @@ public sealed class UiFonts : IDisposable
             else
             {
                 var codepoints = _codepoints.Order().ToArray();
-                _font = FontAtlas.Load(_path, _size, codepoints);
+                _font = DistanceFieldFont.Load(_path, _size, codepoints);
                 _owned = true;
             }
             _loaded = true;

@@ -103,18 +103,14 @@ public sealed class UiPainter : IScreenPainter, IDisposable
         float spacing = LetterSpacing(size);
         var position = command.Position;
         if (command.Color2.A > 0f)
-            DrawTextPass(font, text, position + command.ShadowOffset, size, spacing, command.Color2, command.Bold, 0f);
+            DrawTextPass(font, text, position + command.ShadowOffset, size, spacing, command.Color2, command.Bold);
         if (command.OutlineWidth > 0f && command.OutlineColor.A > 0f)
-            DrawTextPass(font, text, position, size, spacing, command.OutlineColor, command.Bold, command.OutlineWidth);
-        DrawTextPass(font, text, position, size, spacing, command.Color, command.Bold, 0f);
+            DrawTextPass(font, text, position, size, spacing, command.OutlineColor, command.Bold, command.OutlineWidth, command.Color.A);
+        DrawTextPass(font, text, position, size, spacing, command.Color, command.Bold);
     }
 
-    private void DrawTextPass(Font font, string text, Vector2 position, float size, float spacing, EngineColor color, bool bold, float outlineWidth)
-    {
-        var tint = ToRaylib(color);
-        _text.Draw(font, text, position, size, spacing, tint, outlineWidth);
-        if (bold) _text.Draw(font, text, position + new Vector2(BoldOffset(size), 0f), size, spacing, tint, outlineWidth);
-    }
+    private void DrawTextPass(Font font, string text, Vector2 position, float size, float spacing, EngineColor color, bool bold, float outlineWidth = 0f, float faceAlpha = 1f) =>
+        _text.Draw(font, text, position, size, spacing, ToRaylib(color), outlineWidth, bold ? BoldOffset(size) : 0f, faceAlpha);
 
     private void DrawSector(in UiDrawCommand command)
     {

@@ -24,7 +24,14 @@ public static class WindowRun
         Run(scratch, screenshotPath, frames, (ScreenWidth, ScreenHeight), extraArguments);
 
     /// <summary>As <see cref="Run(ScratchFolder, string, int, string[])"/>, on a virtual screen of the given size (always, even where a display exists).</summary>
-    public static (int ExitCode, string Output) Run(ScratchFolder scratch, string screenshotPath, int frames, (int Width, int Height) screen, params string[] extraArguments)
+    public static (int ExitCode, string Output) Run(ScratchFolder scratch, string screenshotPath, int frames, (int Width, int Height) screen, params string[] extraArguments) =>
+        Run(scratch, screenshotPath, frames, screen, locale: null, extraArguments);
+
+    /// <summary>As <see cref="Run(ScratchFolder, string, int, string[])"/>, on a system set to <paramref name="locale"/> (say ru_RU.UTF-8).</summary>
+    public static (int ExitCode, string Output) RunInLocale(ScratchFolder scratch, string screenshotPath, int frames, string locale) =>
+        Run(scratch, screenshotPath, frames, (ScreenWidth, ScreenHeight), locale, []);
+
+    private static (int ExitCode, string Output) Run(ScratchFolder scratch, string screenshotPath, int frames, (int Width, int Height) screen, string? locale, string[] extraArguments)
     {
         string app = Path.Combine(AppContext.BaseDirectory, "FuseArena.dll");
         string dataDir = scratch.Child("data");
@@ -36,6 +43,7 @@ public static class WindowRun
             ? new ProcessStartInfo(FindOnPath("xvfb-run")!) { ArgumentList = { "-a", "-s", $"-screen 0 {screen.Width}x{screen.Height}x24", "dotnet" } }
             : new ProcessStartInfo("dotnet");
         foreach (var argument in gameArguments) start.ArgumentList.Add(argument);
+        if (locale != null) start.Environment["LANG"] = start.Environment["LC_ALL"] = locale;
         var result = ChildProcess.Run(start, TimeSpan.FromMinutes(3));
         return result.TimedOut ? (-1, "timed out") : (result.ExitCode, result.Output + result.Errors);
     }

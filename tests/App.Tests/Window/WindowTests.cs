@@ -4,17 +4,25 @@ namespace FuseArena.App.Tests.Window;
 
 public class WindowTests
 {
-    [SkippableFact]
-    public void The_window_opens_draws_the_lit_arena_and_saves_a_screenshot()
+    /// <summary>
+    /// The window starts without a warning in English and on a system that writes decimals with a comma
+    /// (whose language, Russian, also brings in the Cyrillic face); a virtual screen has no sound device.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("en_US.UTF-8")]
+    [InlineData("ru_RU.UTF-8")]
+    public void The_window_opens_draws_the_lit_arena_and_saves_a_screenshot(string locale)
     {
         string? why = WindowRun.WhyUnavailable();
         Skip.If(why != null, why);
 
         using var scratch = new ScratchFolder();
         string shot = scratch.Child("shot.png");
-        var (exitCode, output) = WindowRun.Run(scratch, shot, frames: 120);
+        var (exitCode, output) = WindowRun.RunInLocale(scratch, shot, frames: 120, locale);
         Assert.True(exitCode == 0, $"the game exited with {exitCode}:\n{output}");
         AssertDrawnScene(shot);
+        var warnings = output.Split('\n').Where(line => line.StartsWith("Warning:", StringComparison.Ordinal) && !line.Contains("No audio device", StringComparison.Ordinal));
+        Assert.Empty(warnings);
     }
 
     /// <summary>

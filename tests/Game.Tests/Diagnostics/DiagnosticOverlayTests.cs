@@ -9,6 +9,8 @@ using ru.vorel.core.Utils;
 
 namespace FuseArena.Game.Tests.Diagnostics;
 
+// The on-screen log is one static text; tests that write or clear it must not run side by side.
+[Collection(SharedOnScreenLog.Name)]
 public class DiagnosticOverlayTests
 {
     private static void Press(GameBoot game, Key key)

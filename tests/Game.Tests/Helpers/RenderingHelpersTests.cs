@@ -4,6 +4,7 @@ using FuseArena.Engine.Input;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
 using FuseArena.Engine.UI;
+using FuseArena.Game.Tests.Diagnostics;
 using ru.vorel.core.Utils;
 using ru.vorel.core.Utils.CameraEffects;
 using ru.vorel.core.Utils.Shaders;
@@ -13,6 +14,7 @@ using static FuseArena.Game.Tests.Helpers.HelperScene;
 namespace FuseArena.Game.Tests.Helpers;
 
 /// <summary>The components that change what is drawn and where on the screen.</summary>
+[Collection(SharedOnScreenLog.Name)]
 public sealed class RenderingHelpersTests : IDisposable
 {
     private readonly HelperScene _scene = new();
