@@ -5,16 +5,22 @@ using Time = FuseArena.Engine.Timing.Time;
 namespace FuseArena.App.Autoplay;
 
 /// <summary>
-/// Tells whether the user's runner stood still when it last lost the floor: it had moved less than
-/// a few centimetres in the half second before, so the floor went from under it rather than the
-/// runner going over an edge.
+/// Tells whether the user's runner stood still when it last lost the floor: it had stood on the
+/// floor for the whole half second before and walked less than a few centimetres in it, so the
+/// floor went from under it rather than the runner going over an edge. A runner that had only just
+/// come down from a jump, or that turned back and forth, was not standing.
 /// </summary>
 internal sealed class FootingWatch
 {
     private const float Window = 0.5f;
     private const float StillDistance = 0.25f;
 
-    private readonly Queue<(float At, Vector3 Position)> _grounded = new();
+    // Each grounded frame with the distance walked on the floor so far; the newest frame at or
+    // before the window's start is kept apart, none until the runner has stood a whole window.
+    private readonly Queue<(float At, float Walked)> _grounded = new();
+    private (float At, float Walked)? _windowStart;
+    private float _walked;
+    private Vector3 _last;
     private bool _wasGrounded;
 
     public bool LostWhileStanding { get; private set; }
@@ -27,23 +33,30 @@ internal sealed class FootingWatch
         bool grounded = user.GetLasIsGrounded();
         if (grounded)
         {
-            _grounded.Enqueue((now, position));
-            while (_grounded.Peek().At < now - Window) _grounded.Dequeue();
+            if (_wasGrounded) _walked += new Vector2(position.X - _last.X, position.Z - _last.Z).Length();
+            _grounded.Enqueue((now, _walked));
+            while (_grounded.Peek().At <= now - Window) _windowStart = _grounded.Dequeue();
         }
-        else if (_wasGrounded && _grounded.Count > 0)
+        else if (_wasGrounded)
         {
-            var from = _grounded.Peek().Position;
-            float moved = new Vector2(position.X - from.X, position.Z - from.Z).Length();
-            LostWhileStanding = moved < StillDistance;
-            _grounded.Clear();
+            LostWhileStanding = _windowStart is { } start && _walked - start.Walked < StillDistance;
+            Forget();
         }
+        _last = position;
         _wasGrounded = grounded;
     }
 
     public void Reset()
     {
-        _grounded.Clear();
+        Forget();
         _wasGrounded = false;
         LostWhileStanding = false;
+    }
+
+    private void Forget()
+    {
+        _grounded.Clear();
+        _windowStart = null;
+        _walked = 0f;
     }
 }

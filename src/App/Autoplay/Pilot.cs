@@ -76,8 +76,8 @@ internal sealed class HumanPilot(int seed) : IPilot
         var aimed = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _aimError).Rotate(_acting);
         if (RunnerTactics.FloorAhead(user, aimed, EdgeWatch)) return aimed;
         // A player watches the runner's own feet: at the edge right ahead the thumb turns to where it
-        // means to go now, else along the edge, and stops only with no floor to any side.
-        if (fresh != Vector3.Zero && RunnerTactics.FloorAhead(user, fresh, EdgeWatch)) return fresh;
+        // means to go now, which follows the floor, else along the edge, and stops only with no floor to any side.
+        if (fresh != Vector3.Zero) return fresh;
         foreach (float degrees in EdgeTurns)
         {
             var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f).Rotate(_acting);

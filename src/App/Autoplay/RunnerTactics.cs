@@ -1,6 +1,7 @@
 using System.Numerics;
 using FuseArena.Engine;
 using FuseArena.Engine.Navigation;
+using FuseArena.Engine.Physics;
 using FuseArena.Engine.Randomness;
 using FuseArena.Engine.Rendering;
 using FuseArena.Engine.Scene;
@@ -23,6 +24,9 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
     private const float ChaseSeekRadius = 100f;
     private const int Headings = 16;
     private const float LookAhead = 2.5f;
+    private const float StepAhead = 1f;
+    // How near the holder a runner cornered on a scrap of floor runs anyway.
+    private const float CornerDanger = 3f;
     private const float ClearanceRadius = 1.5f;
     private const int ClearanceProbes = 8;
     // Metres of distance from the holder one more free probe around a spot is worth.
@@ -33,10 +37,17 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
     private const float MaxDetour = 1.6f;
     // Metres of distance the heading already taken is worth over a fresh one.
     private const float KeptHeadingCredit = 1f;
+    // Below the lowest floor's top: a runner down there drops into the void.
+    private const float BelowTheFloor = -0.5f;
+    private const float LandingStep = 0.5f;
+    private const float LandingDepth = 2f;
+    // How far below the floor's top the feet may be and still come down on it rather than past its side.
+    private const float LandingSlack = 0.2f;
 
     private readonly NavPath _path = new();
     private SceneObject? _chased;
     private int _fleeHeading = -1;
+    private Vector3 _decided;
     // The autopilot stands in for a person: its choices must not use up the game's own dice, or a
     // match it played would play differently from its recording, where no autopilot draws.
     private RandomState _dice = new RandomGenerator(unchecked((int)0x5EEDA170)).State;
@@ -44,10 +55,65 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
     /// <summary>A direction on the ground plane, or zero to stand.</summary>
     public Vector3 Decide(Character user, SampleSceneBombManager bombs, IReadOnlyList<Character> runners)
     {
+        // In the air no path starts under the runner. A player holds the stick while the jump carries
+        // the runner over floor, and lets go (dropping straight down) when it would carry it over the void.
+        if (!user.GetLasIsGrounded())
+            return _decided != Vector3.Zero && LandsOnFloor(user, _decided, user.Owner.GetComponent<Rigidbody>()?.Velocity.Y ?? 0f) ? _decided : Vector3.Zero;
+        _decided = DecideOnFloor(user, bombs, runners);
+        return _decided;
+    }
+
+    /// <summary>
+    /// Whether going on along <paramref name="direction"/> brings the runner down on floor: some floor
+    /// ahead whose top the flight is still above when it gets there, as a player judges a jump by eye.
+    /// </summary>
+    /// <param name="rising">The runner's upward speed now: its jump's at the edge it is about to jump from.</param>
+    /// <param name="from">How far ahead the floor that counts begins.</param>
+    private static bool LandsOnFloor(Character user, Vector3 direction, float rising, float from = LandingStep)
+    {
+        var me = user.Transform.Position;
+        float gravity = MathF.Max(MathF.Abs(Physics.Gravity.Y), 1e-3f);
+        float speed = MathF.Max(user.speed, 1e-3f);
+        for (float ahead = from; ; ahead += LandingStep)
+        {
+            float t = ahead / speed;
+            float height = me.Y + rising * t - gravity * t * t / 2f;
+            if (height < me.Y - LandingDepth) return false;
+            var above = me + direction * ahead + Vector3.UnitY * 0.5f;
+            if (Physics.Raycast(above, -Vector3.UnitY, out var floor, 0.5f + LandingDepth, Character.GroundMask) && floor.Point.Y <= height + LandingSlack)
+                return true;
+        }
+    }
+
+    private Vector3 DecideOnFloor(Character user, SampleSceneBombManager bombs, IReadOnlyList<Character> runners)
+    {
         if (bombs.CurrentCharacter == user) return Chase(user, bombs, runners);
         _chased = null;
         // The holder is on screen, or the edge arrow points at it.
-        return bombs.CurrentCharacter is { IsAlive: true } holder ? Flee(user, holder.Transform.Position) : Vector3.Zero;
+        return bombs.CurrentCharacter is { IsAlive: true } holder ? Flee(user, holder.Transform.Position) : KeepOffTheRim(user);
+    }
+
+    /// <summary>
+    /// With nobody to run at or from, a player keeps off the rim, where a bump would push the runner
+    /// over: towards the nearby spot with the most floor round it, or nowhere when already clear.
+    /// </summary>
+    private Vector3 KeepOffTheRim(Character user)
+    {
+        var me = user.Transform.Position;
+        int best = Clearance(me);
+        if (best == ClearanceProbes) return Vector3.Zero;
+        Vector3? safer = null;
+        for (int i = 0; i < Headings; i++)
+        {
+            float angle = MathF.Tau * i / Headings;
+            if (!FloorAt(me + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * ClearanceRadius, out var spot)) continue;
+            int clearance = Clearance(spot);
+            if (clearance <= best || !Reachable(user, spot)) continue;
+            best = clearance;
+            safer = spot;
+        }
+        // The path left behind is the last spot's tried: the chosen one's is found again.
+        return safer is { } target && Reachable(user, target) ? Along(user, target) : Vector3.Zero;
     }
 
     private Vector3 Chase(Character user, SampleSceneBombManager bombs, IReadOnlyList<Character> runners)
@@ -56,7 +122,7 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
             _chased = sight == Sight.Everything
                 ? WithOwnDice(() => BotHelper.FindEnemyForPursuit(user.Transform, ChaseSeekRadius))
                 : NearestInSight(user, bombs, runners) ?? NearestShownByArrow(user, runners);
-        return _chased == null ? Vector3.Zero : Towards(user, _chased.Transform.Position);
+        return _chased == null ? KeepOffTheRim(user) : Towards(user, _chased.Transform.Position);
     }
 
     private T WithOwnDice<T>(Func<T> choose)
@@ -99,7 +165,7 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
         float best = float.MaxValue;
         foreach (var runner in runners)
         {
-            if (runner == user || !runner.IsAlive || runner.Invisible || !runner.GetLasIsGrounded()) continue;
+            if (runner == user || !runner.IsAlive || runner.Invisible || !OnOrOverTheFloor(runner)) continue;
             float distance = Vector3.DistanceSquared(runner.Transform.Position, user.Transform.Position);
             if (distance >= best) continue;
             best = distance;
@@ -116,10 +182,15 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
         return viewport.Z > 0f && viewport.X is >= 0f and <= 1f && viewport.Y is >= 0f and <= 1f;
     }
 
-    /// <summary>A runner on the floor that may take the bomb: not one dropping off it, on its way out.</summary>
+    /// <summary>
+    /// A runner that may take the bomb: on the floor or jumping over it, not one dropping off it on its
+    /// way out. A player runs at a runner in the air too: it comes down where it can be touched.
+    /// </summary>
     private static bool CanTake(SceneObject? runner, SampleSceneBombManager bombs) =>
         runner is { IsAlive: true } && runner.GetComponent<Character>() is { IsAlive: true, Invisible: false } character
-        && character.GetLasIsGrounded() && !bombs.HasCooldown(character);
+        && OnOrOverTheFloor(character) && !bombs.HasCooldown(character);
+
+    private static bool OnOrOverTheFloor(Character runner) => runner.GetLasIsGrounded() || runner.Transform.Position.Y > BelowTheFloor;
 
     private Vector3 Flee(Character user, Vector3 holder)
     {
@@ -154,6 +225,21 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
             struck[best] = true;
         }
         _fleeHeading = -1;
+        // No path leads clear (the floor left may be too small to plan on). With the holder about to
+        // take the floor underfoot a player still runs: the farthest way from it that comes down on
+        // floor a step or more away, across a gap if need be.
+        var away = me - holder;
+        if (RaceBotHelper.CalculateDistanceWithoutY(me, holder) > CornerDanger) return Vector3.Zero;
+        float start = MathF.Atan2(away.Z, away.X);
+        for (int turn = 0; turn <= Headings / 2; turn++)
+        {
+            foreach (int side in turn == 0 || turn == Headings / 2 ? [1] : (ReadOnlySpan<int>)[1, -1])
+            {
+                float angle = start + side * MathF.Tau * turn / Headings;
+                var heading = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                if (LandsOnFloor(user, heading, user.jumpSpeed, StepAhead)) return heading;
+            }
+        }
         return Vector3.Zero;
     }
 
@@ -235,10 +321,12 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
         var me = user.Transform.Position;
         var corners = _path.Corners;
         var next = _path.Status == NavPathStatus.Complete || corners.Length == 0 ? target : corners[^1];
-        foreach (var corner in _path.Corners)
+        // The first corner is where the path starts, under the runner: going back to it from the rim
+        // the floor's margin leaves would turn the runner round at every step down.
+        for (int i = 1; i < corners.Length; i++)
         {
-            if (RaceBotHelper.CalculateDistanceWithoutY(corner, me) < CornerReached) continue;
-            next = corner;
+            if (RaceBotHelper.CalculateDistanceWithoutY(corners[i], me) < CornerReached) continue;
+            next = corners[i];
             break;
         }
         var flat = new Vector3(next.X - me.X, 0f, next.Z - me.Z);

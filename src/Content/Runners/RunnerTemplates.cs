@@ -39,7 +39,11 @@ public static class RunnerTemplates
     public const float Radius = 0.35f;
     public const float Height = 1.6f;
     public const float Speed = 4f;
-    public const float BotSpeed = 3.5f;
+    public const float BotSpeed = 3.1f;
+    // A jump clears the widest gap a path may cross with room to spare, and is over in about a
+    // second: a higher one kept runners in the air so long that a step down a terrace carried them
+    // across half the arena, past where the player meant to go.
+    public const float JumpSpeed = 5.5f;
     public const float DeadLineY = -4f;
 
     /// <summary>
@@ -117,6 +121,7 @@ public static class RunnerTemplates
         addController?.Invoke(runner);
         var character = runner.AddComponent<Character>();
         character.speed = Speed;
+        character.jumpSpeed = JumpSpeed;
         character.DeadLineY = DeadLineY;
         character.StartEffect = RunnerEffects.StartPath;
         character.DeathEffect = RunnerEffects.DeathPath;

@@ -67,7 +67,7 @@ public class CharacterMovementTests
     [Fact]
     public void Facing_a_hole_from_its_edge_jumps_once_and_never_again_while_standing()
     {
-        using var arena = new RunnerArena("111...111\n111...111\n111...111");
+        using var arena = new RunnerArena("111..111\n111..111\n111..111");
         // The forward probe, 0.25 ahead of a runner 0.15 from the edge, sees only the hole.
         var runner = arena.AddRunner(arena.CellTop(2, 1) + new Vector3(0.35f, 0f, 0f));
         runner.Moveable = false;
@@ -77,10 +77,12 @@ public class CharacterMovementTests
         runner.moveDirection = Vector3.UnitX;
         int jumps = 0;
         float previousY = body.Velocity.Y;
+        // Only a jump lifts the runner this fast; one step of gravity takes less than a unit off it.
+        float jumping = runner.jumpSpeed - 1f;
         for (int i = 0; i < 150; i++)
         {
             arena.Steps(1);
-            if (body.Velocity.Y > 6f && previousY <= 6f) jumps++;
+            if (body.Velocity.Y > jumping && previousY <= jumping) jumps++;
             previousY = body.Velocity.Y;
         }
 
