@@ -16,5 +16,7 @@ if (args.Length > 0 && args[0] == WindowScreenBenchmark.Flag) return WindowScree
 if (args.Length > 0 && args[0] == Baseline.Flag) return Baseline.Run(args);
 // `--start PROGRAM` times the game from its start to its first frame, headless and in the window.
 if (args.Length > 0 && args[0] == StartTime.Flag) return StartTime.Run(args);
+// `--cold PROGRAM` compares a fresh process's first match with warmed ones, and gives the 20-match rate.
+if (args.Length > 0 && args[0] == ColdFrames.Flag) return ColdFrames.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

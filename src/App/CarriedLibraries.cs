@@ -31,7 +31,8 @@ internal static class CarriedLibraries
         }
         DllImportResolver resolve = (library, _, _) =>
             paths.TryGetValue(LibraryName(library), out var path) ? NativeLibrary.Load(path) : IntPtr.Zero;
-        foreach (var assembly in new[] { typeof(Raylib_cs.Raylib).Assembly, typeof(SQLitePCL.SQLite3Provider_e_sqlite3).Assembly })
+        // The desktop engine calls the window library itself too (the frame target's blit).
+        foreach (var assembly in new[] { typeof(Raylib_cs.Raylib).Assembly, typeof(Engine.Desktop.DesktopHost).Assembly, typeof(SQLitePCL.SQLite3Provider_e_sqlite3).Assembly })
             NativeLibrary.SetDllImportResolver(assembly, resolve);
     }
 
