@@ -3,6 +3,7 @@ using FuseArena.Engine.Hosting;
 using FuseArena.Platform.Simulated;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.UI;
+using ru.vorel.game.Ui;
 
 namespace FuseArena.App;
 
@@ -50,7 +51,9 @@ public static class ContentCheck
         }
 
         var parts = new DeclaredPartsCheck();
-        foreach (var root in host.Runtime.Scenes.Active.RootObjects) parts.Check(root);
+        var arena = host.Runtime.Scenes.Active;
+        parts.CheckScene(MatchOverlayParts.Declared, arena.RootObjects, arena.Name);
+        foreach (var root in arena.RootObjects) parts.Check(root);
         foreach (var windowClass in WindowFixtures.Openable)
         {
             windows++;

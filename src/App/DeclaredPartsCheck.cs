@@ -42,6 +42,14 @@ public sealed class DeclaredPartsCheck
         }
     }
 
+    /// <summary>Checks parts looked up among the top-level objects of a scene: each required one must be below one of them.</summary>
+    public void CheckScene(TemplateParts parts, IReadOnlyList<SceneObject> roots, string scene)
+    {
+        foreach (var part in parts.All)
+            if (!part.IsOptional && !roots.Any(root => part.IsUnder(root.Transform)))
+                _problems.Add($"The {scene} scene has no '{part.Path}' with a {part.Kind.Name}.");
+    }
+
     /// <summary>A part of a window (an entry of its list) is named with the window's template.</summary>
     private static string Where(IUsesTemplateParts user) =>
         user is not BaseWindow && ((Component)user).Owner.GetComponentInParent<BaseWindow>() is { } window

@@ -3,6 +3,8 @@ using FuseArena.Content.Ui;
 using FuseArena.Content.Ui.Windows;
 using FuseArena.Engine;
 using FuseArena.Engine.Scene;
+using FuseArena.Engine.UI;
+using FuseArena.TestSupport;
 using ru.vorel.core.UI.Windows;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Ui;
@@ -48,6 +50,21 @@ public class ContentCheckTests
         // an optional part, misspelt in the one template that has it
         { Misspelt(typeof(DialogWindow), InfoWindowTemplates.DialogWindow, BaseInfoWindow.NoButtonName), $"optional part '{BaseInfoWindow.NoButtonName}' with a Button that no template has" },
     };
+
+    [Fact]
+    public void A_part_the_match_looks_up_in_the_arena_missing_there_is_named_with_the_scene()
+    {
+        using var host = new TestHost(seed: 1);
+        var display = new SceneObject(MatchOverlayParts.GameMenuName);
+        new SceneObject(MatchOverlayParts.TimerName, display.Transform).AddComponent<Text>();
+        new SceneObject(MatchOverlayParts.CharactersCountName + "Typo", display.Transform).AddComponent<Text>();
+        var stick = new SceneObject(MatchOverlayParts.JoystickName);
+        var check = new DeclaredPartsCheck();
+
+        check.CheckScene(MatchOverlayParts.Declared, [display, stick], "Arena");
+
+        Assert.Equal([$"The Arena scene has no '{MatchOverlayParts.GameMenuName}.{MatchOverlayParts.CharactersCountName}' with a Text."], check.Problems);
+    }
 
     /// <summary>The authored content, with the first object named <paramref name="name"/> in a window's template renamed.</summary>
     private static Action<EngineRuntime> Misspelt(Type windowClass, Func<Transform?, SceneObject> build, string name) => runtime =>

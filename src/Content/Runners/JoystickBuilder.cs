@@ -9,7 +9,7 @@ namespace FuseArena.Content.Runners;
 /// <summary>The scene's "Joystick": an overlay canvas with a translucent ring for the base and a solid knob, drawn while a drag steers.</summary>
 public static class JoystickBuilder
 {
-    public const string Name = "Joystick";
+    public const string Name = ru.vorel.game.Ui.MatchOverlayParts.JoystickName;
     public const int SortingOrder = 100;
 
     private const float BaseSize = 280f;

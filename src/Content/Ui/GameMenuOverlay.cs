@@ -15,7 +15,7 @@ namespace FuseArena.Content.Ui;
 /// </summary>
 public static class GameMenuOverlay
 {
-    public const string Name = "GameMenu";
+    public const string Name = MatchOverlayParts.GameMenuName;
     public const int SortingOrder = 100;
 
     public static SceneObject Build()
@@ -34,7 +34,7 @@ public static class GameMenuOverlay
         var timerPill = UiKit.Panel("TimerPanel", screen, UiKit.Top, new Vector2(0f, 70f), new Vector2(300f, 150f), Palette.Card, 75f);
         Outline(timerPill);
         timerPill.RaycastTarget = false;
-        var timer = UiKit.Label("Timer", timerPill.Transform, "10", 96f, Palette.FuseDeep);
+        var timer = UiKit.Label(MatchOverlayParts.TimerName, timerPill.Transform, "10", 96f, Palette.FuseDeep);
         timer.Box.Stretch(0f, 0f, 0f, 6f);
         FuseGauge(screen);
 
@@ -45,7 +45,7 @@ public static class GameMenuOverlay
         head.RaycastTarget = false;
         var body = UiKit.Panel("RunnerBody", countPill.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 22f), new Vector2(52f, 44f), Palette.Sky, 20f);
         body.RaycastTarget = false;
-        var count = UiKit.Label("CharactersCount", countPill.Transform, "10", 72f, Palette.Ink);
+        var count = UiKit.Label(MatchOverlayParts.CharactersCountName, countPill.Transform, "10", 72f, Palette.Ink);
         count.Box.Place(new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(120f, 100f));
 
         EliminationFeed(canvas.Owner, screen);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using FuseArena.Engine;
 using FuseArena.Engine.Scene;
 using ru.vorel.core.Utils;
 
@@ -131,4 +132,24 @@ public static class TemplatePartLookups
 
     private static Transform Root(IUsesTemplateParts owner) =>
         (owner as Component)?.Transform ?? throw new ArgumentException($"{owner.GetType().Name} is not a component.", nameof(owner));
+}
+
+/// <summary>Looking up declared parts among the top-level objects of the active scene.</summary>
+public static class ScenePartLookups
+{
+    /// <summary>The part, searched from every top-level object of the active scene in order; its absence is an error naming it.</summary>
+    public static T InActiveScene<T>(this Part<T> part) where T : class
+    {
+        foreach (var root in EngineRuntime.Current.Scenes.Active.RootObjects)
+            if (part.IsUnder(root.Transform)) return part.Under(root.Transform, root.Name);
+        throw new InvalidOperationException($"The active scene has no '{part.Path}' with a {part.Kind.Name}.");
+    }
+
+    /// <summary>The part, searched from every top-level object of the active scene in order, or none.</summary>
+    public static T? InActiveScene<T>(this OptionalPart<T> part) where T : class
+    {
+        foreach (var root in EngineRuntime.Current.Scenes.Active.RootObjects)
+            if (part.Under(root.Transform) is { } found) return found;
+        return null;
+    }
 }

@@ -46,8 +46,6 @@ public sealed class ResultWindow : BaseWindow
     public const string RewardedPlacement = "result_window";
     private const string MultiplierPlaceholder = "{[result_reward_multiplier]}";
     private const string PlacePlaceholder = "%place%";
-    private const string GameMenuName = "GameMenu";
-    private const string JoystickName = "Joystick";
     public const string TryAgainKey = "Ui.Result.TryAgain";
 
     public const string RewardedButtonName = "RewardedButton";
@@ -108,8 +106,8 @@ public sealed class ResultWindow : BaseWindow
         win.SetActive(false);
         lose.SetActive(false);
         // The in-match display, the stick and the labels over the runners would show through the dim and collide with the title.
-        GameObjectUtils.FindDescendentTransformByPathOnRootTransform(GameMenuName)?.Owner.SetActive(false);
-        GameObjectUtils.FindDescendentTransformByPathOnRootTransform(JoystickName)?.Owner.SetActive(false);
+        MatchOverlayParts.Declared.GameMenuIfAny.InActiveScene()?.SetActive(false);
+        MatchOverlayParts.Declared.JoystickIfAny.InActiveScene()?.SetActive(false);
         ShowWorldLabels(false);
         Require(Parts.LevelLabel).Value = MainMenuWindow.LevelText(Dynamic.God.CurrentLevelIndex);
 

@@ -9,9 +9,11 @@ using FuseArena.Engine.Timing;
 using FuseArena.Engine.UI;
 using ru.vorel.core.Data.Static;
 using ru.vorel.core.Managers;
+using ru.vorel.core.UI;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 using ru.vorel.game.Level;
+using ru.vorel.game.Ui;
 
 namespace ru.vorel.game.Managers.SampleScene;
 
@@ -67,7 +69,7 @@ public sealed class SampleSceneBombManager : BaseSceneManager, ICharacterContact
         _bombTag = FindRoot("BombTag")?.Owner;
         _bombTag?.SetActive(false);
         _bombTagDisplay = _bombTag?.GetComponent<BombTag>();
-        _timerText = FindRoot("GameMenu.Timer")?.Owner.GetComponentInChildren<Text>(includeInactive: true);
+        _timerText = MatchOverlayParts.Declared.Timer.InActiveScene();
         Match.MatchStarted.AddListener(OnMatchStarted);
         _readouts.Prepare(Params.BombTime);
     }

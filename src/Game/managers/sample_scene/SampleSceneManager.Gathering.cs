@@ -6,11 +6,12 @@ using FuseArena.Engine.Scene;
 using FuseArena.Engine.Tweening;
 using FuseArena.Engine.UI;
 using ru.vorel.core.Managers;
-using ru.vorel.core.Utils;
+using ru.vorel.core.UI;
 using ru.vorel.core.Utils.Fake;
+using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
-using ru.vorel.game.Level;
 using ru.vorel.game.Level.Bots;
+using ru.vorel.game.Level;
 using ru.vorel.game.Ui;
 
 namespace ru.vorel.game.Managers.SampleScene;
@@ -28,8 +29,8 @@ public sealed partial class SampleSceneManager
         }
         Moments.PlayPressed.Invoke();
         if (Registry.HasManager<GifManager>()) Registry.GetManager<GifManager>().StartRecording();
-        RequireRoot("GameMenu").Owner.SetActive(true);
-        RequireRoot("Joystick").Owner.SetActive(true);
+        MatchOverlayParts.Declared.GameMenu.InActiveScene().SetActive(true);
+        MatchOverlayParts.Declared.Joystick.InActiveScene().SetActive(true);
 
         var god = God;
         god.AttemptsCount += 1;
@@ -120,8 +121,7 @@ public sealed partial class SampleSceneManager
     public void UpdateCharactersCount()
     {
         int count = _bots.Count + (UserAlive ? 1 : 0) + PersonsAlive;
-        if (GameObjectUtils.FindDescendentTransformByPathOnRootTransform("GameMenu.CharactersCount")?.Owner.GetComponentInChildren<Text>(true) is { } label)
-            label.Value = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        MatchOverlayParts.Declared.CharactersCount.InActiveScene().Value = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (count != 1) return;
         if (UserCharacter is { } user)
         {

@@ -1,5 +1,6 @@
 using FuseArena.Engine.Scene;
 using ru.vorel.core.Managers;
+using ru.vorel.core.UI;
 using ru.vorel.core.Utils;
 using ru.vorel.game.Data;
 using ru.vorel.game.Level;
@@ -70,7 +71,7 @@ public sealed partial class SampleSceneManager
     /// <summary>A round starts at once: no menu, no attempt counted, no events sent; the bots gather as for any match.</summary>
     private void StartPartyRound()
     {
-        RequireRoot("GameMenu").Owner.SetActive(true);
+        MatchOverlayParts.Declared.GameMenu.InActiveScene().SetActive(true);
         var frame = new SceneObject(PartyFrameName).AddComponent<PartyCameraFrame>();
         frame.Track(_persons.Select(static p => p.Runner), _characters,
             [CameraManager.VirtualCameraNamed(SampleSceneCameraManager.GameCamera), CameraManager.VirtualCameraNamed(SampleSceneCameraManager.ObserverCamera)]);
