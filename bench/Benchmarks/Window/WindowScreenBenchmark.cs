@@ -133,6 +133,6 @@ internal sealed class WindowScreenBenchmark
         Console.WriteLine(string.Create(c, $"frame ms: mean {mean:F2} ({1000 / mean:F1} FPS), p95 {p95:F2}, max {sorted[^1]:F2}"));
         // On a busy machine the processor time spent (the software rasteriser's threads included) says more than the clock.
         double processor = (Process.GetCurrentProcess().TotalProcessorTime - _processorAtStart).TotalMilliseconds / sorted.Length;
-        Console.WriteLine(string.Create(c, $"processor ms per frame (all threads): {processor:F2}"));
+        Console.WriteLine(string.Create(c, $"processor time per frame, all threads: {processor:F2} ms"));
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using FuseArena.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -29,14 +30,26 @@ internal static unsafe class DistanceFieldFont
             cells[i] = (glyphs[i].Image.Width + 2 * GlyphDistanceField.Padding, glyphs[i].Image.Height + 2 * GlyphDistanceField.Padding);
         var packing = AtlasPacking.Pack(cells);
 
-        var atlas = new byte[packing.Width * packing.Height];
         var started = System.Diagnostics.Stopwatch.StartNew();
-        // Glyphs are independent: each thread takes its share with buffers of its own.
-        Parallel.For(0, count, () => new GlyphDistanceField.Workspace(), (i, _, workspace) =>
+        // Outside the managed heap, so the atlas's memory goes back as soon as the texture holds it.
+        nuint bytes = (nuint)packing.Width * (nuint)packing.Height;
+        var atlas = (byte*)NativeMemory.AllocZeroed(bytes);
+        Texture2D texture;
+        try
         {
-            DrawField(glyphs[i].Image, atlas, packing.Width, packing.Places[i], workspace);
-            return workspace;
-        }, _ => { });
+            // Glyphs are independent: each thread takes its share with buffers of its own.
+            Parallel.For(0, count, () => new GlyphDistanceField.Workspace(), (i, _, workspace) =>
+            {
+                DrawField(glyphs[i].Image, new Span<byte>(atlas, (int)bytes), packing.Width, packing.Places[i], workspace);
+                return workspace;
+            }, _ => { });
+            var image = new Image { Data = atlas, Width = packing.Width, Height = packing.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(atlas);
+        }
 
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (int i = 0; i < count; i++)
@@ -47,12 +60,6 @@ internal static unsafe class DistanceFieldFont
             glyphs[i].Image = default;
         }
 
-        Texture2D texture;
-        fixed (byte* pixels = atlas)
-        {
-            var image = new Image { Data = pixels, Width = packing.Width, Height = packing.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Log.Debug($"Font '{Path.GetFileName(path)}': {count} glyphs at {size} px in a {packing.Width}×{packing.Height} atlas of distance fields, built in {started.Elapsed.TotalMilliseconds:F0} ms.");
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
@@ -84,7 +91,7 @@ internal static unsafe class DistanceFieldFont
     public static bool Holds(Font font) =>
         font.GlyphPadding == GlyphDistanceField.Padding && font.Texture.Format == PixelFormat.UncompressedGrayscale;
 
-    private static void DrawField(Image bitmap, byte[] atlas, int atlasWidth, (int X, int Y) place, GlyphDistanceField.Workspace workspace)
+    private static void DrawField(Image bitmap, Span<byte> atlas, int atlasWidth, (int X, int Y) place, GlyphDistanceField.Workspace workspace)
     {
         int width = bitmap.Width, height = bitmap.Height;
         // An empty glyph's cell stays as the atlas starts: far from any edge.
@@ -93,6 +100,6 @@ internal static unsafe class DistanceFieldFont
         var field = workspace.Field(fieldWidth * fieldHeight);
         GlyphDistanceField.Build(new ReadOnlySpan<byte>(bitmap.Data, width * height), width, height, field, workspace);
         for (int y = 0; y < fieldHeight; y++)
-            field.Slice(y * fieldWidth, fieldWidth).CopyTo(atlas.AsSpan((place.Y + y) * atlasWidth + place.X, fieldWidth));
+            field.Slice(y * fieldWidth, fieldWidth).CopyTo(atlas.Slice((place.Y + y) * atlasWidth + place.X, fieldWidth));
     }
 }
