@@ -63,18 +63,21 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
         return _decided;
     }
 
+    /// <summary>A cell's top under <paramref name="point"/>, no higher than a step up from <paramref name="feet"/> and not far below them.</summary>
+    private static bool FloorUnder(Vector3 point, float feet) =>
+        Physics.Raycast(new Vector3(point.X, feet + 0.5f, point.Z), -Vector3.UnitY, out var floor, 1f, Character.GroundMask) && floor.Point.Y <= feet + LandingSlack;
+
     /// <summary>
     /// Whether going on along <paramref name="direction"/> brings the runner down on floor: some floor
     /// ahead whose top the flight is still above when it gets there, as a player judges a jump by eye.
     /// </summary>
     /// <param name="rising">The runner's upward speed now: its jump's at the edge it is about to jump from.</param>
-    /// <param name="from">How far ahead the floor that counts begins.</param>
-    private static bool LandsOnFloor(Character user, Vector3 direction, float rising, float from = LandingStep)
+    internal static bool LandsOnFloor(Character user, Vector3 direction, float rising)
     {
         var me = user.Transform.Position;
         float gravity = MathF.Max(MathF.Abs(Physics.Gravity.Y), 1e-3f);
         float speed = MathF.Max(user.speed, 1e-3f);
-        for (float ahead = from; ; ahead += LandingStep)
+        for (float ahead = LandingStep; ; ahead += LandingStep)
         {
             float t = ahead / speed;
             float height = me.Y + rising * t - gravity * t * t / 2f;
@@ -226,8 +229,7 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
         }
         _fleeHeading = -1;
         // No path leads clear (the floor left may be too small to plan on). With the holder about to
-        // take the floor underfoot a player still runs: the farthest way from it that comes down on
-        // floor a step or more away, across a gap if need be.
+        // take the floor underfoot a player still runs: the farthest way from it with floor a step ahead.
         var away = me - holder;
         if (RaceBotHelper.CalculateDistanceWithoutY(me, holder) > CornerDanger) return Vector3.Zero;
         float start = MathF.Atan2(away.Z, away.X);
@@ -237,7 +239,7 @@ internal sealed class RunnerTactics(Sight sight = Sight.Everything)
             {
                 float angle = start + side * MathF.Tau * turn / Headings;
                 var heading = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-                if (LandsOnFloor(user, heading, user.jumpSpeed, StepAhead)) return heading;
+                if (FloorUnder(me + heading * StepAhead, me.Y)) return heading;
             }
         }
         return Vector3.Zero;

@@ -17,7 +17,7 @@ public class InterstitialTests
         ("\"InterstitialStartSessionDelay\": 30", "\"InterstitialStartSessionDelay\": 0"),
         ("\"MinAttemptsCountToShowAds\": 4", "\"MinAttemptsCountToShowAds\": 0"),
         ("\"InterstialFirstSessionDelay\": 120", "\"InterstialFirstSessionDelay\": 0"),
-        ("\"InterstialInMatchAfterStartMatchDelay\": 60", "\"InterstialInMatchAfterStartMatchDelay\": 0"),
+        ("\"InterstialInMatchAfterStartMatchDelay\": 90", "\"InterstialInMatchAfterStartMatchDelay\": 0"),
     ];
 
     [Fact]
