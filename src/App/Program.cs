@@ -13,7 +13,7 @@ if (arguments.ShowHelp)
 }
 if (arguments.ShowVersion)
 {
-    Console.WriteLine(GameVersion.Number);
+    Console.WriteLine(GameVersion.Shown);
     return ExitCodes.Ok;
 }
 CarriedLibraries.Install();

@@ -50,7 +50,7 @@ public sealed class DesktopHost : IDisposable
     private readonly ImageEffectPass _imageEffects;
     private readonly FrameTarget _frame = new();
     private readonly bool _softwareRasteriser;
-    private readonly ClipCapture _clip = new();
+    private readonly ClipCapture? _clip;
     // Made once: handing the method itself to every frame's tick would make a delegate each frame.
     private readonly Action _drawFrame;
     private readonly bool _ownsFont;
@@ -93,6 +93,7 @@ public sealed class DesktopHost : IDisposable
         _softwareRasteriser = GlDevice.IsSoftware(GraphicsRenderer);
         QualitySettings.StartAt(options.QualityLevel ?? StartingQualityLevel(GraphicsRenderer));
         Log.Info($"Graphics: {(GraphicsRenderer.Length > 0 ? GraphicsRenderer : "unknown renderer")}, starting quality {QualitySettings.Current.Name}");
+        _clip = ClipCapture.For(_softwareRasteriser);
         _scene = new SceneRenderer(_frame);
         Icons = new IconBaker(_scene);
         _sound = new RaylibSoundPlayer();
@@ -198,6 +199,8 @@ public sealed class DesktopHost : IDisposable
             _input.Write(Runtime.Input);
             if (!_options.Uncapped) WaitForNextFrame(clock);
         }
+        // The last frames asked for are still on their way.
+        _clip?.Finish(ClipRecorder.Device);
     }
 
     /// <summary>How many steps the time gathered in <paramref name="due"/> holds; what is left over stays in it.</summary>
@@ -307,7 +310,7 @@ public sealed class DesktopHost : IDisposable
             {
                 _frame.Resolve(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
-            _clip.Capture(ClipRecorder.Device, Runtime.Clock.RealSeconds, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            _clip?.Capture(ClipRecorder.Device, Runtime.Clock.RealSeconds, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if ((_screenshotRequested ?? (_quitRequested ? _options.ScreenshotPath : null)) is { } screenshot)
             {
                 SaveScreenshot(screenshot);
@@ -451,7 +454,7 @@ public sealed class DesktopHost : IDisposable
         _sound.Dispose();
         _cursor.Dispose();
         _imageEffects.Dispose();
-        _clip.Dispose();
+        _clip?.Dispose();
         _frame.Dispose();
         _input.Dispose();
         Icons.Dispose();

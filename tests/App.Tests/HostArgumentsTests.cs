@@ -1,3 +1,5 @@
+using FuseArena.TestSupport;
+
 namespace FuseArena.App.Tests;
 
 public class HostArgumentsTests
@@ -107,7 +109,7 @@ public class HostArgumentsTests
 public class GameVersionTests
 {
     [Fact]
-    public void The_version_flag_prints_the_one_number_the_project_file_gives()
+    public void The_version_flag_prints_the_one_number_the_project_file_gives_and_the_build()
     {
         string project = Path.Combine(RepositoryFolder(), "src", "App", "App.csproj");
         string given = System.Xml.Linq.XDocument.Load(project).Descendants("Version").Single().Value;
@@ -115,6 +117,54 @@ public class GameVersionTests
         Assert.True(HostArguments.TryParse(["--headless", "--version"], out _)!.ShowVersion);
         Assert.Equal(given, GameVersion.Number);
         Assert.Matches(@"^\d+\.\d+\.\d+$", GameVersion.Number);
+        Assert.Matches("^[0-9a-f]{12}$", GameVersion.Build);
+        Assert.Equal($"{given}+{GameVersion.Build}", GameVersion.Full);
+        Assert.Equal($"{given} (build {GameVersion.Build})", GameVersion.Shown);
+    }
+
+    /// <summary>
+    /// The game's source copied to another folder, with the line ends a checkout on another system
+    /// may give it, hashes to this build's id; one changed line anywhere in the game gives another.
+    /// </summary>
+    [Fact]
+    public void The_build_id_is_the_same_for_every_build_of_one_source_and_changes_with_it()
+    {
+        string repository = RepositoryFolder();
+        using var scratch = new ScratchFolder();
+        string same = CopySource(repository, scratch.Child("same"), lineEnd: "\r\n");
+        string changed = CopySource(repository, scratch.Child("changed"), lineEnd: "\n");
+        File.AppendAllText(Path.Combine(changed, "src", "Game", "Changed.cs"), "// one more line\n");
+
+        Assert.Equal(GameVersion.Build, HashedId(same));
+        Assert.NotEqual(GameVersion.Build, HashedId(changed));
+    }
+
+    private static string CopySource(string repository, string target, string lineEnd)
+    {
+        var files = Directory.EnumerateFiles(Path.Combine(repository, "src"), "*", SearchOption.AllDirectories)
+            .Where(f => !f.Split(Path.DirectorySeparatorChar).Any(part => part is "bin" or "obj"))
+            .Concat(new[] { "Directory.Build.props", "Directory.Packages.props", "global.json" }.Select(f => Path.Combine(repository, f)).Where(File.Exists));
+        foreach (string file in files)
+        {
+            string copy = Path.Combine(target, Path.GetRelativePath(repository, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            if (Path.GetExtension(file) is ".cs" or ".json" or ".csproj" or ".props" or ".targets")
+                File.WriteAllText(copy, File.ReadAllText(file).Replace("\r\n", "\n").Replace("\n", lineEnd));
+            else File.Copy(file, copy);
+        }
+        return target;
+    }
+
+    private static string HashedId(string source)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { "msbuild", Path.Combine(source, "src", "App", "App.csproj"), "-nologo", "-t:HashBuildId", "-getProperty:BuildId" },
+            WorkingDirectory = source,
+        };
+        var result = ChildProcess.Run(start);
+        Assert.True(result.ExitCode == 0, $"msbuild exited with {result.ExitCode}: {result.Output}{result.Errors}");
+        return result.Output.Trim();
     }
 
     private static string RepositoryFolder()

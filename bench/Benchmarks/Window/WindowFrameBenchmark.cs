@@ -40,6 +40,10 @@ internal sealed class WindowFrameBenchmark
     private readonly List<double> _frameMilliseconds;
     private readonly List<int> _meshDraws;
     private readonly List<long> _frameBytes;
+    // Whether each timed frame captured one for the clip: those frames against the others give
+    // what a capture adds to its frame, whatever of the wait for the renderer it only moves earlier.
+    private readonly List<bool> _captured;
+    private int _capturesBefore;
     private readonly Stopwatch _frameClock = new();
     private double _firstFrameSeconds;
     private TimeSpan _processorBefore;
@@ -58,6 +62,7 @@ internal sealed class WindowFrameBenchmark
         _frameMilliseconds = new List<double>(frames);
         _meshDraws = new List<int>(frames);
         _frameBytes = new List<long>(frames);
+        _captured = new List<bool>(frames);
     }
 
     public static int Run(IReadOnlyList<string> args)
@@ -142,6 +147,9 @@ internal sealed class WindowFrameBenchmark
         _frameMilliseconds.Add(elapsed);
         _meshDraws.Add(host.LastFrameMeshDraws);
         _frameBytes.Add(frameBytes);
+        int captures = ClipRecorder.Device.CaptureCost.Frames;
+        _captured.Add(captures > _capturesBefore);
+        _capturesBefore = captures;
         if (_frameMilliseconds.Count == _frames)
         {
             _processorPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - _processorBefore).TotalMilliseconds / (_frames - 1);
@@ -203,8 +211,13 @@ internal sealed class WindowFrameBenchmark
         var clip = ClipRecorder.Device.Frames;
         var (captured, seconds) = ClipRecorder.Device.CaptureCost;
         Console.WriteLine(_clips
-            ? string.Create(c, $"clip recorder: {clip.Count} frames of {clip.Width}x{clip.Height} kept, {clip.Bytes / 1048576.0:F1} MB; {captured} captures, {seconds * 1000 / Math.Max(1, captured):F2} ms each, {seconds * 1000 / Math.Max(1, captured * 3):F2} ms a frame at 60 frames a second")
+            ? string.Create(c, $"clip recorder: {clip.Count} frames of {clip.Width}x{clip.Height} kept, {clip.Bytes / 1048576.0:F1} MB; {captured} captures, {seconds * 1000 / Math.Max(1, captured):F2} ms each in the recorder (waits for the renderer included)")
             : "clip recorder: off (--no-clips)");
+        if (_clips && _captured.Contains(true) && _captured.Contains(false))
+        {
+            double with = _frameMilliseconds.Where((_, i) => _captured[i]).Average(), without = _frameMilliseconds.Where((_, i) => !_captured[i]).Average();
+            Console.WriteLine(string.Create(c, $"clip recorder's frame cost: frames capturing {with:F2} ms, others {without:F2} ms: {with - without:F2} ms a capture, {(with - without) / 3:F2} ms a frame at 60 frames a second"));
+        }
         Console.WriteLine(string.Create(c, $"resident memory: {process.WorkingSet64 / 1048576.0:F0} MB (peak {process.PeakWorkingSet64 / 1048576.0:F0} MB)"));
         var heap = GC.GetGCMemoryInfo();
         Console.WriteLine(string.Create(c, $"managed heap: {heap.HeapSizeBytes / 1048576.0:F0} MB in use, {heap.TotalCommittedBytes / 1048576.0:F0} MB committed"));

@@ -42,10 +42,6 @@ public sealed class MatchRecorder : IEarlyUpdateSystem, IPhysicsStepSystem
         moments.Decided.AddListener(OnDecided);
     }
 
-    public static string GameVersion { get; } =
-        typeof(MatchRecorder).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
-            is [System.Reflection.AssemblyInformationalVersionAttribute attribute, ..] ? attribute.InformationalVersion : "unknown";
-
     /// <summary>Whether a match is being recorded now.</summary>
     public bool Recording => _start != null;
 
@@ -109,7 +105,7 @@ public sealed class MatchRecorder : IEarlyUpdateSystem, IPhysicsStepSystem
         var clock = _runtime.Clock;
         _start = new Replay
         {
-            GameVersion = GameVersion,
+            GameVersion = App.GameVersion.Full,
             Seed = _runtime.Seed,
             Store = store.OrderBy(static e => e.Key, StringComparer.Ordinal).ToArray(),
             SetUpRandom = _setUpRandom,

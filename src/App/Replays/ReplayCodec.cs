@@ -88,7 +88,7 @@ public static class ReplayCodec
         try
         {
             string version = reader.ReadString();
-            if (version != gameVersion) throw new ReplayFormatException($"was recorded by game version {version}; this is {gameVersion}");
+            if (version != gameVersion) throw new ReplayFormatException(OtherGame(version, gameVersion));
             return ReadContent(reader, version);
         }
         catch (Exception e) when (e is EndOfStreamException or FormatException or ArgumentOutOfRangeException or OverflowException)
@@ -127,6 +127,19 @@ public static class ReplayCodec
             writer.Write(checksum);
             previous = second;
         }
+    }
+
+    /// <summary>Why a replay of <paramref name="recorded"/> does not play here: another version, or another build of this one ("1.0.0+build").</summary>
+    private static string OtherGame(string recorded, string here)
+    {
+        var (recordedNumber, recordedBuild) = Split(recorded);
+        var (number, build) = Split(here);
+        return recordedNumber == number
+            ? $"was recorded by another build of game version {number} (build {recordedBuild ?? "unknown"}; this is build {build ?? "unknown"})"
+            : $"was recorded by game version {recordedNumber}; this is {number}";
+
+        static (string Number, string? Build) Split(string version) =>
+            version.IndexOf('+') is int plus and >= 0 ? (version[..plus], version[(plus + 1)..]) : (version, null);
     }
 
     private static Replay ReadContent(BinaryReader reader, string version)

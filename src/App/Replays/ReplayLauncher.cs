@@ -48,7 +48,7 @@ public static class ReplayLauncher
     {
         using var file = File.OpenRead(path);
         if (file.Length > ReplayCodec.MaxFileBytes) throw new ReplayFormatException($"is damaged: {file.Length} bytes is more than a replay takes");
-        return ReplayCodec.Read(file, MatchRecorder.GameVersion);
+        return ReplayCodec.Read(file, GameVersion.Full);
     }
 
     private static int RunHeadless(HostOptions options, HostArguments arguments, Replay replay, Action<EngineRuntime>? install, ErrorLines errorLines, TextWriter error)

@@ -1,50 +1,52 @@
 using FuseArena.Engine.Clips;
-using Raylib_cs;
 
 namespace FuseArena.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Hands the drawn window to the clip recorder at clip size: the graphics card scales the frame
-/// down into a small framebuffer of its own (filtered), and only those pixels are read back, so a
-/// captured frame costs a small copy rather than the whole screen's.
+/// Hands drawn frames to the clip recorder at clip size without making the game thread wait for
+/// the work: a frame asked for is started now and collected a few frames later, when it is done.
+/// How depends on who draws: a graphics card scales and packs it itself (<see cref="GpuClipCapture"/>);
+/// a software rasteriser would only make the game thread wait for one more pass, so there the whole
+/// frame is copied out and scaled on a thread of its own (<see cref="CpuClipCapture"/>).
 /// </summary>
-internal sealed unsafe class ClipCapture : IDisposable
+internal abstract class ClipCapture : IDisposable
 {
-    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
-    private const uint ColorBufferBit = 0x4000, Linear = 0x2601, Rgba = 0x1908, UnsignedByte = 0x1401;
+    /// <summary>
+    /// Frames in flight: at 20 captures a second and 60 frames, the oldest is nine frames old before
+    /// its place is needed again, long finished on any renderer.
+    /// </summary>
+    protected const int InFlight = 3;
 
-    private RenderTexture2D _target;
-    private byte[] _pixels = [];
+    /// <summary>The capture for the window's renderer (a graphics card's or a software rasteriser); none where OpenGL lacks what it needs.</summary>
+    public static ClipCapture? For(bool softwareRasteriser)
+    {
+        if (GlDevice.Framebuffers is not { } framebuffers) return null;
+        if (softwareRasteriser) return new CpuClipCapture(framebuffers);
+        return GlDevice.PixelBuffers is { } buffers ? new GpuClipCapture(framebuffers, buffers) : null;
+    }
 
-    /// <summary>Copies the window's <paramref name="width"/> × <paramref name="height"/> frame into the recorder, if it wants this one.</summary>
+    /// <summary>
+    /// Collects the frames finished since, then starts on the window's <paramref name="width"/> ×
+    /// <paramref name="height"/> frame, if the recorder wants this one. Call it once a frame, with the
+    /// frame drawn and not yet shown.
+    /// </summary>
     public void Capture(ClipRecorder recorder, float realSeconds, int width, int height)
     {
-        if (GlDevice.Framebuffers is not { } gl || !recorder.WantsFrame(realSeconds)) return;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var (clipWidth, clipHeight) = ClipRecorder.SizeFor(width, height);
-        if (_target.Texture.Width != clipWidth || _target.Texture.Height != clipHeight)
-        {
-            Release();
-            _target = Raylib.LoadRenderTexture(clipWidth, clipHeight);
-            _pixels = new byte[clipWidth * clipHeight * 4];
-        }
-        Rlgl.DrawRenderBatchActive();
-        gl.BindFramebuffer(ReadFramebuffer, 0);
-        gl.BindFramebuffer(DrawFramebuffer, _target.Id);
-        gl.BlitFramebuffer(0, 0, width, height, 0, 0, clipWidth, clipHeight, ColorBufferBit, Linear);
-        gl.BindFramebuffer(ReadFramebuffer, _target.Id);
-        fixed (byte* pixels = _pixels) gl.ReadPixels(0, 0, clipWidth, clipHeight, Rgba, UnsignedByte, pixels);
-        gl.BindFramebuffer(ReadFramebuffer, 0);
-        gl.BindFramebuffer(DrawFramebuffer, 0);
-        recorder.Frames.AddBottomUp(_pixels, clipWidth, clipHeight);
-        recorder.NoteCapture(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
+        bool collected = Collect(recorder, wait: false);
+        bool asked = recorder.WantsFrame(realSeconds);
+        if (asked) Start(recorder, width, height);
+        if (collected || asked) recorder.NoteCapture(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds, asked);
     }
 
-    private void Release()
-    {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = default;
-    }
+    /// <summary>Waits for every frame in flight and hands it to the recorder: the window is about to stop drawing.</summary>
+    public void Finish(ClipRecorder recorder) => Collect(recorder, wait: true);
 
-    public void Dispose() => Release();
+    /// <summary>Hands the finished frames to the recorder, oldest first, stopping at one not done unless told to wait; whether there was one.</summary>
+    protected abstract bool Collect(ClipRecorder recorder, bool wait);
+
+    /// <summary>Starts on the frame just drawn; waits for the oldest one in flight first when all places are taken.</summary>
+    protected abstract void Start(ClipRecorder recorder, int width, int height);
+
+    public abstract void Dispose();
 }

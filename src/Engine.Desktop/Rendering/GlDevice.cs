@@ -4,9 +4,10 @@ namespace FuseArena.Engine.Desktop.Rendering;
 
 /// <summary>
 /// What we ask of OpenGL that raylib does not pass on: which renderer draws (a software
-/// rasteriser wants lighter settings) and multisampled off-screen framebuffers (raylib's render
-/// textures have one sample). The renderer's name is a core OpenGL 1.x entry point the system GL
-/// library exports; the framebuffer functions are OpenGL 3.0, asked of the library or, where it
+/// rasteriser wants lighter settings), multisampled off-screen framebuffers (raylib's render
+/// textures have one sample) and pixel buffers with fences, to read frames back a few frames late
+/// instead of waiting for the renderer. The renderer's name is a core OpenGL 1.x entry point the system GL
+/// library exports; the others are OpenGL 3.0 to 3.2, asked of the library or, where it
 /// does not export them, of the platform's GL loader. Where they cannot be found the renderer
 /// reads as unknown and <see cref="Framebuffers"/> is null.
 /// </summary>
@@ -28,6 +29,7 @@ internal static unsafe class GlDevice
         string loader = OperatingSystem.IsWindows() ? "wglGetProcAddress" : "glXGetProcAddressARB";
         if (NativeLibrary.TryGetExport(library, loader, out var getProcAddress)) GetProcAddress = (delegate* unmanaged<byte*, nint>)getProcAddress;
         Framebuffers = LoadFramebufferFunctions(library);
+        PixelBuffers = LoadPixelBufferFunctions(library);
     }
 
     /// <summary>The OpenGL 3.0 framebuffer and renderbuffer functions; null where the library lacks one of them.</summary>
@@ -48,6 +50,9 @@ internal static unsafe class GlDevice
         TexParameteri(Texture2D, CompareFunc, (int)LessOrEqual);
         return true;
     }
+
+    /// <summary>The OpenGL 3.2 pixel buffer and fence functions that read frames back without waiting; null where one is missing.</summary>
+    public static PixelBufferFunctions? PixelBuffers { get; }
 
     /// <summary>The current context's renderer, e.g. "llvmpipe (LLVM 15.0.7, 256 bits)"; empty when it cannot be asked.</summary>
     public static string Renderer()
@@ -77,17 +82,55 @@ internal static unsafe class GlDevice
         public delegate* unmanaged<int, int, int, int, uint, uint, void*, void> ReadPixels;
     }
 
+    public sealed class PixelBufferFunctions
+    {
+        public delegate* unmanaged<int, uint*, void> GenBuffers;
+        public delegate* unmanaged<int, uint*, void> DeleteBuffers;
+        public delegate* unmanaged<uint, uint, void> BindBuffer;
+        public delegate* unmanaged<uint, nint, void*, uint, void> BufferData;
+        public delegate* unmanaged<uint, nint, nint, uint, void*> MapBufferRange;
+        public delegate* unmanaged<uint, byte> UnmapBuffer;
+        public delegate* unmanaged<uint, uint, nint> FenceSync;
+        public delegate* unmanaged<nint, uint, ulong, uint> ClientWaitSync;
+        public delegate* unmanaged<nint, void> DeleteSync;
+    }
+
+    private static nint Find(nint library, string name)
+    {
+        if (NativeLibrary.TryGetExport(library, name, out var address)) return address;
+        if (GetProcAddress == null) return 0;
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* text = bytes) address = GetProcAddress(text);
+        // The Windows loader answers a few small values instead of null for a missing function.
+        return address is >= -1 and <= 3 ? 0 : address;
+    }
+
+    private static PixelBufferFunctions? LoadPixelBufferFunctions(nint library)
+    {
+        nint[] found =
+        [
+            Find(library, "glGenBuffers"), Find(library, "glDeleteBuffers"), Find(library, "glBindBuffer"), Find(library, "glBufferData"),
+            Find(library, "glMapBufferRange"), Find(library, "glUnmapBuffer"),
+            Find(library, "glFenceSync"), Find(library, "glClientWaitSync"), Find(library, "glDeleteSync"),
+        ];
+        if (found.Contains(0)) return null;
+        return new PixelBufferFunctions
+        {
+            GenBuffers = (delegate* unmanaged<int, uint*, void>)found[0],
+            DeleteBuffers = (delegate* unmanaged<int, uint*, void>)found[1],
+            BindBuffer = (delegate* unmanaged<uint, uint, void>)found[2],
+            BufferData = (delegate* unmanaged<uint, nint, void*, uint, void>)found[3],
+            MapBufferRange = (delegate* unmanaged<uint, nint, nint, uint, void*>)found[4],
+            UnmapBuffer = (delegate* unmanaged<uint, byte>)found[5],
+            FenceSync = (delegate* unmanaged<uint, uint, nint>)found[6],
+            ClientWaitSync = (delegate* unmanaged<nint, uint, ulong, uint>)found[7],
+            DeleteSync = (delegate* unmanaged<nint, void>)found[8],
+        };
+    }
+
     private static FramebufferFunctions? LoadFramebufferFunctions(nint library)
     {
-        nint Find(string name)
-        {
-            if (NativeLibrary.TryGetExport(library, name, out var address)) return address;
-            if (GetProcAddress == null) return 0;
-            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-            fixed (byte* text = bytes) address = GetProcAddress(text);
-            // The Windows loader answers a few small values instead of null for a missing function.
-            return address is >= -1 and <= 3 ? 0 : address;
-        }
+        nint Find(string name) => GlDevice.Find(library, name);
 
         nint[] found =
         [

@@ -30,12 +30,12 @@ public sealed class ClipFrames
     }
 
     /// <summary>
-    /// Adds a frame of RGBA bytes, rows bottom first as a graphics card reads them back. A frame of
+    /// Adds a frame of 16-bit pixels, rows top first, as the graphics card packs them. A frame of
     /// another size than the ones held starts the clip over (the window was resized).
     /// </summary>
-    public void AddBottomUp(ReadOnlySpan<byte> rgba, int width, int height)
+    public void Add(ReadOnlySpan<ushort> pixels, int width, int height)
     {
-        if (rgba.Length < width * height * 4) throw new ArgumentException("The frame has fewer bytes than its size needs.", nameof(rgba));
+        if (pixels.Length < width * height) throw new ArgumentException("The frame has fewer pixels than its size needs.", nameof(pixels));
         if (width != Width || height != Height || _frames.Length == 0)
         {
             Width = width;
@@ -43,20 +43,13 @@ public sealed class ClipFrames
             _frames = new ushort[Capacity][];
             Clear();
         }
-        var frame = _frames[_next] ??= new ushort[width * height];
-        for (int row = 0; row < height; row++)
-        {
-            var source = rgba.Slice((height - 1 - row) * width * 4, width * 4);
-            var target = frame.AsSpan(row * width, width);
-            for (int x = 0; x < width; x++)
-            {
-                int r = source[x * 4], g = source[x * 4 + 1], b = source[x * 4 + 2];
-                target[x] = (ushort)((r >> 3) << 11 | (g >> 2) << 5 | b >> 3);
-            }
-        }
+        pixels[..(width * height)].CopyTo(_frames[_next] ??= new ushort[width * height]);
         _next = (_next + 1) % Capacity;
         Count = Math.Min(Count + 1, Capacity);
     }
+
+    /// <summary>A colour in the frames' 16 bits.</summary>
+    public static ushort Pack(byte r, byte g, byte b) => (ushort)((r >> 3) << 11 | (g >> 2) << 5 | b >> 3);
 
     /// <summary>Copies of the frames held, oldest first, each as RGB bytes rows top first.</summary>
     public List<byte[]> CopyRgb()

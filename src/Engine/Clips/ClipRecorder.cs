@@ -3,7 +3,7 @@ namespace FuseArena.Engine.Clips;
 /// <summary>
 /// Keeps the last <see cref="Seconds"/> of what the window shows, <see cref="FramesPerSecond"/>
 /// frames a second at <see cref="Height"/> pixels high, while the game asks it to. A host that draws
-/// frames hands them in (<see cref="WantsFrame"/>, then <see cref="Frames"/>); without one (headless)
+/// frames hands them in (<see cref="WantsFrame"/>, then <see cref="Keep"/>); without one (headless)
 /// nothing is kept and <see cref="HasFrames"/> stays false.
 /// </summary>
 public sealed class ClipRecorder
@@ -25,16 +25,20 @@ public sealed class ClipRecorder
 
     public bool HasFrames => Frames.Count > 0;
 
-    /// <summary>Frames captured so far and the seconds the host spent capturing them, for the window benchmark.</summary>
+    /// <summary>Which clip is being kept: a new one each <see cref="Start"/>, so a frame read back late never lands in the next clip.</summary>
+    public int Take { get; private set; }
+
+    /// <summary>Frames captured so far and the seconds the host spent capturing them (asking and collecting), for the window benchmark.</summary>
     public (int Frames, double Seconds) CaptureCost { get; private set; }
 
-    /// <summary>For the host: one frame was captured in <paramref name="seconds"/>.</summary>
-    public void NoteCapture(double seconds) => CaptureCost = (CaptureCost.Frames + 1, CaptureCost.Seconds + seconds);
+    /// <summary>For the host: it spent <paramref name="seconds"/> on the clip this frame, asking for a frame or not.</summary>
+    public void NoteCapture(double seconds, bool asked) => CaptureCost = (CaptureCost.Frames + (asked ? 1 : 0), CaptureCost.Seconds + seconds);
 
     /// <summary>Starts a clip afresh.</summary>
     public void Start()
     {
         Frames.Clear();
+        Take++;
         Recording = true;
         _nextFrameAt = 0f;
     }
@@ -49,6 +53,16 @@ public sealed class ClipRecorder
         // Behind by more than a frame (a stall), the clip picks up from now rather than catching up.
         _nextFrameAt = Math.Max(_nextFrameAt + 1f / FramesPerSecond, realSeconds);
         return true;
+    }
+
+    /// <summary>
+    /// For the host: a frame it was asked for during <paramref name="take"/> is back, as 16-bit
+    /// pixels (see <see cref="ClipFrames"/>), rows top first. It arrives a few frames late, possibly
+    /// after <see cref="Stop"/>, where it still belongs to the clip; one of an earlier take is dropped.
+    /// </summary>
+    public void Keep(int take, ReadOnlySpan<ushort> pixels, int width, int height)
+    {
+        if (take == Take) Frames.Add(pixels, width, height);
     }
 
     /// <summary>The clip's size for a window of the given size: <see cref="Height"/> high, as wide as the window's shape, even.</summary>

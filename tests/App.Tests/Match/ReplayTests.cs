@@ -87,7 +87,8 @@ public sealed class ReplayTests(RecordedMatches recorded) : IClassFixture<Record
         { "one byte changed", "is damaged" },
         { "a late byte changed", "is damaged" },
         { "another format", "is in replay format 99" },
-        { "another game", "was recorded by game version 0.9+elsewhere" },
+        { "another game", "was recorded by game version 0.9; this is " + GameVersion.Number },
+        { "another build", $"was recorded by another build of game version {GameVersion.Number} (build 0123456789ab; this is build {GameVersion.Build})" },
         { "missing", "cannot be read" },
     };
 
@@ -105,6 +106,7 @@ public sealed class ReplayTests(RecordedMatches recorded) : IClassFixture<Record
             case "a late byte changed": good[^3] ^= 0x01; File.WriteAllBytes(path, good); break;
             case "another format": good[8] = 99; good[9] = 0; File.WriteAllBytes(path, good); break;
             case "another game": Write(path, ReplayLauncher.Load(recorded.Files[0]) with { GameVersion = "0.9+elsewhere" }); break;
+            case "another build": Write(path, ReplayLauncher.Load(recorded.Files[0]) with { GameVersion = GameVersion.Number + "+0123456789ab" }); break;
         }
 
         var (code, lines) = Launch("--headless", "--replay", path, "--data-dir", recorded.Scratch("log"));

@@ -30,18 +30,15 @@ public sealed class SaveClipTests
     {
         var recorder = ClipRecorder.Device;
         recorder.Start();
-        var rgba = new byte[Width * Height * 4];
+        var pixels = new ushort[Width * Height];
         for (int f = 0; f < frames; f++)
         {
             for (int p = 0; p < Width * Height; p++)
             {
                 bool tile = ((p % Width + f * 3) / 27 + p / Width / 27) % 2 == 0;
-                rgba[p * 4] = (byte)(tile ? 60 : 240);
-                rgba[p * 4 + 1] = (byte)(tile ? 200 : 190);
-                rgba[p * 4 + 2] = (byte)(tile ? 230 : 40);
-                rgba[p * 4 + 3] = 255;
+                pixels[p] = tile ? ClipFrames.Pack(60, 200, 230) : ClipFrames.Pack(240, 190, 40);
             }
-            recorder.Frames.AddBottomUp(rgba, Width, Height);
+            recorder.Keep(recorder.Take, pixels, Width, Height);
         }
         recorder.Stop();
     }
