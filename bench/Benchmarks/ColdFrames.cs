@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -37,7 +36,7 @@ public static partial class ColdFrames
         for (int run = 0; run <= Runs; run++)
             for (int kind = 0; kind < kinds.Length; kind++)
             {
-                var (seconds, output) = Time(program, kinds[kind]);
+                var (seconds, output) = GameProcess.Time(program, kinds[kind]);
                 if (run > 0) wall[kind].Add(seconds); // the first round fills the disk cache
                 if (kind == 3) twenty = output;
             }
@@ -55,30 +54,6 @@ public static partial class ColdFrames
         Console.WriteLine($"whole process, 20 matches: {total:F2} game s in {all:F3} s = {total / all:F0}x real time");
         Console.WriteLine($"(medians of {Runs} runs of each, in turn; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end)");
         return 0;
-    }
-
-    private static (double Seconds, string Output) Time(string program, string[] arguments)
-    {
-        string data = Directory.CreateTempSubdirectory("fa-cold-").FullName;
-        try
-        {
-            var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (string argument in arguments) start.ArgumentList.Add(argument);
-            start.ArgumentList.Add("--data-dir");
-            start.ArgumentList.Add(data);
-            var clock = Stopwatch.StartNew();
-            using var process = Process.Start(start)!;
-            var error = process.StandardError.ReadToEndAsync();
-            string output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            clock.Stop();
-            if (process.ExitCode != 0) throw new InvalidOperationException($"{program} exited with {process.ExitCode}: {error.Result}");
-            return (clock.Elapsed.TotalSeconds, output);
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
     }
 
     /// <summary>The game seconds of each match line ("match 3: …, won, 50.12 s, …").</summary>

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace FuseArena.Benchmarks;
 
 /// <summary>
@@ -34,26 +32,8 @@ public static class StartTime
         var times = new List<double>();
         for (int run = 0; run <= Runs; run++)
         {
-            string data = Directory.CreateTempSubdirectory("fa-start-").FullName;
-            try
-            {
-                var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (string argument in arguments) start.ArgumentList.Add(argument);
-                start.ArgumentList.Add("--data-dir");
-                start.ArgumentList.Add(data);
-                var clock = Stopwatch.StartNew();
-                using var process = Process.Start(start)!;
-                process.StandardOutput.ReadToEnd();
-                process.StandardError.ReadToEnd();
-                process.WaitForExit();
-                clock.Stop();
-                if (process.ExitCode != 0) throw new InvalidOperationException($"{program} exited with {process.ExitCode}");
-                if (run > 0) times.Add(clock.Elapsed.TotalSeconds); // the first run fills the disk cache
-            }
-            finally
-            {
-                Directory.Delete(data, recursive: true);
-            }
+            var (seconds, _) = GameProcess.Time(program, arguments);
+            if (run > 0) times.Add(seconds); // the first run fills the disk cache
         }
         times.Sort();
         return times;
