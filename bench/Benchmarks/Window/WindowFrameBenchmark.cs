@@ -89,18 +89,21 @@ internal sealed class WindowFrameBenchmark
         return new WindowFrameBenchmark(frames, warmup, quality, clips).Measure(screenshot);
     }
 
+    /// <summary>A seeded window moving the game on by exactly one step a frame, as fast as it can draw, for an hour at most.</summary>
+    internal static DesktopHostOptions Options(string data, string? screenshot) => new()
+    {
+        DataDirectory = data,
+        Seed = 1,
+        FixedFrameTime = FrameTime,
+        Uncapped = true,
+        ScreenshotPath = screenshot,
+        FrameLimit = 60 * 60,
+    };
+
     private int Measure(string? screenshot)
     {
         string data = BenchFolders.New();
-        using var window = new GameWindow(new DesktopHostOptions
-        {
-            DataDirectory = data,
-            Seed = 1,
-            FixedFrameTime = FrameTime,
-            Uncapped = true,
-            ScreenshotPath = screenshot,
-            FrameLimit = 60 * 60,
-        });
+        using var window = new GameWindow(Options(data, screenshot));
         var host = window.Host;
         MatchArena.Install(host.Runtime, [.. MatchArena.NineteenRunners, MatchArena.OnTheLargestLevel]);
         window.BakeIcons();

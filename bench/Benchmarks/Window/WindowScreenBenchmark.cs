@@ -23,7 +23,6 @@ internal sealed class WindowScreenBenchmark
 {
     public const string Flag = "--window-screen";
     private const string Usage = "usage: Benchmarks --window-screen WINDOW [--frames N] [--quality LEVEL] [--text-size PERCENT] [--screenshot PATH]";
-    private const float FrameTime = 1f / 60f;
     private const int SettleFrames = 60;
 
     private readonly Type _window;
@@ -75,16 +74,7 @@ internal sealed class WindowScreenBenchmark
     private int Measure(string? screenshot)
     {
         string data = BenchFolders.New();
-        using var window = new GameWindow(new DesktopHostOptions
-        {
-            DataDirectory = data,
-            Seed = 1,
-            FixedFrameTime = FrameTime,
-            Uncapped = true,
-            ScreenshotPath = screenshot,
-            FrameLimit = 60 * 60,
-            QualityLevel = _quality,
-        });
+        using var window = new GameWindow(WindowFrameBenchmark.Options(data, screenshot) with { QualityLevel = _quality });
         var host = window.Host;
         Reachability.Device.Pin(NetworkReachability.ReachableViaLocalAreaNetwork);
         GameLauncher.Boot(host.Runtime);
